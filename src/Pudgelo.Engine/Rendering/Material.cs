@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Pudgelo.Engine;
+
+/// <summary>
+/// A material: main color, named floats and texture offsets, an optional main texture.
+/// Shared materials are the very objects; a renderer's own material is a copy made on first use.
+/// </summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, float> _floats = [];
+    private readonly Dictionary<string, Vector2> _offsets = [];
+
+    public string name;
+    public Color color = Color.White;
+    public Picture? mainTexture;
+
+    /// <summary>Which drawing program the backend uses for it.</summary>
+    public ShaderKind shader = ShaderKind.Soft;
+
+    /// <summary>Bumped on every change, so observers can see that a paint landed.</summary>
+    public int Version { get; private set; }
+
+    public Material(string name = "Material") { this.name = name; }
+
+    public Material(Material source)
+    {
+        name = source.name;
+        color = source.color;
+        mainTexture = source.mainTexture;
+        shader = source.shader;
+        foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in source._offsets) _offsets[kv.Key] = kv.Value;
+    }
+
+    public Color Color
+    {
+        get => color;
+        set { color = value; Version++; }
+    }
+
+    public void SetColor(Color c) => Color = c;
+
+    public void SetFloat(string property, float value) { _floats[property] = value; Version++; }
+
+    public float GetFloat(string property) => _floats.TryGetValue(property, out var v) ? v : 0f;
+
+    public bool HasProperty(string property) => _floats.ContainsKey(property) || _offsets.ContainsKey(property);
+
+    public void SetTextureOffset(string property, Vector2 offset) { _offsets[property] = offset; Version++; }
+
+    public Vector2 GetTextureOffset(string property) => _offsets.TryGetValue(property, out var v) ? v : Vector2.Zero;
+
+    public override string ToString() => $"Material({name})";
+}
+
+public enum ShaderKind
+{
+    /// <summary>Soft toy lighting: wrapped diffuse, rim and a little specular.</summary>
+    Soft,
+    /// <summary>Flat color or texture, no lighting (backdrops, sprites).</summary>
+    Unlit,
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+
+namespace Pudgelo.Engine;
+
+/// <summary>
+/// A triangle mesh: vertices, normals, UVs, optional vertex colors, and one triangle list per submesh.
+/// <see cref="Version"/> moves on every change so the renderer knows to upload it again.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Vector2[] _uv = [];
+    private Color[] _colors = [];
+    private readonly List<int[]> _submeshes = [];
+
+    public string name = "";
+    public Bounds bounds;
+
+    /// <summary>Bumped by every write; the backend re-uploads a mesh whose version moved.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Bumped only when the topology (triangles, vertex count, UVs, colors) changes.</summary>
+    public int TopologyVersion { get; private set; }
+
+    public int vertexCount => _vertices.Length;
+    public int subMeshCount => System.Math.Max(1, _submeshes.Count);
+
+    /// <summary>A copy of the positions, like reading a mesh's vertex property.</summary>
+    public Vector3[] vertices
+    {
+        get => (Vector3[])_vertices.Clone();
+        set => SetVertices(value);
+    }
+
+    public Vector3[] normals
+    {
+        get => (Vector3[])_normals.Clone();
+        set => SetNormals(value);
+    }
+
+    public Vector2[] uv
+    {
+        get => (Vector2[])_uv.Clone();
+        set { _uv = (Vector2[])value.Clone(); Touch(true); }
+    }
+
+    public Color[] colors
+    {
+        get => (Color[])_colors.Clone();
+        set { _colors = (Color[])value.Clone(); Touch(true); }
+    }
+
+    /// <summary>All triangles of every submesh, in submesh order.</summary>
+    public int[] triangles
+    {
+        get => _submeshes.SelectMany(s => s).ToArray();
+        set { _submeshes.Clear(); _submeshes.Add((int[])value.Clone()); Touch(true); }
+    }
+
+    /// <summary>Direct read access without a copy, for the renderer, physics and hot loops.</summary>
+    public ReadOnlySpan<Vector3> VertexSpan => _vertices;
+    public ReadOnlySpan<Vector3> NormalSpan => _normals;
+    public ReadOnlySpan<Vector2> UvSpan => _uv;
+    public ReadOnlySpan<Color> ColorSpan => _colors;
+
+    public void SetVertices(ReadOnlySpan<Vector3> values)
+    {
+        bool sizeChanged = values.Length != _vertices.Length;
+        if (sizeChanged) _vertices = new Vector3[values.Length];
+        values.CopyTo(_vertices);
+        if (_normals.Length != _vertices.Length) Array.Resize(ref _normals, _vertices.Length);
+        Touch(sizeChanged);
+    }
+
+    public void SetNormals(ReadOnlySpan<Vector3> values)
+    {
+        if (values.Length != _normals.Length) _normals = new Vector3[values.Length];
+        values.CopyTo(_normals);
+        Touch(false);
+    }
+
+    public void SetTriangles(int[] indices, int submesh)
+    {
+        while (_submeshes.Count <= submesh) _submeshes.Add([]);
+        _submeshes[submesh] = (int[])indices.Clone();
+        Touch(true);
+    }
+
+    public int[] GetTriangles(int submesh) => submesh < _submeshes.Count ? (int[])_submeshes[submesh].Clone() : [];
+
+    /// <summary>Triangles of one submesh without a copy.</summary>
+    public ReadOnlySpan<int> GetTriangleSpan(int submesh) => submesh < _submeshes.Count ? _submeshes[submesh] : ReadOnlySpan<int>.Empty;
+
+    public int SubmeshListCount => _submeshes.Count;
+
+    public void RecalculateBounds()
+    {
+        if (_vertices.Length == 0) { bounds = default; return; }
+        var lo = new Vector3(float.PositiveInfinity);
+        var hi = new Vector3(float.NegativeInfinity);
+        foreach (var v in _vertices) { lo = Vector3.Min(lo, v); hi = Vector3.Max(hi, v); }
+        bounds = Bounds.FromMinMax(lo, hi);
+    }
+
+    /// <summary>Area-weighted smooth normals over all submeshes, shared by vertex index.</summary>
+    public void RecalculateNormals()
+    {
+        var n = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
+        Array.Clear(n);
+        var v = _vertices;
+        foreach (var tris in _submeshes)
+        {
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+            {
+                int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+                var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+                n[a] += face; n[b] += face; n[c] += face;
+            }
+        }
+        for (int i = 0; i < n.Length; i++)
+        {
+            float len = n[i].Length();
+            n[i] = len > 1e-20f ? n[i] / len : Vector3.UnitY;
+        }
+        _normals = n;
+        Touch(false);
+    }
+
+    public Mesh Clone()
+    {
+        var m = new Mesh
+        {
+            name = name,
+            _vertices = (Vector3[])_vertices.Clone(),
+            _normals = (Vector3[])_normals.Clone(),
+            _uv = (Vector2[])_uv.Clone(),
+            _colors = (Color[])_colors.Clone(),
+            bounds = bounds,
+        };
+        foreach (var s in _submeshes) m._submeshes.Add((int[])s.Clone());
+        return m;
+    }
+
+    private void Touch(bool topology)
+    {
+        Version++;
+        if (topology) TopologyVersion++;
+    }
+}
