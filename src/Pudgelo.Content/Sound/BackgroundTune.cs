@@ -176,9 +176,9 @@ internal static class BackgroundTune
         foreach (int tone in tones)
         {
             double hz = Synth.MidiToHz(tone);
-            Phasor.Steady(0.030, hz * 0.9965).AddTo(voice);
-            Phasor.Steady(0.030, hz * 1.0035).AddTo(voice);
-            Phasor.Steady(0.006, hz * 2).AddTo(voice);
+            Phasor.Steady(0.030, hz * 0.9965).AddTo(voice, 0, count);
+            Phasor.Steady(0.030, hz * 1.0035).AddTo(voice, 0, count);
+            Phasor.Steady(0.006, hz * 2).AddTo(voice, 0, count);
         }
 
         double releaseStep = Math.Exp(-1.0 / (release * Synth.Rate));

@@ -35,44 +35,51 @@ internal struct Phasor
         return value;
     }
 
-    /// <summary>Adds the next <c>target.Length</c> values onto the target.</summary>
-    public void AddTo(Span<float> target)
+    /// <summary>Adds the next <paramref name="count"/> values onto the buffer from <paramref name="offset"/>.</summary>
+    public void AddTo(float[] buffer, int offset, int count)
     {
-        int i = 0;
-        if (target.Length >= 8)
+        int i = offset;
+        int end = offset + count;
+        if (count >= 8)
         {
             // Each turn waits on the one before; four points a sample apart, each turning four
-            // samples at a time, keep the processor busy instead of waiting.
+            // samples at a time, keep the processor busy instead of waiting. The turns are
+            // written out by hand because this loop dominates the tune's render time.
             double r0 = re, i0 = im;
-            double r1 = r0, i1 = i0;
-            Turn(ref r1, ref i1, stepRe, stepIm);
-            double r2 = r1, i2 = i1;
-            Turn(ref r2, ref i2, stepRe, stepIm);
-            double r3 = r2, i3 = i2;
-            Turn(ref r3, ref i3, stepRe, stepIm);
+            double r1 = r0 * stepRe - i0 * stepIm, i1 = r0 * stepIm + i0 * stepRe;
+            double r2 = r1 * stepRe - i1 * stepIm, i2 = r1 * stepIm + i1 * stepRe;
+            double r3 = r2 * stepRe - i2 * stepIm, i3 = r2 * stepIm + i2 * stepRe;
             double twiceRe = stepRe * stepRe - stepIm * stepIm;
             double twiceIm = 2 * stepRe * stepIm;
             double fourRe = twiceRe * twiceRe - twiceIm * twiceIm;
             double fourIm = 2 * twiceRe * twiceIm;
-            for (; i + 4 <= target.Length; i += 4)
+            for (; i + 4 <= end; i += 4)
             {
-                target[i] += (float)i0;
-                target[i + 1] += (float)i1;
-                target[i + 2] += (float)i2;
-                target[i + 3] += (float)i3;
-                Turn(ref r0, ref i0, fourRe, fourIm);
-                Turn(ref r1, ref i1, fourRe, fourIm);
-                Turn(ref r2, ref i2, fourRe, fourIm);
-                Turn(ref r3, ref i3, fourRe, fourIm);
+                buffer[i] += (float)i0;
+                buffer[i + 1] += (float)i1;
+                buffer[i + 2] += (float)i2;
+                buffer[i + 3] += (float)i3;
+                double t0 = r0 * fourRe - i0 * fourIm;
+                i0 = r0 * fourIm + i0 * fourRe;
+                r0 = t0;
+                double t1 = r1 * fourRe - i1 * fourIm;
+                i1 = r1 * fourIm + i1 * fourRe;
+                r1 = t1;
+                double t2 = r2 * fourRe - i2 * fourIm;
+                i2 = r2 * fourIm + i2 * fourRe;
+                r2 = t2;
+                double t3 = r3 * fourRe - i3 * fourIm;
+                i3 = r3 * fourIm + i3 * fourRe;
+                r3 = t3;
             }
 
             re = r0;
             im = i0;
         }
 
-        for (; i < target.Length; i++)
+        for (; i < end; i++)
         {
-            target[i] += (float)Next();
+            buffer[i] += (float)Next();
         }
     }
 

@@ -50,7 +50,7 @@ internal static class Synth
         for (int i = attackEnd; i < bodyEnd;)
         {
             int run = Math.Min(bodyEnd - i, length - index);
-            ring.AddTo(buffer.AsSpan(index, run));
+            ring.AddTo(buffer, index, run);
             i += run;
             index = (index + run) % length;
         }
