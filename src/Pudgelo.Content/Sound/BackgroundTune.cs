@@ -63,7 +63,7 @@ internal static class BackgroundTune
 
         AddShaker(bed);
 
-        // Echo a dotted eighth behind the melody gives the music box its airy bounce.
+        // An echo a dotted eighth behind the melody gives the music box its airy bounce.
         float[] echo = LoopedEffects.Echo(lead, SamplesPerBeat * 3 / 4, 0.32f, 3500);
         var mix = new float[length];
         for (int i = 0; i < length; i++)

@@ -4,8 +4,8 @@ namespace Pudgelo.Content.Sound;
 
 /// <summary>
 /// Every sound of the game, synthesised from code at start. Each call builds a new clip; the
-/// caller keeps it. The clicks share one voice (a sine with soft harmonics, a quick attack and
-/// an exponential decay) so they sound like one family.
+/// caller keeps it. The clicks are all made of the same few things (short sines with soft
+/// harmonics, quick attacks, exponential decays) so they sound like one family.
 /// </summary>
 public static class SoundBank
 {

@@ -17,17 +17,14 @@ internal static class Synth
     public static void AddRinging(float[] buffer, int start, double hz, double amplitude,
         double decaySeconds, double attackSeconds, bool wrap = false)
     {
-        int length = buffer.Length;
-        if (hz <= 0 || hz >= Rate / 2.0 || amplitude == 0 || length == 0)
+        // A partial above Nyquist would fold back as an unrelated pitch; it is simply left out.
+        if (hz >= Rate / 2.0)
         {
             return;
         }
 
-        start = wrap ? ((start % length) + length) % length : start;
-        if (start < 0 || start >= length)
-        {
-            return;
-        }
+        int length = buffer.Length;
+        start = wrap ? start % length : start;
 
         // Ring down to -60 dB, then a short linear tail so the cut itself is silent.
         int count = (int)(decaySeconds * Rate * 6.9);
