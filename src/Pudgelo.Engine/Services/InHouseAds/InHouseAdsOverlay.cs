@@ -152,13 +152,13 @@ internal sealed class InHouseAdsOverlay : Script
     private void BuildInterstitial(SceneObject root)
     {
         _interstitial = Dim("AdInterstitial", root, Color.Black.WithAlpha(0.62f));
-        var card = Element("AdCard", _interstitial, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 1340));
+        var card = Element("AdCard", _interstitial, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 1240));
         Paint(card, AdArt.Cream, radius: 56);
-        var art = Element("AdPromoArt", card, new Vector2(0.5f, 1f), new Vector2(0, -360), new Vector2(840, 630));
+        var art = Element("AdPromoArt", card, new Vector2(0.5f, 1f), new Vector2(0, -340), new Vector2(840, 630));
         Paint(art, Color.White, AdArt.Promo());
-        Label("AdTitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(840, 100), "Meet the Pudgelo gang!", 64, AdArt.Ink, TextAnchor.MiddleCenter);
-        Label("AdSubtitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -210), new Vector2(800, 120), "Paint twelve soft toys, then squish them flat.", 40, Color.Lerp(AdArt.Ink, Color.White, 0.3f), TextAnchor.MiddleCenter);
-        var pill = Element("AdPill", card, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(600, 130));
+        Label("AdTitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(840, 100), "Meet the Pudgelo gang!", 64, AdArt.Ink, TextAnchor.MiddleCenter);
+        Label("AdSubtitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(800, 120), "Paint twelve soft toys, then squish them flat.", 40, Color.Lerp(AdArt.Ink, Color.White, 0.3f), TextAnchor.MiddleCenter);
+        var pill = Element("AdPill", card, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(600, 130));
         Paint(pill, AdArt.Pink, radius: 65);
         Label("AdPillText", pill, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 130), "Squish them all!", 52, Color.White, TextAnchor.MiddleCenter);
         Tag(card, new Vector2(0f, 1f), new Vector2(70, -50));
@@ -180,6 +180,7 @@ internal sealed class InHouseAdsOverlay : Script
         var play = Element("AdPlayBadge", art, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(150, 150));
         Paint(play, Color.White, AdArt.Play());
         _rewardedTitle = Label("AdTitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(860, 100), "Watch to unlock your prize!", 60, AdArt.Ink, TextAnchor.MiddleCenter);
+        Label("AdSubtitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -230), new Vector2(800, 90), "Stay to the end to earn it.", 40, Color.Lerp(AdArt.Ink, Color.White, 0.3f), TextAnchor.MiddleCenter);
         var bar = Element("AdProgressBack", card, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(760, 48));
         Paint(bar, Color.FromHex("#F3D9E3"), radius: 24);
         var fill = Element("AdProgress", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 48));
