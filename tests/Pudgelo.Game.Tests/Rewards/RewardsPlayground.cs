@@ -11,13 +11,13 @@ internal sealed class RewardsPlayground : IDisposable
     public FixedNetwork Network { get; }
     public FakeAdsSdk Ads { get; } = new();
 
-    public RewardsPlayground(bool reachable = true, Action<PrefsStore>? stored = null, IAdsSdk? ads = null)
+    public RewardsPlayground(bool reachable = true, Action<PrefsStore>? stored = null, Func<GameHost, IAdsSdk>? ads = null)
     {
         Host = new GameHost(new HostOptions { Scenes = GameScenes.All, EchoLog = false });
         Host.Tasks.DelayScale = 0;
         Network = new FixedNetwork(reachable);
         Host.Services.Set<INetworkReachability>(Network);
-        Host.Services.Set(ads ?? Ads);
+        Host.Services.Set(ads?.Invoke(Host) ?? Ads);
         stored?.Invoke(Host.Prefs);
         Host.Start(PlaygroundScene.Name);
         Driver = new HostDriver(Host);
