@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game;
@@ -31,6 +32,9 @@ public sealed class MeshDeformer : Script
     private int Addition = 0;
 #pragma warning restore CS0414
     public int A;
+
+    // Working room for the push gains of every vertex, kept between frames.
+    private float[] pushScratch = [];
 
     public override void Start()
     {
@@ -72,7 +76,13 @@ public sealed class MeshDeformer : Script
         float dt = Time.deltaTime;
         var displaced = displacedVertices.AsSpan();
         var velocities = vertexVelocities.AsSpan(0, displaced.Length);
-        for (int i = 0; i < displaced.Length; i++) velocities[i] += Push(displaced[i], localPoint, force, dt);
+        if (pushScratch.Length < displaced.Length) pushScratch = new float[displaced.Length];
+        var gain = pushScratch.AsSpan(0, displaced.Length);
+        float scale = uniformScale;
+        // Squared distances first, so the root and the division run over many vertices at once.
+        for (int i = 0; i < displaced.Length; i++) gain[i] = ((displaced[i] - localPoint) * scale).LengthSquared();
+        PushGains(gain, force * dt);
+        for (int i = 0; i < displaced.Length; i++) velocities[i] += (displaced[i] - localPoint) * scale * gain[i];
     }
 
     public void AddForceToVertex(int i, Vector3 point, float force) =>
@@ -133,30 +143,71 @@ public sealed class MeshDeformer : Script
     private Vector3 Push(Vector3 vertex, Vector3 point, float force, float dt)
     {
         var toVertex = (vertex - point) * uniformScale;
-        float lengthSquared = toVertex.LengthSquared();
-        float length = MathF.Sqrt(lengthSquared);
-        // A vertex sitting on the force point has no direction to be pushed in.
-        if (length <= 0.00001f) return Vector3.Zero;
-        float attenuated = force / (1f + lengthSquared);
-        return toVertex / length * (attenuated * dt);
+        return toVertex * PushGain(toVertex.LengthSquared(), force * dt);
     }
 
-    // The per-frame loop over every vertex: the same arithmetic as UpdateVertex, in spans so the
-    // bounds checks and field loads leave the loop.
+    /// <summary>
+    /// (p / |p|) * (force / (1 + |p|²) * dt) is p times this gain; a vertex sitting on the force
+    /// point has no direction to be pushed in and gets none.
+    /// </summary>
+    private static float PushGain(float lengthSquared, float forceDt)
+    {
+        float length = MathF.Sqrt(lengthSquared);
+        return length <= 0.00001f ? 0f : forceDt / ((1f + lengthSquared) * length);
+    }
+
+    /// <summary>Turns squared lengths into push gains in place, a vector of lanes at a time.</summary>
+    private static void PushGains(Span<float> values, float forceDt)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var lanes = MemoryMarshal.Cast<float, Vector<float>>(values);
+            var one = Vector<float>.One;
+            var threshold = new Vector<float>(0.00001f);
+            var numerator = new Vector<float>(forceDt);
+            for (int k = 0; k < lanes.Length; k++)
+            {
+                var squared = lanes[k];
+                var length = Vector.SquareRoot(squared);
+                var gain = numerator / ((one + squared) * length);
+                lanes[k] = Vector.ConditionalSelect(Vector.LessThanOrEqual(length, threshold), Vector<float>.Zero, gain);
+            }
+            i = lanes.Length * Vector<float>.Count;
+        }
+        for (; i < values.Length; i++) values[i] = PushGain(values[i], forceDt);
+    }
+
+    // The per-frame loop over every vertex: the same arithmetic as UpdateVertex. Each coordinate
+    // follows the same formula, so the flat float view of the arrays is stepped a vector at a time.
     private void StepSprings(float dt)
     {
-        var original = originalVertices.AsSpan();
-        var displaced = displacedVertices.AsSpan(0, original.Length);
-        var velocities = vertexVelocities.AsSpan(0, original.Length);
+        int n = originalVertices.Length;
+        var original = MemoryMarshal.Cast<Vector3, float>(originalVertices.AsSpan());
+        var displaced = MemoryMarshal.Cast<Vector3, float>(displacedVertices.AsSpan(0, n));
+        var velocities = MemoryMarshal.Cast<Vector3, float>(vertexVelocities.AsSpan(0, n));
         float scale = uniformScale, spring = springForce * dt, keep = 0.5f - damping * dt, move = dt / scale;
-        for (int i = 0; i < original.Length; i++)
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
         {
-            var velocity = velocities[i];
-            var d = displaced[i];
-            velocity -= (d - original[i]) * scale * spring;
-            velocity *= keep;
+            var o = MemoryMarshal.Cast<float, Vector<float>>(original);
+            var d = MemoryMarshal.Cast<float, Vector<float>>(displaced);
+            var v = MemoryMarshal.Cast<float, Vector<float>>(velocities);
+            var scaleV = new Vector<float>(scale); var springV = new Vector<float>(spring);
+            var keepV = new Vector<float>(keep); var moveV = new Vector<float>(move);
+            for (int k = 0; k < o.Length; k++)
+            {
+                var velocity = (v[k] - (d[k] - o[k]) * scaleV * springV) * keepV;
+                v[k] = velocity;
+                d[k] += velocity * moveV;
+            }
+            i = o.Length * Vector<float>.Count;
+        }
+        for (; i < original.Length; i++)
+        {
+            float velocity = (velocities[i] - (displaced[i] - original[i]) * scale * spring) * keep;
             velocities[i] = velocity;
-            displaced[i] = d + velocity * move;
+            displaced[i] += velocity * move;
         }
     }
 }

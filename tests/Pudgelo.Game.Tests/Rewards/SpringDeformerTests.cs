@@ -76,6 +76,33 @@ public class SpringDeformerTests
     }
 
     [Fact]
+    public void The_whole_mesh_force_and_frame_step_agree_with_the_per_vertex_operations_on_every_vertex()
+    {
+        using var rig = new SpringRig(new Vector3(1.5f, 1, 1));
+        var whole = rig.Deformer;
+        var apart = rig.Deformer.SceneObject.AddComponent<MeshDeformer>();
+        rig.Host.Step(1f / 60f);
+        apart.Enabled = false;
+        var world = new Vector3(0.1f, 0.2f, 0.55f);
+        var local = whole.Transform.InverseTransformPoint(world);
+        int n = rig.Rest.vertexCount;
+        Assert.NotEqual(0, n * 3 % System.Numerics.Vector<float>.Count);
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            whole.AddDeformingForce(world, 10f);
+            for (int i = 0; i < n; i++) apart.AddForceToVertex(i, local, 10f);
+            rig.Host.Step(1f / 45f);
+            for (int i = 0; i < n; i++) apart.UpdateVertex(i);
+        }
+
+        Assert.Equal(Displaced(whole), Displaced(apart));
+    }
+
+    private static Vector3[] Displaced(MeshDeformer d) =>
+        (Vector3[])typeof(MeshDeformer).GetField("displacedVertices", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(d)!;
+
+    [Fact]
     public void A_push_wobbles_the_mesh_and_the_springs_settle_it_back_while_every_frame_writes_the_mesh()
     {
         using var rig = new SpringRig(Vector3.One);
