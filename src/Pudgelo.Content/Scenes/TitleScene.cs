@@ -19,6 +19,9 @@ public static class TitleScene
     public const float LetterStartY = 7.2f;
 
     private const string Word = "Pudgelo";
+
+    // The tune takes a while to render and never changes: render it once per process.
+    private static readonly Lazy<float[]> Tune = new(() => SoundBank.BGS().samples);
     private const float Ppu = 100f;
 
     // World layout: the camera sees 10 units from top to bottom at z = 0; sprites lie near that
@@ -70,7 +73,7 @@ public static class TitleScene
     public static void EnsureMusic()
     {
         if (Scene.Find("BGS") != null) return;
-        var music = SceneKit.Audio("BGS", SoundBank.BGS(), loop: true);
+        var music = SceneKit.Audio("BGS", new AudioClip("BGS", Tune.Value, SoundBank.SampleRate), loop: true);
         music.SceneObject.AddComponent<Dont>();
     }
 
