@@ -8,13 +8,8 @@ namespace Pudgelo.Content.Art;
 public static class IconArt
 {
     private const int Size = 256;
+    // Drawing takes a moment and the pictures never change once drawn: each is drawn once per process.
     private static readonly Dictionary<string, Sprite> Cache = [];
-
-    static IconArt()
-    {
-        // Pictures belong to one run's renderer: each new host draws its own.
-        GameHost.RegisterStaticReset(() => { lock (Cache) Cache.Clear(); });
-    }
 
     public static readonly Color Ink = Color.FromHex("#5B3A66");
     public static readonly Color Coral = Color.FromHex("#FF7A8A");
