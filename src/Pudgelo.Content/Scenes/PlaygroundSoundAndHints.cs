@@ -62,7 +62,7 @@ public static class PlaygroundSoundAndHints
 
     private static void BuildSwipeHint()
     {
-        var hand = SceneKit.Object("SwipeHand", null, new Vector3(-0.5f, -1.3f, 1.5f));
+        var hand = SceneKit.Object("SwipeHand", null, new Vector3(-0.5f, -0.75f, 2f));
         var sr = hand.AddComponent<SpriteRenderer>();
         sr.sprite = IconArt.Hand(256 / 0.6f);
         sr.sortingOrder = 21;
