@@ -25,7 +25,7 @@ public static class PlaygroundSoundAndHints
         BuildSwipeHint();
         SceneKit.Audio("CoinSound", SoundBank.CoinSound());
         SceneKit.Audio("squishsound", SoundBank.SquishSound());
-        TitleScene.EnsureMusic();
+        TitleScene.EnsureMusic(playAtOnce: true);
     }
 
     private static void BuildSoundButton()

@@ -68,12 +68,14 @@ public static class TitleScene
 
     /// <summary>
     /// The "BGS" music object, made only when none lives on from an earlier scene: a second one
-    /// would start the tune again over the first.
+    /// would start the tune again over the first. The title starts it itself; a scene opened
+    /// without the title before it asks for it to start at once.
     /// </summary>
-    public static void EnsureMusic()
+    public static void EnsureMusic(bool playAtOnce = false)
     {
         if (Scene.Find("BGS") != null) return;
         var music = SceneKit.Audio("BGS", new AudioClip("BGS", Tune.Value, SoundBank.SampleRate), loop: true);
+        music.playOnStart = playAtOnce;
         music.SceneObject.AddComponent<Dont>();
     }
 

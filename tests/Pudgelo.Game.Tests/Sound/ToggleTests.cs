@@ -70,4 +70,20 @@ public class ToggleTests
         Assert.Same(IconArt.SoundOn(), Icon(second));
         Assert.Equal(0.1f, Volume(second), 1e-5f);
     }
+
+    [Fact]
+    public void The_play_area_opened_without_the_title_brings_its_own_music_which_the_button_controls()
+    {
+        using var run = new TitleRun(start: false);
+        run.Host.Start(1);
+        run.Driver.Step();
+        var music = run.Find("BGS").GetComponent<AudioSource>()!;
+
+        run.Driver.Tap("SoundBtn");
+
+        Assert.True(music.isPlaying);
+        Assert.Equal(1, run.Audio.PlayCounts[music]);
+        Assert.Equal(0f, music.volume);
+        Assert.DoesNotContain(run.Host.Log.Lines, l => l.Level == LogLevel.Error);
+    }
 }

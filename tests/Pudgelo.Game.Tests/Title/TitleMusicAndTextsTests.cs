@@ -22,6 +22,7 @@ public class TitleMusicAndTextsTests
         Assert.Equal(1, run.Host.Scenes.Current.BuildIndex);
         Assert.Same(music, Music(run));
         Assert.True(music.isPlaying);
+        Assert.DoesNotContain(run.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]
