@@ -103,8 +103,7 @@ public static class TitleScene
             Twinkle(Sprite("Sparkle" + (i + 1), TitleArt.Sparkle(64 / size), new Vector2(x, y), LetterOrder + 1), 1.3f + i * 0.3f, i * 0.4f);
         }
 
-        var hills = Sprite("Hills", TitleArt.Hills(1024 / 13f), new Vector2(0, -3.55f), GroundOrder);
-        hills.Transform.LocalScale = new Vector3(1, 1, 1);
+        Sprite("Hills", TitleArt.Hills(1024 / 13f), new Vector2(0, -3.55f), GroundOrder);
 
         var mascot = Sprite("Pudge", TitleArt.Mascot(512 / 3.1f), new Vector2(0, -0.25f), ToyOrder + 1);
         Squish(mascot, 1.3f, 0.05f);

@@ -55,13 +55,6 @@ public sealed class Animator : Script
         ApplyPose(time);
     }
 
-    /// <summary>Shows the pose at a clip time without firing events.</summary>
-    public void Sample(float t)
-    {
-        time = clip == null ? 0 : Math.Clamp(t, 0f, clip.length);
-        ApplyPose(time);
-    }
-
     protected override void OnEnabledChanged()
     {
         if (!Enabled) return;

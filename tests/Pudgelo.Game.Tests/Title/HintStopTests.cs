@@ -1,8 +1,7 @@
 using Pudgelo.Content;
 using Pudgelo.Engine;
-using Pudgelo.Game.Tests.Title;
 
-namespace Pudgelo.Game.Tests.Sound;
+namespace Pudgelo.Game.Tests.Title;
 
 public class HintStopTests
 {
