@@ -9,15 +9,7 @@ namespace Pudgelo.Game.Tests.Title;
 /// </summary>
 public sealed class TitleRun : IDisposable
 {
-    public static readonly IReadOnlyList<SceneDefinition> Scenes =
-    [
-        new(TitleScene.Name, TitleScene.Build),
-        new(PlaygroundScene.Name, () =>
-        {
-            PlaygroundScene.Build();
-            PlaygroundSoundAndHints.Build();
-        }),
-    ];
+    public static IReadOnlyList<SceneDefinition> Scenes => GameScenes.All;
 
     public GameHost Host { get; }
     public HostDriver Driver { get; }
