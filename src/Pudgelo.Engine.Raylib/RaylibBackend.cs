@@ -98,6 +98,9 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>The window's top-left corner on the desktop, in screen coordinates.</summary>
+    public Vector2 WindowPosition => RL.GetWindowPosition();
+
     /// <summary>The font the UI is drawn with: a system TTF path, or raylib's default font.</summary>
     public string FontSource => _font.Source;
 

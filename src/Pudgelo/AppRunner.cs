@@ -15,7 +15,8 @@ public static class AppRunner
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter? stdout = null, TextWriter? stderr = null)
+    /// <param name="observe">Sees the host once its services are installed, before the first scene loads.</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter? stdout = null, TextWriter? stderr = null, Action<GameHost>? observe = null)
     {
         stdout ??= Console.Out;
         stderr ??= Console.Error;
@@ -76,6 +77,7 @@ public static class AppRunner
             Scenes = GameScenes.All, Backend = backend, DataDir = dataDir, CacheDir = cacheDir, EchoLog = true,
         });
         AppServices.Install(host, options);
+        observe?.Invoke(host);
         host.Start(sceneIndex);
 
         var driver = new HostDriver(host, scripted);
