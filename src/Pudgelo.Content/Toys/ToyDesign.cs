@@ -1,0 +1,34 @@
+namespace Pudgelo.Content.Toys;
+
+/// <summary>
+/// Everything that defines one toy: names, parts with their default colours, how the parts
+/// are grouped into tappable pieces, and the mesh built from them (made on first use, then kept).
+/// </summary>
+public sealed class ToyDesign
+{
+    private readonly Lazy<ToyModel> _model;
+
+    /// <summary>Name of the squishable toy object; it also names the toy's picture file and painted mark.</summary>
+    public string ObjectName { get; }
+    public string DisplayName { get; }
+    public IReadOnlyList<ToyPart> Parts { get; }
+    public IReadOnlyList<ToyPiece> Pieces { get; }
+
+    /// <summary>Grid cell size of the soft hull, in model units; sets the vertex count.</summary>
+    public float CellSize { get; }
+
+    public ToyDesign(string objectName, string displayName, IReadOnlyList<ToyPart> parts,
+        IReadOnlyList<ToyPiece>? pieces = null, float cellSize = 0.04f)
+    {
+        ObjectName = objectName;
+        DisplayName = displayName;
+        Parts = parts;
+        Pieces = pieces ?? parts.Select((p, i) => new ToyPiece(objectName + p.Name, [i])).ToArray();
+        CellSize = cellSize;
+        _model = new Lazy<ToyModel>(() => ToyMesher.Build(this), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public IEnumerable<string> PartNames => Parts.Select(p => p.Name);
+
+    public ToyModel Model => _model.Value;
+}
