@@ -1,0 +1,12 @@
+using Pudgelo.Engine;
+
+namespace Pudgelo.Content;
+
+/// <summary>The scenes of the build, by build index.</summary>
+public static class GameScenes
+{
+    public static IReadOnlyList<SceneDefinition> All { get; } =
+    [
+        new(PlaygroundScene.Name, PlaygroundScene.Build),
+    ];
+}

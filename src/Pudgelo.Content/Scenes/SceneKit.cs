@@ -1,0 +1,117 @@
+using System.Numerics;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Content;
+
+/// <summary>Small builders for scene content: objects, cameras, lights, UI canvases, images, texts and buttons.</summary>
+public static class SceneKit
+{
+    public static SceneObject Object(string name, SceneObject? parent = null, Vector3? position = null)
+    {
+        var o = new SceneObject(name, parent?.Transform);
+        if (position is { } p) o.Transform.LocalPosition = p;
+        return o;
+    }
+
+    public static Camera Camera(string name, Vector3 position, Vector3 lookAt, bool main = true, float fov = 40f)
+    {
+        var o = Object(name, null, position);
+        if (main) o.Tag = Engine.Camera.MainTag;
+        LookAt(o.Transform, lookAt);
+        var cam = o.AddComponent<Camera>();
+        cam.fieldOfView = fov;
+        return cam;
+    }
+
+    /// <summary>Turns a transform so its -Z looks at a point, with +Y up.</summary>
+    public static void LookAt(Transform t, Vector3 target)
+    {
+        var view = Matrix4x4.CreateLookAt(t.Position, target, Vector3.UnitY);
+        Matrix4x4.Invert(view, out var world);
+        t.Rotation = Quaternion.CreateFromRotationMatrix(world);
+    }
+
+    public static Light Light(string name, Vector3 euler, Color color, float intensity = 1f)
+    {
+        var o = Object(name);
+        o.Transform.EulerAngles = euler;
+        var l = o.AddComponent<Light>();
+        l.color = color;
+        l.intensity = intensity;
+        return l;
+    }
+
+    /// <summary>A mesh object drawn with the given materials (one per submesh).</summary>
+    public static SceneObject MeshObject(string name, Mesh mesh, Material[] materials, SceneObject? parent = null, Vector3? position = null)
+    {
+        var o = Object(name, parent, position);
+        o.AddComponent<MeshFilter>().sharedMesh = mesh;
+        o.AddComponent<MeshRenderer>().sharedMaterials = materials;
+        return o;
+    }
+
+    public static SceneObject Canvas(string name, int sortingOrder = 0)
+    {
+        var o = Object(name);
+        o.Layer = 5;
+        o.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        var rt = o.AddComponent<RectTransform>();
+        rt.Stretch();
+        return o;
+    }
+
+    /// <summary>A UI element anchored at a point of its parent (0..1), at an offset and size in canvas units.</summary>
+    public static SceneObject UiElement(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var o = Object(name, parent);
+        o.Layer = 5;
+        var rt = o.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.anchoredPosition = offset;
+        rt.sizeDelta = size;
+        return o;
+    }
+
+    public static Image Image(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Color color, Sprite? sprite = null)
+    {
+        var img = UiElement(name, parent, anchor, offset, size).AddComponent<Image>();
+        img.color = color;
+        img.sprite = sprite;
+        return img;
+    }
+
+    public static Text Text(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize, Color color)
+    {
+        var t = UiElement(name, parent, anchor, offset, size).AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        return t;
+    }
+
+    /// <summary>A button with an image background; <paramref name="onClick"/> is wired as its listener when given.</summary>
+    public static Button Button(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Color color, Sprite? sprite = null, Action? onClick = null)
+    {
+        var img = Image(name, parent, anchor, offset, size, color, sprite);
+        var b = img.SceneObject.AddComponent<Button>();
+        if (onClick != null) b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    public static AudioSource Audio(string name, AudioClip clip, SceneObject? parent = null, float volume = 1f, bool loop = false)
+    {
+        var a = Object(name, parent).AddComponent<AudioSource>();
+        a.clip = clip;
+        a.volume = volume;
+        a.loop = loop;
+        return a;
+    }
+
+    public static Material SoftMaterial(string name, Color color)
+    {
+        var m = new Material(name) { color = color };
+        m.SetFloat("_speed", 0f);
+        m.SetFloat("_start_time", 0f);
+        return m;
+    }
+}

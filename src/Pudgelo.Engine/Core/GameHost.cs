@@ -1,0 +1,242 @@
+using System.Numerics;
+
+namespace Pudgelo.Engine;
+
+/// <summary>
+/// Owns one running game: scenes, clock, input, physics, UI, tweens, audio, preferences and
+/// services, and the order of every frame. Creating a host installs it as the current one and
+/// resets every registered static, so each host starts from a clean world.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private static readonly List<Action> StaticResets = [];
+    private static readonly object ResetGate = new();
+
+    /// <summary>The host that scripts' static helpers talk to.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public static GameHost Require() => Current ?? throw new InvalidOperationException("no game host is running");
+
+    /// <summary>Registers a reset of static state (shared instances, class-wide flags) run by every new host.</summary>
+    public static void RegisterStaticReset(Action reset)
+    {
+        lock (ResetGate) StaticResets.Add(reset);
+    }
+
+    public GameTime Time { get; } = new();
+    public GameLog Log { get; } = new();
+    public InputState Input { get; } = new();
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public UiSystem Ui { get; }
+    public IAudioBackend Audio { get; }
+    public PrefsStore Prefs { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    public TaskRunner Tasks { get; }
+    public ServiceRegistry Services { get; } = new();
+    public IPlatformBackend Backend { get; }
+    public string CacheDir { get; }
+    public string? DataDir { get; }
+
+    public bool QuitRequested { get; private set; }
+    /// <summary>Observers of each frame phase, for the lifecycle test and diagnostics.</summary>
+    public event Action<string>? Phase;
+
+    public GameHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Current?.Dispose();
+        Current = this;
+        Log.EchoToConsole = options.EchoLog;
+        Backend = options.Backend ?? new HeadlessBackend();
+        DataDir = options.DataDir;
+        CacheDir = options.CacheDir ?? Path.Combine(Path.GetTempPath(), "pudgelo-cache-" + Guid.NewGuid().ToString("N")[..8]);
+        Prefs = options.DataDir == null ? new PrefsStore() : new PrefsStore(options.DataDir, Log);
+        Tasks = new TaskRunner(MainThread, Log);
+        Scenes = new SceneManager(this, options.Scenes);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Ui = new UiSystem(this);
+        Audio = Backend.CreateAudio(this);
+        Physics.queriesHitTriggers = true;
+        Action[] resets;
+        lock (ResetGate) resets = StaticResets.ToArray();
+        foreach (var r in resets) r();
+    }
+
+    public Vector2 ScreenSize => Backend.ScreenSize;
+
+    /// <summary>Loads the first scene now (by build index).</summary>
+    public void Start(int buildIndex = 0) => Scenes.LoadNow(buildIndex);
+
+    public void Start(string sceneName)
+    {
+        int i = Scenes.IndexOf(sceneName);
+        if (i < 0) throw new ArgumentException($"no scene named \"{sceneName}\"");
+        Scenes.LoadNow(i);
+    }
+
+    /// <summary>Ends the run after this frame; the store is flushed.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>One frame. Its order is written here and nowhere else.</summary>
+    public void Step(float dt)
+    {
+        if (Current != this) Current = this;
+        dt = Math.Clamp(dt, 0f, GameTime.MaxFrameTime);
+        Time.frameCount++;
+        Time.time += dt;
+        Time.deltaTime = dt;
+        Time.unscaledDeltaTime = dt;
+        Backend.BeginFrame();
+
+        Mark("input");
+        Input.Poll(Backend.Input);
+
+        Mark("main-thread");
+        MainThread.RunAll(Log);
+
+        Mark("start");
+        StartPending();
+
+        Mark("physics");
+        Time.physicsAccumulator += dt;
+        while (Time.physicsAccumulator >= GameTime.FixedStep - 1e-6f)
+        {
+            Time.physicsAccumulator -= GameTime.FixedStep;
+            Time.deltaTime = GameTime.FixedStep;
+            foreach (var s in Scripts()) if (s.Started && s.IsActiveAndEnabled) Call(s, "physics step", s.PhysicsStep);
+            Mark("trigger");
+            DispatchTriggers();
+        }
+        Time.deltaTime = dt;
+
+        Mark("tap");
+        DispatchTap();
+
+        Mark("update");
+        foreach (var s in Scripts()) if (s.Started && s.IsActiveAndEnabled) Call(s, "per-frame step", s.Update);
+
+        Mark("routines");
+        Routines.ResumeDue();
+
+        Mark("tweens");
+        Tweens.Step(dt);
+
+        Mark("draw");
+        Audio.Update(Scenes.AllComponents<AudioSource>());
+        Backend.Draw(this);
+
+        Mark("end-of-frame");
+        Routines.ResumeEndOfFrame();
+        Prefs.FlushIfDirty();
+
+        Mark("scene-load");
+        Scenes.RunPendingLoad();
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="dt"/> seconds.</summary>
+    public void Run(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames && !QuitRequested; i++) Step(dt);
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds or the frame budget runs out.</summary>
+    public bool StepUntil(Func<bool> done, int maxFrames = 600, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            Step(dt);
+        }
+        return done();
+    }
+
+    /// <summary>Reads back the frame that was drawn last (call from an end-of-frame routine or after a step).</summary>
+    public Picture CaptureScreen() => Backend.ReadScreen();
+
+    private List<Script> Scripts() => Scenes.Scripts();
+
+    private void StartPending()
+    {
+        // Scripts created by a start step start in the same pass, a few rounds at most.
+        for (int round = 0; round < 8; round++)
+        {
+            bool any = false;
+            foreach (var s in Scripts().ToArray())
+            {
+                if (s.Started || !s.IsActiveAndEnabled) continue;
+                s.Started = true;
+                any = true;
+                Call(s, "start step", s.Start);
+            }
+            if (!any) break;
+        }
+        foreach (var a in Scenes.AllComponents<AudioSource>())
+        {
+            if (a.playOnStart && !a.AutoStarted && a.IsActiveAndEnabled)
+            {
+                a.AutoStarted = true;
+                a.Play();
+            }
+        }
+    }
+
+    private void DispatchTriggers()
+    {
+        var colliders = Scenes.AllComponents<Collider>().Where(c => c.IsActiveAndEnabled).ToArray();
+        foreach (var trigger in colliders)
+        {
+            if (!trigger.isTrigger) continue;
+            var tb = trigger.WorldBounds;
+            foreach (var other in colliders)
+            {
+                if (other == trigger || other.SceneObject == trigger.SceneObject) continue;
+                if (!Overlap(tb, other.WorldBounds)) continue;
+                foreach (var s in trigger.SceneObject.GetComponents<Script>())
+                    if (s.Started && s.IsActiveAndEnabled) Call(s, "trigger-stay", () => s.OnTriggerStay(other));
+                foreach (var s in other.SceneObject.GetComponents<Script>())
+                    if (s.Started && s.IsActiveAndEnabled) Call(s, "trigger-stay", () => s.OnTriggerStay(trigger));
+            }
+        }
+    }
+
+    private static bool Overlap(Bounds a, Bounds b)
+    {
+        var amin = a.min; var amax = a.max; var bmin = b.min; var bmax = b.max;
+        return amin.X <= bmax.X && amax.X >= bmin.X && amin.Y <= bmax.Y && amax.Y >= bmin.Y && amin.Z <= bmax.Z && amax.Z >= bmin.Z;
+    }
+
+    private void DispatchTap()
+    {
+        Ui.Process(Input);
+        if (!Input.PrimaryPressed || Ui.PressTaken) return;
+        var cam = Camera.main;
+        if (cam == null) return;
+        var ray = cam.ScreenPointToRay(new Vector3(Input.Pointer, 0));
+        if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, Physics.DefaultRaycastLayers)) return;
+        foreach (var s in hit.collider.SceneObject.GetComponents<Script>())
+            if (s.Started && s.IsActiveAndEnabled) Call(s, "tap", s.OnTap);
+    }
+
+    private void Call(Script s, string what, Action step)
+    {
+        try { step(); }
+        catch (Exception e)
+        {
+            string who = s.IsAttached ? s.SceneObject.Name : "?";
+            Log.Exception($"{who} ({s.GetType().Name}) {what}", e);
+        }
+    }
+
+    private void Mark(string phase) => Phase?.Invoke(phase);
+
+    public void Dispose()
+    {
+        Prefs.FlushIfDirty();
+        Tasks.WaitAll(TimeSpan.FromSeconds(0.5));
+        Backend.Dispose();
+        if (Current == this) Current = null;
+    }
+}

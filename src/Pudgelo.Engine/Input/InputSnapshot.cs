@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Pudgelo.Engine;
+
+/// <summary>What an input source reports for one frame.</summary>
+public sealed class InputSnapshot
+{
+    /// <summary>Pointer in screen pixels, origin bottom-left, y up.</summary>
+    public Vector2 Pointer;
+    public bool PrimaryHeld;
+    public readonly HashSet<Key> KeysHeld = [];
+
+    public void CopyFrom(InputSnapshot o)
+    {
+        Pointer = o.Pointer;
+        PrimaryHeld = o.PrimaryHeld;
+        KeysHeld.Clear();
+        KeysHeld.UnionWith(o.KeysHeld);
+    }
+}

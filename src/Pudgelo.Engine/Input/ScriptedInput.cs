@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Pudgelo.Engine;
+
+/// <summary>An input source driven by code: the state set here is what the next frames see.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly InputSnapshot _state = new();
+
+    public void Poll(InputSnapshot into) => into.CopyFrom(_state);
+
+    /// <summary>Pointer in screen pixels, origin bottom-left.</summary>
+    public void MoveTo(Vector2 pixel) => _state.Pointer = pixel;
+    public void Press(Vector2 pixel) { _state.Pointer = pixel; _state.PrimaryHeld = true; }
+    public void Release() => _state.PrimaryHeld = false;
+    public void Release(Vector2 pixel) { _state.Pointer = pixel; _state.PrimaryHeld = false; }
+    public void KeyDown(Key k) => _state.KeysHeld.Add(k);
+    public void KeyUp(Key k) => _state.KeysHeld.Remove(k);
+    public bool Held => _state.PrimaryHeld;
+}

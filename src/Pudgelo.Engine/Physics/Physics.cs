@@ -1,0 +1,40 @@
+namespace Pudgelo.Engine;
+
+/// <summary>Ray casts against the colliders of the loaded scenes.</summary>
+public static class Physics
+{
+    /// <summary>Layer 2 is the layer that rays ignore unless they ask for it.</summary>
+    public const int IgnoreRaycastLayer = 2;
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+    public const int AllLayers = -1;
+
+    /// <summary>Whether rays hit trigger colliders (they do, as the default physics settings have it).</summary>
+    public static bool queriesHitTriggers = true;
+
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        hit = default;
+        bool found = false;
+        float best = float.PositiveInfinity;
+        foreach (var c in GameHost.Require().Scenes.AllComponents<Collider>())
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if ((layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            if (c.isTrigger && !queriesHitTriggers) continue;
+            if (c.Raycast(ray, maxDistance, out var h) && h.distance < best)
+            {
+                best = h.distance;
+                hit = h;
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    public static int LayerMaskOf(params int[] layers)
+    {
+        int m = 0;
+        foreach (var l in layers) m |= 1 << l;
+        return m;
+    }
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Pudgelo.Engine;
+
+public struct RaycastHit
+{
+    public Collider collider;
+    public Vector3 point;
+    public Vector3 normal;
+    public float distance;
+    public readonly Transform transform => collider.Transform;
+}

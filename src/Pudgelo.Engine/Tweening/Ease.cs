@@ -1,0 +1,3 @@
+namespace Pudgelo.Engine;
+
+public enum Ease { Linear, OutQuad, OutBack, InOutBack, InQuad, InOutQuad, OutElastic }

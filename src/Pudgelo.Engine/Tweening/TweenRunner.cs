@@ -1,0 +1,57 @@
+namespace Pudgelo.Engine;
+
+/// <summary>Advances the host's tweens once per frame.</summary>
+public sealed class TweenRunner
+{
+    private readonly GameHost _host;
+    private readonly List<Tweener> _tweens = [];
+
+    internal TweenRunner(GameHost host) { _host = host; }
+
+    public int Count => _tweens.Count;
+
+    internal Tweener Add(Tweener t)
+    {
+        t.Begin?.Invoke();
+        t.Started = true;
+        // A zero-length tween lands at once; its completion still comes with the next tween step.
+        if (t.Duration <= 0) { SafeApply(t, 1f); t.Elapsed = 0; }
+        _tweens.Add(t);
+        return t;
+    }
+
+    internal void Step(float dt)
+    {
+        foreach (var t in _tweens.ToArray())
+        {
+            if (t.IsKilled || t.IsComplete) continue;
+            if (!t.TargetAlive()) { t.Kill(); continue; }
+            t.Elapsed += dt;
+            float p = t.Duration <= 0 ? 1f : t.Elapsed / t.Duration;
+            if (!SafeApply(t, Easing.Apply(t.EaseKind, MathF.Min(1f, p)), raw: MathF.Min(1f, p))) continue;
+            if (p >= 1f)
+            {
+                t.IsComplete = true;
+                try { t.Completed?.Invoke(); }
+                catch (Exception e) { _host.Log.Exception("tween completion", e); }
+            }
+        }
+        _tweens.RemoveAll(t => t.IsKilled || t.IsComplete);
+    }
+
+    private bool SafeApply(Tweener t, float eased, float raw = 1f)
+    {
+        try { t.Apply(t.EaseKind == Ease.Linear ? raw : eased); return true; }
+        catch (Exception e) { _host.Log.Exception("tween", e); t.Kill(); return false; }
+    }
+
+    /// <summary>Kills the tweens on a target (a transform, image, audio source...).</summary>
+    public int Kill(object target)
+    {
+        int n = 0;
+        foreach (var t in _tweens) if (ReferenceEquals(t.Target, target) && !t.IsKilled) { t.Kill(); n++; }
+        return n;
+    }
+
+    internal void Clear() => _tweens.Clear();
+}

@@ -1,0 +1,34 @@
+namespace Pudgelo.Engine;
+
+/// <summary>
+/// A clickable UI element: a press and a release on the same interactable button is a click.
+/// A button that is not interactable draws dimmed and takes presses without clicking.
+/// </summary>
+public sealed class Button : Component
+{
+    public readonly ClickEvent onClick = new();
+    public bool interactable = true;
+    /// <summary>Tint applied to the element's graphics while pressed or disabled.</summary>
+    public Color pressedTint = new(0.85f, 0.85f, 0.85f, 1f);
+    public Color disabledTint = new(0.7f, 0.7f, 0.7f, 0.6f);
+
+    public bool IsPressed => GameHost.Current?.Ui.PressedButton == this;
+
+    /// <summary>Interactable, with no enclosing canvas group blocking it.</summary>
+    public bool IsInteractable()
+    {
+        if (!interactable) return false;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var g = t.SceneObject.GetComponent<CanvasGroup>();
+            if (g != null && !g.interactable) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Clicks it as a player would (tests and the command line use this through taps).</summary>
+    public void Click()
+    {
+        if (IsActiveAndEnabled && IsInteractable()) onClick.Invoke(Name);
+    }
+}

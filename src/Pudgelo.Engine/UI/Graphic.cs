@@ -1,0 +1,25 @@
+namespace Pudgelo.Engine;
+
+/// <summary>A drawn UI element: color, and whether it takes presses.</summary>
+public abstract class Graphic : Component
+{
+    public Color color = Color.White;
+    public bool raycastTarget = true;
+
+    public RectTransform? Rect => SceneObject.GetComponent<RectTransform>();
+
+    /// <summary>Color with the alpha of every enclosing canvas group applied.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            float a = color.a;
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var g = t.SceneObject.GetComponent<CanvasGroup>();
+                if (g != null) a *= g.alpha;
+            }
+            return color.WithAlpha(a);
+        }
+    }
+}

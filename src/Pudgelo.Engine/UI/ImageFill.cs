@@ -1,0 +1,3 @@
+namespace Pudgelo.Engine;
+
+public enum ImageFill { Horizontal, Vertical, Radial360 }

@@ -1,0 +1,25 @@
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game;
+
+/// <summary>A plain object shared for the whole run: the sound toggle's state and the rewarded button being watched.</summary>
+public sealed class GameManager
+{
+    private static GameManager? instance;
+
+    static GameManager()
+    {
+        GameHost.RegisterStaticReset(() => instance = null);
+    }
+
+    private GameManager() { }
+
+    public static GameManager Instance => instance ??= new GameManager();
+
+    public bool check;
+    /// <summary>0 = music audible, 1 = silent.</summary>
+    public int SoundVal;
+    public int Prog;
+    /// <summary>The rewarded-video button whose video is being watched.</summary>
+    public SceneObject? RewardName;
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using System.Numerics;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Engine.Tests;
+
+public class LifecycleOrderTests
+{
+    private sealed class Recorder : Script
+    {
+        public static List<string> Calls = [];
+        public override void Start() { Calls.Add("start"); StartRoutine(Body()); }
+        public override void PhysicsStep() => Calls.Add("physics");
+        public override void OnTap() => Calls.Add("tap");
+        public override void Update() => Calls.Add("update");
+        public override void OnTriggerStay(Collider other) => Calls.Add("trigger:" + other.Name);
+
+        private IEnumerator Body()
+        {
+            Calls.Add("routine-begin");
+            yield return Wait.NextFrame;
+            Calls.Add("routine-next-frame");
+            yield return Wait.EndOfFrame;
+            Calls.Add("routine-end-of-frame");
+        }
+    }
+
+    [Fact]
+    public void One_frame_runs_its_phases_and_script_steps_in_the_fixed_order()
+    {
+        var phases = new List<string>();
+        using var host = new GameHost(new HostOptions
+        {
+            EchoLog = false,
+            Scenes = [new SceneDefinition("S", () =>
+            {
+                var cam = new SceneObject("Cam") { Tag = Camera.MainTag };
+                cam.Transform.Position = new Vector3(0, 0, 5);
+                cam.AddComponent<Camera>();
+                var box = new SceneObject("Box");
+                box.AddComponent<BoxCollider>().isTrigger = true;
+                box.AddComponent<Recorder>();
+                new SceneObject("Other").AddComponent<SphereCollider>().radius = 0.2f;
+            })],
+        });
+        Recorder.Calls = [];
+        host.Start(0);
+        var driver = new HostDriver(host);
+        host.Phase += p => { phases.Add(p); Recorder.Calls.Add("|" + p); };
+        driver.Input.Press(host.ScreenSize / 2);
+        host.Step(0.02f);
+
+        Assert.Equal(["input", "main-thread", "start", "physics", "trigger", "tap", "update", "routines", "tweens", "draw", "end-of-frame", "scene-load"], phases);
+        Assert.Equal(
+            ["|input", "|main-thread", "|start", "start", "routine-begin", "|physics", "physics", "|trigger", "trigger:Other",
+             "|tap", "tap", "|update", "update", "|routines", "|tweens", "|draw", "|end-of-frame", "|scene-load"],
+            Recorder.Calls);
+
+        // The routine's next frame comes in the routine phase; its end-of-frame wait after the draw.
+        Recorder.Calls.Clear();
+        host.Step(0.01f);
+        Assert.Equal(
+            ["|input", "|main-thread", "|start", "|physics", "|tap", "|update", "update", "|routines", "routine-next-frame",
+             "|tweens", "|draw", "|end-of-frame", "routine-end-of-frame", "|scene-load"],
+            Recorder.Calls);
+    }
+
+    private sealed class Thrower : Script
+    {
+        public int Updates;
+        public override void Update() { Updates++; throw new InvalidOperationException("boom"); }
+    }
+
+    [Fact]
+    public void A_step_that_throws_is_logged_with_its_object_and_the_next_frame_runs()
+    {
+        Thrower? t = null;
+        using var host = new GameHost(new HostOptions { EchoLog = false, Scenes = [new("S", () => t = new SceneObject("Bad").AddComponent<Thrower>())] });
+        host.Start(0);
+        host.Run(3);
+        Assert.Equal(3, t!.Updates);
+        Assert.Equal(3, host.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("Bad (Thrower) per-frame step: InvalidOperationException: boom")));
+    }
+}
