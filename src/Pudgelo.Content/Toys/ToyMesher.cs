@@ -65,6 +65,7 @@ public static class ToyMesher
         var (verts, tris) = SurfaceNets.Polygonise(field, lo, hi, cell);
         var placed = verts.ToArray();
         Parallel.For(0, placed.Length, v => placed[v] = Project(field, placed[v], cell));
+        Relax(field, placed, tris, cell, 3);
 
         int first = positions.Count;
         positions.AddRange(placed);
@@ -95,6 +96,42 @@ public static class ToyMesher
         {
             var list = partTriangles[owner[t]];
             list.Add(first + tris[3 * t]); list.Add(first + tris[3 * t + 1]); list.Add(first + tris[3 * t + 2]);
+        }
+    }
+
+    /// <summary>
+    /// Evens out the triangles: each vertex moves halfway to the middle of its neighbours within
+    /// the surface's tangent plane, then back onto the surface. Regular triangles give smooth
+    /// normals when the squish recalculates them from the faces every frame.
+    /// </summary>
+    private static void Relax(Func<Vector3, float> field, Vector3[] placed, List<int> tris, float cell, int rounds)
+    {
+        var neighbours = new HashSet<int>[placed.Length];
+        for (int v = 0; v < placed.Length; v++) neighbours[v] = [];
+        for (int t = 0; t < tris.Count; t += 3)
+            for (int c = 0; c < 3; c++)
+            {
+                int a = tris[t + c], b = tris[t + (c + 1) % 3];
+                neighbours[a].Add(b); neighbours[b].Add(a);
+            }
+        var lists = neighbours.Select(n => n.ToArray()).ToArray();
+        var next = new Vector3[placed.Length];
+        for (int round = 0; round < rounds; round++)
+        {
+            Parallel.For(0, placed.Length, v =>
+            {
+                var p = placed[v];
+                var ring = lists[v];
+                if (ring.Length == 0) { next[v] = p; return; }
+                var mid = Vector3.Zero;
+                foreach (int n in ring) mid += placed[n];
+                mid /= ring.Length;
+                var normal = Gradient(field, p, cell * 0.25f);
+                var step = (mid - p) * 0.5f;
+                step -= normal * Vector3.Dot(step, normal);
+                next[v] = Project(field, p + step, cell);
+            });
+            Array.Copy(next, placed, placed.Length);
         }
     }
 

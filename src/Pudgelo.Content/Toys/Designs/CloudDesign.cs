@@ -26,8 +26,8 @@ internal static class CloudDesign
         [
             new ToyPart("Cloud", Pastel.Snow) { Body = cloud },
             new ToyPart("RainbowOuter", Pastel.Pink) { Body = Band(1.3f), Blend = 0.05f },
-            new ToyPart("RainbowMiddle", Pastel.Lemon) { Body = Band(1.12f), Blend = 0.02f },
-            new ToyPart("RainbowInner", Pastel.Sky) { Body = Band(0.94f), Blend = 0.02f },
+            new ToyPart("RainbowMiddle", Pastel.Lemon) { Body = Band(1.12f), Blend = 0.06f },
+            new ToyPart("RainbowInner", Pastel.Sky) { Body = Band(0.94f), Blend = 0.06f },
             new ToyPart("Face", Pastel.Face) { Details = face },
             new ToyPart("Cheeks", Pastel.Blush) { Details = Cheeks(cloud, 0.52f, -0.13f, 0.12f), DetailCell = 0.016f },
         ]);
