@@ -64,8 +64,10 @@ public static class ToyMesher
         float cell = design.CellSize;
         var (verts, tris) = SurfaceNets.Polygonise(field, lo, hi, cell);
         var placed = verts.ToArray();
+        var before = (Vector3[])placed.Clone();
         Parallel.For(0, placed.Length, v => placed[v] = Project(field, placed[v], cell));
-        Relax(field, placed, tris, cell, 3);
+        KeepUnfolded(field, before, placed, tris, cell);
+        Relax(field, placed, tris, cell, 2);
 
         int first = positions.Count;
         positions.AddRange(placed);
@@ -85,7 +87,13 @@ public static class ToyMesher
             }
             owner[t] = hullParts[best];
         });
-        SnapPartBorders(field, bodies, hullParts, placed, tris, owner, cell);
+        // Two gentle passes cross fewer neighbours than one long one.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var unsnapped = (Vector3[])placed.Clone();
+            SnapPartBorders(field, bodies, hullParts, placed, tris, owner, cell);
+            KeepUnfolded(field, unsnapped, placed, tris, cell);
+        }
 
         for (int v = 0; v < placed.Length; v++)
         {
@@ -131,7 +139,42 @@ public static class ToyMesher
                 step -= normal * Vector3.Dot(step, normal);
                 next[v] = Project(field, p + step, cell);
             });
+            KeepUnfolded(field, placed, next, tris, cell);
             Array.Copy(next, placed, placed.Length);
+        }
+    }
+
+    /// <summary>
+    /// Moving vertices can fold a triangle over so it faces into the toy. Vertices of such
+    /// triangles are pulled back toward where they were, halfway and then all the way.
+    /// </summary>
+    private static void KeepUnfolded(Func<Vector3, float> field, Vector3[] before, Vector3[] after, List<int> tris, float cell)
+    {
+        // Moves are under a cell, so the surface direction where a vertex was is good enough.
+        var normal = new Vector3[before.Length];
+        Parallel.For(0, before.Length, v => normal[v] = Gradient(field, before[v], cell * 0.25f));
+        var folded = new bool[tris.Count / 3];
+        for (int round = 0; round < 4; round++)
+        {
+            Parallel.For(0, folded.Length, t =>
+            {
+                int ia = tris[3 * t], ib = tris[3 * t + 1], ic = tris[3 * t + 2];
+                var face = Vector3.Cross(after[ib] - after[ia], after[ic] - after[ia]);
+                folded[t] = Vector3.Dot(face, normal[ia] + normal[ib] + normal[ic]) <= 0f;
+            });
+            bool any = false;
+            for (int t = 0; t < folded.Length; t++)
+            {
+                if (!folded[t]) continue;
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = tris[3 * t + k];
+                    if (after[v] == before[v]) continue;
+                    after[v] = round < 3 ? Project(field, (after[v] + before[v]) * 0.5f, cell) : before[v];
+                    any = true;
+                }
+            }
+            if (!any) break;
         }
     }
 
@@ -181,7 +224,7 @@ public static class ToyMesher
                 p -= grad * (g / g2);
                 var moved = p - start;
                 float len = moved.Length();
-                if (len > cell * 0.75f) p = start + moved * (cell * 0.75f / len);
+                if (len > cell * 0.5f) p = start + moved * (cell * 0.5f / len);
                 p = Project(field, p, cell);
             }
             placed[v] = p;
@@ -206,7 +249,7 @@ public static class ToyMesher
     private static Vector3 Project(Func<Vector3, float> field, Vector3 p, float cell)
     {
         var start = p;
-        for (int iter = 0; iter < 3; iter++)
+        for (int iter = 0; iter < 2; iter++)
         {
             float d = field(p);
             var g = RawGradient(field, p, cell * 0.25f);
@@ -219,10 +262,13 @@ public static class ToyMesher
         return len > cell ? start + moved * (cell / len) : p;
     }
 
-    private static Vector3 RawGradient(Func<Vector3, float> f, Vector3 p, float e) => new Vector3(
-        f(p + new Vector3(e, 0, 0)) - f(p - new Vector3(e, 0, 0)),
-        f(p + new Vector3(0, e, 0)) - f(p - new Vector3(0, e, 0)),
-        f(p + new Vector3(0, 0, e)) - f(p - new Vector3(0, 0, e))) / (2f * e);
+    /// <summary>Gradient from four samples at the corners of a tetrahedron (direction and size).</summary>
+    private static Vector3 RawGradient(Func<Vector3, float> f, Vector3 p, float e)
+    {
+        var a = new Vector3(1, -1, -1); var b = new Vector3(-1, -1, 1);
+        var c = new Vector3(-1, 1, -1); var d = new Vector3(1, 1, 1);
+        return (a * f(p + a * e) + b * f(p + b * e) + c * f(p + c * e) + d * f(p + d * e)) / (4f * e);
+    }
 
     private static Vector3 Gradient(Func<Vector3, float> f, Vector3 p, float e)
     {

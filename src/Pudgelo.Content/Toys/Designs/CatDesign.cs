@@ -30,7 +30,7 @@ internal static class CatDesign
                 float y = -0.07f - w * 0.1f;
                 var a = Front(body, side * 0.66f, y + 0.02f);
                 var b = Front(body, side * 0.92f, y + w * 0.04f);
-                face.Add(Shape.Capsule(a, b, 0.014f));
+                face.Add(Shape.Capsule(a, b, 0.017f));
             }
 
         return new ToyDesign("Cat", "Cat",
