@@ -11,7 +11,9 @@ internal static class CupcakeDesign
         var cup = Shape.RoundFrustum(new Vector3(0, -0.52f, 0), 0.42f, 0.66f, 0.88f, 0.1f)
             .Displaced(p => MathF.Cos(18f * MathF.Atan2(p.Z, p.X)), 0.025f);
 
+        // The core fills the middle of the rings, so the swirl is solid and not a hollow shell.
         var frosting = Shape.Blend(0.16f,
+            Shape.RoundCylinder(new Vector3(0, 0.25f, 0), 0.55f, 0.38f, 0.2f),
             Shape.Torus(new Vector3(0, -0.02f, 0), 0.66f, 0.3f),
             Shape.Torus(new Vector3(0, 0.36f, 0), 0.44f, 0.26f),
             Shape.Torus(new Vector3(0, 0.66f, 0), 0.24f, 0.2f),

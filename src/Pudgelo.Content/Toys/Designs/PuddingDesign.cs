@@ -26,7 +26,9 @@ internal static class PuddingDesign
         }
         var caramel = Shape.Blend(0.08f, drips.ToArray());
 
+        // A solid core inside the rings, so the swirl has no hollow in it.
         var cream = Shape.Blend(0.12f,
+            Shape.Ellipsoid(new Vector3(0, 0.6f, 0), new Vector3(0.3f, 0.18f, 0.3f)),
             Shape.Torus(new Vector3(0, 0.53f, 0), 0.3f, 0.15f),
             Shape.Torus(new Vector3(0, 0.72f, 0), 0.19f, 0.12f),
             Shape.RoundCone(new Vector3(0, 0.75f, 0), new Vector3(0.03f, 1.0f, 0), 0.15f, 0.04f))
