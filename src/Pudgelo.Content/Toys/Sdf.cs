@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pudgelo.Content.Toys;
 
@@ -8,9 +9,11 @@ namespace Pudgelo.Content.Toys;
 /// </summary>
 public static class Sdf
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Sphere(Vector3 p, float r) => p.Length() - r;
 
     /// <summary>A close bound for an ellipsoid; exact on the axes, slightly under elsewhere.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Ellipsoid(Vector3 p, Vector3 radii)
     {
         float k0 = (p / radii).Length();
@@ -20,6 +23,7 @@ public static class Sdf
     }
 
     /// <summary>A capsule that tapers from radius ra at a to rb at b.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float RoundCone(Vector3 p, Vector3 a, Vector3 b, float ra, float rb)
     {
         var ba = b - a;
@@ -42,6 +46,7 @@ public static class Sdf
     }
 
     /// <summary>A ring around the Y axis.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Torus(Vector3 p, float ringRadius, float tubeRadius)
     {
         float qx = MathF.Sqrt(p.X * p.X + p.Z * p.Z) - ringRadius;
@@ -52,6 +57,7 @@ public static class Sdf
     /// A bent tube in the XY plane: the part of a ring around Z that lies within
     /// halfAngle of the -Y direction (a smile when seen from +Z).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Arc(Vector3 p, float halfAngle, float ringRadius, float tubeRadius)
     {
         float s = MathF.Sin(halfAngle), c = MathF.Cos(halfAngle);
@@ -61,6 +67,7 @@ public static class Sdf
         return MathF.Sqrt(MathF.Max(v, 0f)) - tubeRadius;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float RoundBox(Vector3 p, Vector3 halfSize, float rounding)
     {
         var q = Vector3.Abs(p) - halfSize + new Vector3(rounding);
@@ -70,6 +77,7 @@ public static class Sdf
     }
 
     /// <summary>An upright cylinder (axis Y) with rounded rims.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float RoundCylinder(Vector3 p, float radius, float halfHeight, float rounding)
     {
         float dx = MathF.Sqrt(p.X * p.X + p.Z * p.Z) - radius + rounding;
@@ -79,6 +87,7 @@ public static class Sdf
     }
 
     /// <summary>An upright truncated cone (axis Y) with radius r1 at y = -h and r2 at y = +h.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float CappedCone(Vector3 p, float h, float r1, float r2)
     {
         var q = new Vector2(MathF.Sqrt(p.X * p.X + p.Z * p.Z), p.Y);
@@ -91,12 +100,15 @@ public static class Sdf
     }
 
     /// <summary>A truncated cone whose rims are rounded by <paramref name="rounding"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float RoundFrustum(Vector3 p, float h, float r1, float r2, float rounding) =>
         CappedCone(p, h - rounding, r1 - rounding, r2 - rounding) - rounding;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Box(Vector3 p, Vector3 halfSize) => RoundBox(p, halfSize, 0f);
 
     /// <summary>Polynomial smooth minimum: equals min(a, b) once they differ by k or more.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SmoothMin(float a, float b, float k)
     {
         if (k <= 0f) return MathF.Min(a, b);
@@ -104,9 +116,11 @@ public static class Sdf
         return MathF.Min(a, b) - h * h * k * 0.25f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SmoothMax(float a, float b, float k) => -SmoothMin(-a, -b, k);
 
     /// <summary>Distance from p to an axis-aligned box; 0 inside. A lower bound for anything inside the box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float BoxDistance(Vector3 p, Vector3 min, Vector3 max)
     {
         var d = Vector3.Max(Vector3.Max(min - p, p - max), Vector3.Zero);

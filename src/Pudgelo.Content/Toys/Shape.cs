@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pudgelo.Content.Toys;
 
@@ -21,9 +22,11 @@ public sealed class Shape
         Max = max;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector3 p) => _distance(p);
 
     /// <summary>Distance, or a cheap lower bound when p is farther than <paramref name="cutoff"/> from the box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float DistanceBounded(Vector3 p, float cutoff)
     {
         float lower = Sdf.BoxDistance(p, Min, Max);
@@ -35,10 +38,10 @@ public sealed class Shape
     // ---- primitives -------------------------------------------------------
 
     public static Shape Sphere(Vector3 c, float r) =>
-        new(p => Sdf.Sphere(p - c, r), c - new Vector3(r), c + new Vector3(r));
+        new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Sdf.Sphere(p - c, r), c - new Vector3(r), c + new Vector3(r));
 
     public static Shape Ellipsoid(Vector3 c, Vector3 radii) =>
-        new(p => Sdf.Ellipsoid(p - c, radii), c - radii, c + radii);
+        new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Sdf.Ellipsoid(p - c, radii), c - radii, c + radii);
 
     /// <summary>An ellipsoid turned by <paramref name="rotation"/> about its own centre.</summary>
     public static Shape Ellipsoid(Vector3 c, Vector3 radii, Quaternion rotation) =>
@@ -49,7 +52,7 @@ public sealed class Shape
     public static Shape RoundCone(Vector3 a, Vector3 b, float ra, float rb)
     {
         float m = MathF.Max(ra, rb);
-        return new(p => Sdf.RoundCone(p, a, b, ra, rb),
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Sdf.RoundCone(p, a, b, ra, rb),
             Vector3.Min(a, b) - new Vector3(m), Vector3.Max(a, b) + new Vector3(m));
     }
 
@@ -57,23 +60,23 @@ public sealed class Shape
     public static Shape Torus(Vector3 c, float ringRadius, float tubeRadius)
     {
         var e = new Vector3(ringRadius + tubeRadius, tubeRadius, ringRadius + tubeRadius);
-        return new(p => Sdf.Torus(p - c, ringRadius, tubeRadius), c - e, c + e);
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Sdf.Torus(p - c, ringRadius, tubeRadius), c - e, c + e);
     }
 
     /// <summary>A smile-shaped tube in the XY plane around c, bowing downward.</summary>
     public static Shape Arc(Vector3 c, float halfAngle, float ringRadius, float tubeRadius)
     {
         var e = new Vector3(ringRadius + tubeRadius, ringRadius + tubeRadius, tubeRadius);
-        return new(p => Sdf.Arc(p - c, halfAngle, ringRadius, tubeRadius), c - e, c + e);
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Sdf.Arc(p - c, halfAngle, ringRadius, tubeRadius), c - e, c + e);
     }
 
     public static Shape RoundBox(Vector3 c, Vector3 halfSize, float rounding) =>
-        new(p => Sdf.RoundBox(p - c, halfSize, rounding), c - halfSize, c + halfSize);
+        new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Sdf.RoundBox(p - c, halfSize, rounding), c - halfSize, c + halfSize);
 
     public static Shape RoundCylinder(Vector3 c, float radius, float halfHeight, float rounding)
     {
         var e = new Vector3(radius, halfHeight, radius);
-        return new(p => Sdf.RoundCylinder(p - c, radius, halfHeight, rounding), c - e, c + e);
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Sdf.RoundCylinder(p - c, radius, halfHeight, rounding), c - e, c + e);
     }
 
     /// <summary>An upright truncated cone with rounded rims: radius r1 at the bottom, r2 at the top.</summary>
@@ -81,20 +84,20 @@ public sealed class Shape
     {
         float r = MathF.Max(r1, r2);
         var e = new Vector3(r, halfHeight, r);
-        return new(p => Sdf.RoundFrustum(p - c, halfHeight, r1, r2, rounding), c - e, c + e);
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Sdf.RoundFrustum(p - c, halfHeight, r1, r2, rounding), c - e, c + e);
     }
 
     // ---- transforms ------------------------------------------------------
 
     public Shape Moved(Vector3 offset) =>
-        new(p => _distance(p - offset), Min + offset, Max + offset);
+        new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => _distance(p - offset), Min + offset, Max + offset);
 
     /// <summary>Turned about the frame origin.</summary>
     public Shape Rotated(Quaternion rotation)
     {
         var inverse = Quaternion.Conjugate(rotation);
         var (lo, hi) = TransformBox(Min, Max, v => Vector3.Transform(v, rotation));
-        return new(p => _distance(Vector3.Transform(p, inverse)), lo, hi);
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => _distance(Vector3.Transform(p, inverse)), lo, hi);
     }
 
     /// <summary>
@@ -105,11 +108,11 @@ public sealed class Shape
     {
         float least = MathF.Min(factors.X, MathF.Min(factors.Y, factors.Z));
         var (lo, hi) = TransformBox(Min, Max, v => v * factors);
-        return new(p => _distance(p / factors) * least, lo, hi);
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => _distance(p / factors) * least, lo, hi);
     }
 
     /// <summary>Uniformly scaled about the frame origin.</summary>
-    public Shape Scaled(float s) => new(p => _distance(p / s) * s, Min * s, Max * s);
+    public Shape Scaled(float s) => new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => _distance(p / s) * s, Min * s, Max * s);
 
     /// <summary>
     /// The shape together with its mirror image across the YZ plane: left and right pairs.
@@ -120,21 +123,21 @@ public sealed class Shape
         var lo = new Vector3(MathF.Min(Min.X, -Max.X), Min.Y, Min.Z);
         var hi = new Vector3(MathF.Max(Max.X, -Min.X), Max.Y, Max.Z);
         float side = Center.X >= 0f ? 1f : -1f;
-        return new(p => _distance(new Vector3(side * MathF.Abs(p.X), p.Y, p.Z)), lo, hi);
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => _distance(new Vector3(side * MathF.Abs(p.X), p.Y, p.Z)), lo, hi);
     }
 
     /// <summary>Surface pushed out by <paramref name="amount"/> times a bump field (values within -1..1).</summary>
     public Shape Displaced(Func<Vector3, float> bump, float amount)
     {
         var e = new Vector3(MathF.Abs(amount));
-        return new(p => _distance(p) - amount * bump(p), Min - e, Max + e);
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => _distance(p) - amount * bump(p), Min - e, Max + e);
     }
 
     /// <summary>Grown (positive) or shrunk (negative) by a constant shell.</summary>
     public Shape Inflated(float amount)
     {
         var e = new Vector3(MathF.Max(amount, 0f));
-        return new(p => _distance(p) - amount, Min - e, Max + e);
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => _distance(p) - amount, Min - e, Max + e);
     }
 
     // ---- combinators -----------------------------------------------------
@@ -145,7 +148,7 @@ public sealed class Shape
         if (shapes.Length == 1) return shapes[0];
         var lo = shapes[0].Min; var hi = shapes[0].Max;
         foreach (var s in shapes) { lo = Vector3.Min(lo, s.Min); hi = Vector3.Max(hi, s.Max); }
-        return new(p =>
+        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
             float d = shapes[0].DistanceBounded(p, float.PositiveInfinity);
             for (int i = 1; i < shapes.Length; i++)
@@ -158,7 +161,7 @@ public sealed class Shape
 
     /// <summary>This shape with <paramref name="cutter"/> carved away, edges softened by k.</summary>
     public Shape Minus(Shape cutter, float k = 0f) =>
-        new(p =>
+        new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
             float d = _distance(p);
             float c = cutter.DistanceBounded(p, -d + k + 1e-3f);
@@ -167,7 +170,7 @@ public sealed class Shape
 
     /// <summary>Only the part of this shape that is also inside <paramref name="other"/>.</summary>
     public Shape Intersect(Shape other, float k = 0f) =>
-        new(p => Sdf.SmoothMax(_distance(p), other.Distance(p), k),
+        new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Sdf.SmoothMax(_distance(p), other.Distance(p), k),
             Vector3.Max(Min, other.Min), Vector3.Min(Max, other.Max));
 
     private static (Vector3, Vector3) TransformBox(Vector3 min, Vector3 max, Func<Vector3, Vector3> f)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pudgelo.Content.Toys;
 
@@ -9,6 +10,7 @@ namespace Pudgelo.Content.Toys;
 /// </summary>
 internal static class SurfaceNets
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (List<Vector3> Vertices, List<int> Triangles) Polygonise(
         Func<Vector3, float> field, Vector3 min, Vector3 max, float cell)
     {
@@ -20,7 +22,7 @@ internal static class SurfaceNets
         int nz = (int)MathF.Ceiling(span.Z / cell) + 1;
         var values = new float[nx * ny * nz];
 
-        Parallel.For(0, nz, k =>
+        Parallel.For(0, nz, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (k) =>
         {
             for (int j = 0; j < ny; j++)
             {

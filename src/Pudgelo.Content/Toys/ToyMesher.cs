@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pudgelo.Engine;
 
 namespace Pudgelo.Content.Toys;
@@ -39,7 +40,7 @@ public static class ToyMesher
     public static Func<Vector3, float> HullField(ToyDesign design)
     {
         var bodies = design.Parts.Where(p => p.Body != null).Select(p => (p.Body!, p.Blend)).ToArray();
-        return p =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
             float d = bodies[0].Item1.Distance(p);
             for (int i = 1; i < bodies.Length; i++)
@@ -246,6 +247,7 @@ public static class ToyMesher
     }
 
     /// <summary>Newton steps onto the zero surface, never more than a cell in all.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 Project(Func<Vector3, float> field, Vector3 p, float cell)
     {
         var start = p;
@@ -263,6 +265,7 @@ public static class ToyMesher
     }
 
     /// <summary>Gradient from four samples at the corners of a tetrahedron (direction and size).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 RawGradient(Func<Vector3, float> f, Vector3 p, float e)
     {
         var a = new Vector3(1, -1, -1); var b = new Vector3(-1, -1, 1);
