@@ -29,4 +29,7 @@ public static class ToyCatalog
 
     /// <summary>Builds every toy's meshes at once, in parallel, so later scenes find them ready.</summary>
     public static void WarmUp() => Parallel.ForEach(Toys, t => _ = t.Model);
+
+    /// <summary>Draws every chooser icon at once, in parallel (the meshes are built first if needed).</summary>
+    public static void WarmUpIcons() => Parallel.ForEach(Toys, t => _ = t.Icon);
 }

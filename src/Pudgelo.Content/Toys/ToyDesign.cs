@@ -1,3 +1,5 @@
+using Pudgelo.Engine;
+
 namespace Pudgelo.Content.Toys;
 
 /// <summary>
@@ -7,6 +9,10 @@ namespace Pudgelo.Content.Toys;
 public sealed class ToyDesign
 {
     private readonly Lazy<ToyModel> _model;
+    private readonly Lazy<Sprite> _icon;
+
+    /// <summary>Edge of the square chooser icon, in pixels.</summary>
+    public const int IconSize = 256;
 
     /// <summary>Name of the squishable toy object; it also names the toy's picture file and painted mark.</summary>
     public string ObjectName { get; }
@@ -26,9 +32,14 @@ public sealed class ToyDesign
         Pieces = pieces ?? parts.Select((p, i) => new ToyPiece(objectName + p.Name, [i])).ToArray();
         CellSize = cellSize;
         _model = new Lazy<ToyModel>(() => ToyMesher.Build(this), LazyThreadSafetyMode.ExecutionAndPublication);
+        _icon = new Lazy<Sprite>(() => new Sprite(objectName + "Icon", ToyIconRenderer.Render(this, IconSize), IconSize),
+            LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public IEnumerable<string> PartNames => Parts.Select(p => p.Name);
 
     public ToyModel Model => _model.Value;
+
+    /// <summary>The toy drawn in its default colours on a clear square: the chooser button's picture. Drawn once.</summary>
+    public Sprite Icon => _icon.Value;
 }

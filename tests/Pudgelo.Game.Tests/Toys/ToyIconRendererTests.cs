@@ -30,11 +30,13 @@ public class ToyIconRendererTests
     private static float Brightness(Color c) => c.r + c.g + c.b;
 
     [Fact]
-    public void Every_toy_icon_fills_most_of_its_frame()
+    public void Every_toy_icon_is_drawn_once_and_fills_most_of_its_frame()
     {
+        ToyCatalog.WarmUpIcons();
         foreach (var design in ToyCatalog.Toys)
         {
-            var icon = ToyIconRenderer.Render(design);
+            Assert.Same(design.Icon, design.Icon);
+            var icon = design.Icon.texture;
             Assert.Equal((256, 256), (icon.width, icon.height));
             int covered = 0;
             for (int y = 0; y < 256; y++)
