@@ -111,9 +111,6 @@ public sealed class Shape
         return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => _distance(p / factors) * least, lo, hi);
     }
 
-    /// <summary>Uniformly scaled about the frame origin.</summary>
-    public Shape Scaled(float s) => new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => _distance(p / s) * s, Min * s, Max * s);
-
     /// <summary>
     /// The shape together with its mirror image across the YZ plane: left and right pairs.
     /// The shape should lie on one side of the plane.

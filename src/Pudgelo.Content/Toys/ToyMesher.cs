@@ -37,7 +37,7 @@ public static class ToyMesher
     }
 
     /// <summary>The toy's soft hull: every part body merged in part order, each with its own fillet.</summary>
-    public static Func<Vector3, float> HullField(ToyDesign design)
+    private static Func<Vector3, float> HullField(ToyDesign design)
     {
         var bodies = design.Parts.Where(p => p.Body != null).Select(p => (p.Body!, p.Blend)).ToArray();
         return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
@@ -70,10 +70,6 @@ public static class ToyMesher
         KeepUnfolded(field, before, placed, tris, cell);
         Relax(field, placed, tris, cell, 2);
 
-        int first = positions.Count;
-        positions.AddRange(placed);
-        normals.AddRange(new Vector3[placed.Length]);
-
         var bodies = hullParts.Select(i => design.Parts[i].Body!).ToArray();
         var owner = new int[tris.Count / 3];
         Parallel.For(0, owner.Length, t =>
@@ -96,11 +92,9 @@ public static class ToyMesher
             KeepUnfolded(field, unsnapped, placed, tris, cell);
         }
 
-        for (int v = 0; v < placed.Length; v++)
-        {
-            positions[first + v] = placed[v];
-            normals[first + v] = Gradient(field, placed[v], cell * 0.25f);
-        }
+        int first = positions.Count;
+        positions.AddRange(placed);
+        foreach (var v in placed) normals.Add(Gradient(field, v, cell * 0.25f));
         for (int t = 0; t < owner.Length; t++)
         {
             var list = partTriangles[owner[t]];

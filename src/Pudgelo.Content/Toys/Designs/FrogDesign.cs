@@ -17,18 +17,21 @@ internal static class FrogDesign
         var eyeball = Shape.Sphere(new Vector3(0.5f, 0.6f, 0.2f), 0.25f);
         var belly = Shape.Ellipsoid(new Vector3(0, -0.45f, 0.52f), new Vector3(0.6f, 0.38f, 0.3f));
 
-        var pupil = Patch(eyeball, 0.52f, 0.6f, 0.09f, 0.11f, 0.06f, 0.035f);
-        var face = new[] { pupil, Patch(eyeball, -0.52f, 0.6f, 0.09f, 0.11f, 0.06f, 0.035f) }.ToList();
-        face[1] = Patch(eyeball.MirroredX(), -0.48f, 0.6f, 0.09f, 0.11f, 0.06f, 0.035f);
-        face[0] = Patch(eyeball.MirroredX(), 0.48f, 0.6f, 0.09f, 0.11f, 0.06f, 0.035f);
-        face.Add(Smile(round, 0, 0.0f, 0.34f, 0.022f, 55f));
+        var eyeballs = eyeball.MirroredX();
+        // Pupils sit a little toward the nose, for a happy, slightly goofy look.
+        var face = new[]
+        {
+            Patch(eyeballs, 0.48f, 0.6f, 0.09f, 0.11f, 0.06f, 0.035f),
+            Patch(eyeballs, -0.48f, 0.6f, 0.09f, 0.11f, 0.06f, 0.035f),
+            Smile(round, 0, 0.0f, 0.34f, 0.022f, 55f),
+        };
 
         return new ToyDesign("Frog", "Frog",
         [
             new ToyPart("Body", Pastel.Frog) { Body = body },
             new ToyPart("Belly", Pastel.Cream) { Body = belly, Blend = 0.06f },
-            new ToyPart("EyeWhites", Pastel.Snow) { Body = eyeball.MirroredX(), Blend = 0.04f },
-            new ToyPart("Face", Pastel.Face) { Details = face.ToArray() },
+            new ToyPart("EyeWhites", Pastel.Snow) { Body = eyeballs, Blend = 0.04f },
+            new ToyPart("Face", Pastel.Face) { Details = face },
             new ToyPart("Cheeks", Pastel.Blush) { Details = Cheeks(round, 0.62f, 0.02f, 0.13f), DetailCell = 0.016f },
         ]);
     }

@@ -20,7 +20,6 @@ internal static class Pastel
     public static readonly Color Lilac = Color.FromHex("#D9C8FF");
     public static readonly Color Honey = Color.FromHex("#E8B98A");
     public static readonly Color Latte = Color.FromHex("#F7E1C8");
-    public static readonly Color Peach = Color.FromHex("#FFD2B5");
     public static readonly Color Sky = Color.FromHex("#BFE3FF");
     public static readonly Color Mint = Color.FromHex("#BDF0D4");
     public static readonly Color Lemon = Color.FromHex("#FFE681");
