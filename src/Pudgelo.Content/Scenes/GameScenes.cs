@@ -9,5 +9,6 @@ public static class GameScenes
     [
         new(TitleScene.Name, TitleScene.Build),
         new(PlaygroundScene.Name, PlaygroundScene.Build),
+        new(ToysScene.Name, ToysScene.Build),
     ];
 }

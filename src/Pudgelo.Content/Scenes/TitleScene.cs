@@ -116,10 +116,14 @@ public static class TitleScene
     private static SceneObject[] BuildLetters()
     {
         var letters = new SceneObject[Word.Length];
-        const float spacing = 0.74f;
+        // Narrow letters take less room, so the word reads evenly spaced.
+        static float Advance(char c) => c is 'l' or 'i' ? 0.46f : 0.76f;
+        float width = Word.Sum(Advance);
+        float left = -width / 2;
         for (int i = 0; i < Word.Length; i++)
         {
-            float x = (i - (Word.Length - 1) / 2f) * spacing;
+            float x = left + Advance(Word[i]) / 2;
+            left += Advance(Word[i]);
             var o = SceneKit.Object("Title" + Word[i] + i, null, new Vector3(x, LetterStartY, Z(LetterOrder)));
             var t = o.AddComponent<TextMesh>();
             t.text = Word[i].ToString();
