@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pudgelo.Content;
+namespace Pudgelo.Content.Art;
 
 /// <summary>Round-stroke digits 0 to 9 as line segments, for numbers painted into pictures.</summary>
 internal static class DigitGlyphs

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pudgelo.Engine;
 
-namespace Pudgelo.Content;
+namespace Pudgelo.Content.Art;
 
 /// <summary>Turned shapes: a profile of (radius, height) points spun about the Y axis.</summary>
 internal static class LatheMesh

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pudgelo.Engine;
 
-namespace Pudgelo.Content;
+namespace Pudgelo.Content.Art;
 
 /// <summary>
 /// The twenty gift pictures of the prize offer (wrapped presents, stars, candies, hearts and gift
@@ -26,10 +26,19 @@ public static class PrizeArt
         Color.FromHex("#C9F27A"), Color.FromHex("#FFD1E3"), Color.FromHex("#D8C7FF"),
     ];
 
-    /// <summary>The gift picture of every prize, in prize order.</summary>
-    public static Sprite[] Gifts() => Enumerable.Range(0, PrizeCount).Select(Gift).ToArray();
+    // Drawing takes a moment and the pictures never change once drawn: they are drawn once per process.
+    private static readonly Lazy<Sprite[]> AllGifts = new(() => Enumerable.Range(0, PrizeCount).Select(Draw).ToArray());
+    private static readonly Lazy<Sprite> Badge = new(DrawOfferBadge);
 
-    public static Sprite Gift(int prize)
+    /// <summary>The gift picture of every prize, in prize order.</summary>
+    public static Sprite[] Gifts() => (Sprite[])AllGifts.Value.Clone();
+
+    public static Sprite Gift(int prize) => AllGifts.Value[prize];
+
+    /// <summary>A pink pill with a play triangle: "watch a video for this prize".</summary>
+    public static Sprite OfferBadge() => Badge.Value;
+
+    private static Sprite Draw(int prize)
     {
         var p = new ShapePainter(Size, Size, "Prize" + prize.ToString(CultureInfo.InvariantCulture));
         var main = Mains[prize % Mains.Length];
@@ -55,8 +64,7 @@ public static class PrizeArt
         return p.ToSprite();
     }
 
-    /// <summary>A pink pill with a play triangle: "watch a video for this prize".</summary>
-    public static Sprite OfferBadge()
+    private static Sprite DrawOfferBadge()
     {
         var p = new ShapePainter(240, 96, "PrizeOfferBadge");
         p.RoundedRect(new Vector2(4, 6), new Vector2(232, 86), 43, Color.FromHex("#C2416F"));

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pudgelo.Engine;
 
-namespace Pudgelo.Content;
+namespace Pudgelo.Content.Art;
 
 /// <summary>
 /// The twenty prize toys, each a small figure of soft primitives in its own colours: a ball, a

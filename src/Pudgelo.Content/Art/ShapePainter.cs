@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pudgelo.Engine;
 
-namespace Pudgelo.Content;
+namespace Pudgelo.Content.Art;
 
 /// <summary>
 /// Paints anti-aliased shapes into a picture for sprites and icons: every shape is a signed

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Pudgelo.Content.Sound;
+using Pudgelo.Content.Art;
 using Pudgelo.Engine;
 using Pudgelo.Game;
 
@@ -8,8 +8,9 @@ namespace Pudgelo.Content;
 
 /// <summary>
 /// The tap rewards in the Playground: a wobbly spring toy and a bouncy gift box that pay a coin per
-/// tap, the coin counter and its coin animation, the squish sound, the tutorial hands, the prize
-/// offer with its twenty gifts and prize toys, the play controller that holds them, and the ad facade.
+/// tap, the coin counter, the tutorial hands, the prize offer with its twenty gifts and prize toys,
+/// the play controller that holds them, and the ad facade. The taps also need the "Coin" hint and
+/// the "squishsound" source, which the Playground's sound and hints bring.
 /// </summary>
 public static class PlaygroundRewards
 {
@@ -28,8 +29,6 @@ public static class PlaygroundRewards
         var springToy = SpringToy();
         GiftBox();
         var hands = Hands();
-        Coin();
-        SceneKit.Audio("squishsound", SoundBank.Create("squishsound"));
 
         var canvas = SceneKit.Canvas("RewardsCanvas", 10);
         var coinText = CoinBar(canvas);
@@ -98,27 +97,26 @@ public static class PlaygroundRewards
             bow.Transform.LocalScale = new Vector3(0.34f, 0.2f, 0.16f);
             bow.Transform.LocalEulerAngles = new Vector3(0, 0, side * -25f);
         }
-        var idle = box.AddComponent<Animator>();
-        idle.length = 1.6f;
-        idle.pose = (t, k) =>
-        {
-            float s = MathF.Sin(k * MathF.Tau) * 0.035f;
-            t.LocalScale = rest * new Vector3(1 + s, 1 - s, 1 + s);
-        };
+        const float breath = 1.6f, squash = 0.035f;
+        Curve Wide() => new(new Keyframe(0, rest.X), new Keyframe(breath / 4, rest.X * (1 + squash)), new Keyframe(breath / 2, rest.X),
+            new Keyframe(breath * 3 / 4, rest.X * (1 - squash)), new Keyframe(breath, rest.X));
+        var tall = new Curve(new Keyframe(0, rest.Y), new Keyframe(breath / 4, rest.Y * (1 - squash)), new Keyframe(breath / 2, rest.Y),
+            new Keyframe(breath * 3 / 4, rest.Y * (1 + squash)), new Keyframe(breath, rest.Y));
+        box.AddComponent<Animator>().clip = new AnimationClip("GiftBreath", breath)
+            .AddTrack(AnimatedProperty.ScaleX, Wide()).AddTrack(AnimatedProperty.ScaleZ, Wide()).AddTrack(AnimatedProperty.ScaleY, tall);
     }
 
     /// <summary>The five tutorial hands; hand 3 points at the spring toy from the start.</summary>
     private static SceneObject[] Hands()
     {
-        var hand = HintArt.PointingHand();
-        var arrow = HintArt.DownArrow();
-        (Vector3 At, float Tilt, Sprite Art)[] spots =
+        var hand = IconArt.Hand(256 / 0.3f);
+        (Vector3 At, float Tilt)[] spots =
         [
-            (new(-0.55f, 0.2f, 1.6f), 0, arrow),
-            (new(0.55f, 0.2f, 1.6f), 0, arrow),
-            (new(0f, 1.2f, 1.6f), 0, arrow),
-            (new(-0.27f, -0.7f, 2.6f), 24, hand),
-            (new(0.68f, -0.72f, 2.6f), 24, hand),
+            (new(-0.55f, 0.2f, 1.6f), 0),
+            (new(0.55f, 0.2f, 1.6f), 0),
+            (new(0f, 1.2f, 1.6f), 0),
+            (new(-0.27f, -0.7f, 2.6f), 24),
+            (new(0.68f, -0.72f, 2.6f), 24),
         ];
         var hands = new SceneObject[spots.Length];
         for (int i = 0; i < spots.Length; i++)
@@ -126,37 +124,19 @@ public static class PlaygroundRewards
             var o = SceneKit.Object("TutorialHand" + i.ToString(CultureInfo.InvariantCulture), null, spots[i].At);
             o.Transform.LocalEulerAngles = new Vector3(0, 0, spots[i].Tilt);
             var sr = o.AddComponent<SpriteRenderer>();
-            sr.sprite = spots[i].Art;
+            sr.sprite = hand;
             sr.sortingOrder = 20;
+            // A little tap motion along the hand's own up.
             var start = spots[i].At;
-            var bob = o.AddComponent<Animator>();
-            bob.length = 0.9f;
-            bob.pose = (t, k) => t.LocalPosition = start + t.Up * (0.05f * MathF.Sin(k * MathF.Tau));
+            var up = o.Transform.Up * 0.05f;
+            const float tap = 0.9f;
+            Curve Along(float from, float by) => new(new Keyframe(0, from), new Keyframe(tap / 2, from + by), new Keyframe(tap, from));
+            o.AddComponent<Animator>().clip = new AnimationClip("HintTap", tap)
+                .AddTrack(AnimatedProperty.PositionX, Along(start.X, up.X)).AddTrack(AnimatedProperty.PositionY, Along(start.Y, up.Y));
             o.SetActive(i == 3);
             hands[i] = o;
         }
         return hands;
-    }
-
-    /// <summary>The coin that pops up over the toys; its animator and sprite start switched off.</summary>
-    private static void Coin()
-    {
-        var start = new Vector3(0f, -0.4f, 2.6f);
-        var coin = SceneKit.Object("Coin", null, start);
-        var sprite = coin.AddComponent<SpriteRenderer>();
-        sprite.sprite = CoinArt.Coin(128, 640f);
-        sprite.sortingOrder = 30;
-        sprite.Enabled = false;
-        var animator = coin.AddComponent<Animator>();
-        animator.length = 0.9f;
-        animator.pose = (t, k) =>
-        {
-            float rise = 1 - (1 - k) * (1 - k);
-            t.LocalPosition = start + new Vector3(0, 0.55f * rise, 0);
-            t.LocalScale = new Vector3(MathF.Max(0.08f, MathF.Abs(MathF.Cos(k * MathF.Tau))), 1, 1) * (0.8f + 0.2f * rise);
-            sprite.color = Color.White.WithAlpha(1 - k * k * k);
-        };
-        animator.Enabled = false;
     }
 
     /// <summary>The coin counter at the top of the screen.</summary>
@@ -165,7 +145,7 @@ public static class PlaygroundRewards
         var bar = SceneKit.Image("CoinBar", canvas, new Vector2(0f, 1f), new Vector2(210, -110), new Vector2(340, 120), Color.White.WithAlpha(0.92f));
         bar.cornerRadius = 60;
         bar.raycastTarget = false;
-        var icon = SceneKit.Image("CoinIcon", bar.SceneObject, new Vector2(0f, 0.5f), new Vector2(64, 0), new Vector2(96, 96), Color.White, CoinArt.Coin());
+        var icon = SceneKit.Image("CoinIcon", bar.SceneObject, new Vector2(0f, 0.5f), new Vector2(64, 0), new Vector2(96, 96), Color.White, IconArt.Coin());
         icon.raycastTarget = false;
         var text = SceneKit.Text("CoinText", bar.SceneObject, new Vector2(0f, 0.5f), new Vector2(210, 0), new Vector2(200, 100),
             ":" + Prefs.GetInt(PrefKeys.Total).ToString(CultureInfo.InvariantCulture), 64, Ink);

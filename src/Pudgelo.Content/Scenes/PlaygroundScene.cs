@@ -35,6 +35,7 @@ public static class PlaygroundScene
         s.maxDeformation = 0.45f;
         s.radius = 0.7f;
 
+        PlaygroundSoundAndHints.Build();
         PlaygroundRewards.Build(cam);
     }
 }
