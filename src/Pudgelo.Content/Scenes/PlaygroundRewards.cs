@@ -34,7 +34,7 @@ public static class PlaygroundRewards
         var coinText = CoinBar(canvas);
         var offer = PrizeOffer(canvas);
 
-        var stage = SceneKit.Object("GiftsObj", null, new Vector3(0.62f, 1.25f, 1.6f));
+        var stage = SceneKit.Object("GiftsObj", null, new Vector3(-0.62f, 1.08f, 1.6f));
         var stand = SceneKit.MeshObject("GiftsStand", LatheMesh.Cylinder(), [SceneKit.SoftMaterial("GiftsStand", Color.FromHex("#FFF3C4"))], stage, new Vector3(0, -0.03f, 0));
         stand.Transform.LocalScale = new Vector3(0.46f, 0.05f, 0.46f);
         var prizeToys = PrizeToys.Build(stage, 0.36f);
@@ -54,12 +54,14 @@ public static class PlaygroundRewards
         SceneKit.Object("OzrikAds").AddComponent<OzrikAds>();
     }
 
+    // The toys stand a little behind the swipe hint's plane (z = 2) so its hand slides over them.
+
     /// <summary>A soft round mochi on a damped spring per vertex, with a sleepy face.</summary>
     private static SceneObject SpringToy()
     {
         var mesh = MeshShapes.UvSphere(48, 64, 0.5f);
-        var toy = SceneKit.MeshObject(SpringToyName, mesh, [SceneKit.SoftMaterial("MochiBody", Color.FromHex("#A8E6CF"))], null, new Vector3(-0.44f, -0.5f, 2.3f));
-        toy.Transform.LocalScale = new Vector3(0.54f, 0.48f, 0.54f);
+        var toy = SceneKit.MeshObject(SpringToyName, mesh, [SceneKit.SoftMaterial("MochiBody", Color.FromHex("#A8E6CF"))], null, new Vector3(-0.51f, -0.65f, 1.65f));
+        toy.Transform.LocalScale = new Vector3(0.62f, 0.56f, 0.62f);
         toy.AddComponent<MeshCollider>().sharedMesh = mesh;
         toy.AddComponent<MeshDeformer>();
         var face = new Material("MochiFace") { color = Ink };
@@ -80,8 +82,8 @@ public static class PlaygroundRewards
     /// <summary>A wrapped gift box that breathes a little while it waits to be tapped.</summary>
     private static void GiftBox()
     {
-        var box = SceneKit.MeshObject(GiftBoxName, MeshShapes.Box(Vector3.One), [SceneKit.SoftMaterial("GiftBoxPaper", Color.FromHex("#FF8FB1"))], null, new Vector3(0.47f, -0.53f, 2.3f));
-        var rest = new Vector3(0.32f);
+        var box = SceneKit.MeshObject(GiftBoxName, MeshShapes.Box(Vector3.One), [SceneKit.SoftMaterial("GiftBoxPaper", Color.FromHex("#FF8FB1"))], null, new Vector3(0.55f, -0.69f, 1.65f));
+        var rest = new Vector3(0.37f);
         box.Transform.LocalScale = rest;
         box.Transform.LocalEulerAngles = new Vector3(8, -24, 0);
         box.AddComponent<BoxCollider>();
@@ -106,7 +108,7 @@ public static class PlaygroundRewards
             .AddTrack(AnimatedProperty.ScaleX, Wide()).AddTrack(AnimatedProperty.ScaleZ, Wide()).AddTrack(AnimatedProperty.ScaleY, tall);
     }
 
-    /// <summary>The five tutorial hands; hand 3 points at the spring toy from the start.</summary>
+    /// <summary>The five tutorial hands, hidden until the tutorial shows them; hands 3 and 4 point at the two toys.</summary>
     private static SceneObject[] Hands()
     {
         var hand = IconArt.Hand(256 / 0.3f);
@@ -133,7 +135,7 @@ public static class PlaygroundRewards
             Curve Along(float from, float by) => new(new Keyframe(0, from), new Keyframe(tap / 2, from + by), new Keyframe(tap, from));
             o.AddComponent<Animator>().clip = new AnimationClip("HintTap", tap)
                 .AddTrack(AnimatedProperty.PositionX, Along(start.X, up.X)).AddTrack(AnimatedProperty.PositionY, Along(start.Y, up.Y));
-            o.SetActive(i == 3);
+            o.SetActive(false);
             hands[i] = o;
         }
         return hands;

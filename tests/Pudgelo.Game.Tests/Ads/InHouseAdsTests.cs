@@ -100,10 +100,12 @@ public class InHouseAdsTests
         run.Ads.ShowInterstitial();
         run.Play.Tap(PlaygroundRewards.SpringToyName);
         Assert.Equal(0, run.Play.Host.Prefs.GetInt(PrefKeys.Total));
-        run.Seconds(1.8f);
+        run.Seconds(1.7f);
         Assert.False(run.Visible("AdCloseButton"));
+        run.Play.Tap("AdPlayButton");
+        Assert.True(run.Ads.InterstitialShowing);
 
-        run.Seconds(0.2f);
+        run.Seconds(0.3f);
         run.Play.Tap("AdCloseButton");
         Assert.False(run.Ads.InterstitialShowing);
         run.Play.Tap(PlaygroundRewards.SpringToyName);
@@ -111,7 +113,13 @@ public class InHouseAdsTests
         Assert.Empty(run.Events);
         // Two seconds have passed since the show, so the next one has loaded.
         Assert.True(run.Ads.IsInterstitialReady());
-        Assert.Equal(1, run.Ads.InterstitialsShown);
+
+        // Once the wait is over, the call to action takes the player back to the game too.
+        run.Ads.ShowInterstitial();
+        run.Seconds(2.05f);
+        run.Play.Tap("AdPlayButton");
+        Assert.False(run.Ads.InterstitialShowing);
+        Assert.Equal(2, run.Ads.InterstitialsShown);
     }
 
     [Fact]

@@ -51,7 +51,8 @@ public class TapRewardsTests
     public void Without_the_network_the_fifth_tap_offers_nothing_and_the_count_runs_past_five(string toy, bool hintThreeStays)
     {
         using var play = new RewardsPlayground(reachable: false);
-        Assert.True(play.Hand(3).ActiveSelf);
+        // Hint 3 is up, as a finished painting leaves it.
+        play.Hand(3).SetActive(true);
 
         play.TapTimes(toy, 7);
 
@@ -127,6 +128,7 @@ public class TapRewardsTests
             s.SetInt(PrefKeys.Hand7, hand7);
             s.SetInt(PrefKeys.Hand8, hand8);
         });
+        play.Hand(3).SetActive(true);
         play.Hand(4).SetActive(hint4Before);
 
         play.Tap(toy);
@@ -141,6 +143,7 @@ public class TapRewardsTests
     public void The_first_two_taps_after_a_finished_painting_walk_the_hints_and_later_taps_leave_them()
     {
         using var play = new RewardsPlayground(stored: s => s.SetInt(PrefKeys.CheckDeform, 1));
+        play.Hand(3).SetActive(true);
 
         play.Tap(SpringToy);
         Assert.Equal((false, true), (play.Hand(3).ActiveSelf, play.Hand(4).ActiveSelf));

@@ -11,7 +11,7 @@ internal sealed class InHouseAdsOverlay : Script
 {
     internal enum Card { None, Interstitial, Rewarded }
 
-    private static readonly string[] BannerLines = ["Pudgelo — squish all twelve!", "Paint a soft toy, then squish it!"];
+    private static readonly string[] BannerLines = ["Pudgelo — squish all twelve!", "Paint a toy, then squish it!"];
     private const float BannerLineSeconds = 6f;
 
     private InHouseAds _ads = null!;
@@ -25,6 +25,9 @@ internal sealed class InHouseAdsOverlay : Script
     private Image _progress = null!;
     private Text _rewardedTitle = null!;
     private Text _rewardedStatus = null!;
+    private Text _rewardedSubtitle = null!;
+    private SceneObject _rewardedPlayBadge = null!;
+    private Button _interstitialPill = null!;
     private float _shownAt;
     private float _finishedAt;
     private bool _finished;
@@ -53,6 +56,7 @@ internal sealed class InHouseAdsOverlay : Script
             case Card.Interstitial:
                 bool canClose = elapsed >= InHouseAds.InterstitialCloseDelay - InHouseAds.TimeSlack;
                 _interstitialClose.SetActive(canClose);
+                _interstitialPill.interactable = canClose;
                 _interstitialCountdown.SetActive(!canClose);
                 _interstitialCountdownText.text = Seconds(InHouseAds.InterstitialCloseDelay - elapsed);
                 break;
@@ -63,7 +67,9 @@ internal sealed class InHouseAdsOverlay : Script
                     _finished = true;
                     _finishedAt = now;
                     _rewardedTitle.text = "Reward earned!";
+                    _rewardedSubtitle.text = "Thanks for watching!";
                     _rewardedStatus.text = "Enjoy your prize";
+                    _rewardedPlayBadge.SetActive(false);
                     _ads.Raise(RewardedVideoEvent.Finished);
                 }
                 else if (!_finished)
@@ -79,6 +85,7 @@ internal sealed class InHouseAdsOverlay : Script
         _shownAt = _ads.Now;
         _interstitial.SetActive(true);
         _interstitialClose.SetActive(false);
+        _interstitialPill.interactable = false;
         _interstitialCountdown.SetActive(true);
         _interstitialCountdownText.text = Seconds(InHouseAds.InterstitialCloseDelay);
     }
@@ -90,6 +97,8 @@ internal sealed class InHouseAdsOverlay : Script
         _finished = false;
         _progress.fillAmount = 0f;
         _rewardedTitle.text = "Watch to unlock your prize!";
+        _rewardedSubtitle.text = "Stay to the end to earn it.";
+        _rewardedPlayBadge.SetActive(true);
         _rewardedStatus.text = "Reward in " + Seconds(InHouseAds.RewardedSeconds) + " s";
         _rewarded.SetActive(true);
     }
@@ -157,9 +166,12 @@ internal sealed class InHouseAdsOverlay : Script
         var art = Element("AdPromoArt", card, new Vector2(0.5f, 1f), new Vector2(0, -340), new Vector2(840, 630));
         Paint(art, Color.White, AdArt.Promo());
         Label("AdTitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(840, 100), "Meet the Pudgelo gang!", 64, AdArt.Ink, TextAnchor.MiddleCenter);
-        Label("AdSubtitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(800, 120), "Paint twelve soft toys, then squish them flat.", 40, Color.Lerp(AdArt.Ink, Color.White, 0.3f), TextAnchor.MiddleCenter);
-        var pill = Element("AdPill", card, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(600, 130));
-        Paint(pill, AdArt.Pink, radius: 65);
+        Label("AdSubtitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(840, 120), "Paint twelve soft toys, then squish them!", 38, Color.Lerp(AdArt.Ink, Color.White, 0.3f), TextAnchor.MiddleCenter);
+        // The call to action takes the player back to the game, under the same wait as the cross.
+        var pill = Element("AdPlayButton", card, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(600, 130));
+        Paint(pill, AdArt.Pink, radius: 65, raycast: true);
+        _interstitialPill = pill.AddComponent<Button>();
+        _interstitialPill.onClick.AddListener(Close);
         Label("AdPillText", pill, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 130), "Squish them all!", 52, Color.White, TextAnchor.MiddleCenter);
         Tag(card, new Vector2(0f, 1f), new Vector2(70, -50));
         // Until the close button may appear, its place shows the seconds left.
@@ -177,10 +189,10 @@ internal sealed class InHouseAdsOverlay : Script
         Paint(card, AdArt.Cream, radius: 56);
         var art = Element("AdGiftArt", card, new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(600, 600));
         Paint(art, Color.White, AdArt.Gift());
-        var play = Element("AdPlayBadge", art, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(150, 150));
-        Paint(play, Color.White, AdArt.Play());
+        _rewardedPlayBadge = Element("AdPlayBadge", art, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(150, 150));
+        Paint(_rewardedPlayBadge, Color.White, AdArt.Play());
         _rewardedTitle = Label("AdTitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(860, 100), "Watch to unlock your prize!", 60, AdArt.Ink, TextAnchor.MiddleCenter);
-        Label("AdSubtitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -230), new Vector2(800, 90), "Stay to the end to earn it.", 40, Color.Lerp(AdArt.Ink, Color.White, 0.3f), TextAnchor.MiddleCenter);
+        _rewardedSubtitle = Label("AdSubtitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -230), new Vector2(800, 90), "Stay to the end to earn it.", 40, Color.Lerp(AdArt.Ink, Color.White, 0.3f), TextAnchor.MiddleCenter);
         var bar = Element("AdProgressBack", card, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(760, 48));
         Paint(bar, Color.FromHex("#F3D9E3"), radius: 24);
         var fill = Element("AdProgress", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 48));
