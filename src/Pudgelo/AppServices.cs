@@ -9,6 +9,7 @@ public static class AppServices
     {
         host.Services.Set<INetworkReachability>(options.Offline ? new FixedNetwork(false) : new MachineNetwork());
         host.Services.Set<IWebOpener>(new SystemWebOpener());
+        host.Services.Set<IAdsSdk>(new InHouseAds(host));
         host.Services.Set(GameSettings.Load(host.DataDir, host.Log));
     }
 }
