@@ -33,8 +33,8 @@ public sealed class Squishyfier : Script
         }
     }
 
-    /// <summary>True once the background build has filled every entry.</summary>
-    public bool IsBuilt => Volatile.Read(ref _published) >= vertices.Length;
+    /// <summary>True once the body has started and its background build has filled every entry.</summary>
+    public bool IsBuilt => mesh != null && Volatile.Read(ref _published) >= vertices.Length;
 
     public int VertexCount => vertices.Length;
 
