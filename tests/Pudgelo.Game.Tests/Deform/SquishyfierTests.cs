@@ -102,9 +102,39 @@ public class SquishyfierTests
         Assert.Empty(stage.Errors);
     }
 
+    [Fact]
+    public void Until_the_build_is_complete_the_mesh_is_not_written_and_a_press_reaches_no_missing_record()
+    {
+        Squishyfier toy = null!;
+        var ball = SquishStage.Ball();
+        using var stage = SquishStage.CreateUnstarted(_ => toy = SquishStage.Toy("Toy", ball, Vector3.Zero));
+        stage.Host.Tasks.HoldNewTasks = true;
+        stage.Driver.Input.Press(stage.PixelOf(new Vector3(0, 0, 0.5f)));
+
+        stage.Step();
+        int version = toy.DeformedMesh!.Version;
+        stage.Step(10);
+
+        Assert.False(toy.IsBuilt);
+        Assert.Same(toy, stage.Raycaster.PressedBody);
+        Assert.Null(toy.VertexAt(0));
+        Assert.Equal(version, toy.DeformedMesh.Version);
+        Assert.Equal(ball.vertices, toy.DeformedMesh.vertices);
+        Assert.Empty(stage.Errors);
+
+        stage.Host.Tasks.HoldNewTasks = false;
+        Assert.True(stage.Host.Tasks.WaitAll(TimeSpan.FromSeconds(10)));
+        stage.Step();
+
+        Assert.True(toy.IsBuilt);
+        Assert.NotEqual(version, toy.DeformedMesh.Version);
+        Assert.True(BodyState.MaxDisplacement(toy) > 0f, "the press did not dent the built toy");
+        BodyState.AssertMeshShowsRecords(toy);
+    }
+
     /// <summary>
-    /// A toy on a model big enough that its background build spans several frames; a sphere
-    /// collider stands in for the mesh collider, which would take long to bake.
+    /// A toy on a model big enough that its background build takes a while; a sphere collider
+    /// stands in for the mesh collider, which would take long to bake.
     /// </summary>
     private static Squishyfier BigToy(Mesh ball)
     {
@@ -116,73 +146,47 @@ public class SquishyfierTests
         return body;
     }
 
-    private static Mesh BigBall() => MeshShapes.UvSphere(599, 599, 0.5f);
-
-    [Fact]
-    public void Until_the_build_is_complete_the_mesh_is_not_written_and_a_press_reaches_only_built_records()
-    {
-        Squishyfier toy = null!;
-        var ball = BigBall();
-        using var stage = SquishStage.CreateUnstarted(_ => toy = BigToy(ball));
-        var centre = stage.PixelOf(new Vector3(0, 0, 0.5f));
-        stage.Driver.Input.Press(centre);
-
-        int framesWhileBuilding = 0;
-        int? versionAtStart = null;
-        for (int frame = 0; frame < 100_000 && !toy.IsBuilt; frame++)
-        {
-            stage.Step();
-            // Built is for good once seen, so a frame that ends unbuilt was unbuilt in its own step.
-            if (toy.IsBuilt) break;
-            versionAtStart ??= toy.DeformedMesh!.Version;
-            Assert.Equal(versionAtStart, toy.DeformedMesh!.Version);
-            Assert.Equal(ball.vertices.AsSpan(0, 64).ToArray(), toy.DeformedMesh.vertices.AsSpan(0, 64).ToArray());
-            framesWhileBuilding++;
-        }
-        Assert.True(framesWhileBuilding > 0, "the build finished before the first frame's step; the check saw nothing");
-        Assert.True(toy.IsBuilt);
-        Assert.Empty(stage.Errors);
-
-        stage.Step();
-        Assert.NotEqual(versionAtStart, toy.DeformedMesh!.Version);
-        Assert.True(BodyState.MaxDisplacement(toy) > 0f, "the press did not dent the built toy");
-        BodyState.AssertMeshShowsRecords(toy);
-    }
-
     [Fact]
     public void While_the_build_runs_the_main_thread_only_ever_sees_empty_or_whole_records()
     {
-        Squishyfier toy = null!;
-        var ball = BigBall();
+        var ball = MeshShapes.UvSphere(599, 599, 0.5f);
         var source = ball.vertices;
-        using var stage = SquishStage.CreateUnstarted(_ => toy = BigToy(ball));
-        stage.Step();
-
         int observations = 0, midBuild = 0;
-        while (!toy.IsBuilt)
+        // A look in the middle of the build needs the main thread to get there first; a stalled
+        // machine may miss it once, so the scene is played again a few times at most.
+        for (int attempt = 0; attempt < 5 && midBuild == 0; attempt++)
         {
-            // The published records form a prefix; read the newest ones, where a torn record would show.
-            int lo = 0, hi = toy.VertexCount;
-            while (lo < hi)
+            Squishyfier toy = null!;
+            using var stage = SquishStage.CreateUnstarted(_ => toy = BigToy(ball));
+            stage.Host.Tasks.HoldNewTasks = true;
+            stage.Step();
+            stage.Host.Tasks.HoldNewTasks = false;
+            while (!toy.IsBuilt)
             {
-                int mid = (lo + hi) / 2;
-                if (toy.VertexAt(mid) != null) lo = mid + 1; else hi = mid;
+                // The published records form a prefix; read the newest ones, where a torn record would show.
+                int lo = 0, hi = toy.VertexCount;
+                while (lo < hi)
+                {
+                    int mid = (lo + hi) / 2;
+                    if (toy.VertexAt(mid) != null) lo = mid + 1; else hi = mid;
+                }
+                for (int i = Math.Max(0, lo - 256); i < Math.Min(toy.VertexCount, lo + 256); i++)
+                {
+                    var v = toy.VertexAt(i);
+                    if (v == null) continue;
+                    Assert.Equal(i, v.vertexIndex);
+                    Assert.Equal(source[i], v.initialVertexPosition);
+                    Assert.Equal(source[i], v.currentVertexPosition);
+                    Assert.Equal(Vector3.Zero, v.currentVelocity);
+                    observations++;
+                }
+                if (lo > 0 && lo < toy.VertexCount) midBuild++;
             }
-            for (int i = Math.Max(0, lo - 256); i < Math.Min(toy.VertexCount, lo + 256); i++)
-            {
-                var v = toy.VertexAt(i);
-                if (v == null) continue;
-                Assert.Equal(i, v.vertexIndex);
-                Assert.Equal(source[i], v.initialVertexPosition);
-                Assert.Equal(source[i], v.currentVertexPosition);
-                Assert.Equal(Vector3.Zero, v.currentVelocity);
-                observations++;
-            }
-            if (lo > 0 && lo < toy.VertexCount) midBuild++;
+            Assert.True(stage.Host.Tasks.WaitAll(TimeSpan.FromSeconds(30)));
+            stage.Step();
+            Assert.Equal(source, BodyState.Positions(toy));
+            Assert.Empty(stage.Errors);
         }
         Assert.True(midBuild > 0 && observations > 0, $"{midBuild} looks during the build, {observations} records read");
-        Assert.True(stage.Host.Tasks.WaitAll(TimeSpan.FromSeconds(30)));
-        stage.Step();
-        Assert.Equal(source, BodyState.Positions(toy));
     }
 }
