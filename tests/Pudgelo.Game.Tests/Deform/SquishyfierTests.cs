@@ -78,6 +78,31 @@ public class SquishyfierTests
         Assert.Empty(stage.Errors);
     }
 
+    [Fact]
+    public void A_squish_frame_allocates_nothing_on_a_small_or_a_large_model()
+    {
+        foreach (var model in new[] { SquishStage.Ball(), MeshShapes.UvSphere(299, 299, 0.5f) })
+        {
+            Squishyfier toy = null!;
+            using var stage = SquishStage.Create(_ =>
+            {
+                var o = new SceneObject("Toy") { Layer = GameLayers.Squishable };
+                o.AddComponent<MeshFilter>().sharedMesh = model;
+                toy = o.AddComponent<Squishyfier>();
+            });
+            var point = new Vector3(0, 0, 0.5f);
+            for (int i = 0; i < 5; i++) { toy.ApplyPressure(point); toy.Update(); }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 5; i++) { toy.ApplyPressure(point); toy.Update(); }
+            toy.ReleaseVertices();
+            toy.Update();
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(BodyState.MaxDisplacement(toy) > 0f);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 2f)]
     [InlineData(-0.3f, 2f)]
