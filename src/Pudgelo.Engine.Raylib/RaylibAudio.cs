@@ -1,0 +1,130 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Pudgelo.Engine.Raylib;
+
+/// <summary>
+/// Audio sources played through raylib. Each clip is loaded once; each source plays its own alias of
+/// it, so two sources can sound the same clip at once. Without a sound device everything goes on
+/// silently, with playing times kept on the host clock.
+/// </summary>
+internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
+{
+    public const string UnavailableMessage = "Audio device unavailable; playing silently";
+
+    private sealed class Voice
+    {
+        public required AudioClip Clip;
+        public Sound Sound;
+        public bool Wanted;
+    }
+
+    private readonly NullAudioBackend? _silent;
+    private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<AudioSource> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> _gone = [];
+    private bool _deviceOpen;
+
+    public RaylibAudio(GameHost host)
+    {
+        RL.InitAudioDevice();
+        _deviceOpen = RL.IsAudioDeviceReady();
+        if (_deviceOpen) return;
+        host.Log.Once("audio-unavailable", LogLevel.Warning, UnavailableMessage);
+        _silent = new NullAudioBackend(() => host.Time.time);
+    }
+
+    public bool Silent => _silent != null;
+
+    public void Play(AudioSource source)
+    {
+        if (_silent != null) { _silent.Play(source); return; }
+        var clip = source.clip;
+        if (clip == null || clip.samples.Length == 0 || clip.sampleRate <= 0) return;
+        var voice = VoiceFor(source, clip);
+        RL.StopSound(voice.Sound);
+        RL.SetSoundVolume(voice.Sound, Math.Clamp(source.volume, 0f, 1f));
+        RL.PlaySound(voice.Sound);
+        voice.Wanted = true;
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (_silent != null) { _silent.Stop(source); return; }
+        if (!_voices.TryGetValue(source, out var v)) return;
+        RL.StopSound(v.Sound);
+        v.Wanted = false;
+    }
+
+    public bool IsPlaying(AudioSource source)
+    {
+        if (_silent != null) return _silent.IsPlaying(source);
+        if (!_voices.TryGetValue(source, out var v) || !v.Wanted) return false;
+        // A looping source restarts at the next frame; in between it still counts as playing.
+        return source.loop || RL.IsSoundPlaying(v.Sound);
+    }
+
+    public void Update(IEnumerable<AudioSource> sources)
+    {
+        if (_silent != null) return;
+        _seen.Clear();
+        foreach (var s in sources)
+        {
+            _seen.Add(s);
+            if (!_voices.TryGetValue(s, out var v) || !v.Wanted) continue;
+            RL.SetSoundVolume(v.Sound, Math.Clamp(s.volume, 0f, 1f));
+            if (RL.IsSoundPlaying(v.Sound)) continue;
+            if (s.loop) RL.PlaySound(v.Sound);
+            else v.Wanted = false;
+        }
+        // Sources whose objects are gone (a scene was replaced) fall silent and free their voices.
+        _gone.Clear();
+        foreach (var s in _voices.Keys) if (!_seen.Contains(s)) _gone.Add(s);
+        foreach (var s in _gone) Release(s);
+    }
+
+    private Voice VoiceFor(AudioSource source, AudioClip clip)
+    {
+        if (_voices.TryGetValue(source, out var v))
+        {
+            if (ReferenceEquals(v.Clip, clip)) return v;
+            Release(source);
+        }
+        v = new Voice { Clip = clip, Sound = RL.LoadSoundAlias(SoundOf(clip)) };
+        _voices[source] = v;
+        return v;
+    }
+
+    private Sound SoundOf(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var sound)) return sound;
+        int channels = clip.channels;
+        int frames = clip.samples.Length / channels;
+        var data = (float*)RL.MemAlloc((uint)(frames * channels * sizeof(float)));
+        fixed (float* src = clip.samples)
+            Buffer.MemoryCopy(src, data, frames * channels * sizeof(float), frames * channels * sizeof(float));
+        var wave = new Wave { SampleCount = (uint)frames, SampleRate = (uint)clip.sampleRate, SampleSize = 32, Channels = (uint)channels, Data = data };
+        sound = RL.LoadSoundFromWave(wave);
+        RL.UnloadWave(wave);
+        _clips[clip] = sound;
+        return sound;
+    }
+
+    private void Release(AudioSource source)
+    {
+        if (!_voices.Remove(source, out var v)) return;
+        RL.StopSound(v.Sound);
+        RL.UnloadSoundAlias(v.Sound);
+    }
+
+    public void Dispose()
+    {
+        if (!_deviceOpen) return;
+        foreach (var s in _voices.Keys.ToArray()) Release(s);
+        foreach (var sound in _clips.Values) RL.UnloadSound(sound);
+        _clips.Clear();
+        RL.CloseAudioDevice();
+        _deviceOpen = false;
+    }
+}

@@ -1,0 +1,222 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Pudgelo.Engine.Raylib;
+
+/// <summary>
+/// The game in a real window, drawn and heard through raylib.
+/// <para>
+/// Frame protocol: <see cref="Draw"/> renders the whole frame into the back buffer and leaves it
+/// there; the next <see cref="BeginFrame"/> shows it (buffer swap), paces the loop to 60 frames a
+/// second and polls window events. Between the two, <see cref="ReadScreen"/> reads the finished
+/// frame, which is what the host's end-of-frame routines and a capture after a step see.
+/// </para>
+/// <para>
+/// raylib's own end-of-frame call is never used: it is what writes screenshots on F12 (and records
+/// GIFs on Ctrl+F12) into the working folder, so neither can happen here. Esc is cleared as raylib's
+/// exit key right after the window opens, so it reaches the game as the back key.
+/// </para>
+/// Only one window can be open in a process at a time.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    public const string Title = "Pudgelo";
+    public const int TargetFps = 60;
+
+    private static int _openWindows;
+
+    private readonly RaylibInput _input;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly MeshCache _meshes;
+    private readonly TextureCache _textures = new();
+    private readonly SoftShader _shader;
+    private readonly UiFont _font;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly List<string> _pendingWarnings = [];
+    private RaylibAudio? _audio;
+    private GameLog? _log;
+    private Vector2 _size;
+    private double _lastFrameStart;
+    private double _lastFrameSecondsCall;
+    private bool _framePending;
+    private long _framesDrawn;
+    private long _readFrame = -1;
+    private Picture? _readBack;
+    private bool _closeRequested;
+    private bool _disposed;
+
+    /// <summary>Opens the window. Throws when there is no display to open it on.</summary>
+    public RaylibBackend(int width = 540, int height = 960, bool msaa = true)
+    {
+        if (Interlocked.Increment(ref _openWindows) != 1)
+        {
+            Interlocked.Decrement(ref _openWindows);
+            throw new InvalidOperationException("a raylib window is already open in this process");
+        }
+        try
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            if (msaa) flags |= ConfigFlags.Msaa4xHint;
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(Math.Max(1, width), Math.Max(1, height), Title);
+            if (!RL.IsWindowReady())
+                throw new InvalidOperationException("could not open a window (no display? run with --headless)");
+            // Esc is the game's back key, not a way out.
+            RL.SetExitKey(KeyboardKey.Null);
+            RL.SetWindowMinSize(120, 160);
+            _size = new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
+            _input = new RaylibInput(this);
+            _meshes = new MeshCache(Warn);
+            _shader = new SoftShader();
+            _font = UiFont.Load();
+            _scene = new SceneRenderer(_shader, _meshes, _textures, _font);
+            _ui = new UiRenderer(_textures, _font);
+            _lastFrameStart = _clock.Elapsed.TotalSeconds;
+            _lastFrameSecondsCall = _lastFrameStart;
+        }
+        catch
+        {
+            if (RL.IsWindowReady()) RL.CloseWindow();
+            Interlocked.Decrement(ref _openWindows);
+            throw;
+        }
+    }
+
+    /// <summary>Current render size in pixels; it follows resizes and fullscreen.</summary>
+    public Vector2 ScreenSize => _size;
+
+    public IInputSource Input => _input;
+
+    /// <summary>When set, a script drives the pointer and keys instead of the mouse and keyboard.</summary>
+    public ScriptedInput? InputOverride { get => _input.Override; set => _input.Override = value; }
+
+    public bool CloseRequested => _closeRequested;
+
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's top-left corner on the desktop, in screen coordinates.</summary>
+    public Vector2 WindowPosition => RL.GetWindowPosition();
+
+    /// <summary>The font the UI is drawn with: a system TTF path, or raylib's default font.</summary>
+    public string FontSource => _font.Source;
+
+    /// <summary>Meshes and pictures currently held on the GPU (for tests and diagnostics).</summary>
+    public int GpuMeshCount => _meshes.Count;
+    public int GpuTextureCount => _textures.Count;
+
+    /// <summary>Whether audio found no device and plays silently.</summary>
+    public bool AudioSilent => _audio?.Silent ?? true;
+
+    public IAudioBackend CreateAudio(GameHost host)
+    {
+        _log = host.Log;
+        foreach (var w in _pendingWarnings) _log.Write(LogLevel.Warning, w);
+        _pendingWarnings.Clear();
+        _log.Write(LogLevel.Info, $"Font: {_font.Source}");
+        _audio?.Dispose();
+        _audio = new RaylibAudio(host);
+        return _audio;
+    }
+
+    /// <summary>Borderless fullscreen on the window's monitor, or back to the window.</summary>
+    public void ToggleFullscreen()
+    {
+        RL.ToggleBorderlessWindowed();
+        UpdateSize();
+    }
+
+    public void BeginFrame()
+    {
+        if (_framePending)
+        {
+            RL.SwapScreenBuffer();
+            _framePending = false;
+            // vsync paces the swap where the driver offers it; this keeps to 60 where it does not.
+            double wait = 1.0 / TargetFps - (_clock.Elapsed.TotalSeconds - _lastFrameStart);
+            if (wait > 0) RL.WaitTime(wait);
+        }
+        _lastFrameStart = _clock.Elapsed.TotalSeconds;
+        RL.PollInputEvents();
+        if (RL.WindowShouldClose()) _closeRequested = true;
+        UpdateSize();
+    }
+
+    private void UpdateSize()
+    {
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        // A minimised window reports no size; the game keeps the last one.
+        if (w > 0 && h > 0) _size = new Vector2(w, h);
+    }
+
+    public void Draw(GameHost host)
+    {
+        int w = (int)_size.X, h = (int)_size.Y;
+        _framesDrawn++;
+        RL.BeginDrawing();
+        _scene.Draw(host, _framesDrawn, w, h);
+        _ui.Draw(host, _framesDrawn, w, h);
+        Rlgl.DrawRenderBatchActive();
+        _framePending = true;
+        _meshes.Sweep(_framesDrawn);
+        _textures.Sweep(_framesDrawn);
+    }
+
+    /// <summary>
+    /// The frame drawn last, read from the back buffer before it is shown: RGBA, row 0 at the top,
+    /// opaque. Reading twice in a frame gives the same picture.
+    /// </summary>
+    public unsafe Picture ReadScreen()
+    {
+        if (_readBack != null && _readFrame == _framesDrawn && _framePending) return Copy(_readBack);
+        int w = (int)_size.X, h = (int)_size.Y;
+        Rlgl.DrawRenderBatchActive();
+        byte* px = Rlgl.ReadScreenPixels(w, h);
+        var bytes = new byte[w * h * 4];
+        fixed (byte* dst = bytes) Buffer.MemoryCopy(px, dst, bytes.Length, bytes.Length);
+        RL.MemFree(px);
+        var picture = new Picture(w, h);
+        picture.Load(w, h, PictureFormat.RGBA32, bytes);
+        _readBack = picture;
+        _readFrame = _framesDrawn;
+        return Copy(picture);
+    }
+
+    private static Picture Copy(Picture p)
+    {
+        var c = new Picture(p.width, p.height);
+        c.Load(p.width, p.height, p.format, (byte[])p.Pixels.Clone());
+        return c;
+    }
+
+    /// <summary>Seconds since the last call: the real time one loop of the game took.</summary>
+    public float FrameSeconds()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        double dt = now - _lastFrameSecondsCall;
+        _lastFrameSecondsCall = now;
+        return (float)dt;
+    }
+
+    private void Warn(string text)
+    {
+        if (_log != null) _log.Once(text, LogLevel.Warning, text);
+        else _pendingWarnings.Add(text);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio?.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+        _font.Dispose();
+        RL.CloseWindow();
+        Interlocked.Decrement(ref _openWindows);
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Pudgelo.Engine.Raylib;
+
+/// <summary>Draws the cameras of the loaded scenes: meshes, then world sprites, then world texts.</summary>
+internal sealed class SceneRenderer
+{
+    private static readonly Vector3 DefaultLightDir = Vector3.Normalize(new Vector3(0.35f, -0.5f, -0.8f));
+
+    private readonly SoftShader _shader;
+    private readonly MeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly UiFont _font;
+
+    private readonly List<(MeshRenderer Renderer, Mesh Mesh)> _drawables = [];
+    private readonly List<(float Distance, Material Material, GpuMesh Gpu, int Submesh, Matrix4x4 Model)> _transparent = [];
+    private readonly List<SpriteRenderer> _sprites = [];
+    private readonly List<TextMesh> _texts = [];
+
+    public SceneRenderer(SoftShader shader, MeshCache meshes, TextureCache textures, UiFont font)
+    {
+        _shader = shader; _meshes = meshes; _textures = textures; _font = font;
+    }
+
+    public void Draw(GameHost host, long frame, int width, int height)
+    {
+        var cameras = host.Scenes.AllComponents<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.depth).ToList();
+        if (cameras.Count == 0)
+        {
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            return;
+        }
+
+        Collect(host);
+        var light = host.Scenes.AllComponents<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
+        var lightDir = light?.Transform.Forward ?? DefaultLightDir;
+        var lightColor = light == null ? Vector3.One : new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
+        var amb = light?.ambient ?? new Color(0.45f, 0.42f, 0.5f, 1f);
+        var ambient = new Vector3(amb.r, amb.g, amb.b);
+
+        var projection2D = Rlgl.GetMatrixProjection();
+        var modelView2D = Rlgl.GetMatrixModelview();
+        float aspect = width / (float)height;
+
+        foreach (var cam in cameras)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (cam.clearFlags == CameraClear.SolidColor)
+                RL.ClearBackground(RaylibConvert.ToRl(cam.backgroundColor.WithAlpha(1f)));
+
+            Rlgl.SetMatrixProjection(RaylibConvert.Projection(cam, aspect));
+            Rlgl.SetMatrixModelView(RaylibConvert.ToRl(cam.ViewMatrix));
+            Rlgl.EnableDepthTest();
+            // Both faces are drawn and lit from the side that is seen, so content with either winding shows.
+            Rlgl.DisableBackfaceCulling();
+            var eye = cam.Transform.Position;
+            _shader.SetFrame(host.Time.time, lightDir, lightColor, ambient, eye);
+
+            DrawMeshes(cam, eye, frame);
+            DrawSprites(cam, eye, frame);
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetMatrixProjection(projection2D);
+            Rlgl.SetMatrixModelView(modelView2D);
+
+            DrawTexts(cam, width, height);
+        }
+    }
+
+    private void Collect(GameHost host)
+    {
+        _drawables.Clear();
+        _sprites.Clear();
+        _texts.Clear();
+        foreach (var o in host.Scenes.AllObjects())
+        {
+            if (!o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+            {
+                if (c.Destroyed || !c.Enabled) continue;
+                switch (c)
+                {
+                    case MeshRenderer r:
+                        var mesh = o.GetComponent<MeshFilter>()?.sharedMesh;
+                        if (mesh != null && mesh.vertexCount > 0) _drawables.Add((r, mesh));
+                        break;
+                    case SpriteRenderer s when s.sprite != null:
+                        _sprites.Add(s);
+                        break;
+                    case TextMesh t when !string.IsNullOrEmpty(t.text):
+                        _texts.Add(t);
+                        break;
+                }
+            }
+        }
+    }
+
+    private static bool Sees(Camera cam, SceneObject o) => (cam.cullingMask & (1 << o.Layer)) != 0;
+
+    private void DrawMeshes(Camera cam, Vector3 eye, long frame)
+    {
+        _transparent.Clear();
+        foreach (var (renderer, mesh) in _drawables)
+        {
+            if (!Sees(cam, renderer.SceneObject)) continue;
+            var gpu = _meshes.Get(mesh, frame);
+            var world = renderer.Transform.LocalToWorld;
+            var model = RaylibConvert.ToRl(world);
+            var materials = renderer.CurrentMaterials;
+            int submeshes = mesh.SubmeshListCount;
+            for (int s = 0; s < submeshes && s < materials.Count; s++)
+            {
+                var m = materials[s];
+                if (m == null) continue;
+                if (m.color.a < 0.999f)
+                {
+                    float d = Vector3.DistanceSquared(eye, world.Translation);
+                    _transparent.Add((d, m, gpu, s, model));
+                    continue;
+                }
+                DrawSubmesh(m, gpu, s, model, frame);
+            }
+        }
+        if (_transparent.Count == 0) return;
+        // See-through surfaces last, far to near, without writing depth.
+        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach (var t in _transparent) DrawSubmesh(t.Material, t.Gpu, t.Submesh, t.Model, frame);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSubmesh(Material m, GpuMesh gpu, int submesh, Matrix4x4 model, long frame)
+    {
+        var tex = _textures.Get(m.mainTexture, frame, repeat: true) ?? DefaultTexture();
+        _shader.SetMaterial(m, tex);
+        foreach (var part in gpu.PartsOf(submesh))
+            RL.DrawMesh(part, _shader.Material, model);
+    }
+
+    private static Texture2D DefaultTexture() => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    private void DrawSprites(Camera cam, Vector3 eye, long frame)
+    {
+        if (_sprites.Count == 0) return;
+        var list = _sprites.Where(s => Sees(cam, s.SceneObject))
+            .OrderBy(s => s.sortingOrder)
+            .ThenByDescending(s => Vector3.DistanceSquared(eye, s.Transform.Position))
+            .ToList();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var s in list)
+        {
+            var sprite = s.sprite!;
+            var tex = _textures.Get(sprite.texture, frame);
+            if (tex == null) continue;
+            var t = tex.Value;
+            var size = s.Size;
+            var m = s.Transform.LocalToWorld;
+            Vector3 P(float x, float y) => Vector3.Transform(new Vector3(x * size.X, y * size.Y, 0), m);
+            var tl = P(-0.5f, 0.5f); var bl = P(-0.5f, -0.5f); var br = P(0.5f, -0.5f); var tr = P(0.5f, 0.5f);
+            float u0 = sprite.rect.X / t.Width, v0 = sprite.rect.Y / t.Height;
+            float u1 = (sprite.rect.X + sprite.rect.Z) / t.Width, v1 = (sprite.rect.Y + sprite.rect.W) / t.Height;
+            var c = RaylibConvert.ToRl(s.color);
+
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(t.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Normal3f(0, 0, 1);
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>World texts face the viewer: each is drawn flat on the screen where its object appears.</summary>
+    private void DrawTexts(Camera cam, int width, int height)
+    {
+        if (_texts.Count == 0) return;
+        foreach (var t in _texts.Where(t => Sees(cam, t.SceneObject)).OrderBy(t => t.sortingOrder))
+        {
+            var s = cam.WorldToScreenPoint(t.Transform.Position);
+            if (s.Z <= cam.nearClipPlane) continue;
+            float worldToPixels = cam.orthographic
+                ? height / (2f * MathF.Max(1e-6f, cam.orthographicSize))
+                : height / (2f * MathF.Tan(cam.fieldOfView * MathF.PI / 360f) * s.Z);
+            float size = t.characterSize * MathF.Abs(t.Transform.LossyScale.Y) * worldToPixels;
+            if (size < 1f || size > 4 * height) continue;
+            var lines = t.text.Replace("\r\n", "\n").Split('\n');
+            float lineHeight = size * 1.1f;
+            float blockHeight = lineHeight * lines.Length;
+            var center = new Vector2(s.X, height - s.Y);
+            float rotation = -t.Transform.EulerAngles.Z;
+            for (int i = 0; i < lines.Length; i++)
+            {
+                var w = _font.Measure(lines[i], size).X;
+                var topLeft = new Vector2(center.X - w / 2, center.Y - blockHeight / 2 + i * lineHeight);
+                // Rotate every line about the text's centre, like a rigid label.
+                var origin = center - topLeft;
+                _font.DrawOutlined(lines[i], topLeft, size, RaylibConvert.ToRl(t.color), RaylibConvert.ToRl(t.outlineColor), origin, rotation);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Pudgelo.Engine.Raylib;
+
+/// <summary>
+/// Draws the screen-space UI over the scene, in the UI's own order. Screen rectangles have their
+/// origin at the bottom-left; raylib draws from the top-left, so every rectangle is flipped here.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly TextureCache _textures;
+    private readonly UiFont _font;
+
+    public UiRenderer(TextureCache textures, UiFont font) { _textures = textures; _font = font; }
+
+    public void Draw(GameHost host, long frame, int width, int height)
+    {
+        var order = host.Ui.DrawOrder();
+        if (order.Count == 0) return;
+        float scale = host.Ui.CanvasScale;
+        // Fan-shaped fills may wind either way; the UI is flat, so nothing needs culling.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var g in order)
+        {
+            var rt = g.Rect;
+            if (rt == null) continue;
+            var rect = ToTopLeft(rt.ScreenRect, height);
+            if (rect.Width <= 0 || rect.Height <= 0) continue;
+            switch (g)
+            {
+                case Image img: DrawImage(img, rect, scale, frame); break;
+                case RawImage raw: DrawRaw(raw, rect, frame); break;
+                case Text text: DrawText(text, rect, scale); break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A bottom-left screen rectangle (x, y, w, h; sizes may be negative) as a top-left raylib one.</summary>
+    public static Rectangle ToTopLeft(Vector4 r, float screenHeight)
+    {
+        float x0 = MathF.Min(r.X, r.X + r.Z), x1 = MathF.Max(r.X, r.X + r.Z);
+        float y0 = MathF.Min(r.Y, r.Y + r.W), y1 = MathF.Max(r.Y, r.Y + r.W);
+        return new Rectangle(x0, screenHeight - y1, x1 - x0, y1 - y0);
+    }
+
+    private static Color Tint(Graphic g)
+    {
+        var c = g.DrawColor;
+        var button = g.SceneObject.GetComponent<Button>();
+        if (button == null || !button.IsActiveAndEnabled) return c;
+        if (!button.IsInteractable()) return c * button.disabledTint;
+        if (button.IsPressed) return c * button.pressedTint;
+        return c;
+    }
+
+    private void DrawImage(Image img, Rectangle rect, float scale, long frame)
+    {
+        var color = RaylibConvert.ToRl(Tint(img));
+        if (color.A == 0) return;
+        Texture2D? tex = null;
+        var src = new Rectangle(0, 0, 1, 1);
+        if (img.sprite != null)
+        {
+            tex = _textures.Get(img.sprite.texture, frame);
+            if (tex == null) return;
+            var r = img.sprite.rect;
+            src = new Rectangle(r.X, r.Y, r.Z, r.W);
+            if (img.preserveAspect && r.Z > 0 && r.W > 0) rect = Fit(rect, r.Z / r.W);
+        }
+        float fill = img.filled ? Math.Clamp(img.fillAmount, 0f, 1f) : 1f;
+        if (fill <= 0f) return;
+
+        if (img.filled && img.fillMethod == ImageFill.Radial360 && fill < 1f)
+        {
+            DrawRadial(tex, src, rect, fill, color);
+            return;
+        }
+        if (img.filled && fill < 1f)
+        {
+            if (img.fillMethod == ImageFill.Horizontal)
+            {
+                rect.Width *= fill;
+                src.Width *= fill;
+            }
+            else
+            {
+                // Vertical fills grow from the bottom.
+                float cut = 1f - fill;
+                rect.Y += rect.Height * cut; rect.Height *= fill;
+                src.Y += src.Height * cut; src.Height *= fill;
+            }
+        }
+
+        if (tex != null)
+        {
+            RL.DrawTexturePro(tex.Value, src, rect, Vector2.Zero, 0, color);
+            return;
+        }
+        float radius = img.cornerRadius * scale;
+        if (radius > 0.5f)
+        {
+            float roundness = Math.Clamp(2f * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
+            RL.DrawRectangleRounded(rect, roundness, 0, color);
+        }
+        else RL.DrawRectangleRec(rect, color);
+    }
+
+    private static Rectangle Fit(Rectangle rect, float aspect)
+    {
+        float w = rect.Width, h = rect.Height;
+        if (w / h > aspect) { float nw = h * aspect; return new Rectangle(rect.X + (w - nw) / 2, rect.Y, nw, h); }
+        float nh = w / aspect;
+        return new Rectangle(rect.X, rect.Y + (h - nh) / 2, w, nh);
+    }
+
+    /// <summary>A clockwise pie from twelve o'clock covering <paramref name="fill"/> of the turn, clipped to the rectangle.</summary>
+    private static void DrawRadial(Texture2D? tex, Rectangle src, Rectangle rect, float fill, RlColor color)
+    {
+        var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        float hw = rect.Width / 2, hh = rect.Height / 2;
+        float sweep = fill * MathF.Tau;
+        var points = new List<Vector2> { Edge(0) };
+        // Corners in clockwise order from twelve o'clock (screen y grows downward).
+        foreach (var corner in new[] { new Vector2(hw, -hh), new Vector2(hw, hh), new Vector2(-hw, hh), new Vector2(-hw, -hh) })
+        {
+            float a = MathF.Atan2(corner.X, -corner.Y);
+            if (a < 0) a += MathF.Tau;
+            if (a < sweep) points.Add(c + corner);
+        }
+        points.Add(Edge(sweep));
+
+        float tw = tex?.Width ?? 1, th = tex?.Height ?? 1;
+        Vector2 Uv(Vector2 p)
+        {
+            float fx = (p.X - rect.X) / rect.Width, fy = (p.Y - rect.Y) / rect.Height;
+            return new Vector2((src.X + fx * src.Width) / tw, (src.Y + fy * src.Height) / th);
+        }
+
+        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            foreach (var p in new[] { c, points[i], points[i + 1] })
+            {
+                var uv = Uv(p);
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+
+        Vector2 Edge(float angle)
+        {
+            var d = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+            float tx = MathF.Abs(d.X) > 1e-6f ? hw / MathF.Abs(d.X) : float.PositiveInfinity;
+            float ty = MathF.Abs(d.Y) > 1e-6f ? hh / MathF.Abs(d.Y) : float.PositiveInfinity;
+            return c + d * MathF.Min(tx, ty);
+        }
+    }
+
+    private void DrawRaw(RawImage raw, Rectangle rect, long frame)
+    {
+        var color = RaylibConvert.ToRl(raw.DrawColor);
+        if (color.A == 0) return;
+        var tex = _textures.Get(raw.texture, frame);
+        if (tex == null) return;
+        var t = tex.Value;
+        // uvRect has its origin at the picture's bottom-left; texture rows run from the top.
+        var uv = raw.uvRect;
+        var src = new Rectangle(uv.X * t.Width, (1f - uv.Y - uv.W) * t.Height, uv.Z * t.Width, uv.W * t.Height);
+        RL.DrawTexturePro(t, src, rect, Vector2.Zero, 0, color);
+    }
+
+    private void DrawText(Text text, Rectangle rect, float scale)
+    {
+        if (string.IsNullOrEmpty(text.text)) return;
+        var color = RaylibConvert.ToRl(text.DrawColor);
+        if (color.A == 0) return;
+        var outlineSrc = text.outlineColor;
+        var outline = RaylibConvert.ToRl(outlineSrc.WithAlpha(outlineSrc.a * text.DrawColor.a / MathF.Max(1e-6f, text.color.a)));
+        float size = MathF.Max(1f, text.fontSize * scale);
+        var lines = TextLayout.Wrap(text.text, rect.Width, s => _font.Measure(s, size).X);
+        float lineHeight = size * 1.15f;
+        float block = lineHeight * (lines.Count - 1) + size;
+
+        int col = (int)text.alignment % 3, row = (int)text.alignment / 3;
+        float y = row switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - block) / 2,
+            _ => rect.Y + rect.Height - block,
+        };
+        foreach (var line in lines)
+        {
+            float w = _font.Measure(line, size).X;
+            float x = col switch
+            {
+                0 => rect.X,
+                1 => rect.X + (rect.Width - w) / 2,
+                _ => rect.X + rect.Width - w,
+            };
+            _font.DrawOutlined(line, new Vector2(x, y), size, color, outline);
+            y += lineHeight;
+        }
+    }
+}

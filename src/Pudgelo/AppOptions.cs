@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Pudgelo;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class AppOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    private const int MaxSide = 16384;
+
+    public bool Headless { get; init; }
+    /// <summary>Stop after this many frames; run until closed or quit when null.</summary>
+    public int? Frames { get; init; }
+    /// <summary>A build index or a scene name; the first scene of the list when null.</summary>
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public string? ScriptPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Offline { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: Pudgelo [options]
+          --headless          no window: a virtual screen, fixed 1/60 s frames, no sound
+          --frames N          stop after N frames
+          --scene INDEX|NAME  start in this scene (default: build index 0)
+          --data-dir DIR      where preferences and saved pictures live
+          --size WxH          window size, or the virtual screen of a headless run (default 540x960)
+          --script FILE       play a script of inputs, shots and dumps (see README)
+          --screenshot FILE   save the last drawn frame as PNG before exiting
+          --offline           behave as if there were no network
+          --help              show this text
+        """;
+
+    /// <summary>Reads the arguments; anything malformed is a <see cref="UsageException"/>.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        bool headless = false, offline = false, help = false;
+        int? frames = null;
+        string? scene = null, dataDir = null, script = null, screenshot = null;
+        int width = DefaultWidth, height = DefaultHeight;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
+
+            switch (name)
+            {
+                case "--headless": NoValue(); headless = true; break;
+                case "--offline": NoValue(); offline = true; break;
+                case "--help" or "-h": NoValue(); help = true; break;
+                case "--frames":
+                    var f = Value();
+                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                        throw new UsageException($"--frames needs a whole number of frames, not \"{f}\"");
+                    frames = n;
+                    break;
+                case "--scene":
+                    scene = Value();
+                    if (scene.Trim().Length == 0) throw new UsageException("--scene needs a build index or a scene name");
+                    break;
+                case "--data-dir": dataDir = NonEmpty("--data-dir"); break;
+                case "--script": script = NonEmpty("--script"); break;
+                case "--screenshot": screenshot = NonEmpty("--screenshot"); break;
+                case "--size": (width, height) = ParseSize(Value()); break;
+                default:
+                    throw new UsageException($"unknown option \"{arg}\"");
+            }
+
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count) throw new UsageException($"{name} needs a value");
+                return args[++i];
+            }
+
+            string NonEmpty(string option)
+            {
+                var v = Value();
+                if (v.Length == 0) throw new UsageException($"{option} needs a path");
+                return v;
+            }
+
+            void NoValue()
+            {
+                if (inline != null) throw new UsageException($"{name} takes no value");
+            }
+        }
+
+        return new AppOptions
+        {
+            Headless = headless, Offline = offline, Help = help, Frames = frames, Scene = scene, DataDir = dataDir,
+            Width = width, Height = height, ScriptPath = script, ScreenshotPath = screenshot,
+        };
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w > 0 && h > 0 && w <= MaxSide && h <= MaxSide)
+            return (w, h);
+        throw new UsageException($"--size needs WIDTHxHEIGHT in pixels (1 to {MaxSide} each), like 540x960, not \"{text}\"");
+    }
+}

@@ -1,0 +1,131 @@
+using System.Globalization;
+using Pudgelo.Content;
+using Pudgelo.Engine;
+using Pudgelo.Engine.Raylib;
+
+namespace Pudgelo;
+
+/// <summary>
+/// The app from command line to exit code: 0 after a normal end, 1 when the window cannot open or a
+/// requested picture or dump could not be written, 2 for a bad command line or script.
+/// </summary>
+public static class AppRunner
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    /// <param name="observe">Sees the host once its services are installed, before the first scene loads.</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter? stdout = null, TextWriter? stderr = null, Action<GameHost>? observe = null)
+    {
+        stdout ??= Console.Out;
+        stderr ??= Console.Error;
+
+        AppOptions options;
+        int sceneIndex;
+        SessionScript? script = null;
+        try
+        {
+            options = AppOptions.Parse(args);
+            if (options.Help) { stdout.WriteLine(AppOptions.Usage); return ExitOk; }
+            sceneIndex = ResolveScene(options.Scene, GameScenes.All);
+            if (options.ScriptPath != null) script = SessionScript.Load(options.ScriptPath);
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine($"pudgelo: {e.Message}");
+            stderr.WriteLine("Run with --help for the options.");
+            return ExitUsage;
+        }
+
+        var (dataDir, cacheDir) = DataFolders.Resolve(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            Directory.CreateDirectory(cacheDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"pudgelo: cannot use the data folder {dataDir}: {e.Message}");
+            return ExitFailed;
+        }
+
+        IPlatformBackend backend;
+        ScriptedInput scripted;
+        if (options.Headless)
+        {
+            var headless = new HeadlessBackend(options.Width, options.Height);
+            scripted = headless.Scripted;
+            backend = headless;
+        }
+        else
+        {
+            RaylibBackend window;
+            try { window = new RaylibBackend(options.Width, options.Height); }
+            catch (InvalidOperationException e)
+            {
+                stderr.WriteLine($"pudgelo: {e.Message}");
+                return ExitFailed;
+            }
+            scripted = new ScriptedInput();
+            if (script != null) window.InputOverride = scripted;
+            backend = window;
+        }
+
+        using var host = new GameHost(new HostOptions
+        {
+            Scenes = GameScenes.All, Backend = backend, DataDir = dataDir, CacheDir = cacheDir, EchoLog = true,
+        });
+        AppServices.Install(host, options);
+        observe?.Invoke(host);
+        host.Start(sceneIndex);
+
+        var driver = new HostDriver(host, scripted);
+        var player = script == null ? null : new ScriptPlayer(script, host, driver);
+        bool failed = false;
+
+        backend.FrameSeconds(); // the scene build is not part of the first frame
+        for (int frame = 0; ; frame++)
+        {
+            if (options.Frames is int limit && frame >= limit) break;
+            if (host.QuitRequested || backend.CloseRequested) break;
+            player?.BeforeFrame(frame);
+            host.Step(options.Headless ? 1f / 60f : backend.FrameSeconds());
+            if (player != null && player.AfterFrame(frame)) break;
+        }
+
+        if (options.ScreenshotPath != null)
+        {
+            try
+            {
+                PngCodec.Save(host.CaptureScreen(), options.ScreenshotPath);
+                host.Log.Write(LogLevel.Info, $"screenshot written: {Path.GetFullPath(options.ScreenshotPath)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                host.Log.Write(LogLevel.Error, $"could not write the screenshot {options.ScreenshotPath}: {e.Message}");
+                failed = true;
+            }
+        }
+        host.Prefs.Flush();
+        return failed || (player?.OutputFailed ?? false) ? ExitFailed : ExitOk;
+    }
+
+    /// <summary>A build index or a scene name from the list; anything else is a <see cref="UsageException"/>.</summary>
+    public static int ResolveScene(string? scene, IReadOnlyList<SceneDefinition> scenes)
+    {
+        if (scenes.Count == 0) throw new UsageException("the game has no scenes");
+        if (scene == null) return 0;
+        var names = string.Join(", ", scenes.Select((s, i) => $"{i} {s.Name}"));
+        if (int.TryParse(scene, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+        {
+            if (index < scenes.Count) return index;
+            throw new UsageException($"no scene with build index {index} (scenes: {names})");
+        }
+        for (int i = 0; i < scenes.Count; i++)
+            if (scenes[i].Name == scene) return i;
+        for (int i = 0; i < scenes.Count; i++)
+            if (string.Equals(scenes[i].Name, scene, StringComparison.OrdinalIgnoreCase)) return i;
+        throw new UsageException($"no scene named \"{scene}\" (scenes: {names})");
+    }
+}

@@ -1,0 +1,14 @@
+using Pudgelo.Engine;
+
+namespace Pudgelo;
+
+/// <summary>The platform services the app gives the game. Add each new one here.</summary>
+public static class AppServices
+{
+    public static void Install(GameHost host, AppOptions options)
+    {
+        host.Services.Set<INetworkReachability>(options.Offline ? new FixedNetwork(false) : new MachineNetwork());
+        host.Services.Set<IWebOpener>(new SystemWebOpener());
+        host.Services.Set(GameSettings.Load(host.DataDir, host.Log));
+    }
+}
