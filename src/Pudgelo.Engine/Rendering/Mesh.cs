@@ -14,6 +14,12 @@ public sealed class Mesh
     private Color[] _colors = [];
     private readonly List<int[]> _submeshes = [];
 
+    /// <summary>From this many vertices on, bounds and normals are worked out on the engine's workers.</summary>
+    internal static int ParallelThreshold = 50_000;
+
+    private ParallelNormals? _parallelNormals;
+    private ParallelBounds? _parallelBounds;
+
     public string name = "";
     public Bounds bounds;
 
@@ -97,9 +103,12 @@ public sealed class Mesh
     public void RecalculateBounds()
     {
         if (_vertices.Length == 0) { bounds = default; return; }
-        var lo = new Vector3(float.PositiveInfinity);
-        var hi = new Vector3(float.NegativeInfinity);
-        foreach (var v in _vertices) { lo = Vector3.Min(lo, v); hi = Vector3.Max(hi, v); }
+        if (_vertices.Length >= ParallelThreshold && WorkerPool.Shared.Workers > 0)
+        {
+            bounds = (_parallelBounds ??= new ParallelBounds()).Compute(_vertices);
+            return;
+        }
+        var (lo, hi) = ParallelBounds.MinMax(_vertices);
         bounds = Bounds.FromMinMax(lo, hi);
     }
 
@@ -107,6 +116,18 @@ public sealed class Mesh
     public void RecalculateNormals()
     {
         var n = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
+        if (_vertices.Length >= ParallelThreshold && WorkerPool.Shared.Workers > 0)
+        {
+            if (_parallelNormals == null || _parallelNormals.Topology != TopologyVersion)
+            {
+                _parallelNormals = null;
+                _parallelNormals = new ParallelNormals(TopologyVersion, _vertices.Length, _submeshes);
+            }
+            _parallelNormals.Compute(_vertices, _submeshes, n);
+            _normals = n;
+            Touch(false);
+            return;
+        }
         Array.Clear(n);
         var v = _vertices;
         foreach (var tris in _submeshes)

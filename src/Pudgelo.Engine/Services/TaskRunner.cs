@@ -13,7 +13,9 @@ public sealed class TaskRunner
     private readonly MainThreadQueue _main;
     private readonly GameLog _log;
     private readonly List<Thread> _threads = [];
+    private readonly List<Thread> _held = [];
     private readonly object _gate = new();
+    private bool _hold;
 
     /// <summary>Multiplies the waits of background tasks; tests set it to 0 so they need not sleep.</summary>
     public float DelayScale = 1f;
@@ -31,8 +33,35 @@ public sealed class TaskRunner
             catch (Exception e) { _log.Exception(name, e); }
             if (completion != null) _main.Post(completion, name + " completion");
         }) { IsBackground = true, Name = name };
-        lock (_gate) { _threads.RemoveAll(x => !x.IsAlive); _threads.Add(t); }
+        lock (_gate)
+        {
+            if (_hold) { _held.Add(t); return; }
+            _threads.RemoveAll(x => !x.IsAlive);
+            _threads.Add(t);
+        }
         t.Start();
+    }
+
+    /// <summary>
+    /// While true, new tasks wait unstarted; setting it back to false starts them. Tests use it to
+    /// look at the world before a background task has done anything.
+    /// </summary>
+    public bool HoldNewTasks
+    {
+        get { lock (_gate) return _hold; }
+        set
+        {
+            Thread[] start;
+            lock (_gate)
+            {
+                _hold = value;
+                if (value) return;
+                start = _held.ToArray();
+                _held.Clear();
+                _threads.AddRange(start);
+            }
+            foreach (var t in start) t.Start();
+        }
     }
 
     /// <summary>A wait inside a background task.</summary>

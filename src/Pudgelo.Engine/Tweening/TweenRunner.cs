@@ -27,7 +27,9 @@ public sealed class TweenRunner
             if (t.IsKilled || t.IsComplete) continue;
             if (!t.TargetAlive()) { t.Kill(); continue; }
             t.Elapsed += dt;
-            float p = t.Duration <= 0 ? 1f : t.Elapsed / t.Duration;
+            // Frame times summed in floats fall a hair short of a whole duration; that hair must
+            // not cost a frame (routines' waits allow the same).
+            float p = t.Duration <= 0 || t.Elapsed >= t.Duration - 1e-5f ? 1f : t.Elapsed / t.Duration;
             if (!SafeApply(t, Easing.Apply(t.EaseKind, MathF.Min(1f, p)), raw: MathF.Min(1f, p))) continue;
             if (p >= 1f)
             {

@@ -8,7 +8,7 @@ namespace Pudgelo.Game;
 /// </summary>
 public sealed class SquishyVertex
 {
-    // Below these a press would divide by zero or reach past its radius.
+    // Stand-ins for a radius or exponent that is not positive.
     internal const float MinRadius = 1e-4f;
     internal const float MinMantissa = 1e-3f;
 
@@ -36,20 +36,17 @@ public sealed class SquishyVertex
     /// <summary>Dents the vertex toward its rest direction when it lies inside the press radius.</summary>
     public void ApplyPressure(in Matrix4x4 _transform, Vector3 position, float pressure, float radius, float maxDeformation, float mantissa)
     {
-        if (!(radius >= MinRadius)) radius = MinRadius;
-        if (!(mantissa >= MinMantissa)) mantissa = MinMantissa;
+        // A radius or exponent that is not positive would divide by zero or dent beyond the
+        // radius; the smallest sane value stands in (the body says so once in the log).
+        if (!(radius > 0f)) radius = MinRadius;
+        if (!(mantissa > 0f)) mantissa = MinMantissa;
 
         var w = Vector3.Transform(currentVertexPosition, _transform);
-        float d2 = Vector3.DistanceSquared(w, position);
-        if (d2 >= radius * radius)
-        {
-            // At or beyond the radius the fall-off is 0 for a positive exponent: the target is the
-            // rest position and the step fraction is 0, so the position stays exactly as it is.
-            beingPressurized = false;
-            return;
-        }
-        float d = MathF.Sqrt(d2);
+        float d = Vector3.Distance(w, position);
         beingPressurized = d < radius;
+        // At or beyond the radius the fall-off is 0 for a positive exponent: the target is the
+        // rest position and the step fraction is 0, so the position stays exactly as it is.
+        if (!beingPressurized) return;
         float falloff = MathF.Max(0f, 1f - MathF.Pow(d / radius, mantissa));
         float len = initialVertexPosition.Length();
         var dir = len > 0.00001f ? initialVertexPosition / len : Vector3.Zero;

@@ -33,8 +33,8 @@ public sealed class Squishyfier : Script
         }
     }
 
-    /// <summary>True once the background build has filled every entry.</summary>
-    public bool IsBuilt => Volatile.Read(ref _published) >= vertices.Length;
+    /// <summary>True once the body has started and its background build has filled every entry.</summary>
+    public bool IsBuilt => mesh != null && Volatile.Read(ref _published) >= vertices.Length;
 
     public int VertexCount => vertices.Length;
 
@@ -100,15 +100,18 @@ public sealed class Squishyfier : Script
     public void ApplyPressure(Vector3 point)
     {
         float r = radius, m = pressureMantissa;
-        if (!(r >= SquishyVertex.MinRadius) || !(m >= SquishyVertex.MinMantissa))
+        // Not positive would divide by zero or dent outside the radius: the vertices use the
+        // smallest sane values instead, and the body says so once.
+        if (!(r > 0f) || !(m > 0f))
         {
+            if (!(r > 0f)) r = SquishyVertex.MinRadius;
+            if (!(m > 0f)) m = SquishyVertex.MinMantissa;
             if (!_warnedSettings)
             {
                 _warnedSettings = true;
-                Log.Warning($"{Name}: squish radius {r} and exponent {m} must be positive; using {MathF.Max(r, SquishyVertex.MinRadius)} and {MathF.Max(m, SquishyVertex.MinMantissa)}");
+                Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"{Name}: squish radius {radius} and exponent {pressureMantissa} must be positive; using {r} and {m}"));
             }
-            if (!(r >= SquishyVertex.MinRadius)) r = SquishyVertex.MinRadius;
-            if (!(m >= SquishyVertex.MinMantissa)) m = SquishyVertex.MinMantissa;
         }
         var t = Transform.LocalToWorld;
         int built = Volatile.Read(ref _published);

@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Pudgelo.Bench;
+
+/// <summary>
+/// The squish frame written the simplest way: one object per vertex, scalar loops on one thread,
+/// MathF.Pow on every vertex, and its own naive bounds and normals. The yardstick for the real body.
+/// </summary>
+internal sealed class ReferenceSquish
+{
+    private readonly ReferenceVertex[] _verts;
+    private readonly int[] _tris;
+    private readonly Vector3[] _meshVertices;
+    private readonly Vector3[] _meshNormals;
+    private readonly float[] _m = new float[16];
+
+    public float pressure, stiffness, mantissa, maxDeformation, radius;
+    public Vector3 BoundsMin, BoundsMax;
+
+    public ReferenceSquish(Vector3[] vertices, int[] triangles, Matrix4x4 localToWorld)
+    {
+        _verts = new ReferenceVertex[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            _verts[i] = new ReferenceVertex { restX = v.X, restY = v.Y, restZ = v.Z, x = v.X, y = v.Y, z = v.Z };
+        }
+        _tris = triangles;
+        _meshVertices = new Vector3[vertices.Length];
+        _meshNormals = new Vector3[vertices.Length];
+        var m = localToWorld;
+        float[] f = [m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44];
+        f.CopyTo(_m, 0);
+    }
+
+    public ReadOnlySpan<Vector3> Vertices => _meshVertices;
+    public ReadOnlySpan<Vector3> Normals => _meshNormals;
+
+    public void Frame(Vector3 press)
+    {
+        ApplyPressure(press.X, press.Y, press.Z);
+        SpringBackAndWrite();
+        RecalculateBounds();
+        RecalculateNormals();
+    }
+
+    public void ApplyPressure(float px, float py, float pz)
+    {
+        var m = _m;
+        for (int i = 0; i < _verts.Length; i++)
+        {
+            var v = _verts[i];
+            float wx = v.x * m[0] + v.y * m[4] + v.z * m[8] + m[12];
+            float wy = v.x * m[1] + v.y * m[5] + v.z * m[9] + m[13];
+            float wz = v.x * m[2] + v.y * m[6] + v.z * m[10] + m[14];
+            float dx = wx - px, dy = wy - py, dz = wz - pz;
+            float d = MathF.Sqrt(dx * dx + dy * dy + dz * dz);
+            v.pressed = d < radius;
+            float falloff = MathF.Max(0f, 1f - MathF.Pow(d / radius, mantissa));
+            float len = MathF.Sqrt(v.restX * v.restX + v.restY * v.restY + v.restZ * v.restZ);
+            float nx = 0, ny = 0, nz = 0;
+            if (len > 0.00001f) { nx = v.restX / len; ny = v.restY / len; nz = v.restZ / len; }
+            float k = falloff * maxDeformation;
+            float tx = v.restX - nx * k, ty = v.restY - ny * k, tz = v.restZ - nz * k;
+            float t = falloff * pressure;
+            if (t < 0) t = 0;
+            if (t > 1) t = 1;
+            v.x += (tx - v.x) * t;
+            v.y += (ty - v.y) * t;
+            v.z += (tz - v.z) * t;
+        }
+    }
+
+    private void SpringBackAndWrite()
+    {
+        float s = stiffness < 0 ? 0 : stiffness > 1 ? 1 : stiffness;
+        for (int i = 0; i < _verts.Length; i++)
+        {
+            var v = _verts[i];
+            if (!v.pressed)
+            {
+                v.x += (v.restX - v.x) * s;
+                v.y += (v.restY - v.y) * s;
+                v.z += (v.restZ - v.z) * s;
+            }
+            _meshVertices[i] = new Vector3(v.x, v.y, v.z);
+        }
+    }
+
+    private void RecalculateBounds()
+    {
+        float loX = float.PositiveInfinity, loY = float.PositiveInfinity, loZ = float.PositiveInfinity;
+        float hiX = float.NegativeInfinity, hiY = float.NegativeInfinity, hiZ = float.NegativeInfinity;
+        for (int i = 0; i < _meshVertices.Length; i++)
+        {
+            var p = _meshVertices[i];
+            if (p.X < loX) loX = p.X;
+            if (p.Y < loY) loY = p.Y;
+            if (p.Z < loZ) loZ = p.Z;
+            if (p.X > hiX) hiX = p.X;
+            if (p.Y > hiY) hiY = p.Y;
+            if (p.Z > hiZ) hiZ = p.Z;
+        }
+        BoundsMin = new Vector3(loX, loY, loZ);
+        BoundsMax = new Vector3(hiX, hiY, hiZ);
+    }
+
+    private void RecalculateNormals()
+    {
+        var v = _meshVertices;
+        var n = _meshNormals;
+        for (int i = 0; i < n.Length; i++) n[i] = default;
+        for (int t = 0; t + 2 < _tris.Length; t += 3)
+        {
+            int a = _tris[t], b = _tris[t + 1], c = _tris[t + 2];
+            float e1x = v[b].X - v[a].X, e1y = v[b].Y - v[a].Y, e1z = v[b].Z - v[a].Z;
+            float e2x = v[c].X - v[a].X, e2y = v[c].Y - v[a].Y, e2z = v[c].Z - v[a].Z;
+            float fx = e1y * e2z - e1z * e2y, fy = e1z * e2x - e1x * e2z, fz = e1x * e2y - e1y * e2x;
+            n[a].X += fx; n[a].Y += fy; n[a].Z += fz;
+            n[b].X += fx; n[b].Y += fy; n[b].Z += fz;
+            n[c].X += fx; n[c].Y += fy; n[c].Z += fz;
+        }
+        for (int i = 0; i < n.Length; i++)
+        {
+            float len = MathF.Sqrt(n[i].X * n[i].X + n[i].Y * n[i].Y + n[i].Z * n[i].Z);
+            if (len > 1e-20f) { n[i].X /= len; n[i].Y /= len; n[i].Z /= len; }
+            else n[i] = new Vector3(0, 1, 0);
+        }
+    }
+}

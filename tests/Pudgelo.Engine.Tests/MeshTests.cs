@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Pudgelo.Engine.Tests;
+
+public class MeshTests
+{
+    /// <summary>Runs with bounds and normals forced onto the one-thread pass.</summary>
+    private static T Serial<T>(Func<T> f)
+    {
+        int keep = Mesh.ParallelThreshold;
+        Mesh.ParallelThreshold = int.MaxValue;
+        try { return f(); }
+        finally { Mesh.ParallelThreshold = keep; }
+    }
+
+    /// <summary>
+    /// A large, lumpy ball in three submeshes, with a triangle that repeats a corner and a
+    /// vertex that no triangle uses.
+    /// </summary>
+    private static Mesh LumpyBall()
+    {
+        var m = MeshShapes.UvSphere(299, 299, 1f, bands: 3);
+        var rnd = new Random(9);
+        var v = m.vertices.Select(p => p * (0.8f + 0.4f * rnd.NextSingle())).Append(new Vector3(5, 5, 5)).ToArray();
+        m.SetVertices(v);
+        var last = m.GetTriangles(2).Concat([10, 10, 11]).ToArray();
+        m.SetTriangles(last, 2);
+        Assert.True(m.vertexCount >= Mesh.ParallelThreshold, "the test mesh is too small to take the parallel pass");
+        return m;
+    }
+
+    [Fact]
+    public void Normals_and_bounds_of_a_large_mesh_match_the_one_thread_pass_bit_for_bit()
+    {
+        var mesh = LumpyBall();
+        var serial = mesh.Clone();
+        Serial(() => { serial.RecalculateNormals(); serial.RecalculateBounds(); return 0; });
+
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+
+        Assert.Equal(serial.normals, mesh.normals);
+        Assert.Equal(Vector3.UnitY, mesh.NormalSpan[^1]);
+        Assert.Equal(serial.bounds.center, mesh.bounds.center);
+        Assert.Equal(serial.bounds.extents, mesh.bounds.extents);
+        Assert.Equal(new Vector3(5, 5, 5), mesh.bounds.max);
+
+        // Moved vertices, then new triangles: both passes keep agreeing.
+        var v = mesh.vertices;
+        for (int i = 0; i < v.Length; i += 7) v[i] *= 1.1f;
+        mesh.SetVertices(v); serial.SetVertices(v);
+        mesh.RecalculateNormals();
+        Serial(() => { serial.RecalculateNormals(); return 0; });
+        Assert.Equal(serial.normals, mesh.normals);
+
+        var flipped = mesh.GetTriangles(0);
+        for (int t = 0; t < flipped.Length; t += 3) (flipped[t], flipped[t + 1]) = (flipped[t + 1], flipped[t]);
+        mesh.SetTriangles(flipped, 0); serial.SetTriangles(flipped, 0);
+        mesh.RecalculateNormals();
+        Serial(() => { serial.RecalculateNormals(); return 0; });
+        Assert.Equal(serial.normals, mesh.normals);
+    }
+
+    [Fact]
+    public void A_triangle_pointing_past_the_vertices_fails_the_same_way_on_both_passes()
+    {
+        var mesh = LumpyBall();
+        mesh.SetTriangles([0, 1, mesh.vertexCount], 3);
+
+        Assert.Throws<IndexOutOfRangeException>(mesh.RecalculateNormals);
+        Assert.Throws<IndexOutOfRangeException>(() => Serial(() => { mesh.RecalculateNormals(); return 0; }));
+    }
+
+    [Fact]
+    public void Writing_vertices_and_recalculating_bounds_and_normals_allocates_nothing()
+    {
+        foreach (var mesh in new[] { LumpyBall(), MeshShapes.UvSphere(20, 20) })
+        {
+            var v = mesh.vertices;
+            for (int i = 0; i < 3; i++) { mesh.SetVertices(v); mesh.RecalculateBounds(); mesh.RecalculateNormals(); }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 5; i++) { mesh.SetVertices(v); mesh.RecalculateBounds(); mesh.RecalculateNormals(); }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
+    [Fact]
+    public void An_instance_of_a_filter_is_a_copy_that_leaves_the_shared_mesh_alone()
+    {
+        using var host = TestHost.Start(() => { });
+        var shared = MeshShapes.Quad();
+        var a = new SceneObject("A").AddComponent<MeshFilter>();
+        var b = new SceneObject("B").AddComponent<MeshFilter>();
+        a.sharedMesh = shared; b.sharedMesh = shared;
+
+        var own = a.mesh!;
+        own.SetVertices(own.vertices.Select(p => p * 2).ToArray());
+
+        Assert.NotSame(shared, own);
+        Assert.Same(own, a.mesh);
+        Assert.Same(own, a.sharedMesh);
+        Assert.Same(shared, b.sharedMesh);
+        Assert.Equal(0.5f, shared.VertexSpan[1].X);
+        Assert.Equal(1f, own.VertexSpan[1].X);
+    }
+}

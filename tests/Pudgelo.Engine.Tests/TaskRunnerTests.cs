@@ -1,0 +1,44 @@
+namespace Pudgelo.Engine.Tests;
+
+public class TaskRunnerTests
+{
+    [Fact]
+    public void A_task_runs_on_its_own_thread_and_completes_on_the_main_thread_in_the_next_frame()
+    {
+        using var host = TestHost.Start(() => { });
+        int mainThread = Environment.CurrentManagedThreadId;
+        int? workThread = null, completionThread = null;
+        int completionFrame = -1;
+
+        BackgroundTasks.Run(() => workThread = Environment.CurrentManagedThreadId,
+            () => { completionThread = Environment.CurrentManagedThreadId; completionFrame = Time.frameCount; });
+        Assert.True(host.Tasks.WaitAll(TimeSpan.FromSeconds(10)));
+        Assert.Null(completionThread);
+        host.Step(1f / 60f);
+
+        Assert.NotEqual(mainThread, workThread);
+        Assert.Equal(mainThread, completionThread);
+        Assert.Equal(1, completionFrame);
+        Assert.Same(BackgroundTasks.GetLock("ActionQueue"), TaskRunner.GetLock("ActionQueue"));
+        Assert.NotSame(BackgroundTasks.GetLock("ActionQueue"), BackgroundTasks.GetLock("Other"));
+    }
+
+    [Fact]
+    public void Held_tasks_wait_unstarted_until_let_go_and_a_failing_task_is_logged()
+    {
+        using var host = TestHost.Start(() => { });
+        int ran = 0;
+        host.Tasks.HoldNewTasks = true;
+        BackgroundTasks.Run(() => Interlocked.Increment(ref ran));
+        BackgroundTasks.Run(() => throw new InvalidOperationException("task broke"), null, "breaker");
+
+        Assert.True(host.Tasks.WaitAll(TimeSpan.FromSeconds(1)));
+        host.Run(3);
+        Assert.Equal(0, ran);
+
+        host.Tasks.HoldNewTasks = false;
+        Assert.True(host.Tasks.WaitAll(TimeSpan.FromSeconds(10)));
+        Assert.Equal(1, ran);
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("breaker: InvalidOperationException: task broke"));
+    }
+}

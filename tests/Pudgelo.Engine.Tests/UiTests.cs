@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Pudgelo.Engine.Tests;
+
+public class UiTests
+{
+    private sealed class TapCounter : Script
+    {
+        public int Taps;
+        public override void OnTap() => Taps++;
+    }
+
+    /// <summary>
+    /// A canvas with buttons "A" (lower half of the screen's centre) and "B" (upper), and behind
+    /// them a tappable box that fills the view.
+    /// </summary>
+    private sealed class Stage : IDisposable
+    {
+        public readonly GameHost Host;
+        public readonly HostDriver Driver;
+        public Button A = null!, B = null!;
+        public TapCounter Box = null!;
+        public int ClicksA, ClicksB;
+
+        public Stage()
+        {
+            Host = TestHost.Start(() =>
+            {
+                var cam = new SceneObject("Cam") { Tag = Camera.MainTag };
+                cam.Transform.Position = new Vector3(0, 0, 5);
+                cam.AddComponent<Camera>();
+                var box = new SceneObject("Box");
+                box.AddComponent<BoxCollider>().size = new Vector3(20, 20, 1);
+                Box = box.AddComponent<TapCounter>();
+
+                var canvas = new SceneObject("Canvas") { Layer = 5 };
+                canvas.AddComponent<Canvas>();
+                canvas.AddComponent<RectTransform>().Stretch();
+                A = MakeButton(canvas, "A", new Vector2(0, -300));
+                B = MakeButton(canvas, "B", new Vector2(0, 300));
+                A.onClick.AddListener(() => ClicksA++);
+                B.onClick.AddListener(() => ClicksB++);
+            });
+            Driver = new HostDriver(Host);
+            Host.Step(1f / 60f);
+        }
+
+        private static Button MakeButton(SceneObject canvas, string name, Vector2 offset)
+        {
+            var o = new SceneObject(name, canvas.Transform) { Layer = 5 };
+            var rt = o.AddComponent<RectTransform>();
+            rt.anchoredPosition = offset;
+            rt.sizeDelta = new Vector2(400, 200);
+            o.AddComponent<Image>();
+            return o.AddComponent<Button>();
+        }
+
+        public Vector2 At(string name) => Driver.ScreenPointOf(name)!.Value;
+
+        public void PressRelease(Vector2 press, Vector2 release)
+        {
+            Driver.Input.Press(press);
+            Driver.Step();
+            Driver.Input.MoveTo(release);
+            Driver.Step();
+            Driver.Input.Release(release);
+            Driver.Step();
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void A_click_is_a_press_and_a_release_on_the_same_interactable_button()
+    {
+        using var s = new Stage();
+        var away = new Vector2(20, 20);
+
+        s.PressRelease(s.At("A"), s.At("A"));
+        Assert.Equal((1, 0), (s.ClicksA, s.ClicksB));
+
+        s.PressRelease(s.At("A"), s.At("B"));
+        s.PressRelease(s.At("B"), s.At("A"));
+        s.PressRelease(away, s.At("A"));
+        s.PressRelease(s.At("A"), away);
+        Assert.Equal((1, 0), (s.ClicksA, s.ClicksB));
+
+        s.B.interactable = false;
+        s.PressRelease(s.At("B"), s.At("B"));
+        Assert.Equal(0, s.ClicksB);
+        s.B.interactable = true;
+        Assert.True(s.Driver.Tap("B"));
+        Assert.Equal((1, 1), (s.ClicksA, s.ClicksB));
+        Assert.Same(s.B.SceneObject, s.Host.Ui.Selected);
+    }
+
+    [Fact]
+    public void A_press_the_ui_takes_does_not_tap_the_collider_behind_it()
+    {
+        using var s = new Stage();
+
+        s.Driver.TapAt(s.At("A"));
+        Assert.Equal(0, s.Box.Taps);
+        Assert.Equal(1, s.ClicksA);
+
+        s.Driver.TapAt(new Vector2(20, 20));
+        Assert.Equal(1, s.Box.Taps);
+
+        // A button that does not click still takes the press.
+        s.A.interactable = false;
+        s.Driver.TapAt(s.At("A"));
+        Assert.Equal(1, s.Box.Taps);
+
+        // A hidden button takes nothing.
+        s.A.SceneObject.SetActive(false);
+        s.Driver.TapAt(s.Host.ScreenSize / 2 - new Vector2(0, 300 * s.Host.Ui.CanvasScale));
+        Assert.Equal(2, s.Box.Taps);
+    }
+}

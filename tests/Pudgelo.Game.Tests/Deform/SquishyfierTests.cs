@@ -1,0 +1,217 @@
+using System.Numerics;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Tests.Deform;
+
+/// <summary>The body's start, background build, per-frame write and its odd meshes and settings.</summary>
+public class SquishyfierTests
+{
+    [Fact]
+    public void Start_logs_the_bare_vertex_count_and_builds_one_resting_record_per_vertex_in_mesh_order()
+    {
+        Squishyfier toy = null!;
+        var ball = SquishStage.Ball(0.5f, 12);
+        using var stage = SquishStage.Create(_ => toy = SquishStage.Toy("Toy", ball, Vector3.Zero));
+
+        Assert.Contains(ball.vertexCount.ToString(System.Globalization.CultureInfo.InvariantCulture), stage.Host.Log.Texts);
+        var recs = BodyState.Records(toy);
+        Assert.Equal(ball.vertexCount, recs.Length);
+        var source = ball.VertexSpan;
+        for (int i = 0; i < recs.Length; i++)
+        {
+            Assert.Equal(i, recs[i].vertexIndex);
+            Assert.Equal(source[i], recs[i].initialVertexPosition);
+            Assert.Equal(source[i], recs[i].currentVertexPosition);
+            Assert.Equal(Vector3.Zero, recs[i].currentVelocity);
+            Assert.False(recs[i].BeingPressurized);
+        }
+        Assert.NotSame(ball, toy.DeformedMesh);
+        Assert.Same(toy.ActionQueue, toy.ActionQueue);
+        Assert.Empty(toy.ActionQueue);
+    }
+
+    [Fact]
+    public void Two_toys_showing_one_model_deform_independently_and_leave_the_model_alone()
+    {
+        Squishyfier pressed = null!, idle = null!;
+        var model = SquishStage.Ball();
+        var modelVertices = model.vertices;
+        using var stage = SquishStage.Create(_ =>
+        {
+            pressed = SquishStage.Toy("Pressed", model, new Vector3(-0.6f, 0, 0));
+            idle = SquishStage.Toy("Idle", model, new Vector3(0.6f, 0, 0));
+        });
+
+        stage.Driver.Hold(stage.PixelOf(new Vector3(-0.6f, 0, 0.5f)), 8, release: false);
+
+        Assert.True(BodyState.MaxDisplacement(pressed) > 0.02f);
+        BodyState.AssertAtRest(idle);
+        Assert.NotSame(pressed.DeformedMesh, idle.DeformedMesh);
+        Assert.Equal(modelVertices, model.vertices);
+        Assert.Equal(modelVertices, idle.DeformedMesh!.vertices);
+        Assert.Same(model, pressed.GetComponent<MeshCollider>()!.sharedMesh);
+    }
+
+    [Fact]
+    public void A_mesh_without_vertices_logs_0_and_keeps_writing_an_empty_array_through_presses()
+    {
+        Squishyfier empty = null!;
+        using var stage = SquishStage.Create(_ =>
+        {
+            var o = new SceneObject("Empty") { Layer = GameLayers.Squishable };
+            o.AddComponent<MeshFilter>().sharedMesh = new Mesh { name = "nothing" };
+            o.AddComponent<BoxCollider>();
+            empty = o.AddComponent<Squishyfier>();
+        });
+        Assert.Contains("0", stage.Host.Log.Texts);
+        Assert.True(empty.IsBuilt);
+        int version = empty.DeformedMesh!.Version;
+
+        stage.Driver.Hold(stage.PixelOf(Vector3.Zero), 5, release: false);
+        Assert.Same(empty, stage.Raycaster.PressedBody);
+        stage.Driver.Input.Release();
+        stage.Step();
+
+        Assert.Null(stage.Raycaster.PressedBody);
+        Assert.Equal(0, empty.DeformedMesh.vertexCount);
+        Assert.True(empty.DeformedMesh.Version >= version + 6, "the empty vertex array was not written every frame");
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void A_squish_frame_allocates_nothing_on_a_small_or_a_large_model()
+    {
+        foreach (var model in new[] { SquishStage.Ball(), MeshShapes.UvSphere(299, 299, 0.5f) })
+        {
+            Squishyfier toy = null!;
+            using var stage = SquishStage.Create(_ =>
+            {
+                var o = new SceneObject("Toy") { Layer = GameLayers.Squishable };
+                o.AddComponent<MeshFilter>().sharedMesh = model;
+                toy = o.AddComponent<Squishyfier>();
+            });
+            var point = new Vector3(0, 0, 0.5f);
+            for (int i = 0; i < 5; i++) { toy.ApplyPressure(point); toy.Update(); }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 5; i++) { toy.ApplyPressure(point); toy.Update(); }
+            toy.ReleaseVertices();
+            toy.Update();
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(BodyState.MaxDisplacement(toy) > 0f);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 2f)]
+    [InlineData(-0.3f, 2f)]
+    [InlineData(float.NaN, 2f)]
+    [InlineData(0.3f, 0f)]
+    [InlineData(0.3f, -1f)]
+    [InlineData(0.3f, float.NaN)]
+    [InlineData(0f, 0f)]
+    public void A_radius_or_exponent_that_is_not_positive_squishes_without_NaN_and_is_logged_once(float radius, float mantissa)
+    {
+        Squishyfier toy = null!;
+        using var stage = SquishStage.Create(_ => toy = SquishStage.Toy("Odd", SquishStage.Ball(), Vector3.Zero, radius: radius, mantissa: mantissa));
+
+        stage.Driver.Hold(stage.PixelOf(new Vector3(0, 0, 0.5f)), 20);
+        stage.Driver.Hold(stage.PixelOf(new Vector3(0.2f, 0.1f, 0.45f)), 20);
+
+        var mesh = toy.DeformedMesh!;
+        foreach (var v in mesh.VertexSpan) Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), $"vertex {v}");
+        foreach (var n in mesh.NormalSpan) Assert.True(float.IsFinite(n.X) && float.IsFinite(n.Y) && float.IsFinite(n.Z), $"normal {n}");
+        Assert.True(float.IsFinite(mesh.bounds.size.X));
+        Assert.Single(stage.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Odd: squish radius"));
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void Until_the_build_is_complete_the_mesh_is_not_written_and_a_press_reaches_no_missing_record()
+    {
+        Squishyfier toy = null!;
+        var ball = SquishStage.Ball();
+        using var stage = SquishStage.CreateUnstarted(_ => toy = SquishStage.Toy("Toy", ball, Vector3.Zero));
+        stage.Host.Tasks.HoldNewTasks = true;
+        stage.Driver.Input.Press(stage.PixelOf(new Vector3(0, 0, 0.5f)));
+
+        stage.Step();
+        int version = toy.DeformedMesh!.Version;
+        stage.Step(10);
+
+        Assert.False(toy.IsBuilt);
+        Assert.Same(toy, stage.Raycaster.PressedBody);
+        Assert.Null(toy.VertexAt(0));
+        Assert.Equal(version, toy.DeformedMesh.Version);
+        Assert.Equal(ball.vertices, toy.DeformedMesh.vertices);
+        Assert.Empty(stage.Errors);
+
+        stage.Host.Tasks.HoldNewTasks = false;
+        Assert.True(stage.Host.Tasks.WaitAll(TimeSpan.FromSeconds(10)));
+        stage.Step();
+
+        Assert.True(toy.IsBuilt);
+        Assert.NotEqual(version, toy.DeformedMesh.Version);
+        Assert.True(BodyState.MaxDisplacement(toy) > 0f, "the press did not dent the built toy");
+        BodyState.AssertMeshShowsRecords(toy);
+    }
+
+    /// <summary>
+    /// A toy on a model big enough that its background build takes a while; a sphere collider
+    /// stands in for the mesh collider, which would take long to bake.
+    /// </summary>
+    private static Squishyfier BigToy(Mesh ball)
+    {
+        var o = new SceneObject("Big") { Layer = GameLayers.Squishable };
+        o.AddComponent<MeshFilter>().sharedMesh = ball;
+        o.AddComponent<SphereCollider>().radius = 0.5f;
+        var body = o.AddComponent<Squishyfier>();
+        body.radius = 0.3f;
+        return body;
+    }
+
+    [Fact]
+    public void While_the_build_runs_the_main_thread_only_ever_sees_empty_or_whole_records()
+    {
+        var ball = MeshShapes.UvSphere(599, 599, 0.5f);
+        var source = ball.vertices;
+        int observations = 0, midBuild = 0;
+        // A look in the middle of the build needs the main thread to get there first; a stalled
+        // machine may miss it once, so the scene is played again a few times at most.
+        for (int attempt = 0; attempt < 5 && midBuild == 0; attempt++)
+        {
+            Squishyfier toy = null!;
+            using var stage = SquishStage.CreateUnstarted(_ => toy = BigToy(ball));
+            stage.Host.Tasks.HoldNewTasks = true;
+            stage.Step();
+            stage.Host.Tasks.HoldNewTasks = false;
+            while (!toy.IsBuilt)
+            {
+                // The published records form a prefix; read the newest ones, where a torn record would show.
+                int lo = 0, hi = toy.VertexCount;
+                while (lo < hi)
+                {
+                    int mid = (lo + hi) / 2;
+                    if (toy.VertexAt(mid) != null) lo = mid + 1; else hi = mid;
+                }
+                for (int i = Math.Max(0, lo - 256); i < Math.Min(toy.VertexCount, lo + 256); i++)
+                {
+                    var v = toy.VertexAt(i);
+                    if (v == null) continue;
+                    Assert.Equal(i, v.vertexIndex);
+                    Assert.Equal(source[i], v.initialVertexPosition);
+                    Assert.Equal(source[i], v.currentVertexPosition);
+                    Assert.Equal(Vector3.Zero, v.currentVelocity);
+                    observations++;
+                }
+                if (lo > 0 && lo < toy.VertexCount) midBuild++;
+            }
+            Assert.True(stage.Host.Tasks.WaitAll(TimeSpan.FromSeconds(30)));
+            stage.Step();
+            Assert.Equal(source, BodyState.Positions(toy));
+            Assert.Empty(stage.Errors);
+        }
+        Assert.True(midBuild > 0 && observations > 0, $"{midBuild} looks during the build, {observations} records read");
+    }
+}
