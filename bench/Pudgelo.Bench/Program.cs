@@ -8,6 +8,7 @@ public static class Program
     private static readonly Func<IEnumerable<string>>[] QuickCases =
     [
         SquishBench.QuickLines,
+        SpringFrameBench.QuickLines,
     ];
 
     public static int Main(string[] args)
