@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pudgelo.Engine;
+using Pudgelo.Content.Toys;
 using Pudgelo.Game;
 
 namespace Pudgelo.Content;
@@ -8,6 +9,11 @@ namespace Pudgelo.Content;
 public static class PlaygroundScene
 {
     public const string Name = "Playground";
+    public const string ToyName = "Pudge";
+    private const int PlaygroundToyIndex = 3;
+    private static readonly Vector3 ToyPosition = new(0, 0.35f, 0);
+    /// <summary>Half the toy's on-screen height in world units.</summary>
+    private const float ToyHalfSize = 0.95f;
 
     public static void Build()
     {
@@ -20,20 +26,13 @@ public static class PlaygroundScene
             [new Material("Backdrop") { color = Color.FromHex("#FCE9F1"), shader = ShaderKind.Unlit }], null, new Vector3(0, 0, -4));
         backdrop.Layer = GameLayers.IgnoreRaycast;
 
-        var toy = SceneKit.MeshObject("Pudge", MeshShapes.UvSphere(64, 64, 1f, 3),
-        [
-            SceneKit.SoftMaterial("PudgeTop", Color.FromHex("#FFB7C9")),
-            SceneKit.SoftMaterial("PudgeBody", Color.FromHex("#FFD4DE")),
-            SceneKit.SoftMaterial("PudgeBottom", Color.FromHex("#F7A1B6")),
-        ]);
-        toy.Layer = GameLayers.Squishable;
-        toy.AddComponent<MeshCollider>().sharedMesh = toy.GetComponent<MeshFilter>()!.sharedMesh;
-        var s = toy.AddComponent<Squishyfier>();
-        s.pressure = 0.35f;
-        s.stiffness = 0.12f;
-        s.pressureMantissa = 2f;
-        s.maxDeformation = 0.45f;
-        s.radius = 0.7f;
+        // The sandbox's squishable character is the bear of the collection, on its cushion.
+        var bear = ToyCatalog.Get(PlaygroundToyIndex);
+        var materials = ToyFactory.CreateMaterials(bear);
+        float scale = ToyHalfSize / ToyFactory.HalfSize(bear.Model.Combined);
+        var toy = ToyFactory.BuildSquishable(bear, materials, null, ToyPosition, scale);
+        toy.Name = ToyName;
+        ToyFactory.BuildBase(bear, null, ToyPosition, scale);
 
         PlaygroundSoundAndHints.Build();
         PlaygroundRewards.Build(cam);
