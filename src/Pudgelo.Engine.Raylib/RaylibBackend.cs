@@ -56,8 +56,14 @@ public sealed class RaylibBackend : IPlatformBackend
             Interlocked.Decrement(ref _openWindows);
             throw new InvalidOperationException("a raylib window is already open in this process");
         }
+        X11Display? display = null;
         try
         {
+            if (X11Display.Needed)
+            {
+                display = X11Display.Open() ?? throw new InvalidOperationException(
+                    $"could not open a window: no X display at DISPLAY=\"{Environment.GetEnvironmentVariable("DISPLAY")}\" (no screen? run with --headless)");
+            }
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
             if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -83,6 +89,10 @@ public sealed class RaylibBackend : IPlatformBackend
             if (RL.IsWindowReady()) RL.CloseWindow();
             Interlocked.Decrement(ref _openWindows);
             throw;
+        }
+        finally
+        {
+            display?.Dispose();
         }
     }
 
