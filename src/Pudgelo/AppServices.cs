@@ -8,5 +8,7 @@ public static class AppServices
     public static void Install(GameHost host, AppOptions options)
     {
         host.Services.Set<INetworkReachability>(options.Offline ? new FixedNetwork(false) : new MachineNetwork());
+        host.Services.Set<IWebOpener>(new SystemWebOpener());
+        host.Services.Set(GameSettings.Load(host.DataDir, host.Log));
     }
 }

@@ -7,6 +7,8 @@ public static class GameScenes
 {
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
+        new(TitleScene.Name, TitleScene.Build),
         new(PlaygroundScene.Name, PlaygroundScene.Build),
+        new(ToysScene.Name, ToysScene.Build),
     ];
 }

@@ -34,5 +34,8 @@ public static class PlaygroundScene
         s.pressureMantissa = 2f;
         s.maxDeformation = 0.45f;
         s.radius = 0.7f;
+
+        PlaygroundSoundAndHints.Build();
+        PlaygroundRewards.Build(cam);
     }
 }

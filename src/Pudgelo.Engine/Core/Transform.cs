@@ -15,6 +15,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private bool _dirty = true;
+    private bool _invertible = true;
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
@@ -56,6 +57,9 @@ public sealed class Transform
     /// <summary>Row-vector matrix: world = local * LocalToWorld.</summary>
     public Matrix4x4 LocalToWorld { get { Refresh(); return _localToWorld; } }
     public Matrix4x4 WorldToLocal { get { Refresh(); return _worldToLocal; } }
+
+    /// <summary>False when a zero scale somewhere above flattens the object (its inverse mapping is meaningless).</summary>
+    public bool HasInverse { get { Refresh(); return _invertible; } }
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocal);
@@ -121,8 +125,9 @@ public sealed class Transform
         if (!_dirty) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
-        if (!Matrix4x4.Invert(_localToWorld, out _worldToLocal))
-            _worldToLocal = Matrix4x4.Identity;
+        // A zero or flat scale has no inverse; such an object has no extent to hit.
+        _invertible = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+        if (!_invertible) _worldToLocal = Matrix4x4.Identity;
         _dirty = false;
     }
 }

@@ -34,6 +34,7 @@ public abstract class Collider : Component
     public bool Raycast(Ray worldRay, float maxDistance, out RaycastHit hit)
     {
         hit = default;
+        if (!Transform.HasInverse) return false;
         var toLocal = Transform.WorldToLocal;
         var lo = Vector3.Transform(worldRay.origin, toLocal);
         var ld = Vector3.TransformNormal(worldRay.direction, toLocal);

@@ -1,0 +1,45 @@
+using Pudgelo.Engine;
+
+namespace Pudgelo.Content.Toys;
+
+/// <summary>
+/// Everything that defines one toy: names, parts with their default colours, how the parts
+/// are grouped into tappable pieces, and the mesh built from them (made on first use, then kept).
+/// </summary>
+public sealed class ToyDesign
+{
+    private readonly Lazy<ToyModel> _model;
+    private readonly Lazy<Sprite> _icon;
+
+    /// <summary>Edge of the square chooser icon, in pixels.</summary>
+    public const int IconSize = 256;
+
+    /// <summary>Name of the squishable toy object; it also names the toy's picture file and painted mark.</summary>
+    public string ObjectName { get; }
+    public string DisplayName { get; }
+    public IReadOnlyList<ToyPart> Parts { get; }
+    public IReadOnlyList<ToyPiece> Pieces { get; }
+
+    /// <summary>Grid cell size of the soft hull, in model units; sets the vertex count.</summary>
+    public float CellSize { get; }
+
+    public ToyDesign(string objectName, string displayName, IReadOnlyList<ToyPart> parts,
+        IReadOnlyList<ToyPiece>? pieces = null, float cellSize = 0.04f)
+    {
+        ObjectName = objectName;
+        DisplayName = displayName;
+        Parts = parts;
+        Pieces = pieces ?? parts.Select((p, i) => new ToyPiece(objectName + p.Name, [i])).ToArray();
+        CellSize = cellSize;
+        _model = new Lazy<ToyModel>(() => ToyMesher.Build(this), LazyThreadSafetyMode.ExecutionAndPublication);
+        _icon = new Lazy<Sprite>(() => new Sprite(objectName + "Icon", ToyIconRenderer.Render(this, IconSize), IconSize),
+            LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public IEnumerable<string> PartNames => Parts.Select(p => p.Name);
+
+    public ToyModel Model => _model.Value;
+
+    /// <summary>The toy drawn in its default colours on a clear square: the chooser button's picture. Drawn once.</summary>
+    public Sprite Icon => _icon.Value;
+}

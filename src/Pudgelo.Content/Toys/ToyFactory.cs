@@ -1,0 +1,99 @@
+using System.Numerics;
+using Pudgelo.Content.Toys.Designs;
+using Pudgelo.Engine;
+using Pudgelo.Game;
+
+namespace Pudgelo.Content.Toys;
+
+/// <summary>
+/// Builds a toy's scene objects from the catalogue. The paintable and squishable models share
+/// one material per part, so painting a part shows on the squishable toy too.
+/// </summary>
+public static class ToyFactory
+{
+    // Squish feel: the dent forms within a few frames and springs back in about half a second
+    // at 60 frames per second. An exponent a little above 1 gives a soft bowl with no hard rim.
+    public const float SquishPressure = 0.3f;
+    public const float SquishStiffness = 0.12f;
+    public const float SquishMantissa = 1.2f;
+    /// <summary>Depth of the dent at the press point, as a share of the toy's half size (model units).</summary>
+    public const float SquishDepthShare = 0.28f;
+    /// <summary>Reach of a press, as a share of the toy's half size (world units follow the toy's scale).</summary>
+    public const float SquishRadiusShare = 0.55f;
+
+    public const string PaintableSuffix = "Paint";
+    public const string BaseSuffix = "Base";
+
+    private static readonly Lazy<Mesh> CushionMesh = new(() => CushionDesign.Create().Model.Combined);
+
+    /// <summary>
+    /// All three objects of toy <paramref name="toyIndex"/>, with the toy's local origin at
+    /// <paramref name="position"/> under <paramref name="parent"/>. The paintable and squishable
+    /// models start active; the base starts hidden, as the finishing sequence shows it briefly.
+    /// </summary>
+    public static ToyObjects Build(int toyIndex, SceneObject? parent = null, Vector3 position = default, float scale = 1f)
+    {
+        var toy = ToyCatalog.Get(toyIndex);
+        var materials = CreateMaterials(toy);
+        var paintable = BuildPaintable(toy, materials, parent, position, scale);
+        var squishable = BuildSquishable(toy, materials, parent, position, scale);
+        var cushion = BuildBase(toy, parent, position, scale);
+        cushion.SetActive(false);
+        return new ToyObjects(toyIndex, toy, paintable, squishable, cushion, materials);
+    }
+
+    /// <summary>One fresh material per part, in part order, with the toy shader's floats at rest.</summary>
+    public static Material[] CreateMaterials(ToyDesign toy) =>
+        toy.Parts.Select(p => SceneKit.SoftMaterial(toy.ObjectName + p.Name, p.DefaultColor)).ToArray();
+
+    /// <summary>A parent object with one tappable child per piece, each drawn with its parts' shared materials.</summary>
+    public static SceneObject BuildPaintable(ToyDesign toy, IReadOnlyList<Material> materials, SceneObject? parent, Vector3 position, float scale = 1f)
+    {
+        var root = SceneKit.Object(toy.ObjectName + PaintableSuffix, parent, position);
+        root.Transform.LocalScale = new Vector3(scale);
+        for (int i = 0; i < toy.Pieces.Count; i++)
+        {
+            var piece = toy.Pieces[i];
+            var mesh = toy.Model.PieceMeshes[i];
+            var child = SceneKit.MeshObject(piece.ObjectName, mesh, piece.Parts.Select(p => materials[p]).ToArray(), root);
+            child.AddComponent<MeshCollider>().sharedMesh = mesh;
+        }
+        return root;
+    }
+
+    /// <summary>The whole toy as one squishable body, one submesh per part, wearing the parts' shared materials.</summary>
+    public static SceneObject BuildSquishable(ToyDesign toy, IReadOnlyList<Material> materials, SceneObject? parent, Vector3 position, float scale = 1f)
+    {
+        var mesh = toy.Model.Combined;
+        var o = SceneKit.MeshObject(toy.ObjectName, mesh, materials.ToArray(), parent, position);
+        o.Transform.LocalScale = new Vector3(scale);
+        o.Layer = GameLayers.Squishable;
+        o.AddComponent<MeshCollider>().sharedMesh = mesh;
+
+        float half = HalfSize(mesh);
+        var squish = o.AddComponent<Squishyfier>();
+        squish.pressure = SquishPressure;
+        squish.stiffness = SquishStiffness;
+        squish.pressureMantissa = SquishMantissa;
+        squish.maxDeformation = SquishDepthShare * half;
+        squish.radius = SquishRadiusShare * half * o.Transform.LossyScale.X;
+
+        o.AddComponent<AddMaterial>().Almat = materials.ToArray();
+        return o;
+    }
+
+    /// <summary>A cushion under the toy, wide enough for its footprint.</summary>
+    public static SceneObject BuildBase(ToyDesign toy, SceneObject? parent, Vector3 position, float scale = 1f)
+    {
+        var b = toy.Model.Combined.bounds;
+        float width = MathF.Max(b.extents.X, b.extents.Z) * 0.95f / CushionDesign.Radius;
+        var at = position + new Vector3(0, (b.min.Y + 0.08f) * scale, 0);
+        var cushion = SceneKit.MeshObject(toy.ObjectName + BaseSuffix, CushionMesh.Value,
+            [SceneKit.SoftMaterial(toy.ObjectName + BaseSuffix, Pastel.Lilac)], parent, at);
+        cushion.Transform.LocalScale = new Vector3(width * scale, scale, width * scale);
+        return cushion;
+    }
+
+    /// <summary>Half the larger of the toy's width and height, in model units.</summary>
+    public static float HalfSize(Mesh mesh) => MathF.Max(mesh.bounds.extents.X, mesh.bounds.extents.Y);
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Content.Toys;
+
+/// <summary>
+/// Draws a toy into a picture on the CPU, so chooser icons exist before any window does:
+/// z-buffered triangles, soft wrapped diffuse with a rim glow like the toy shader, and
+/// supersampling for smooth edges. The background stays transparent.
+/// </summary>
+public static class ToyIconRenderer
+{
+    private static readonly Vector3 LightDir = Vector3.Normalize(new Vector3(-0.45f, 0.7f, 0.65f));
+
+    public static Picture Render(ToyDesign design, int size = 256) =>
+        Render(design.Model.Combined, design.Parts.Select(p => p.DefaultColor).ToArray(), size);
+
+    /// <param name="submeshColors">Colour of each submesh, in submesh order.</param>
+    /// <param name="yawDegrees">Turn of the toy about its up axis; positive shows more of its left side.</param>
+    /// <param name="pitchDegrees">Tilt toward the viewer, so the top shows a little.</param>
+    public static Picture Render(Mesh mesh, IReadOnlyList<Color> submeshColors, int size = 256,
+        float yawDegrees = 0f, float pitchDegrees = 12f, int supersample = 3)
+    {
+        int w = size * supersample;
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * MathF.PI / 180f)
+                     * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        var src = mesh.VertexSpan;
+        var srcN = mesh.NormalSpan;
+        var center = mesh.bounds.center;
+        float radius = MathF.Max(mesh.bounds.extents.Length(), 1e-3f);
+        float eye = radius * 3.5f;
+
+        // Perspective projection, then fit the toy's outline into the frame with a small margin.
+        var view = new Vector3[src.Length];
+        var normal = new Vector3[src.Length];
+        var screen = new Vector2[src.Length];
+        var lo = new Vector2(float.PositiveInfinity);
+        var hi = new Vector2(float.NegativeInfinity);
+        for (int i = 0; i < src.Length; i++)
+        {
+            var v = Vector3.Transform(src[i] - center, rotation);
+            view[i] = v;
+            normal[i] = i < srcN.Length ? Vector3.Transform(srcN[i], rotation) : Vector3.UnitZ;
+            var s = new Vector2(v.X, v.Y) * (eye / (eye - v.Z));
+            screen[i] = s;
+            lo = Vector2.Min(lo, s); hi = Vector2.Max(hi, s);
+        }
+        var extent = hi - lo;
+        float scale = w * 0.9f / MathF.Max(MathF.Max(extent.X, extent.Y), 1e-6f);
+        var mid = (lo + hi) * 0.5f;
+        for (int i = 0; i < screen.Length; i++)
+        {
+            var s = (screen[i] - mid) * scale;
+            screen[i] = new Vector2(w * 0.5f + s.X, w * 0.5f - s.Y);
+        }
+
+        var depth = new float[w * w];
+        Array.Fill(depth, float.NegativeInfinity);
+        var color = new Vector3[w * w];
+
+        for (int sub = 0; sub < mesh.SubmeshListCount; sub++)
+        {
+            var c = sub < submeshColors.Count ? submeshColors[sub] : Color.White;
+            var albedo = new Vector3(c.r, c.g, c.b);
+            var tris = mesh.GetTriangleSpan(sub);
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+                DrawTriangle(tris[t], tris[t + 1], tris[t + 2], albedo, screen, view, normal, depth, color, w);
+        }
+
+        var picture = new Picture(size, size);
+        var px = picture.Pixels;
+        float inv = 1f / (supersample * supersample);
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            var sum = Vector3.Zero;
+            int covered = 0;
+            for (int sy = 0; sy < supersample; sy++)
+            for (int sx = 0; sx < supersample; sx++)
+            {
+                int i = (y * supersample + sy) * w + x * supersample + sx;
+                if (float.IsNegativeInfinity(depth[i])) continue;
+                sum += color[i];
+                covered++;
+            }
+            int o = (y * size + x) * 4;
+            if (covered == 0) continue;
+            var rgb = sum / covered;
+            px[o] = ToByte(rgb.X); px[o + 1] = ToByte(rgb.Y); px[o + 2] = ToByte(rgb.Z);
+            px[o + 3] = ToByte(covered * inv);
+        }
+        picture.Touch();
+        return picture;
+    }
+
+    private static void DrawTriangle(int a, int b, int c, Vector3 albedo, Vector2[] screen, Vector3[] view,
+        Vector3[] normal, float[] depth, Vector3[] color, int w)
+    {
+        var p0 = screen[a]; var p1 = screen[b]; var p2 = screen[c];
+        float area = Edge(p0, p1, p2);
+        if (MathF.Abs(area) < 1e-9f) return;
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(p0.X, MathF.Min(p1.X, p2.X))));
+        int x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(p0.X, MathF.Max(p1.X, p2.X))));
+        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(p0.Y, MathF.Min(p1.Y, p2.Y))));
+        int y1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y))));
+        float invArea = 1f / area;
+        for (int y = y0; y <= y1; y++)
+        for (int x = x0; x <= x1; x++)
+        {
+            var p = new Vector2(x + 0.5f, y + 0.5f);
+            float w0 = Edge(p1, p2, p) * invArea;
+            float w1 = Edge(p2, p0, p) * invArea;
+            float w2 = 1f - w0 - w1;
+            if (w0 < 0f || w1 < 0f || w2 < 0f) continue;
+            float z = w0 * view[a].Z + w1 * view[b].Z + w2 * view[c].Z;
+            int i = y * w + x;
+            if (z <= depth[i]) continue;
+            depth[i] = z;
+            var n = w0 * normal[a] + w1 * normal[b] + w2 * normal[c];
+            color[i] = Shade(albedo, Vector3.Normalize(n));
+        }
+    }
+
+    /// <summary>Soft toy lighting: wrapped diffuse, a bright rim and a faint highlight.</summary>
+    private static Vector3 Shade(Vector3 albedo, Vector3 n)
+    {
+        const float wrap = 0.6f;
+        float diffuse = MathF.Max(0f, (Vector3.Dot(n, LightDir) + wrap) / (1f + wrap));
+        float facing = MathF.Max(0f, n.Z);
+        float rim = MathF.Pow(1f - facing, 3f) * 0.35f;
+        var half = Vector3.Normalize(LightDir + Vector3.UnitZ);
+        float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, half)), 40f) * 0.18f;
+        var lit = albedo * (0.42f + 0.68f * diffuse);
+        var rimTint = Vector3.Lerp(albedo, Vector3.One, 0.6f);
+        return Vector3.Clamp(lit + rimTint * rim + new Vector3(spec), Vector3.Zero, Vector3.One);
+    }
+
+    private static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,54 @@
+namespace Pudgelo.Engine;
+
+/// <summary>
+/// A clip of keys for one object: transform tracks, sprite keys and events, over a length in
+/// seconds, looping by default. Build it with the Add methods.
+/// </summary>
+public sealed class AnimationClip
+{
+    private readonly List<AnimationTrack> _tracks = [];
+    private readonly List<SpriteKey> _spriteKeys = [];
+    private readonly List<AnimationEvent> _events = [];
+
+    public string name;
+    public float length;
+    public bool loop = true;
+
+    public AnimationClip(string name, float length)
+    {
+        if (!(length > 0)) throw new ArgumentOutOfRangeException(nameof(length), "a clip lasts longer than zero seconds");
+        this.name = name;
+        this.length = length;
+    }
+
+    public IReadOnlyList<AnimationTrack> Tracks => _tracks;
+    /// <summary>Sprite keys in time order.</summary>
+    public IReadOnlyList<SpriteKey> SpriteKeys => _spriteKeys;
+    /// <summary>Events in time order (events at the same time keep the order they were added in).</summary>
+    public IReadOnlyList<AnimationEvent> Events => _events;
+
+    public AnimationClip AddTrack(AnimatedProperty property, Curve curve)
+    {
+        _tracks.Add(new AnimationTrack(property, curve));
+        return this;
+    }
+
+    public AnimationClip AddSprite(float time, Sprite sprite)
+    {
+        InsertSorted(_spriteKeys, new SpriteKey(time, sprite), k => k.Time);
+        return this;
+    }
+
+    public AnimationClip AddEvent(float time, string functionName)
+    {
+        if (time < 0 || time > length) throw new ArgumentOutOfRangeException(nameof(time), "an event lies inside the clip");
+        InsertSorted(_events, new AnimationEvent(time, functionName), e => e.Time);
+        return this;
+    }
+
+    private static void InsertSorted<T>(List<T> list, T item, Func<T, float> time)
+    {
+        int i = list.FindIndex(x => time(x) > time(item));
+        if (i < 0) list.Add(item); else list.Insert(i, item);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Pudgelo.Engine;
+
+/// <summary>
+/// Plays one clip on its own object, once per frame: transform tracks, sprite keys on the
+/// object's sprite renderer, and events that call a public parameterless operation of the
+/// object's scripts once per pass. Switching it off stops it where it is; switching it on again
+/// plays the clip from its start.
+/// </summary>
+public sealed class Animator : Script
+{
+    public AnimationClip? clip;
+    public float speed = 1f;
+
+    private Vector3 _restEuler;
+    private bool _restKnown;
+
+    /// <summary>Seconds into the clip.</summary>
+    public float time { get; private set; }
+
+    /// <summary>Passes through the clip completed so far (a clip that does not loop stops after one).</summary>
+    public int passes { get; private set; }
+
+    public override void Start()
+    {
+        _restEuler = Transform.LocalEulerAngles;
+        _restKnown = true;
+        ApplyPose(time);
+    }
+
+    public override void Update()
+    {
+        var c = clip;
+        if (c == null || (!c.loop && passes > 0)) return;
+        float from = time;
+        float to = from + MathF.Max(0f, Time.deltaTime * speed);
+        // A long frame may run through the clip more than once; each pass fires its events.
+        while (to >= c.length)
+        {
+            if (!FireEvents(c, from, c.length, includeEnd: true)) return;
+            passes++;
+            if (!c.loop)
+            {
+                time = c.length;
+                ApplyPose(time);
+                return;
+            }
+            to -= c.length;
+            from = 0f;
+            time = 0f;
+        }
+        if (!FireEvents(c, from, to, includeEnd: false)) return;
+        time = to;
+        ApplyPose(time);
+    }
+
+    protected override void OnEnabledChanged()
+    {
+        if (!Enabled) return;
+        time = 0f;
+        passes = 0;
+        if (_restKnown) ApplyPose(0f);
+    }
+
+    // False when an event switched the animator off (or removed its object): the pass ends there.
+    private bool FireEvents(AnimationClip c, float from, float to, bool includeEnd)
+    {
+        foreach (var e in c.Events)
+        {
+            if (e.Time < from || e.Time > to || (!includeEnd && e.Time == to)) continue;
+            time = e.Time;
+            ScriptMessage.Send(SceneObject, e.FunctionName, publicOnly: true);
+            if (!IsActiveAndEnabled) return false;
+        }
+        return true;
+    }
+
+    private void ApplyPose(float t)
+    {
+        var c = clip;
+        if (c == null) return;
+        var tr = Transform;
+        if (c.Tracks.Count > 0)
+        {
+            var pos = tr.LocalPosition;
+            var scale = tr.LocalScale;
+            var euler = _restEuler;
+            bool moved = false, scaled = false, turned = false;
+            foreach (var track in c.Tracks)
+            {
+                float v = track.Curve.Evaluate(t);
+                switch (track.Property)
+                {
+                    case AnimatedProperty.PositionX: pos.X = v; moved = true; break;
+                    case AnimatedProperty.PositionY: pos.Y = v; moved = true; break;
+                    case AnimatedProperty.PositionZ: pos.Z = v; moved = true; break;
+                    case AnimatedProperty.ScaleX: scale.X = v; scaled = true; break;
+                    case AnimatedProperty.ScaleY: scale.Y = v; scaled = true; break;
+                    case AnimatedProperty.ScaleZ: scale.Z = v; scaled = true; break;
+                    case AnimatedProperty.RotationX: euler.X = v; turned = true; break;
+                    case AnimatedProperty.RotationY: euler.Y = v; turned = true; break;
+                    case AnimatedProperty.RotationZ: euler.Z = v; turned = true; break;
+                }
+            }
+            if (moved) tr.LocalPosition = pos;
+            if (scaled) tr.LocalScale = scale;
+            if (turned) tr.LocalEulerAngles = euler;
+        }
+        if (c.SpriteKeys.Count > 0 && SceneObject.GetComponent<SpriteRenderer>() is { } sr)
+        {
+            Sprite? shown = null;
+            foreach (var k in c.SpriteKeys)
+            {
+                if (k.Time > t) break;
+                shown = k.Sprite;
+            }
+            sr.sprite = shown ?? c.SpriteKeys[0].Sprite;
+        }
+    }
+}

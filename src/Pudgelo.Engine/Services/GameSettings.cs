@@ -1,0 +1,76 @@
+using System.Text.Json;
+
+namespace Pudgelo.Engine;
+
+/// <summary>
+/// The app's settings, read from settings.json beside the preference file when the game starts.
+/// A missing or damaged file, or a value that is not a web address, gives the built-in default
+/// for that value, with one log line saying so.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+
+    public static readonly Uri DefaultPrivacyPolicyAddress = new("https://pudgelo.example/privacy");
+    public static readonly Uri DefaultStorePageAddress = new("https://pudgelo.example/get");
+
+    /// <summary>The privacy-policy page the title screen opens.</summary>
+    public Uri PrivacyPolicyAddress { get; private init; } = DefaultPrivacyPolicyAddress;
+
+    /// <summary>The app's store page, for texts that invite others to get the game.</summary>
+    public Uri StorePageAddress { get; private init; } = DefaultStorePageAddress;
+
+    public static GameSettings Defaults { get; } = new();
+
+    /// <summary>The settings of the current host: those it was given, else read from its data folder once.</summary>
+    public static GameSettings Current
+    {
+        get
+        {
+            var host = GameHost.Require();
+            return host.Services.GetOrAdd(() => Load(host.DataDir, host.Log));
+        }
+    }
+
+    /// <summary>Reads <see cref="FileName"/> in <paramref name="folder"/>; never throws.</summary>
+    public static GameSettings Load(string? folder, GameLog log)
+    {
+        if (folder == null) return Defaults;
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path))
+        {
+            log.Write(LogLevel.Info, $"No {FileName} in {folder}; using the built-in settings");
+            return Defaults;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the settings are not a JSON object");
+            var bad = new List<string>();
+            var settings = new GameSettings
+            {
+                PrivacyPolicyAddress = ReadAddress(doc.RootElement, "privacyPolicyAddress", DefaultPrivacyPolicyAddress, bad),
+                StorePageAddress = ReadAddress(doc.RootElement, "storePageAddress", DefaultStorePageAddress, bad),
+            };
+            if (bad.Count > 0)
+                log.Write(LogLevel.Warning, $"{path}: {string.Join(", ", bad)} not a web address; using the built-in value");
+            return settings;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Warning, $"{path} cannot be read ({e.Message}); using the built-in settings");
+            return Defaults;
+        }
+    }
+
+    private static Uri ReadAddress(JsonElement root, string key, Uri fallback, List<string> bad)
+    {
+        if (!root.TryGetProperty(key, out var value)) return fallback;
+        if (value.ValueKind == JsonValueKind.String
+            && Uri.TryCreate(value.GetString(), UriKind.Absolute, out var address)
+            && SystemWebOpener.IsWebAddress(address))
+            return address;
+        bad.Add(key);
+        return fallback;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Pudgelo.Engine;
+
+/// <summary>
+/// The 2D sprite toolkit's button: a world sprite that clicks when a press begins and ends over
+/// its drawn rectangle, seen through the main camera. It calls its listeners and, when a message
+/// is set, that operation of the target object's scripts (by name, private ones too).
+/// A disabled button, or one on an inactive object, does nothing.
+/// </summary>
+public sealed class SpriteButton : Script
+{
+    public readonly ClickEvent onClick = new();
+    /// <summary>The object whose scripts receive <see cref="messageName"/>; this object when empty.</summary>
+    public SceneObject? messageTarget;
+    public string messageName = "";
+    /// <summary>The one argument passed with the message (an int or a string), or none.</summary>
+    public object? messageArgument;
+    /// <summary>Size of the hit rectangle in local units; the sprite's size when zero.</summary>
+    public Vector2 hitSize;
+    /// <summary>Tint of the sprite while the press is held on it.</summary>
+    public Color pressedTint = new(0.86f, 0.86f, 0.86f, 1f);
+
+    private bool _pressed;
+    private Color _restColor;
+
+    public bool IsPressed => _pressed;
+
+    public override void Update()
+    {
+        if (Input.GetMouseButtonDown(0) && !GameHost.Require().Ui.PressTaken)
+        {
+            var p = Pointer;
+            if (ContainsScreenPoint(p) && IsTopmostAt(p)) Press();
+        }
+        if (_pressed && Input.GetMouseButtonUp(0))
+        {
+            Unpress();
+            if (ContainsScreenPoint(Pointer)) Click();
+        }
+    }
+
+    /// <summary>Clicks it as a player would; nothing while disabled.</summary>
+    public void Click()
+    {
+        if (!IsActiveAndEnabled) return;
+        onClick.Invoke(Name);
+        if (messageName.Length > 0) ScriptMessage.Send(messageTarget ?? SceneObject, messageName, messageArgument);
+    }
+
+    /// <summary>Whether a screen pixel (origin bottom-left) lies on the button as drawn now.</summary>
+    public bool ContainsScreenPoint(Vector2 screen)
+    {
+        var cam = Camera.main;
+        if (cam == null) return false;
+        var size = HitSize;
+        if (size.X <= 0 || size.Y <= 0) return false;
+        float hx = size.X / 2, hy = size.Y / 2;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        ReadOnlySpan<Vector2> local = [new(-hx, -hy), new(hx, -hy), new(hx, hy), new(-hx, hy)];
+        for (int i = 0; i < 4; i++)
+        {
+            var s = cam.WorldToScreenPoint(Transform.TransformPoint(new Vector3(local[i], 0)));
+            if (s.Z <= 0) return false;
+            corners[i] = new Vector2(s.X, s.Y);
+        }
+        return InsideConvex(corners, screen);
+    }
+
+    /// <summary>Distance from the main camera, for choosing between overlapping buttons.</summary>
+    private float Depth => Camera.main is { } cam ? cam.WorldToScreenPoint(Transform.Position).Z : 0;
+
+    private int Order => SceneObject.GetComponent<SpriteRenderer>()?.sortingOrder ?? 0;
+
+    private Vector2 HitSize
+    {
+        get
+        {
+            var size = hitSize;
+            if (size.X <= 0 || size.Y <= 0) size = SceneObject.GetComponent<SpriteRenderer>()?.Size ?? Vector2.Zero;
+            return size;
+        }
+    }
+
+    private static Vector2 Pointer
+    {
+        get
+        {
+            var m = Input.mousePosition;
+            return new Vector2(m.X, m.Y);
+        }
+    }
+
+    // Overlapping buttons: the one drawn on top takes the press (higher order, then nearer).
+    private bool IsTopmostAt(Vector2 p)
+    {
+        foreach (var other in GameHost.Require().Scenes.FindAllOfType<SpriteButton>())
+        {
+            if (other == this || !other.ContainsScreenPoint(p)) continue;
+            if (other.Order > Order || (other.Order == Order && other.Depth < Depth)) return false;
+        }
+        return true;
+    }
+
+    private void Press()
+    {
+        _pressed = true;
+        var sr = SceneObject.GetComponent<SpriteRenderer>();
+        if (sr == null) return;
+        _restColor = sr.color;
+        sr.color = _restColor * pressedTint;
+    }
+
+    private void Unpress()
+    {
+        if (!_pressed) return;
+        _pressed = false;
+        var sr = SceneObject.GetComponent<SpriteRenderer>();
+        if (sr != null) sr.color = _restColor;
+    }
+
+    protected override void OnEnabledChanged()
+    {
+        if (!Enabled) Unpress();
+    }
+
+    private static bool InsideConvex(ReadOnlySpan<Vector2> poly, Vector2 p)
+    {
+        // Same side of every edge, whichever way the corners wind on screen.
+        int sign = 0;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            var a = poly[i];
+            var b = poly[(i + 1) % poly.Length];
+            float cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+            if (MathF.Abs(cross) < 1e-9f) continue;
+            int s = cross > 0 ? 1 : -1;
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return sign != 0;
+    }
+}
