@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Pudgelo.Content;
 using Pudgelo.Engine;
 using Pudgelo.Game;
 
@@ -12,9 +13,11 @@ public sealed class HeadlessAppTests : IDisposable
 
     public void Dispose() => _tmp.Dispose();
 
+    /// <summary>A headless run of the Playground unless <paramref name="extra"/> names another scene.</summary>
     private (int Code, GameHost Host, string Errors) Run(string? script, params string[] extra)
     {
         var args = new List<string> { "--headless", "--data-dir", _tmp["data"] };
+        if (!extra.Contains("--scene")) args.AddRange(["--scene", PlaygroundScene.Name]);
         if (script != null) args.AddRange(["--script", _tmp.Script("session.txt", script)]);
         args.AddRange(extra);
         GameHost? seen = null;
@@ -26,10 +29,10 @@ public sealed class HeadlessAppTests : IDisposable
     [Fact]
     public void A_headless_run_of_120_frames_ends_with_exit_code_0_after_exactly_120_frames()
     {
-        var (code, host, _) = Run(null, "--frames", "120");
+        var (code, host, _) = Run(null, "--frames", "120", "--scene", "0");
         Assert.Equal(0, code);
         Assert.Equal(120, host.Time.frameCount);
-        Assert.Equal("Playground", host.Scenes.Current.Name);
+        Assert.Equal(GameScenes.All[0].Name, host.Scenes.Current.Name);
         Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -73,8 +76,9 @@ public sealed class HeadlessAppTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Contains(host.Log.Texts, t => t.Contains("tap: no active object named \"Nobody Here\"") && t.Contains("session.txt:1"));
-        var objects = File.ReadAllLines(dump).Select(l => JsonDocument.Parse(l).RootElement).ToDictionary(e => e.GetProperty("name").GetString()!);
-        Assert.Equal(host.Scenes.AllObjects().Count(), objects.Count);
+        var lines = File.ReadAllLines(dump).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(host.Scenes.AllObjects().Count(), lines.Count);
+        var objects = lines.GroupBy(e => e.GetProperty("name").GetString()!).ToDictionary(g => g.Key, g => g.First());
 
         var toy = objects["Pudge"];
         Assert.Equal((8, "Untagged", true, "Pudge", "Playground"),
