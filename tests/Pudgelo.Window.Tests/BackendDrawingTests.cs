@@ -192,4 +192,30 @@ public sealed class BackendDrawingTests
         host.Run(MeshCache.IdleFrames + 2);
         Assert.Equal((0, 0), (backend.GpuMeshCount, backend.GpuTextureCount));
     }
+
+    [WindowFact]
+    public void A_confetti_burst_is_drawn_while_it_lives_and_leaves_nothing_behind()
+    {
+        VirtualScreen.Require();
+        using var backend = new RaylibBackend(W, H);
+        ParticleSystem? confetti = null;
+        using var host = Open(backend, () =>
+        {
+            Camera(new Vector3(0, 0, 6), Color.Black);
+            confetti = SceneKit.Object("Confetti", null, new Vector3(0, -1, 0)).AddComponent<ParticleSystem>();
+            confetti.startSize = 0.2f;
+        });
+        host.Run(2);
+        var before = host.CaptureScreen();
+        confetti!.Play();
+        host.Run(10);
+        var during = host.CaptureScreen();
+        host.Run((int)(confetti.lifetime * 60) + 5);
+        var after = host.CaptureScreen();
+
+        double lit = Shots.ChangedShare(before, during, W / 2, H / 2, 250);
+        Assert.True(lit > 0.01, $"the burst left {lit:P2} of the middle changed");
+        Assert.False(confetti.isPlaying);
+        Assert.Equal(0, Shots.ChangedShare(before, after, W / 2, H / 2, 250));
+    }
 }
