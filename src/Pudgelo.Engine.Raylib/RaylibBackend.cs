@@ -43,9 +43,8 @@ public sealed class RaylibBackend : IPlatformBackend
     private double _lastFrameSecondsCall;
     private bool _framePending;
     private long _framesDrawn;
-    private long _readFrame = -1;
-    private Picture? _readBack;
     private bool _closeRequested;
+    private bool _toggleFullscreen;
     private bool _disposed;
 
     /// <summary>Opens the window. Throws when there is no display to open it on.</summary>
@@ -56,8 +55,14 @@ public sealed class RaylibBackend : IPlatformBackend
             Interlocked.Decrement(ref _openWindows);
             throw new InvalidOperationException("a raylib window is already open in this process");
         }
+        X11Display? display = null;
         try
         {
+            if (X11Display.Needed)
+            {
+                display = X11Display.Open() ?? throw new InvalidOperationException(
+                    $"could not open a window: no X display at DISPLAY=\"{Environment.GetEnvironmentVariable("DISPLAY")}\" (no screen? run with --headless)");
+            }
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
             if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -83,6 +88,10 @@ public sealed class RaylibBackend : IPlatformBackend
             if (RL.IsWindowReady()) RL.CloseWindow();
             Interlocked.Decrement(ref _openWindows);
             throw;
+        }
+        finally
+        {
+            display?.Dispose();
         }
     }
 
@@ -122,12 +131,11 @@ public sealed class RaylibBackend : IPlatformBackend
         return _audio;
     }
 
-    /// <summary>Borderless fullscreen on the window's monitor, or back to the window.</summary>
-    public void ToggleFullscreen()
-    {
-        RL.ToggleBorderlessWindowed();
-        UpdateSize();
-    }
+    /// <summary>
+    /// Borderless fullscreen on the window's monitor, or back to the window. It takes effect at the
+    /// start of the next frame, so that frame is drawn at the new size throughout.
+    /// </summary>
+    public void ToggleFullscreen() => _toggleFullscreen = true;
 
     public void BeginFrame()
     {
@@ -140,6 +148,11 @@ public sealed class RaylibBackend : IPlatformBackend
             if (wait > 0) RL.WaitTime(wait);
         }
         _lastFrameStart = _clock.Elapsed.TotalSeconds;
+        if (_toggleFullscreen)
+        {
+            _toggleFullscreen = false;
+            RL.ToggleBorderlessWindowed();
+        }
         RL.PollInputEvents();
         if (RL.WindowShouldClose()) _closeRequested = true;
         UpdateSize();
@@ -167,29 +180,19 @@ public sealed class RaylibBackend : IPlatformBackend
 
     /// <summary>
     /// The frame drawn last, read from the back buffer before it is shown: RGBA, row 0 at the top,
-    /// opaque. Reading twice in a frame gives the same picture.
+    /// opaque. Each call gives a picture of its own.
     /// </summary>
     public unsafe Picture ReadScreen()
     {
-        if (_readBack != null && _readFrame == _framesDrawn && _framePending) return Copy(_readBack);
         int w = (int)_size.X, h = (int)_size.Y;
         Rlgl.DrawRenderBatchActive();
         byte* px = Rlgl.ReadScreenPixels(w, h);
         var bytes = new byte[w * h * 4];
         fixed (byte* dst = bytes) Buffer.MemoryCopy(px, dst, bytes.Length, bytes.Length);
         RL.MemFree(px);
-        var picture = new Picture(w, h);
+        var picture = new Picture(0, 0);
         picture.Load(w, h, PictureFormat.RGBA32, bytes);
-        _readBack = picture;
-        _readFrame = _framesDrawn;
-        return Copy(picture);
-    }
-
-    private static Picture Copy(Picture p)
-    {
-        var c = new Picture(p.width, p.height);
-        c.Load(p.width, p.height, p.format, (byte[])p.Pixels.Clone());
-        return c;
+        return picture;
     }
 
     /// <summary>Seconds since the last call: the real time one loop of the game took.</summary>

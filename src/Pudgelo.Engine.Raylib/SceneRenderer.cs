@@ -18,6 +18,7 @@ internal sealed class SceneRenderer
     private readonly List<(float Distance, Material Material, GpuMesh Gpu, int Submesh, Matrix4x4 Model)> _transparent = [];
     private readonly List<SpriteRenderer> _sprites = [];
     private readonly List<TextMesh> _texts = [];
+    private readonly List<ParticleSystem> _particles = [];
 
     public SceneRenderer(SoftShader shader, MeshCache meshes, TextureCache textures, UiFont font)
     {
@@ -60,6 +61,7 @@ internal sealed class SceneRenderer
 
             DrawMeshes(cam, eye, frame);
             DrawSprites(cam, eye, frame);
+            DrawParticles(cam);
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
@@ -77,6 +79,7 @@ internal sealed class SceneRenderer
         _drawables.Clear();
         _sprites.Clear();
         _texts.Clear();
+        _particles.Clear();
         foreach (var o in host.Scenes.AllObjects())
         {
             if (!o.ActiveInHierarchy) continue;
@@ -94,6 +97,9 @@ internal sealed class SceneRenderer
                         break;
                     case TextMesh t when !string.IsNullOrEmpty(t.text):
                         _texts.Add(t);
+                        break;
+                    case ParticleSystem ps when ps.Particles.Count > 0:
+                        _particles.Add(ps);
                         break;
                 }
             }
@@ -184,6 +190,42 @@ internal sealed class SceneRenderer
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Confetti: small flat flakes facing the camera, spinning, fading out at the end of their life.</summary>
+    private void DrawParticles(Camera cam)
+    {
+        if (_particles.Count == 0) return;
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        foreach (var ps in _particles)
+        {
+            if (!Sees(cam, ps.SceneObject)) continue;
+            foreach (var p in ps.Particles)
+            {
+                float a = p.rotation * MathF.PI / 180f;
+                var ax = (right * MathF.Cos(a) + up * MathF.Sin(a)) * (p.size * 0.5f);
+                var ay = (up * MathF.Cos(a) - right * MathF.Sin(a)) * (p.size * 0.3f);
+                float fade = Math.Clamp(p.life / 0.35f, 0f, 1f);
+                var c = RaylibConvert.ToRl(p.color.WithAlpha(p.color.a * fade));
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vertex(p.position - ax + ay);
+                Vertex(p.position - ax - ay);
+                Vertex(p.position + ax - ay);
+                Vertex(p.position + ax + ay);
+                Rlgl.End();
+            }
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        static void Vertex(Vector3 v) { Rlgl.TexCoord2f(0.5f, 0.5f); Rlgl.Vertex3f(v.X, v.Y, v.Z); }
     }
 
     /// <summary>World texts face the viewer: each is drawn flat on the screen where its object appears.</summary>

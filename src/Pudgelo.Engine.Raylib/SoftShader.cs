@@ -46,7 +46,7 @@ internal sealed unsafe class SoftShader : IDisposable
                 float ripple = sin(phase * 4.3 - p.y * 5.0);
                 p.y *= 1.0 + amp * squash;
                 p.xz *= 1.0 - 0.5 * amp * squash;
-                p += n * (amp * 0.35 * ripple);
+                p += n * (amp * 0.28 * ripple);
             }
             fragPosition = vec3(matModel * vec4(p, 1.0));
             // Mesh UVs have v = 0 at the bottom of the picture; textures keep row 0 at the top.
@@ -109,8 +109,8 @@ internal sealed unsafe class SoftShader : IDisposable
             vec3 H = normalize(L + V);
             float ndh = clamp(dot(N, H), 0.0, 1.0);
             // A soft sheen with a brighter core: vinyl, not glass.
-            float spec = (pow(ndh, 28.0) * 0.16 + pow(ndh, 5.0) * 0.05) * smoothstep(-0.2, 0.3, ndl);
-            lit += u_lightColor * spec;
+            float sheen = (pow(ndh, 28.0) * 0.16 + pow(ndh, 5.0) * 0.05) * smoothstep(-0.2, 0.3, ndl);
+            lit += u_lightColor * sheen;
 
             // Gentle shoulder so bright pastels do not clip to flat white.
             lit = lit / (1.0 + 0.12 * lit) * 1.06;

@@ -92,6 +92,37 @@ public sealed class RealInputTests : IDisposable
         Assert.True(atPress > 3 * mirrored, $"the dent is not where the pointer is ({atPress:P0} there, {mirrored:P0} at the mirrored point)");
     }
 
+    [X11Fact]
+    public void The_close_button_ends_the_app_with_exit_code_0_and_the_store_saved()
+    {
+        VirtualScreen.Require();
+        var data = _tmp["data"];
+        GameHost? host = null;
+        bool sent = false;
+        var closer = new Thread(() =>
+        {
+            using var x = new FakeX11Input();
+            for (int i = 0; i < 400 && !sent; i++)
+            {
+                Thread.Sleep(25);
+                if (host != null && host.Time.frameCount > 20) sent = x.CloseWindow(RaylibBackend.Title);
+            }
+        });
+        closer.Start();
+        int code = AppRunner.Run(["--scene", "Playground", "--data-dir", data, "--frames", "1200"], observe: h =>
+        {
+            host = h;
+            h.Log.EchoToConsole = false;
+            h.Prefs.SetInt("closed by the window", 7);
+        });
+        closer.Join();
+
+        Assert.True(sent, "no window titled Pudgelo was found to close");
+        Assert.Equal(0, code);
+        Assert.True(host!.Time.frameCount < 1200, "the app ran on after its window was closed");
+        Assert.Contains("closed by the window", File.ReadAllText(Path.Combine(data, PrefsStore.FileName)));
+    }
+
     private sealed class Vector2Near(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;

@@ -1,0 +1,45 @@
+using Pudgelo.Content;
+using Pudgelo.Engine;
+using Pudgelo.Engine.Raylib;
+
+namespace Pudgelo.Window.Tests;
+
+/// <summary>Audio through the window's backend, with or without a sound device.</summary>
+public sealed class WindowAudioTests
+{
+    [WindowFact]
+    public void Sources_play_and_stop_and_without_a_device_the_game_goes_on_silently_saying_so_once()
+    {
+        VirtualScreen.Require();
+        using var backend = new RaylibBackend();
+        AudioSource? once = null, looped = null;
+        var clip = new AudioClip("beep", Enumerable.Range(0, 22050).Select(i => MathF.Sin(i * 0.06f) * 0.2f).ToArray(), 44100);
+        using var host = new GameHost(new HostOptions
+        {
+            Scenes = [new SceneDefinition("Sound", () =>
+            {
+                once = SceneKit.Audio("Beep", clip);
+                looped = SceneKit.Audio("Music", clip, loop: true);
+            })],
+            Backend = backend,
+            EchoLog = false,
+        });
+        host.Start(0);
+        host.Run(1);
+        once!.Play();
+        looped!.Play();
+        host.Run(1);
+        Assert.True(once.isPlaying && looped.isPlaying);
+
+        if (backend.AudioSilent)
+        {
+            Assert.Single(host.Log.Texts, t => t == "Audio device unavailable; playing silently");
+            host.Run(40); // 0.67 s of host time: past the half-second clip
+            Assert.False(once.isPlaying, "a finished clip still plays");
+            Assert.True(looped.isPlaying, "a looping clip stopped by itself");
+        }
+        looped.Stop();
+        host.Run(1);
+        Assert.False(looped.isPlaying);
+    }
+}
