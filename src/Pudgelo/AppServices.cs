@@ -9,7 +9,6 @@ public static class AppServices
     {
         host.Services.Set<INetworkReachability>(options.Offline ? new FixedNetwork(false) : new MachineNetwork());
         host.Services.Set<IWebOpener>(new SystemWebOpener());
-        host.Services.Set<IAdsSdk>(new InHouseAds(host));
         host.Services.Set(GameSettings.Load(host.DataDir, host.Log));
         // The game's own in-house network stands in for an advertising SDK.
         host.Services.Set<IAdsSdk>(new InHouseAds(host));
