@@ -1,3 +1,4 @@
+using Pudgelo.Content.Toys;
 using System.Numerics;
 using System.Text.Json;
 using Pudgelo.Content;
@@ -47,7 +48,7 @@ public sealed class HeadlessAppTests : IDisposable
             """);
         Assert.Equal(0, code);
         var mesh = host.Scenes.FindOfType<Squishyfier>()!.DeformedMesh!;
-        var rest = MeshShapes.UvSphere(64, 64, 1f, 3).VertexSpan;
+        var rest = ToyCatalog.Get(PlaygroundScene.ToyIndex).Model.Combined.VertexSpan;
         var now = mesh.VertexSpan;
         int deepest = 0;
         float most = 0;
@@ -86,7 +87,7 @@ public sealed class HeadlessAppTests : IDisposable
              toy.GetProperty("path").GetString(), toy.GetProperty("scene").GetString()));
         Assert.Equal(JsonValueKind.Null, toy.GetProperty("screenRect").ValueKind);
         var components = toy.GetProperty("components").EnumerateArray().Select(c => c.GetString()).ToList();
-        Assert.Equal(["MeshFilter", "MeshRenderer", "MeshCollider", "Squishyfier"], components);
+        Assert.Equal(["MeshFilter", "MeshRenderer", "MeshCollider", "Squishyfier", "AddMaterial"], components);
 
         var cam = objects["Main Camera"];
         Assert.Equal("MainCamera", cam.GetProperty("tag").GetString());

@@ -10,7 +10,7 @@ public static class PlaygroundScene
 {
     public const string Name = "Playground";
     public const string ToyName = "Pudge";
-    private const int PlaygroundToyIndex = 3;
+    public const int ToyIndex = 3;
     private static readonly Vector3 ToyPosition = new(0, 0.35f, 0);
     /// <summary>Half the toy's on-screen height in world units.</summary>
     private const float ToyHalfSize = 0.95f;
@@ -27,7 +27,7 @@ public static class PlaygroundScene
         backdrop.Layer = GameLayers.IgnoreRaycast;
 
         // The sandbox's squishable character is the bear of the collection, on its cushion.
-        var bear = ToyCatalog.Get(PlaygroundToyIndex);
+        var bear = ToyCatalog.Get(ToyIndex);
         var materials = ToyFactory.CreateMaterials(bear);
         float scale = ToyHalfSize / ToyFactory.HalfSize(bear.Model.Combined);
         var toy = ToyFactory.BuildSquishable(bear, materials, null, ToyPosition, scale);
