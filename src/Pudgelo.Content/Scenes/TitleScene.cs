@@ -37,8 +37,8 @@ public static class TitleScene
         var letters = BuildLetters();
 
         var play = Sprite("PlayBtn", TitleArt.Pill("Play", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 180), new Vector2(0, -2.75f), ButtonOrder);
-        Sprite("PlayIcon", IconArt.Play(300), new Vector2(-0.62f, 0.02f), ButtonOrder + 1, play);
-        Label("PlayLabel", "PLAY", new Vector2(0.28f, 0.03f), 0.62f, Color.White, TitleArt.MintRim, ButtonOrder + 1, play);
+        Sprite("PlayIcon", IconArt.Play(300), new Vector2(-0.78f, 0.02f), ButtonOrder + 1, play);
+        Label("PlayLabel", "PLAY", new Vector2(0.3f, 0.03f), 0.58f, Color.White, TitleArt.MintRim, ButtonOrder + 1, play);
         Breathe(play, 1.6f, 0.04f);
 
         var privacy = Sprite("PrivacyBtn", IconArt.Privacy(300), new Vector2(-2.15f, -4.3f), ButtonOrder);
