@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pudgelo.Engine;
-using static Pudgelo.Content.Art.Painter;
+using static Pudgelo.Engine.PicturePainter;
 
 namespace Pudgelo.Content.Art;
 
@@ -80,7 +80,7 @@ public static class IconArt
     });
 
     /// <summary>A round button plate: a soft shadow, a rim and a lighter face.</summary>
-    internal static void Plate(Painter p, Color face, Color rim)
+    internal static void Plate(PicturePainter p, Color face, Color rim)
     {
         float c = p.Width / 2f, r = p.Width * 0.44f;
         p.Shadow(Circle(c, c + r * 0.07f, r), new Color(0.3f, 0.2f, 0.35f, 0.3f), p.Width * 0.03f);
@@ -89,19 +89,19 @@ public static class IconArt
         p.Fill(Ellipse(c - r * 0.3f, c - r * 0.5f, r * 0.35f, r * 0.16f), new Color(1, 1, 1, 0.5f));
     }
 
-    private static void Speaker(Painter p, float dx)
+    private static void Speaker(PicturePainter p, float dx)
     {
         p.Fill(RoundRect(82 + dx, 128, 20, 24, 6), Ink);
         p.Fill(Polygon([new(86 + dx, 104), new(132 + dx, 70), new(132 + dx, 186), new(86 + dx, 152)], 6), Ink);
     }
 
-    internal static Sprite Cached(string name, float pixelsPerUnit, Action<Painter> draw, int width = Size, int height = Size)
+    internal static Sprite Cached(string name, float pixelsPerUnit, Action<PicturePainter> draw, int width = Size, int height = Size)
     {
         string key = $"{name}@{pixelsPerUnit}";
         lock (Cache)
         {
             if (Cache.TryGetValue(key, out var s)) return s;
-            var painter = new Painter(width, height, name);
+            var painter = new PicturePainter(width, height, name);
             draw(painter);
             s = painter.ToSprite(pixelsPerUnit);
             Cache[key] = s;

@@ -40,7 +40,7 @@ public static class PrizeArt
 
     private static Sprite Draw(int prize)
     {
-        var p = new ShapePainter(Size, Size, "Prize" + prize.ToString(CultureInfo.InvariantCulture));
+        var p = new PicturePainter(Size, Size, "Prize" + prize.ToString(CultureInfo.InvariantCulture));
         var main = Mains[prize % Mains.Length];
         var accent = Accents[prize * 3 % Accents.Length];
         if (accent == main) accent = Color.White;
@@ -60,13 +60,13 @@ public static class PrizeArt
         p.Circle(new Vector2(204, 204), 40, Ink);
         p.Circle(new Vector2(204, 204), 34, Color.FromHex("#FFD45C"));
         string label = (prize + 1).ToString(CultureInfo.InvariantCulture);
-        p.Number(label, new Vector2(204, 204), label.Length > 1 ? 34 : 40, Color.White, Ink);
+        Number(p, label, new Vector2(204, 204), label.Length > 1 ? 34 : 40, Color.White, Ink);
         return p.ToSprite();
     }
 
     private static Sprite DrawOfferBadge()
     {
-        var p = new ShapePainter(240, 96, "PrizeOfferBadge");
+        var p = new PicturePainter(240, 96, "PrizeOfferBadge");
         p.RoundedRect(new Vector2(4, 6), new Vector2(232, 86), 43, Color.FromHex("#C2416F"));
         p.RoundedRect(new Vector2(4, 2), new Vector2(232, 84), 42, Color.FromHex("#FF5C8A"));
         p.Circle(new Vector2(60, 44), 28, Color.White);
@@ -77,7 +77,7 @@ public static class PrizeArt
         return p.ToSprite();
     }
 
-    private static void Present(ShapePainter p, Color main, Color accent)
+    private static void Present(PicturePainter p, Color main, Color accent)
     {
         var dark = Color.Lerp(main, Ink, 0.25f);
         p.RoundedRect(new Vector2(58, 104), new Vector2(140, 108), 16, dark);
@@ -90,7 +90,7 @@ public static class PrizeArt
         p.Ellipse(new Vector2(82, 130), new Vector2(10, 20), Color.White.WithAlpha(0.35f));
     }
 
-    private static void StarToy(ShapePainter p, Color main, Color accent)
+    private static void StarToy(PicturePainter p, Color main, Color accent)
     {
         p.Star(new Vector2(128, 134), 100, 46, Color.Lerp(main, Ink, 0.25f));
         p.Star(new Vector2(128, 128), 96, 43, main);
@@ -98,7 +98,7 @@ public static class PrizeArt
         Face(p, new Vector2(128, 134), 26);
     }
 
-    private static void Candy(ShapePainter p, Color main, Color accent)
+    private static void Candy(PicturePainter p, Color main, Color accent)
     {
         var dark = Color.Lerp(main, Ink, 0.25f);
         p.Polygon([new Vector2(84, 128), new Vector2(30, 92), new Vector2(38, 128), new Vector2(30, 164)], dark);
@@ -109,17 +109,13 @@ public static class PrizeArt
         {
             var a = new Vector2(108 + i * 30, 60); var b = new Vector2(148 + i * 30, 196);
             // Stripe and wrapper intersected, so the stripes stay on the sweet.
-            p.Fill(q =>
-            {
-                var qa = q - a; var ba = b - a;
-                float h = Math.Clamp(Vector2.Dot(qa, ba) / ba.LengthSquared(), 0f, 1f);
-                return MathF.Max((qa - ba * h).Length() - 6f, Vector2.Distance(q, centre) - 56f);
-            }, accent.WithAlpha(0.9f));
+            p.Fill(PicturePainter.Intersect(PicturePainter.Capsule(a.X, a.Y, b.X, b.Y, 6f), PicturePainter.Circle(centre.X, centre.Y, 56f)),
+                accent.WithAlpha(0.9f));
         }
         p.Ellipse(new Vector2(106, 104), new Vector2(16, 10), Color.White.WithAlpha(0.5f));
     }
 
-    private static void Heart(ShapePainter p, Color main, Color accent)
+    private static void Heart(PicturePainter p, Color main, Color accent)
     {
         void Shape(Vector2 offset, float k, Color c)
         {
@@ -134,7 +130,7 @@ public static class PrizeArt
         p.Circle(new Vector2(128, 186), 6, accent);
     }
 
-    private static void GiftBall(ShapePainter p, Color main, Color accent)
+    private static void GiftBall(PicturePainter p, Color main, Color accent)
     {
         p.Circle(new Vector2(128, 140), 72, Color.Lerp(main, Ink, 0.22f));
         p.Circle(new Vector2(128, 136), 70, main);
@@ -146,7 +142,7 @@ public static class PrizeArt
         p.Ellipse(new Vector2(98, 104), new Vector2(18, 11), Color.White.WithAlpha(0.45f));
     }
 
-    private static void Face(ShapePainter p, Vector2 c, float r)
+    private static void Face(PicturePainter p, Vector2 c, float r)
     {
         p.Circle(c + new Vector2(-r * 0.7f, -r * 0.2f), r * 0.22f, Ink);
         p.Circle(c + new Vector2(r * 0.7f, -r * 0.2f), r * 0.22f, Ink);
@@ -156,7 +152,15 @@ public static class PrizeArt
         p.Stroke(c + new Vector2(0, r * 0.38f), c + new Vector2(r * 0.25f, r * 0.2f), r * 0.12f, Ink);
     }
 
-    private static void Sparkle(ShapePainter p, Vector2 c, float r, Color color)
+    /// <summary>A number in round strokes, white on a dark outline, centred on a point.</summary>
+    private static void Number(PicturePainter p, string digits, Vector2 centre, float height, Color fill, Color outline)
+    {
+        var segments = DigitGlyphs.Layout(digits, centre, height);
+        p.Segments(segments, height * 0.26f, outline);
+        p.Segments(segments, height * 0.14f, fill);
+    }
+
+    private static void Sparkle(PicturePainter p, Vector2 c, float r, Color color)
     {
         p.Polygon([c + new Vector2(0, -r), c + new Vector2(r * 0.28f, -r * 0.28f), c + new Vector2(r, 0), c + new Vector2(r * 0.28f, r * 0.28f),
                    c + new Vector2(0, r), c + new Vector2(-r * 0.28f, r * 0.28f), c + new Vector2(-r, 0), c + new Vector2(-r * 0.28f, -r * 0.28f)], color);

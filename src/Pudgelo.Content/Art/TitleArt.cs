@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pudgelo.Engine;
-using static Pudgelo.Content.Art.Painter;
+using static Pudgelo.Engine.PicturePainter;
 
 namespace Pudgelo.Content.Art;
 

@@ -119,6 +119,17 @@ internal static class ToyKit
         return shapes.ToArray();
     }
 
+    /// <summary>
+    /// A maker for <see cref="Scatter"/>: sprinkles, short capsules lying on the surface, each
+    /// turned at random about the normal.
+    /// </summary>
+    public static Func<Vector3, Vector3, Random, Shape> Sprinkles(float halfLength, float radius) => (p, n, rng) =>
+    {
+        var turn = Facing(n) * Turn(Vector3.UnitZ, (float)rng.NextDouble() * 180f);
+        var along = Vector3.Transform(Vector3.UnitX, turn) * halfLength;
+        return Shape.Capsule(p - along, p + along, radius);
+    };
+
     public static Quaternion Turn(Vector3 axis, float degrees) =>
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
 }

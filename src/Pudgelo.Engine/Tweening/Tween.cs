@@ -19,95 +19,76 @@ public static class Tween
         return Runner.Add(tw);
     }
 
-    /// <summary>Moves the world position.</summary>
-    public static Tweener Move(Transform t, Vector3 to, float duration)
+    /// <summary>A tween that reads its start value when it starts and hands it to every step.</summary>
+    private static Tweener FromCurrent<T>(object target, Func<bool> alive, float duration, Func<T> read, Action<T, float> apply)
     {
-        Vector3 from = default;
-        return Start(t, duration, () => from = t.Position, k => t.Position = Vector3.Lerp(from, to, k), AliveOf(t));
+        T from = default!;
+        return Start(target, duration, () => from = read(), k => apply(from, k), alive);
     }
 
-    public static Tweener MoveY(Transform t, float y, float duration)
-    {
-        float from = 0;
-        return Start(t, duration, () => from = t.Position.Y, k =>
+    /// <summary>A float value tweened from where it is when the tween starts to <paramref name="to"/>.</summary>
+    private static Tweener FloatTo(object target, Func<bool> alive, float duration, Func<float> read, float to, Action<float> write) =>
+        FromCurrent(target, alive, duration, read, (from, k) => write(Mathf.LerpUnclamped(from, to, k)));
+
+    /// <summary>Moves the world position.</summary>
+    public static Tweener Move(Transform t, Vector3 to, float duration) =>
+        FromCurrent(t, AliveOf(t), duration, () => t.Position, (from, k) => t.Position = Vector3.Lerp(from, to, k));
+
+    public static Tweener MoveY(Transform t, float y, float duration) =>
+        FloatTo(t, AliveOf(t), duration, () => t.Position.Y, y, v =>
         {
             var p = t.Position;
-            t.Position = new Vector3(p.X, Mathf.LerpUnclamped(from, y, k), p.Z);
-        }, AliveOf(t));
-    }
+            t.Position = new Vector3(p.X, v, p.Z);
+        });
 
-    public static Tweener MoveLocal(Transform t, Vector3 to, float duration)
-    {
-        Vector3 from = default;
-        return Start(t, duration, () => from = t.LocalPosition, k => t.LocalPosition = Vector3.Lerp(from, to, k), AliveOf(t));
-    }
+    public static Tweener MoveLocal(Transform t, Vector3 to, float duration) =>
+        FromCurrent(t, AliveOf(t), duration, () => t.LocalPosition, (from, k) => t.LocalPosition = Vector3.Lerp(from, to, k));
 
     /// <summary>Rotates to Euler angles along the shortest path.</summary>
     public static Tweener Rotate(Transform t, Vector3 euler, float duration)
     {
-        Quaternion from = default;
         var to = Mathf.Euler(euler);
-        return Start(t, duration, () => from = t.Rotation, k => t.Rotation = Quaternion.Slerp(from, to, k), AliveOf(t));
+        return FromCurrent(t, AliveOf(t), duration, () => t.Rotation, (from, k) => t.Rotation = Quaternion.Slerp(from, to, k));
     }
 
     public static Tweener RotateLocal(Transform t, Vector3 euler, float duration)
     {
-        Quaternion from = default;
         var to = Mathf.Euler(euler);
-        return Start(t, duration, () => from = t.LocalRotation, k => t.LocalRotation = Quaternion.Slerp(from, to, k), AliveOf(t));
+        return FromCurrent(t, AliveOf(t), duration, () => t.LocalRotation, (from, k) => t.LocalRotation = Quaternion.Slerp(from, to, k));
     }
 
     /// <summary>Scales the local scale.</summary>
-    public static Tweener Scale(Transform t, Vector3 to, float duration)
-    {
-        Vector3 from = default;
-        return Start(t, duration, () => from = t.LocalScale, k => t.LocalScale = Vector3.Lerp(from, to, k), AliveOf(t));
-    }
+    public static Tweener Scale(Transform t, Vector3 to, float duration) =>
+        FromCurrent(t, AliveOf(t), duration, () => t.LocalScale, (from, k) => t.LocalScale = Vector3.Lerp(from, to, k));
 
     /// <summary>Punches the scale by <paramref name="punch"/> and settles back where it began.</summary>
     public static Tweener PunchScale(Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
-        Vector3 from = default;
-        var tw = Start(t, duration, () => from = t.LocalScale, k =>
+        var tw = FromCurrent(t, AliveOf(t), duration, () => t.LocalScale, (from, k) =>
         {
             float wave = MathF.Sin(k * MathF.PI * MathF.Max(1, vibrato) * 0.5f);
-            float decay = (1 - k) * Mathf.Lerp(1f, 0.5f, 1 - Mathf.Clamp01(elasticity)) ;
+            float decay = (1 - k) * Mathf.Lerp(1f, 0.5f, 1 - Mathf.Clamp01(elasticity));
             t.LocalScale = k >= 1f ? from : from + punch * (wave * decay);
-        }, AliveOf(t));
+        });
         return tw.SetEase(Ease.Linear);
     }
 
-    public static Tweener Fill(Image image, float to, float duration)
-    {
-        float from = 0;
-        return Start(image, duration, () => from = image.fillAmount, k => image.fillAmount = Mathf.LerpUnclamped(from, to, k), AliveOf(image));
-    }
+    public static Tweener Fill(Image image, float to, float duration) =>
+        FloatTo(image, AliveOf(image), duration, () => image.fillAmount, to, v => image.fillAmount = v);
 
     /// <summary>Fades a graphic's alpha.</summary>
-    public static Tweener Fade(Graphic g, float to, float duration)
-    {
-        float from = 0;
-        return Start(g, duration, () => from = g.color.a, k => g.color = g.color.WithAlpha(Mathf.LerpUnclamped(from, to, k)), AliveOf(g));
-    }
+    public static Tweener Fade(Graphic g, float to, float duration) =>
+        FloatTo(g, AliveOf(g), duration, () => g.color.a, to, a => g.color = g.color.WithAlpha(a));
 
-    public static Tweener Fade(CanvasGroup g, float to, float duration)
-    {
-        float from = 0;
-        return Start(g, duration, () => from = g.alpha, k => g.alpha = Mathf.LerpUnclamped(from, to, k), AliveOf(g));
-    }
+    public static Tweener Fade(CanvasGroup g, float to, float duration) =>
+        FloatTo(g, AliveOf(g), duration, () => g.alpha, to, a => g.alpha = a);
 
-    public static Tweener Fade(SpriteRenderer s, float to, float duration)
-    {
-        float from = 0;
-        return Start(s, duration, () => from = s.color.a, k => s.color = s.color.WithAlpha(Mathf.LerpUnclamped(from, to, k)), AliveOf(s));
-    }
+    public static Tweener Fade(SpriteRenderer s, float to, float duration) =>
+        FloatTo(s, AliveOf(s), duration, () => s.color.a, to, a => s.color = s.color.WithAlpha(a));
 
     /// <summary>Changes an audio source's volume; the source keeps playing.</summary>
-    public static Tweener Volume(AudioSource source, float to, float duration)
-    {
-        float from = 0;
-        return Start(source, duration, () => from = source.volume, k => source.volume = Mathf.LerpUnclamped(from, to, k), AliveOf(source));
-    }
+    public static Tweener Volume(AudioSource source, float to, float duration) =>
+        FloatTo(source, AliveOf(source), duration, () => source.volume, to, v => source.volume = v);
 
     /// <summary>A plain float tween for anything else.</summary>
     public static Tweener Value(object target, float from, float to, float duration, Action<float> set) =>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Pudgelo.Engine;
@@ -88,49 +87,9 @@ public sealed class MeshDeformer : Script
     public void AddForceToVertex(int i, Vector3 point, float force) =>
         vertexVelocities[i] += Push(displacedVertices[i], point, force, Time.deltaTime);
 
-    public override void OnTap()
-    {
-        var coin = Scene.Find("Coin")!;
-        coin.GetComponent<Animator>()!.Enabled = true;
-        Scene.Find("Coin")!.GetComponent<SpriteRenderer>()!.Enabled = true;
-        var main = MainScript.Instacne!;
-        if (Prefs.GetInt(PrefKeys.CheckDeform) == 1)
-        {
-            if (Prefs.GetInt(PrefKeys.Hand7) == 0)
-            {
-                main.Hands[3].SetActive(false);
-                main.Hands[4].SetActive(true);
-                Prefs.SetInt(PrefKeys.Hand7, 1);
-            }
-            else if (Prefs.GetInt(PrefKeys.Hand8) == 0)
-            {
-                main.Hands[4].SetActive(false);
-                Prefs.SetInt(PrefKeys.Hand8, 1);
-            }
-        }
-        CoinsIncement();
-        main.A += 1;
-        if (main.A == 5)
-        {
-            main.Hands[3].SetActive(false);
-            if (App.IsNetworkReachable)
-            {
-                var prizes = Prizes.Instance!;
-                prizes.callMetod();
-                prizes.Main.Enabled = true;
-                prizes.Main.GetComponent<Button>()!.Enabled = true;
-                prizes.Main.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Enabled = true;
-            }
-        }
-        var squish = Scene.Find("squishsound")!.GetComponent<AudioSource>()!;
-        if (!squish.isPlaying) squish.Play();
-    }
+    public override void OnTap() => TapRewards.Pay(CoinsIncement, fifthTapHidesHintThree: true);
 
-    public void CoinsIncement()
-    {
-        Prefs.SetInt(PrefKeys.Total, Prefs.GetInt(PrefKeys.Total) + 1);
-        Scene.FindOfType<MainScript>()!.CoinText.text = ":" + Prefs.GetInt(PrefKeys.Total).ToString(CultureInfo.InvariantCulture);
-    }
+    public void CoinsIncement() => TapRewards.AddCoin(Scene.FindOfType<MainScript>);
 
     private bool HasUsableScale()
     {

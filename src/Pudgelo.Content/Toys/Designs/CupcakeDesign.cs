@@ -26,12 +26,7 @@ internal static class CupcakeDesign
 
         var sprinkles = Scatter(frosting, new Vector3(0, 0.3f, 0), 22, 5,
             keep: (p, n) => p.Y > 0.0f && p.Y < 0.85f,
-            make: (p, n, rng) =>
-            {
-                var turn = Facing(n) * Turn(Vector3.UnitZ, (float)rng.NextDouble() * 180f);
-                var along = Vector3.Transform(Vector3.UnitX, turn) * 0.05f;
-                return Shape.Capsule(p - along, p + along, 0.025f);
-            },
+            make: Sprinkles(0.05f, 0.025f),
             minSpacing: 0.2f);
 
         var face = Eyes(cup, 0.3f, -0.46f, 0.08f).Append(Smile(cup, 0, -0.6f, 0.11f, 0.019f)).ToArray();

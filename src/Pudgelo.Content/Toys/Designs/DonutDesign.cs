@@ -25,12 +25,7 @@ internal static class DonutDesign
 
         var sprinkles = Scatter(glaze, new Vector3(0, 0, -0.3f), 26, 11,
             keep: (p, n) => n.Z > 0.15f && new Vector2(p.X, p.Y).Length() > 0.42f && !(p.Y < -0.3f && MathF.Abs(p.X) < 0.62f),
-            make: (p, n, rng) =>
-            {
-                var turn = Facing(n) * Turn(Vector3.UnitZ, (float)rng.NextDouble() * 180f);
-                var along = Vector3.Transform(Vector3.UnitX, turn) * 0.055f;
-                return Shape.Capsule(p - along, p + along, 0.026f);
-            },
+            make: Sprinkles(0.055f, 0.026f),
             minSpacing: 0.2f);
 
         var face = Eyes(glaze, 0.3f, -0.55f, 0.08f).Append(Smile(glaze, 0, -0.7f, 0.11f, 0.019f)).ToArray();

@@ -40,12 +40,7 @@ internal static class IceCreamDesign
 
         var sprinkles = Scatter(scoop, new Vector3(0, 0.3f, 0), 18, 3,
             keep: (p, n) => p.Y > 0.45f && !(p.Z > 0.3f && MathF.Abs(p.X) < 0.6f && p.Y < 0.65f),
-            make: (p, n, rng) =>
-            {
-                var turn = Facing(n) * Turn(Vector3.UnitZ, (float)rng.NextDouble() * 180f);
-                var along = Vector3.Transform(Vector3.UnitX, turn) * 0.05f;
-                return Shape.Capsule(p - along, p + along, 0.025f);
-            },
+            make: Sprinkles(0.05f, 0.025f),
             minSpacing: 0.2f);
 
         var face = Eyes(scoop, 0.3f, 0.3f, 0.085f).Append(Smile(scoop, 0, 0.14f, 0.11f, 0.019f)).ToArray();

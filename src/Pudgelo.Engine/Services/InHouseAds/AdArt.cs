@@ -13,7 +13,7 @@ internal static class AdArt
     public static readonly Color Cream = Color.FromHex("#FFF8F0");
 
     /// <summary>A round soft toy face: body, ears, eyes with shine, blush and a smile.</summary>
-    public static void Toy(AdPainter p, Vector2 c, float r, Color body, bool ears = true)
+    public static void Toy(PicturePainter p, Vector2 c, float r, Color body, bool ears = true)
     {
         var shade = Color.Lerp(body, Ink, 0.18f);
         if (ears)
@@ -39,7 +39,7 @@ internal static class AdArt
 
     public static Sprite BannerIcon()
     {
-        var p = new AdPainter(128, 128, "AdBannerIcon");
+        var p = new PicturePainter(128, 128, "AdBannerIcon");
         Toy(p, new Vector2(64, 70), 48, Pink);
         return p.ToSprite();
     }
@@ -47,7 +47,7 @@ internal static class AdArt
     /// <summary>Three toys on a sunburst: the interstitial's picture.</summary>
     public static Sprite Promo()
     {
-        var p = new AdPainter(512, 384, "AdPromo");
+        var p = new PicturePainter(512, 384, "AdPromo");
         p.VerticalGradient(Color.FromHex("#FFE9F2"), Color.FromHex("#FFF6D9"));
         var centre = new Vector2(256, 230);
         for (int i = 0; i < 12; i++)
@@ -69,7 +69,7 @@ internal static class AdArt
     /// <summary>A wrapped gift with a play badge: the rewarded video's picture.</summary>
     public static Sprite Gift()
     {
-        var p = new AdPainter(384, 384, "AdGift");
+        var p = new PicturePainter(384, 384, "AdGift");
         p.Circle(new Vector2(192, 200), 170, Color.FromHex("#FFF1C7"));
         p.RoundedRect(new Vector2(86, 170), new Vector2(212, 160), 18, Color.FromHex("#FF7AA8"));
         p.RoundedRect(new Vector2(72, 128), new Vector2(240, 58), 16, Color.FromHex("#FF9DBE"));
@@ -86,7 +86,7 @@ internal static class AdArt
     /// <summary>A white cross for the close button.</summary>
     public static Sprite Cross()
     {
-        var p = new AdPainter(64, 64, "AdCross");
+        var p = new PicturePainter(64, 64, "AdCross");
         p.Stroke(new Vector2(20, 20), new Vector2(44, 44), 8, Color.White);
         p.Stroke(new Vector2(44, 20), new Vector2(20, 44), 8, Color.White);
         return p.ToSprite();
@@ -95,7 +95,7 @@ internal static class AdArt
     /// <summary>A right-pointing play triangle in a circle.</summary>
     public static Sprite Play()
     {
-        var p = new AdPainter(96, 96, "AdPlay");
+        var p = new PicturePainter(96, 96, "AdPlay");
         p.Circle(new Vector2(48, 48), 44, Color.White.WithAlpha(0.9f));
         p.Polygon([new Vector2(38, 28), new Vector2(70, 48), new Vector2(38, 68)], Pink);
         return p.ToSprite();

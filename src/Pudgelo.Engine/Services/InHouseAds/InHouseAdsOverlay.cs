@@ -13,6 +13,8 @@ internal sealed class InHouseAdsOverlay : Script
 
     private static readonly string[] BannerLines = ["Pudgelo — squish all twelve!", "Paint a toy, then squish it!"];
     private const float BannerLineSeconds = 6f;
+    // The cards' secondary lines: ink lightened toward white.
+    private static readonly Color SoftInk = Color.Lerp(AdArt.Ink, Color.White, 0.3f);
 
     private InHouseAds _ads = null!;
     private RectTransform _banner = null!;
@@ -160,13 +162,9 @@ internal sealed class InHouseAdsOverlay : Script
 
     private void BuildInterstitial(SceneObject root)
     {
-        _interstitial = Dim("AdInterstitial", root, Color.Black.WithAlpha(0.62f));
-        var card = Element("AdCard", _interstitial, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 1240));
-        Paint(card, AdArt.Cream, radius: 56);
-        var art = Element("AdPromoArt", card, new Vector2(0.5f, 1f), new Vector2(0, -340), new Vector2(840, 630));
-        Paint(art, Color.White, AdArt.Promo());
+        (_interstitial, var card, _) = BuildCard("AdInterstitial", root, Color.Black.WithAlpha(0.62f), 1240, "AdPromoArt", AdArt.Promo(), -340, new Vector2(840, 630));
         Label("AdTitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(840, 100), "Meet the Pudgelo gang!", 64, AdArt.Ink, TextAnchor.MiddleCenter);
-        Label("AdSubtitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(840, 120), "Paint twelve soft toys, then squish them!", 38, Color.Lerp(AdArt.Ink, Color.White, 0.3f), TextAnchor.MiddleCenter);
+        Label("AdSubtitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(840, 120), "Paint twelve soft toys, then squish them!", 38, SoftInk, TextAnchor.MiddleCenter);
         // The call to action takes the player back to the game, under the same wait as the cross.
         var pill = Element("AdPlayButton", card, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(600, 130));
         Paint(pill, AdArt.Pink, radius: 65, raycast: true);
@@ -184,15 +182,11 @@ internal sealed class InHouseAdsOverlay : Script
 
     private void BuildRewarded(SceneObject root)
     {
-        _rewarded = Dim("AdRewarded", root, AdArt.Ink.WithAlpha(0.86f));
-        var card = Element("AdCard", _rewarded, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 1300));
-        Paint(card, AdArt.Cream, radius: 56);
-        var art = Element("AdGiftArt", card, new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(600, 600));
-        Paint(art, Color.White, AdArt.Gift());
+        (_rewarded, var card, var art) = BuildCard("AdRewarded", root, AdArt.Ink.WithAlpha(0.86f), 1300, "AdGiftArt", AdArt.Gift(), -380, new Vector2(600, 600));
         _rewardedPlayBadge = Element("AdPlayBadge", art, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(150, 150));
         Paint(_rewardedPlayBadge, Color.White, AdArt.Play());
         _rewardedTitle = Label("AdTitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(860, 100), "Watch to unlock your prize!", 60, AdArt.Ink, TextAnchor.MiddleCenter);
-        _rewardedSubtitle = Label("AdSubtitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -230), new Vector2(800, 90), "Stay to the end to earn it.", 40, Color.Lerp(AdArt.Ink, Color.White, 0.3f), TextAnchor.MiddleCenter);
+        _rewardedSubtitle = Label("AdSubtitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -230), new Vector2(800, 90), "Stay to the end to earn it.", 40, SoftInk, TextAnchor.MiddleCenter);
         var bar = Element("AdProgressBack", card, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(760, 48));
         Paint(bar, Color.FromHex("#F3D9E3"), radius: 24);
         var fill = Element("AdProgress", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 48));
@@ -200,10 +194,22 @@ internal sealed class InHouseAdsOverlay : Script
         _progress.filled = true;
         _progress.fillMethod = ImageFill.Horizontal;
         _progress.fillAmount = 0f;
-        _rewardedStatus = Label("AdStatus", card, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(760, 80), "Reward in 5 s", 42, Color.Lerp(AdArt.Ink, Color.White, 0.3f), TextAnchor.MiddleCenter);
+        _rewardedStatus = Label("AdStatus", card, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(760, 80), "Reward in 5 s", 42, SoftInk, TextAnchor.MiddleCenter);
         Tag(card, new Vector2(0f, 1f), new Vector2(70, -50));
         CloseButton(card);
         _rewarded.SetActive(false);
+    }
+
+    /// <summary>The frame of both full-screen ads: a veil that takes every press, the cream card on it and the card's picture at the top.</summary>
+    private static (SceneObject Veil, SceneObject Card, SceneObject Art) BuildCard(string name, SceneObject root, Color veil, float cardHeight,
+        string artName, Sprite art, float artTop, Vector2 artSize)
+    {
+        var dim = Dim(name, root, veil);
+        var card = Element("AdCard", dim, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, cardHeight));
+        Paint(card, AdArt.Cream, radius: 56);
+        var picture = Element(artName, card, new Vector2(0.5f, 1f), new Vector2(0, artTop), artSize);
+        Paint(picture, Color.White, art);
+        return (dim, card, picture);
     }
 
     private SceneObject CloseButton(SceneObject card)

@@ -1,14 +1,18 @@
 using System.Numerics;
-using Pudgelo.Engine;
 
-namespace Pudgelo.Content.Art;
+namespace Pudgelo.Engine;
 
 /// <summary>
-/// Draws smooth shapes into a picture: each shape is a signed distance in pixels (negative
-/// inside), filled with one-pixel antialiased edges and blended over what is already there.
-/// Coordinates are pixels from the top-left, like the picture's rows.
+/// Paints anti-aliased shapes into a picture for sprites and icons: every shape is a signed
+/// distance in pixels (negative inside), filled with a one-pixel soft edge and blended over what
+/// is already there. Coordinates are pixels from the top-left, like the picture's rows.
 /// </summary>
-internal sealed class Painter
+/// <remarks>
+/// The instance shape methods (<see cref="Circle(Vector2, float, Color)"/> and the like) fill only
+/// the shape's bounding box; the static builders return shapes that can be combined and filled
+/// with <see cref="Fill(Shape, Color, Vector4?)"/>, over the whole picture unless a box is given.
+/// </remarks>
+public sealed class PicturePainter
 {
     public delegate float Shape(float x, float y);
 
@@ -16,36 +20,39 @@ internal sealed class Painter
     public int Width => Picture.width;
     public int Height => Picture.height;
 
-    public Painter(int width, int height, string name)
+    public PicturePainter(int width, int height, string name)
     {
         Picture = new Picture(width, height) { name = name };
     }
 
-    public Sprite ToSprite(float pixelsPerUnit)
-    {
-        Picture.Touch();
-        return new Sprite(Picture.name, Picture, pixelsPerUnit);
-    }
+    public Sprite ToSprite(float pixelsPerUnit = 100f) => new(Picture.name, Picture, pixelsPerUnit);
 
-    public void Fill(Shape shape, Color color) => Fill(shape, (_, _) => color);
+    /// <summary>Blends <paramref name="color"/> wherever the shape is below zero; <paramref name="box"/> (x, y, width, height) limits the pixels visited.</summary>
+    public void Fill(Shape shape, Color color, Vector4? box = null) => Fill(shape, (_, _) => color, 1f, box);
 
-    /// <summary>Fills a shape with a color that may change across the picture (gradients).</summary>
-    public void Fill(Shape shape, Func<float, float, Color> paint, float soften = 1f)
+    /// <summary>Fills a shape with a color that may change across the picture (gradients); <paramref name="soften"/> widens the edge.</summary>
+    public void Fill(Shape shape, Func<float, float, Color> paint, float soften = 1f, Vector4? box = null)
     {
+        var b = box ?? new Vector4(0, 0, Width, Height);
+        int x0 = Math.Max(0, (int)b.X), y0 = Math.Max(0, (int)b.Y);
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(b.X + b.Z)), y1 = Math.Min(Height, (int)MathF.Ceiling(b.Y + b.W));
         var px = Picture.Pixels;
-        for (int y = 0; y < Height; y++)
+        for (int y = y0; y < y1; y++)
         {
             float fy = y + 0.5f;
-            for (int x = 0; x < Width; x++)
+            for (int x = x0; x < x1; x++)
             {
                 float fx = x + 0.5f;
                 float d = shape(fx, fy);
                 float cover = Math.Clamp(0.5f - d / soften, 0f, 1f);
                 if (cover <= 0f) continue;
                 var c = paint(fx, fy);
-                Blend(px, (y * Width + x) * 4, c, c.a * cover);
+                float a = cover * c.a;
+                if (a <= 0f) continue;
+                Blend(px, (y * Width + x) * 4, c, a);
             }
         }
+        Picture.Touch();
     }
 
     /// <summary>A soft shadow: the shape blurred by <paramref name="blur"/> pixels.</summary>
@@ -55,7 +62,6 @@ internal sealed class Painter
     {
         float da = px[i + 3] / 255f;
         float oa = a + da * (1 - a);
-        if (oa <= 0) return;
         px[i] = Mix(px[i], c.r, a, da, oa);
         px[i + 1] = Mix(px[i + 1], c.g, a, da, oa);
         px[i + 2] = Mix(px[i + 2], c.b, a, da, oa);
@@ -65,7 +71,59 @@ internal sealed class Painter
     private static byte Mix(byte dst, float src, float a, float da, float oa) =>
         (byte)Math.Clamp(MathF.Round((src * a + dst / 255f * da * (1 - a)) / oa * 255f), 0, 255);
 
-    // Shapes.
+    // Shapes filled within their bounding box.
+
+    public void Circle(Vector2 c, float r, Color color) =>
+        Fill(Circle(c.X, c.Y, r), color, new Vector4(c.X - r - 2, c.Y - r - 2, 2 * r + 4, 2 * r + 4));
+
+    public void Ellipse(Vector2 c, Vector2 radii, Color color) =>
+        Fill(Ellipse(c.X, c.Y, radii.X, radii.Y), color, new Vector4(c.X - radii.X - 2, c.Y - radii.Y - 2, 2 * radii.X + 4, 2 * radii.Y + 4));
+
+    public void RoundedRect(Vector2 min, Vector2 size, float radius, Color color)
+    {
+        var half = size / 2;
+        var centre = min + half;
+        Fill(RoundRect(centre.X, centre.Y, half.X, half.Y, radius), color, new Vector4(min.X - 2, min.Y - 2, size.X + 4, size.Y + 4));
+    }
+
+    /// <summary>A thick line between two points with round ends.</summary>
+    public void Stroke(Vector2 a, Vector2 b, float width, Color color) => Segments([(a, b)], width, color);
+
+    /// <summary>A five-pointed star.</summary>
+    public void Star(Vector2 c, float outer, float inner, Color color, float turnDegrees = 0f) =>
+        Polygon(StarPoints(c.X, c.Y, outer, inner, 5, turnDegrees), color);
+
+    /// <summary>A filled polygon (any simple outline), by even-odd crossing and edge distance.</summary>
+    public void Polygon(Vector2[] pts, Color color)
+    {
+        var lo = pts.Aggregate(new Vector2(float.MaxValue), Vector2.Min) - new Vector2(2);
+        var hi = pts.Aggregate(new Vector2(float.MinValue), Vector2.Max) + new Vector2(2);
+        Fill(Polygon(pts), color, new Vector4(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y));
+    }
+
+    /// <summary>Thick round-capped segments, filled as one shape so their overlaps do not darken.</summary>
+    public void Segments(IReadOnlyList<(Vector2 A, Vector2 B)> segments, float width, Color color)
+    {
+        if (segments.Count == 0) return;
+        var lo = new Vector2(float.MaxValue); var hi = new Vector2(float.MinValue);
+        foreach (var (a, b) in segments) { lo = Vector2.Min(lo, Vector2.Min(a, b)); hi = Vector2.Max(hi, Vector2.Max(a, b)); }
+        lo -= new Vector2(width + 2); hi += new Vector2(width + 2);
+        var capsules = segments.Select(s => Capsule(s.A.X, s.A.Y, s.B.X, s.B.Y, width / 2)).ToArray();
+        Fill(capsules.Length == 1 ? capsules[0] : Union(capsules), color, new Vector4(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y));
+    }
+
+    /// <summary>A vertical gradient over the whole picture, replacing what is there.</summary>
+    public void VerticalGradient(Color top, Color bottom)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            var c = Color.Lerp(top, bottom, Height > 1 ? y / (float)(Height - 1) : 0f);
+            for (int x = 0; x < Width; x++) Picture.SetPixel(x, y, c);
+        }
+        Picture.Touch();
+    }
+
+    // Shape builders.
 
     public static Shape Circle(float cx, float cy, float r) => (x, y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r;
 
@@ -124,17 +182,20 @@ internal sealed class Painter
         return MathF.Min(d0, d1) - halfWidth;
     };
 
-    /// <summary>A star of <paramref name="points"/> tips between an outer and an inner radius.</summary>
-    public static Shape Star(float cx, float cy, float outer, float inner, int points, float rounding = 0f)
+    /// <summary>A star of <paramref name="points"/> tips between an outer and an inner radius, the first tip straight up.</summary>
+    public static Shape Star(float cx, float cy, float outer, float inner, int points, float rounding = 0f) =>
+        Polygon(StarPoints(cx, cy, outer, inner, points, 0f), rounding);
+
+    private static Vector2[] StarPoints(float cx, float cy, float outer, float inner, int points, float turnDegrees)
     {
         var pts = new Vector2[points * 2];
         for (int i = 0; i < pts.Length; i++)
         {
-            float a = -MathF.PI / 2 + i * MathF.PI / points;
+            float a = (turnDegrees - 90f + i * (180f / points)) * MathF.PI / 180f;
             float r = i % 2 == 0 ? outer : inner;
-            pts[i] = new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+            pts[i] = new Vector2(cx, cy) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
         }
-        return Polygon(pts, rounding);
+        return pts;
     }
 
     public static Shape Union(params Shape[] shapes) => (x, y) =>

@@ -1,0 +1,78 @@
+using System.Numerics;
+using static Pudgelo.Engine.PicturePainter;
+
+namespace Pudgelo.Engine.Tests;
+
+public class PicturePainterTests
+{
+    private static readonly Color Pink = new(1f, 0.4f, 0.6f, 1f);
+
+    /// <summary>Paints with <paramref name="draw"/> and returns the pixels.</summary>
+    private static byte[] Paint(Action<PicturePainter> draw)
+    {
+        var p = new PicturePainter(64, 48, "Test");
+        draw(p);
+        return p.Picture.Pixels;
+    }
+
+    public static TheoryData<string> BoxedShapes => ["circle", "ellipse", "rounded rect", "stroke", "star", "polygon", "segments"];
+
+    /// <summary>The bounding box only saves work: a shape filled within it matches the same shape filled over the whole picture.</summary>
+    [Theory]
+    [MemberData(nameof(BoxedShapes))]
+    public void Shapes_filled_within_their_box_match_the_whole_picture_fill(string kind)
+    {
+        var (boxed, whole) = Case(kind);
+        Assert.Equal(Paint(p => p.Fill(whole, Pink)), Paint(boxed));
+    }
+
+    // Shapes reach past the picture's edges, so clipping the box to the picture is covered too.
+    private static (Action<PicturePainter> Boxed, Shape Whole) Case(string kind)
+    {
+        var tri = new[] { new Vector2(-4, 10), new Vector2(50, 2), new Vector2(30, 52) };
+        return kind switch
+        {
+            "circle" => (p => p.Circle(new Vector2(20.3f, 30.7f), 21.5f, Pink), Circle(20.3f, 30.7f, 21.5f)),
+            "ellipse" => (p => p.Ellipse(new Vector2(40, 20), new Vector2(26.5f, 9.2f), Pink), Ellipse(40, 20, 26.5f, 9.2f)),
+            "rounded rect" => (p => p.RoundedRect(new Vector2(5.5f, 7), new Vector2(40, 30.5f), 9, Pink), RoundRect(25.5f, 22.25f, 20, 15.25f, 9)),
+            "stroke" => (p => p.Stroke(new Vector2(3, 40), new Vector2(60, 4), 7.5f, Pink), Capsule(3, 40, 60, 4, 3.75f)),
+            "star" => (p => p.Star(new Vector2(32, 24), 22, 9, Pink), Star(32, 24, 22, 9, 5)),
+            "polygon" => (p => p.Polygon(tri, Pink), Polygon(tri)),
+            _ => (p => p.Segments([(new Vector2(4, 4), new Vector2(30, 40)), (new Vector2(30, 40), new Vector2(62, 10))], 6, Pink),
+                Union(Capsule(4, 4, 30, 40, 3), Capsule(30, 40, 62, 10, 3))),
+        };
+    }
+
+    [Fact]
+    public void A_half_transparent_color_blends_over_what_is_there_and_edges_are_partly_covered()
+    {
+        var p = new PicturePainter(32, 32, "Blend");
+        p.VerticalGradient(Color.White, Color.White);
+        p.Circle(new Vector2(16.5f, 16.5f), 10, new Color(0, 0, 1, 0.5f));
+
+        var centre = p.Picture.GetPixel(16, 16);
+        Assert.Equal(0.5f, centre.r, 0.01f);
+        Assert.Equal(1f, centre.b, 0.01f);
+        Assert.Equal(1f, centre.a, 0.01f);
+        Assert.Equal(Color.White, p.Picture.GetPixel(0, 0));
+
+        // The pixel whose centre lies on the circle gets half the cover of a pixel inside.
+        var edge = p.Picture.GetPixel(26, 16);
+        Assert.InRange(edge.r, centre.r + 0.05f, 0.95f);
+    }
+
+    [Fact]
+    public void Soft_edges_widen_with_the_shadow_blur()
+    {
+        var sharp = new PicturePainter(40, 8, "Sharp");
+        var soft = new PicturePainter(40, 8, "Soft");
+        var bar = RoundRect(20, 4, 10, 10, 0);
+        sharp.Fill(bar, Pink);
+        soft.Shadow(bar, Pink, 6);
+
+        static int Touched(PicturePainter p) => Enumerable.Range(0, p.Width).Count(x => p.Picture.GetPixel(x, 4).a > 0);
+        Assert.Equal(20, Touched(sharp));
+        // Cover falls from one half at the edge to nothing three pixels out.
+        Assert.Equal(26, Touched(soft));
+    }
+}
