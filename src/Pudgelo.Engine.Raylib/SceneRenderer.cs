@@ -14,10 +14,15 @@ internal sealed class SceneRenderer
     private readonly TextureCache _textures;
     private readonly UiFont _font;
 
+    // Filled afresh each frame; kept between frames so drawing allocates nothing.
+    private readonly List<Camera> _cameras = [];
+    private Light? _light;
     private readonly List<(MeshRenderer Renderer, Mesh Mesh)> _drawables = [];
     private readonly List<(float Distance, Material Material, GpuMesh Gpu, int Submesh, Matrix4x4 Model)> _transparent = [];
     private readonly List<SpriteRenderer> _sprites = [];
+    private readonly List<(int Order, float Distance, int Index, SpriteRenderer Sprite)> _spriteOrder = [];
     private readonly List<TextMesh> _texts = [];
+    private readonly List<(int Order, int Index, TextMesh Text)> _textOrder = [];
     private readonly List<ParticleSystem> _particles = [];
 
     public SceneRenderer(SoftShader shader, MeshCache meshes, TextureCache textures, UiFont font)
@@ -27,15 +32,16 @@ internal sealed class SceneRenderer
 
     public void Draw(GameHost host, long frame, int width, int height)
     {
-        var cameras = host.Scenes.AllComponents<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.depth).ToList();
-        if (cameras.Count == 0)
+        Collect(host);
+        if (_cameras.Count == 0)
         {
             RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             return;
         }
+        // Cameras draw by depth; equal depths keep scene order (a stable sort).
+        SortStable(_cameras, (a, b) => a.depth.CompareTo(b.depth));
 
-        Collect(host);
-        var light = host.Scenes.AllComponents<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
+        var light = _light;
         var lightDir = light?.Transform.Forward ?? DefaultLightDir;
         var lightColor = light == null ? Vector3.One : new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
         var amb = light?.ambient ?? new Color(0.45f, 0.42f, 0.5f, 1f);
@@ -45,7 +51,7 @@ internal sealed class SceneRenderer
         var modelView2D = Rlgl.GetMatrixModelview();
         float aspect = width / (float)height;
 
-        foreach (var cam in cameras)
+        foreach (var cam in _cameras)
         {
             Rlgl.DrawRenderBatchActive();
             if (cam.clearFlags == CameraClear.SolidColor)
@@ -80,6 +86,8 @@ internal sealed class SceneRenderer
         _sprites.Clear();
         _texts.Clear();
         _particles.Clear();
+        _cameras.Clear();
+        _light = null;
         foreach (var o in host.Scenes.AllObjects())
         {
             if (!o.ActiveInHierarchy) continue;
@@ -88,6 +96,12 @@ internal sealed class SceneRenderer
                 if (c.Destroyed || !c.Enabled) continue;
                 switch (c)
                 {
+                    case Camera cam:
+                        _cameras.Add(cam);
+                        break;
+                    case Light l:
+                        _light ??= l;
+                        break;
                     case MeshRenderer r:
                         var mesh = o.GetComponent<MeshFilter>()?.sharedMesh;
                         if (mesh != null && mesh.vertexCount > 0) _drawables.Add((r, mesh));
@@ -103,6 +117,18 @@ internal sealed class SceneRenderer
                         break;
                 }
             }
+        }
+    }
+
+    /// <summary>Insertion sort: stable, and quick for the few cameras a scene has.</summary>
+    private static void SortStable<T>(List<T> list, Comparison<T> compare)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && compare(list[j], item) > 0) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = item;
         }
     }
 
@@ -156,13 +182,21 @@ internal sealed class SceneRenderer
     private void DrawSprites(Camera cam, Vector3 eye, long frame)
     {
         if (_sprites.Count == 0) return;
-        var list = _sprites.Where(s => Sees(cam, s.SceneObject))
-            .OrderBy(s => s.sortingOrder)
-            .ThenByDescending(s => Vector3.DistanceSquared(eye, s.Transform.Position))
-            .ToList();
+        // By sorting order, then far to near; the index keeps equal ones in scene order.
+        _spriteOrder.Clear();
+        for (int i = 0; i < _sprites.Count; i++)
+        {
+            var sr = _sprites[i];
+            if (Sees(cam, sr.SceneObject))
+                _spriteOrder.Add((sr.sortingOrder, Vector3.DistanceSquared(eye, sr.Transform.Position), i, sr));
+        }
+        _spriteOrder.Sort((a, b) =>
+            a.Order != b.Order ? a.Order.CompareTo(b.Order)
+            : a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance)
+            : a.Index.CompareTo(b.Index));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var s in list)
+        foreach (var (_, _, _, s) in _spriteOrder)
         {
             var sprite = s.sprite!;
             var tex = _textures.Get(sprite.texture, frame);
@@ -232,7 +266,11 @@ internal sealed class SceneRenderer
     private void DrawTexts(Camera cam, int width, int height)
     {
         if (_texts.Count == 0) return;
-        foreach (var t in _texts.Where(t => Sees(cam, t.SceneObject)).OrderBy(t => t.sortingOrder))
+        _textOrder.Clear();
+        for (int i = 0; i < _texts.Count; i++)
+            if (Sees(cam, _texts[i].SceneObject)) _textOrder.Add((_texts[i].sortingOrder, i, _texts[i]));
+        _textOrder.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        foreach (var (_, _, t) in _textOrder)
         {
             var s = cam.WorldToScreenPoint(t.Transform.Position);
             if (s.Z <= cam.nearClipPlane) continue;
