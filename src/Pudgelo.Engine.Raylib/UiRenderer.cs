@@ -125,15 +125,19 @@ internal sealed class UiRenderer
         var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         float hw = rect.Width / 2, hh = rect.Height / 2;
         float sweep = fill * MathF.Tau;
-        var points = new List<Vector2> { Edge(0) };
+        // At most the start edge, four corners and the end edge.
+        Span<Vector2> points = stackalloc Vector2[6];
+        int count = 0;
+        points[count++] = Edge(0);
         // Corners in clockwise order from twelve o'clock (screen y grows downward).
-        foreach (var corner in new[] { new Vector2(hw, -hh), new Vector2(hw, hh), new Vector2(-hw, hh), new Vector2(-hw, -hh) })
+        ReadOnlySpan<Vector2> corners = [new Vector2(hw, -hh), new Vector2(hw, hh), new Vector2(-hw, hh), new Vector2(-hw, -hh)];
+        foreach (var corner in corners)
         {
             float a = MathF.Atan2(corner.X, -corner.Y);
             if (a < 0) a += MathF.Tau;
-            if (a < sweep) points.Add(c + corner);
+            if (a < sweep) points[count++] = c + corner;
         }
-        points.Add(Edge(sweep));
+        points[count++] = Edge(sweep);
 
         float tw = tex?.Width ?? 1, th = tex?.Height ?? 1;
         Vector2 Uv(Vector2 p)
@@ -143,20 +147,24 @@ internal sealed class UiRenderer
         }
 
         Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
-        for (int i = 0; i + 1 < points.Count; i++)
+        for (int i = 0; i + 1 < count; i++)
         {
             Rlgl.CheckRenderBatchLimit(3);
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            foreach (var p in new[] { c, points[i], points[i + 1] })
-            {
-                var uv = Uv(p);
-                Rlgl.TexCoord2f(uv.X, uv.Y);
-                Rlgl.Vertex2f(p.X, p.Y);
-            }
+            Corner(c);
+            Corner(points[i]);
+            Corner(points[i + 1]);
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+
+        void Corner(Vector2 p)
+        {
+            var uv = Uv(p);
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
 
         Vector2 Edge(float angle)
         {
