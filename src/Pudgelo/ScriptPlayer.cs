@@ -23,9 +23,6 @@ public sealed class ScriptPlayer
     /// <summary>True once a shot or dump could not be written.</summary>
     public bool OutputFailed { get; private set; }
 
-    /// <summary>The frame after which nothing more happens in the script.</summary>
-    public int LastFrame => _script.Commands.Count == 0 ? -1 : _script.Commands[^1].Frame + 1;
-
     public void BeforeFrame(int frame)
     {
         var input = _driver.Input;
