@@ -83,9 +83,8 @@ public sealed class ScriptPlayer
     {
         try
         {
+            // Both writers make the file's folder when it is missing.
             var full = Path.GetFullPath(c.Text);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             write(full);
             _host.Log.Write(LogLevel.Info, $"{c.Kind.ToString().ToLowerInvariant()} written: {full}");
         }

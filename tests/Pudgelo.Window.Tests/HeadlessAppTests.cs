@@ -127,6 +127,15 @@ public sealed class HeadlessAppTests : IDisposable
         var p = PngCodec.Load(shot)!;
         Assert.Equal((200, 300), (p.width, p.height));
 
+        // Missing folders are made, spaces and all, for the screenshot and for a script's shot and dump.
+        var folder = Path.Combine(_tmp["out"], "run 1");
+        var (made, _, _) = Run($"1 shot {folder}/a shot.png\n1 dump {folder}/dump/scene.jsonl\n2 quit\n",
+            "--screenshot", Path.Combine(folder, "last", "end.png"));
+        Assert.Equal(0, made);
+        Assert.NotNull(PngCodec.Load(Path.Combine(folder, "a shot.png")));
+        Assert.NotNull(PngCodec.Load(Path.Combine(folder, "last", "end.png")));
+        Assert.NotEmpty(File.ReadAllLines(Path.Combine(folder, "dump", "scene.jsonl")));
+
         File.WriteAllText(_tmp["afile"], "");
         var (code, host, _) = Run($"1 shot {_tmp["afile"]}/inside.png\n2 quit\n");
         Assert.Equal(1, code);
