@@ -123,11 +123,8 @@ public static class PlaygroundRewards
         var hands = new SceneObject[spots.Length];
         for (int i = 0; i < spots.Length; i++)
         {
-            var o = SceneKit.Object("TutorialHand" + i.ToString(CultureInfo.InvariantCulture), null, spots[i].At);
+            var o = SceneKit.Sprite("TutorialHand" + i.ToString(CultureInfo.InvariantCulture), hand, 20, null, spots[i].At).SceneObject;
             o.Transform.LocalEulerAngles = new Vector3(0, 0, spots[i].Tilt);
-            var sr = o.AddComponent<SpriteRenderer>();
-            sr.sprite = hand;
-            sr.sortingOrder = 20;
             // A little tap motion along the hand's own up.
             var start = spots[i].At;
             var up = o.Transform.Up * 0.05f;

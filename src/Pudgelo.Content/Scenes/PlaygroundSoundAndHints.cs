@@ -42,10 +42,8 @@ public static class PlaygroundSoundAndHints
     // chimes, and the second pass hides it again.
     private static void BuildCoinHint()
     {
-        var coin = SceneKit.Object("Coin", null, new Vector3(0, 1.45f, 1.2f));
-        var sr = coin.AddComponent<SpriteRenderer>();
-        sr.sprite = IconArt.Coin(256 / 0.55f);
-        sr.sortingOrder = 20;
+        var sr = SceneKit.Sprite("Coin", IconArt.Coin(256 / 0.55f), 20, null, new Vector3(0, 1.45f, 1.2f));
+        var coin = sr.SceneObject;
         var clip = new AnimationClip("CoinPop", CoinPass)
             .AddTrack(AnimatedProperty.PositionY, new Curve(
                 new Keyframe(0, 1.3f, 0, 1.2f), new Keyframe(CoinPass * 0.5f, 1.6f), new Keyframe(CoinPass, 1.45f)))
@@ -62,10 +60,7 @@ public static class PlaygroundSoundAndHints
 
     private static void BuildSwipeHint()
     {
-        var hand = SceneKit.Object("SwipeHand", null, new Vector3(-0.5f, -0.75f, 2f));
-        var sr = hand.AddComponent<SpriteRenderer>();
-        sr.sprite = IconArt.Hand(256 / 0.6f);
-        sr.sortingOrder = 21;
+        var hand = SceneKit.Sprite("SwipeHand", IconArt.Hand(256 / 0.6f), 21, null, new Vector3(-0.5f, -0.75f, 2f)).SceneObject;
         var clip = new AnimationClip("SwipeSlide", SwipePass)
             .AddTrack(AnimatedProperty.PositionX, new Curve(
                 new Keyframe(0, -0.5f), new Keyframe(SwipePass * 0.2f, -0.5f), new Keyframe(SwipePass * 0.7f, 0.5f),

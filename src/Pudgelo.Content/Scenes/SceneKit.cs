@@ -98,6 +98,15 @@ public static class SceneKit
         return b;
     }
 
+    /// <summary>A sprite drawn in the world, in front of lower sorting orders.</summary>
+    public static SpriteRenderer Sprite(string name, Sprite sprite, int sortingOrder, SceneObject? parent = null, Vector3? position = null)
+    {
+        var sr = Object(name, parent, position).AddComponent<SpriteRenderer>();
+        sr.sprite = sprite;
+        sr.sortingOrder = sortingOrder;
+        return sr;
+    }
+
     public static AudioSource Audio(string name, AudioClip clip, SceneObject? parent = null, float volume = 1f, bool loop = false)
     {
         var a = Object(name, parent).AddComponent<AudioSource>();

@@ -181,11 +181,7 @@ public static class TitleScene
     {
         // Children sit a hair in front of their parent; roots at the depth of their order.
         float z = parent == null ? Z(order) : 0.005f;
-        var o = SceneKit.Object(name, parent, new Vector3(at, z));
-        var sr = o.AddComponent<SpriteRenderer>();
-        sr.sprite = sprite;
-        sr.sortingOrder = order;
-        return o;
+        return SceneKit.Sprite(name, sprite, order, parent, new Vector3(at, z)).SceneObject;
     }
 
     private static void Label(string name, string text, Vector2 at, float size, Color color, Color outline, int order, SceneObject parent)
