@@ -124,24 +124,13 @@ public static class TitleScene
         {
             float x = left + Advance(Word[i]) / 2;
             left += Advance(Word[i]);
-            var o = SceneKit.Object("Title" + Word[i] + i, null, new Vector3(x, LetterStartY, Z(LetterOrder)));
-            var t = o.AddComponent<TextMesh>();
-            t.text = Word[i].ToString();
-            t.characterSize = 1.25f;
-            t.color = TitleArt.LetterColors[i % TitleArt.LetterColors.Length];
-            t.outlineColor = Color.White;
-            t.sortingOrder = LetterOrder;
+            var o = Label("Title" + Word[i] + i, Word[i].ToString(), new Vector2(x, LetterStartY), 1.25f,
+                TitleArt.LetterColors[i % TitleArt.LetterColors.Length], Color.White, LetterOrder);
             // A slight tilt each way makes the word look hand-placed.
             o.Transform.LocalEulerAngles = new Vector3(0, 0, i % 2 == 0 ? 5f : -5f);
             letters[i] = o;
         }
-        var tagline = SceneKit.Object("Tagline", null, new Vector3(0, 1.75f, Z(LetterOrder)));
-        var tt = tagline.AddComponent<TextMesh>();
-        tt.text = "paint it, squish it!";
-        tt.characterSize = 0.36f;
-        tt.color = IconArt.Ink;
-        tt.outlineColor = Color.White;
-        tt.sortingOrder = LetterOrder;
+        Label("Tagline", "paint it, squish it!", new Vector2(0, 1.75f), 0.36f, IconArt.Ink, Color.White, LetterOrder);
         return letters;
     }
 
@@ -177,22 +166,22 @@ public static class TitleScene
 
     private static float Z(int order) => order * 0.01f;
 
-    private static SceneObject Sprite(string name, Sprite sprite, Vector2 at, int order, SceneObject? parent = null)
-    {
-        // Children sit a hair in front of their parent; roots at the depth of their order.
-        float z = parent == null ? Z(order) : 0.005f;
-        return SceneKit.Sprite(name, sprite, order, parent, new Vector3(at, z)).SceneObject;
-    }
+    private static SceneObject Sprite(string name, Sprite sprite, Vector2 at, int order, SceneObject? parent = null) =>
+        SceneKit.Sprite(name, sprite, order, parent, new Vector3(at, Depth(order, parent))).SceneObject;
 
-    private static void Label(string name, string text, Vector2 at, float size, Color color, Color outline, int order, SceneObject parent)
+    // Children sit a hair in front of their parent; roots at the depth of their order.
+    private static float Depth(int order, SceneObject? parent) => parent == null ? Z(order) : 0.005f;
+
+    private static SceneObject Label(string name, string text, Vector2 at, float size, Color color, Color outline, int order, SceneObject? parent = null)
     {
-        var o = SceneKit.Object(name, parent, new Vector3(at, 0.005f));
+        var o = SceneKit.Object(name, parent, new Vector3(at, Depth(order, parent)));
         var t = o.AddComponent<TextMesh>();
         t.text = text;
         t.characterSize = size;
         t.color = color;
         t.outlineColor = outline;
         t.sortingOrder = order;
+        return o;
     }
 
     private static void Bind(SceneObject button, SceneObject target, string operation, object? argument = null)
