@@ -136,10 +136,7 @@ public static class TitleScene
 
     private static SceneObject BuildExitPopup(out SceneObject quit, out SceneObject stay)
     {
-        var popup = SceneKit.Object("ExitPopup", null, new Vector3(0, 0.1f, Z(PopupOrder)));
-        var veil = Sprite("ExitVeil", TitleArt.Veil(0.1f), Vector2.Zero, PopupOrder, popup);
-        veil.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
-        Sprite("ExitPanel", TitleArt.Panel(640 / 4.8f), new Vector2(0, 0), PopupOrder + 1, popup);
+        var popup = Popup("Exit");
         Label("ExitQuestion", "Quit the game?", new Vector2(0, 0.55f), 0.5f, IconArt.Ink, Color.Clear, PopupOrder + 2, popup);
         quit = Sprite("QuitBtn", TitleArt.Pill("Quit", TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, 480 / 1.9f), new Vector2(-1.1f, -0.6f), PopupOrder + 2, popup);
         Label("QuitLabel", "Quit", new Vector2(0, 0.03f), 0.4f, Color.White, TitleArt.CoralRim, PopupOrder + 3, quit);
@@ -151,10 +148,7 @@ public static class TitleScene
 
     private static SceneObject BuildConsentPopup(out SceneObject accept)
     {
-        var popup = SceneKit.Object("ConsentPopup", null, new Vector3(0, 0.1f, Z(PopupOrder)));
-        var veil = Sprite("ConsentVeil", TitleArt.Veil(0.1f), Vector2.Zero, PopupOrder, popup);
-        veil.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
-        Sprite("ConsentPanel", TitleArt.Panel(640 / 4.8f), Vector2.Zero, PopupOrder + 1, popup);
+        var popup = Popup("Consent");
         Label("ConsentText", "Pudgelo shows ads\nto stay free.", new Vector2(0, 0.45f), 0.38f, IconArt.Ink, Color.Clear, PopupOrder + 2, popup);
         accept = Sprite("AcceptBtn", TitleArt.Pill("Play", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 480 / 1.9f), new Vector2(0, -0.6f), PopupOrder + 2, popup);
         Label("AcceptLabel", "OK", new Vector2(0, 0.03f), 0.4f, Color.White, TitleArt.MintRim, PopupOrder + 3, accept);
@@ -163,6 +157,16 @@ public static class TitleScene
     }
 
     // Helpers.
+
+    /// <summary>A popup's root at the popups' depth, with the veil behind it and its card.</summary>
+    private static SceneObject Popup(string name)
+    {
+        var popup = SceneKit.Object(name + "Popup", null, new Vector3(0, 0.1f, Z(PopupOrder)));
+        var veil = Sprite(name + "Veil", TitleArt.Veil(0.1f), Vector2.Zero, PopupOrder, popup);
+        veil.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
+        Sprite(name + "Panel", TitleArt.Panel(640 / 4.8f), Vector2.Zero, PopupOrder + 1, popup);
+        return popup;
+    }
 
     private static float Z(int order) => order * 0.01f;
 
