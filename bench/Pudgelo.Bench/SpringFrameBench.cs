@@ -16,9 +16,9 @@ namespace Pudgelo.Bench;
 [MemoryDiagnoser]
 public class SpringFrameBench
 {
-    public static readonly int[] QuickSizes = [10_000, 100_000, 1_000_000];
+    public static int[] QuickSizes { get; } = [10_000, 100_000, 1_000_000];
 
-    [Params(10_000, 100_000, 1_000_000)]
+    [ParamsSource(nameof(QuickSizes))]
     public int Vertices;
 
     private Rig _rig = null!;

@@ -12,13 +12,13 @@ namespace Pudgelo.Bench;
 [MemoryDiagnoser]
 public class SquishBench
 {
-    public static readonly int[] Sizes = [10_000, 100_000, 1_000_000];
+    public static int[] Sizes { get; } = [10_000, 100_000, 1_000_000];
 
     private SquishFixture _fixture = null!;
     private ReferenceSquish _reference = null!;
     private Vector3[] _copySource = [], _copyNormals = [], _copyTarget = [], _copyTargetNormals = [];
 
-    [Params(10_000, 100_000, 1_000_000)]
+    [ParamsSource(nameof(Sizes))]
     public int Vertices;
 
     [GlobalSetup]
