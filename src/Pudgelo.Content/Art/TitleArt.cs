@@ -146,6 +146,4 @@ public static class TitleArt
         Color.FromHex("#FF7FA8"), Color.FromHex("#FFB347"), Color.FromHex("#FFD84D"), Color.FromHex("#6FD3A0"),
         Color.FromHex("#5EC4F0"), Color.FromHex("#9B8CF2"), Color.FromHex("#F48FD8"),
     ];
-
-    internal static Vector2 SizeOf(Sprite s) => new(s.rect.Z / s.pixelsPerUnit, s.rect.W / s.pixelsPerUnit);
 }

@@ -36,8 +36,6 @@ public sealed class ToyDesign
             LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    public IEnumerable<string> PartNames => Parts.Select(p => p.Name);
-
     public ToyModel Model => _model.Value;
 
     /// <summary>The toy drawn in its default colours on a clear square: the chooser button's picture. Drawn once.</summary>
