@@ -19,8 +19,6 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public GpuMesh(Mesh mesh, Action<string>? warn) { Build(mesh, warn); }
 
-    public int PartCount => _parts.Count;
-
     /// <summary>The raylib meshes that draw one submesh.</summary>
     public IEnumerable<RlMesh> PartsOf(int submesh)
     {
