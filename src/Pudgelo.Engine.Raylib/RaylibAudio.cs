@@ -111,11 +111,18 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return sound;
     }
 
+    /// <summary>Clips held as sounds (for tests and diagnostics).</summary>
+    public int ClipCount => _clips.Count;
+
     private void Release(AudioSource source)
     {
         if (!_voices.Remove(source, out var v)) return;
         RL.StopSound(v.Sound);
         RL.UnloadSoundAlias(v.Sound);
+        // Scenes build fresh clips each time they load, so a clip no voice plays gives its buffer back.
+        foreach (var other in _voices.Values)
+            if (ReferenceEquals(other.Clip, v.Clip)) return;
+        if (_clips.Remove(v.Clip, out var sound)) RL.UnloadSound(sound);
     }
 
     public void Dispose()

@@ -117,6 +117,9 @@ public sealed class RaylibBackend : IPlatformBackend
     public int GpuMeshCount => _meshes.Count;
     public int GpuTextureCount => _textures.Count;
 
+    /// <summary>Audio clips currently held by the sound device (for tests and diagnostics).</summary>
+    public int AudioClipCount => _audio?.ClipCount ?? 0;
+
     /// <summary>Whether audio found no device and plays silently.</summary>
     public bool AudioSilent => _audio?.Silent ?? true;
 

@@ -42,4 +42,31 @@ public sealed class WindowAudioTests
         host.Run(1);
         Assert.False(looped.isPlaying);
     }
+
+    [WindowFact]
+    public void A_scene_loaded_again_and_again_with_fresh_clips_does_not_pile_up_sounds()
+    {
+        VirtualScreen.Require();
+        using var backend = new RaylibBackend();
+        AudioSource? source = null;
+        using var host = new GameHost(new HostOptions
+        {
+            // Every build makes its own clip, as the game's scenes do.
+            Scenes = [new SceneDefinition("Sound", () =>
+                source = SceneKit.Audio("Beep", new AudioClip("beep", new float[4410], 44100)))],
+            Backend = backend,
+            EchoLog = false,
+        });
+        host.Start(0);
+        for (int load = 0; load < 5; load++)
+        {
+            host.Run(1);
+            source!.Play();
+            host.Run(1);
+            Scene.Load(0);
+        }
+        host.Run(2);
+        // Without a device nothing is ever held; with one, only the clip of the scene now loaded.
+        Assert.True(backend.AudioClipCount <= 1, $"{backend.AudioClipCount} clips held after five loads");
+    }
 }
