@@ -160,9 +160,7 @@ public static class PrizeArt
         p.Segments(segments, height * 0.14f, fill);
     }
 
-    private static void Sparkle(PicturePainter p, Vector2 c, float r, Color color)
-    {
-        p.Polygon([c + new Vector2(0, -r), c + new Vector2(r * 0.28f, -r * 0.28f), c + new Vector2(r, 0), c + new Vector2(r * 0.28f, r * 0.28f),
-                   c + new Vector2(0, r), c + new Vector2(-r * 0.28f, r * 0.28f), c + new Vector2(-r, 0), c + new Vector2(-r * 0.28f, -r * 0.28f)], color);
-    }
+    /// <summary>A four-pointed star, its waist at (±0.28 r, ±0.28 r) from the centre.</summary>
+    private static void Sparkle(PicturePainter p, Vector2 c, float r, Color color) =>
+        p.Fill(PicturePainter.Star(c.X, c.Y, r, r * 0.28f * MathF.Sqrt(2f), 4), color, new Vector4(c.X - r - 2, c.Y - r - 2, 2 * r + 4, 2 * r + 4));
 }
