@@ -13,6 +13,7 @@ internal sealed class SceneRenderer
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly UiFont _font;
+    private readonly TextLineCache _lines;
 
     // Filled afresh each frame; kept between frames so drawing allocates nothing.
     private readonly List<Camera> _cameras = [];
@@ -28,6 +29,7 @@ internal sealed class SceneRenderer
     public SceneRenderer(SoftShader shader, MeshCache meshes, TextureCache textures, UiFont font)
     {
         _shader = shader; _meshes = meshes; _textures = textures; _font = font;
+        _lines = new TextLineCache(font);
     }
 
     public void Draw(GameHost host, long frame, int width, int height)
@@ -279,14 +281,16 @@ internal sealed class SceneRenderer
                 : height / (2f * MathF.Tan(cam.fieldOfView * MathF.PI / 360f) * s.Z);
             float size = t.characterSize * MathF.Abs(t.Transform.LossyScale.Y) * worldToPixels;
             if (size < 1f || size > 4 * height) continue;
-            var lines = t.text.Replace("\r\n", "\n").Split('\n');
+            // World texts keep their own line breaks and are never wrapped.
+            var layout = _lines.Get(t, t.text, 0, size);
+            var lines = layout.Lines;
             float lineHeight = size * 1.1f;
-            float blockHeight = lineHeight * lines.Length;
+            float blockHeight = lineHeight * lines.Count;
             var center = new Vector2(s.X, height - s.Y);
             float rotation = -t.Transform.EulerAngles.Z;
-            for (int i = 0; i < lines.Length; i++)
+            for (int i = 0; i < lines.Count; i++)
             {
-                var w = _font.Measure(lines[i], size).X;
+                var w = layout.Widths[i];
                 var topLeft = new Vector2(center.X - w / 2, center.Y - blockHeight / 2 + i * lineHeight);
                 // Rotate every line about the text's centre, like a rigid label.
                 var origin = center - topLeft;

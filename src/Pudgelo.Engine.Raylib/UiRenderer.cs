@@ -13,8 +13,9 @@ internal sealed class UiRenderer
 {
     private readonly TextureCache _textures;
     private readonly UiFont _font;
+    private readonly TextLineCache _lines;
 
-    public UiRenderer(TextureCache textures, UiFont font) { _textures = textures; _font = font; }
+    public UiRenderer(TextureCache textures, UiFont font) { _textures = textures; _font = font; _lines = new TextLineCache(font); }
 
     public void Draw(GameHost host, long frame, int width, int height)
     {
@@ -196,7 +197,8 @@ internal sealed class UiRenderer
         var outlineSrc = text.outlineColor;
         var outline = RaylibConvert.ToRl(outlineSrc.WithAlpha(outlineSrc.a * text.DrawColor.a / MathF.Max(1e-6f, text.color.a)));
         float size = MathF.Max(1f, text.fontSize * scale);
-        var lines = TextLayout.Wrap(text.text, rect.Width, s => _font.Measure(s, size).X);
+        var layout = _lines.Get(text, text.text, rect.Width, size);
+        var lines = layout.Lines;
         float lineHeight = size * 1.15f;
         float block = lineHeight * (lines.Count - 1) + size;
 
@@ -207,9 +209,10 @@ internal sealed class UiRenderer
             1 => rect.Y + (rect.Height - block) / 2,
             _ => rect.Y + rect.Height - block,
         };
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
-            float w = _font.Measure(line, size).X;
+            var line = lines[i];
+            float w = layout.Widths[i];
             float x = col switch
             {
                 0 => rect.X,

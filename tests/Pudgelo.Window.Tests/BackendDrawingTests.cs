@@ -109,6 +109,45 @@ public sealed class BackendDrawingTests
         Assert.True(dark > 1500, $"the text left only {dark} dark pixels");
     }
 
+    [WindowFact]
+    public void Texts_changed_between_frames_are_drawn_as_they_now_read()
+    {
+        VirtualScreen.Require();
+        using var backend = new RaylibBackend(W, H);
+        Text? label = null;
+        TextMesh? sign = null;
+        using var host = Open(backend, () =>
+        {
+            Camera(new Vector3(0, 0, 6), Color.White);
+            label = SceneKit.Text("Label", SceneKit.Canvas("Canvas"), new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(1000, 600), "WWW WWW", 200, Color.Black);
+            sign = SceneKit.Object("Sign", null, new Vector3(0, -1.2f, 0)).AddComponent<TextMesh>();
+            sign.text = "WWW";
+            sign.characterSize = 0.6f;
+            sign.color = Color.Black;
+            sign.outlineColor = Color.Clear;
+        });
+        host.Run(2);
+        var before = host.CaptureScreen();
+        label!.text = "i";
+        sign!.text = "i";
+        host.Run(1);
+        var after = host.CaptureScreen();
+
+        // The UI text fills the top half of the frame, the world text the bottom half.
+        foreach (var (what, top) in new[] { ("UI text", 0), ("world text", H / 2) })
+        {
+            int was = Dark(before, top), now = Dark(after, top);
+            Assert.True(was > 2000 && now * 3 < was, $"the {what} left {was} dark pixels before the change and {now} after");
+        }
+
+        static int Dark(Picture p, int top)
+        {
+            int n = 0;
+            for (int y = top; y < top + H / 2; y++) for (int x = 0; x < W; x++) if (Shots.At(p, x, y).R < 80) n++;
+            return n;
+        }
+    }
+
     private static void Corner(Image img, Vector2 pivot) => img.Rect!.pivot = pivot;
 
     private static Picture Quadrants()
