@@ -160,11 +160,12 @@ public sealed class GameHost : IDisposable
 
     private void StartPending()
     {
-        // Scripts created by a start step start in the same pass, a few rounds at most.
+        // Scripts created by a start step start in the same pass, a few rounds at most. A change
+        // of the hierarchy makes a new script list, so walking the old one needs no copy.
         for (int round = 0; round < 8; round++)
         {
             bool any = false;
-            foreach (var s in Scripts().ToArray())
+            foreach (var s in Scripts())
             {
                 if (s.Started || !s.IsActiveAndEnabled) continue;
                 s.Started = true;
