@@ -12,6 +12,8 @@ public sealed class GameHost : IDisposable
     private static readonly List<Action> StaticResets = [];
     private static readonly object ResetGate = new();
 
+    private readonly List<Collider> _liveColliders = [];
+
     /// <summary>The host that scripts' static helpers talk to.</summary>
     public static GameHost? Current { get; private set; }
 
@@ -186,7 +188,11 @@ public sealed class GameHost : IDisposable
 
     private void DispatchTriggers()
     {
-        var colliders = Scenes.AllComponents<Collider>().Where(c => c.IsActiveAndEnabled).ToArray();
+        // The pass's own list, refilled each step instead of a new array per physics step.
+        var colliders = _liveColliders;
+        colliders.Clear();
+        foreach (var c in Scenes.AllComponents<Collider>())
+            if (c.IsActiveAndEnabled) colliders.Add(c);
         foreach (var trigger in colliders)
         {
             if (!trigger.isTrigger) continue;
@@ -195,10 +201,8 @@ public sealed class GameHost : IDisposable
             {
                 if (other == trigger || other.SceneObject == trigger.SceneObject) continue;
                 if (!Overlap(tb, other.WorldBounds)) continue;
-                foreach (var s in trigger.SceneObject.GetComponents<Script>())
-                    if (s.Started && s.IsActiveAndEnabled) Call(s, "trigger-stay", () => s.OnTriggerStay(other));
-                foreach (var s in other.SceneObject.GetComponents<Script>())
-                    if (s.Started && s.IsActiveAndEnabled) Call(s, "trigger-stay", () => s.OnTriggerStay(trigger));
+                CallScripts(trigger.SceneObject, "trigger-stay", s => s.OnTriggerStay(other));
+                CallScripts(other.SceneObject, "trigger-stay", s => s.OnTriggerStay(trigger));
             }
         }
     }
@@ -217,8 +221,20 @@ public sealed class GameHost : IDisposable
         if (cam == null) return;
         var ray = cam.ScreenPointToRay(new Vector3(Input.Pointer, 0));
         if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, Physics.DefaultRaycastLayers)) return;
-        foreach (var s in hit.collider.SceneObject.GetComponents<Script>())
-            if (s.Started && s.IsActiveAndEnabled) Call(s, "tap", s.OnTap);
+        CallScripts(hit.collider.SceneObject, "tap", s => s.OnTap());
+    }
+
+    /// <summary>Runs a step on every started, enabled script of an object.</summary>
+    private void CallScripts(SceneObject obj, string what, Action<Script> step)
+    {
+        // Most colliders carry no script; only an object that has one pays for the copy that
+        // keeps the walk safe from scripts adding or removing components.
+        bool any = false;
+        foreach (var c in obj.Components)
+            if (c is Script) { any = true; break; }
+        if (!any) return;
+        foreach (var s in obj.GetComponents<Script>())
+            if (s.Started && s.IsActiveAndEnabled) Call(s, what, () => step(s));
     }
 
     private void Call(Script s, string what, Action step)
