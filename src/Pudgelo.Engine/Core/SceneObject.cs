@@ -53,12 +53,8 @@ public sealed class SceneObject
         }
     }
 
-    public void SetActive(bool value)
-    {
-        if (_activeSelf == value) return;
-        _activeSelf = value;
-        GameHost.Current?.Scenes.MarkHierarchyChanged();
-    }
+    // The scene's caches hold membership and order only; activity is read as they are walked.
+    public void SetActive(bool value) => _activeSelf = value;
 
     public IReadOnlyList<Component> Components => _components;
 
