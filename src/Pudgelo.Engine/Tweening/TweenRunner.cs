@@ -5,6 +5,8 @@ public sealed class TweenRunner
 {
     private readonly GameHost _host;
     private readonly List<Tweener> _tweens = [];
+    // The step's copy of the list, reused: completions may start new tweens while it is walked.
+    private readonly List<Tweener> _walk = [];
 
     internal TweenRunner(GameHost host) { _host = host; }
 
@@ -22,7 +24,9 @@ public sealed class TweenRunner
 
     internal void Step(float dt)
     {
-        foreach (var t in _tweens.ToArray())
+        _walk.Clear();
+        _walk.AddRange(_tweens);
+        foreach (var t in _walk)
         {
             if (t.IsKilled || t.IsComplete) continue;
             if (!t.TargetAlive()) { t.Kill(); continue; }
