@@ -11,7 +11,6 @@ public sealed class UiSystem
     public static readonly Vector2 ReferenceSize = new(1080, 1920);
 
     private readonly GameHost _host;
-    private SceneObject? _pressTarget;
 
     internal UiSystem(GameHost host) { _host = host; }
 
@@ -95,7 +94,6 @@ public sealed class UiSystem
         if (input.PrimaryPressed)
         {
             var hit = HitTest(input.Pointer);
-            _pressTarget = hit?.SceneObject;
             PressedButton = hit?.SceneObject.GetComponentInParent<Button>();
             if (hit != null)
             {
@@ -107,15 +105,10 @@ public sealed class UiSystem
         {
             var button = PressedButton;
             PressedButton = null;
-            _pressTarget = null;
             if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable()) return;
             var hit = HitTest(input.Pointer);
             if (hit != null && hit.SceneObject.GetComponentInParent<Button>() == button)
                 button.onClick.Invoke(button.Name);
         }
     }
-
-    internal void Reset() { _pressTarget = null; PressedButton = null; Selected = null; PressTaken = false; }
-
-    public SceneObject? PressTarget => _pressTarget;
 }
