@@ -193,13 +193,17 @@ public sealed class GameHost : IDisposable
         colliders.Clear();
         foreach (var c in Scenes.AllComponents<Collider>())
             if (c.IsActiveAndEnabled) colliders.Add(c);
-        foreach (var trigger in colliders)
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var trigger = colliders[i];
             if (!trigger.isTrigger) continue;
             var tb = trigger.WorldBounds;
-            foreach (var other in colliders)
+            for (int j = 0; j < colliders.Count; j++)
             {
-                if (other == trigger || other.SceneObject == trigger.SceneObject) continue;
+                var other = colliders[j];
+                if (j == i || other.SceneObject == trigger.SceneObject) continue;
+                // A trigger listed earlier already reported this pair to both sides.
+                if (other.isTrigger && j < i) continue;
                 if (!Overlap(tb, other.WorldBounds)) continue;
                 CallScripts(trigger.SceneObject, "trigger-stay", s => s.OnTriggerStay(other));
                 CallScripts(other.SceneObject, "trigger-stay", s => s.OnTriggerStay(trigger));
