@@ -158,4 +158,35 @@ public class PhysicsTests
         Assert.True(Physics.Raycast(new Ray(new Vector3(0, 0, 10), -Vector3.UnitZ), out var hit));
         Assert.Equal(1f, hit.point.Z, 5);
     }
+
+    private sealed class StayCounter : Script
+    {
+        public List<string> Seen = [];
+        public override void OnTriggerStay(Collider other) => Seen.Add(other.Name);
+    }
+
+    [Fact]
+    public void Overlapping_colliders_report_their_stay_once_per_physics_step_to_each_side()
+    {
+        StayCounter a = null!, b = null!, plain = null!;
+        using var host = TestHost.Start(() =>
+        {
+            var first = new SceneObject("Trigger A");
+            first.AddComponent<BoxCollider>().isTrigger = true;
+            a = first.AddComponent<StayCounter>();
+            var second = new SceneObject("Trigger B");
+            second.AddComponent<BoxCollider>().isTrigger = true;
+            b = second.AddComponent<StayCounter>();
+            var solid = new SceneObject("Solid");
+            solid.AddComponent<SphereCollider>().radius = 0.2f;
+            plain = solid.AddComponent<StayCounter>();
+        });
+
+        host.Step(0.02f);
+
+        // Two triggers inside each other are one pair, not one pair per trigger.
+        Assert.Equal(["Trigger B", "Solid"], a.Seen);
+        Assert.Equal(["Trigger A", "Solid"], b.Seen);
+        Assert.Equal(["Trigger A", "Trigger B"], plain.Seen);
+    }
 }

@@ -112,4 +112,32 @@ public class SceneTests
         Assert.Same(hiddenObject.GetComponent<Counter>(), Scene.FindOfType<Counter>());
         Assert.Equal(2, host.Scenes.FindAllOfType<Counter>().Length);
     }
+
+    private sealed class OrderProbe : Script
+    {
+        public List<string> Seen = [];
+        public override void Update() => Seen.Add(Name);
+    }
+
+    [Fact]
+    public void Per_frame_steps_follow_a_changed_sibling_order_from_the_next_frame()
+    {
+        var seen = new List<string>();
+        using var host = TestHost.Start(() =>
+        {
+            var parent = new SceneObject("Parent");
+            new SceneObject("A", parent.Transform).AddComponent<OrderProbe>().Seen = seen;
+            new SceneObject("B", parent.Transform).AddComponent<OrderProbe>().Seen = seen;
+            new SceneObject("Root C").AddComponent<OrderProbe>().Seen = seen;
+            new SceneObject("Root D").AddComponent<OrderProbe>().Seen = seen;
+        });
+        host.Step(1f / 60f);
+        Assert.Equal(["A", "B", "Root C", "Root D"], seen);
+
+        seen.Clear();
+        host.Scenes.Find("B")!.Transform.SetSiblingIndex(0);
+        host.Scenes.Find("Root D")!.Transform.SetSiblingIndex(0);
+        host.Step(1f / 60f);
+        Assert.Equal(["Root D", "B", "A", "Root C"], seen);
+    }
 }

@@ -21,7 +21,6 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             OnEnabledChanged();
-            GameHost.Current?.Scenes.MarkHierarchyChanged();
         }
     }
 

@@ -12,6 +12,8 @@ public sealed class GameHost : IDisposable
     private static readonly List<Action> StaticResets = [];
     private static readonly object ResetGate = new();
 
+    private readonly List<Collider> _liveColliders = [];
+
     /// <summary>The host that scripts' static helpers talk to.</summary>
     public static GameHost? Current { get; private set; }
 
@@ -160,11 +162,12 @@ public sealed class GameHost : IDisposable
 
     private void StartPending()
     {
-        // Scripts created by a start step start in the same pass, a few rounds at most.
+        // Scripts created by a start step start in the same pass, a few rounds at most. A change
+        // of the hierarchy makes a new script list, so walking the old one needs no copy.
         for (int round = 0; round < 8; round++)
         {
             bool any = false;
-            foreach (var s in Scripts().ToArray())
+            foreach (var s in Scripts())
             {
                 if (s.Started || !s.IsActiveAndEnabled) continue;
                 s.Started = true;
@@ -185,19 +188,25 @@ public sealed class GameHost : IDisposable
 
     private void DispatchTriggers()
     {
-        var colliders = Scenes.AllComponents<Collider>().Where(c => c.IsActiveAndEnabled).ToArray();
-        foreach (var trigger in colliders)
+        // The pass's own list, refilled each step instead of a new array per physics step.
+        var colliders = _liveColliders;
+        colliders.Clear();
+        foreach (var c in Scenes.AllComponents<Collider>())
+            if (c.IsActiveAndEnabled) colliders.Add(c);
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var trigger = colliders[i];
             if (!trigger.isTrigger) continue;
             var tb = trigger.WorldBounds;
-            foreach (var other in colliders)
+            for (int j = 0; j < colliders.Count; j++)
             {
-                if (other == trigger || other.SceneObject == trigger.SceneObject) continue;
+                var other = colliders[j];
+                if (j == i || other.SceneObject == trigger.SceneObject) continue;
+                // A trigger listed earlier already reported this pair to both sides.
+                if (other.isTrigger && j < i) continue;
                 if (!Overlap(tb, other.WorldBounds)) continue;
-                foreach (var s in trigger.SceneObject.GetComponents<Script>())
-                    if (s.Started && s.IsActiveAndEnabled) Call(s, "trigger-stay", () => s.OnTriggerStay(other));
-                foreach (var s in other.SceneObject.GetComponents<Script>())
-                    if (s.Started && s.IsActiveAndEnabled) Call(s, "trigger-stay", () => s.OnTriggerStay(trigger));
+                CallScripts(trigger.SceneObject, "trigger-stay", s => s.OnTriggerStay(other));
+                CallScripts(other.SceneObject, "trigger-stay", s => s.OnTriggerStay(trigger));
             }
         }
     }
@@ -216,8 +225,20 @@ public sealed class GameHost : IDisposable
         if (cam == null) return;
         var ray = cam.ScreenPointToRay(new Vector3(Input.Pointer, 0));
         if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, Physics.DefaultRaycastLayers)) return;
-        foreach (var s in hit.collider.SceneObject.GetComponents<Script>())
-            if (s.Started && s.IsActiveAndEnabled) Call(s, "tap", s.OnTap);
+        CallScripts(hit.collider.SceneObject, "tap", s => s.OnTap());
+    }
+
+    /// <summary>Runs a step on every started, enabled script of an object.</summary>
+    private void CallScripts(SceneObject obj, string what, Action<Script> step)
+    {
+        // Most colliders carry no script; only an object that has one pays for the copy that
+        // keeps the walk safe from scripts adding or removing components.
+        bool any = false;
+        foreach (var c in obj.Components)
+            if (c is Script) { any = true; break; }
+        if (!any) return;
+        foreach (var s in obj.GetComponents<Script>())
+            if (s.Started && s.IsActiveAndEnabled) Call(s, what, () => step(s));
     }
 
     private void Call(Script s, string what, Action step)

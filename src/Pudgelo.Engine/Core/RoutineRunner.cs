@@ -7,6 +7,8 @@ public sealed class RoutineRunner
 {
     private readonly GameHost _host;
     private readonly List<Routine> _routines = [];
+    // The frame's copy of the list, reused: routines may start others while it is walked.
+    private readonly List<Routine> _walk = [];
 
     internal RoutineRunner(GameHost host) { _host = host; }
 
@@ -25,7 +27,7 @@ public sealed class RoutineRunner
     {
         float now = _host.Time.time;
         int frame = _host.Time.frameCount;
-        foreach (var r in _routines.ToArray())
+        foreach (var r in Snapshot())
         {
             if (r.Finished) continue;
             if (!Alive(r)) { r.Finished = true; continue; }
@@ -42,13 +44,20 @@ public sealed class RoutineRunner
 
     internal void ResumeEndOfFrame()
     {
-        foreach (var r in _routines.ToArray())
+        foreach (var r in Snapshot())
         {
             if (r.Finished || r.WaitKind != RoutineWait.EndOfFrame) continue;
             if (!Alive(r)) { r.Finished = true; continue; }
             Advance(r);
         }
         _routines.RemoveAll(r => r.Finished);
+    }
+
+    private List<Routine> Snapshot()
+    {
+        _walk.Clear();
+        _walk.AddRange(_routines);
+        return _walk;
     }
 
     /// <summary>Routines end with their scene: drop those whose object is gone.</summary>

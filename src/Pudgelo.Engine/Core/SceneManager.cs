@@ -10,6 +10,10 @@ public sealed class SceneManager
     private readonly List<SceneDefinition> _list;
     private object? _pendingLoad;
     private LoadedScene? _building;
+    // Snapshots of the loaded hierarchy, rebuilt after a change. A rebuild makes new arrays, so a
+    // walk over an old snapshot stays safe while scripts change the hierarchy under it.
+    private SceneObject[]? _objectCache;
+    private Component[]? _componentCache;
     private List<Script>? _scriptCache;
 
     internal SceneManager(GameHost host, IEnumerable<SceneDefinition> scenes)
@@ -78,12 +82,12 @@ public sealed class SceneManager
     }
 
     /// <summary>Every object of the loaded scenes, depth-first, current scene first.</summary>
-    public IEnumerable<SceneObject> AllObjects() => Current.AllObjects().Concat(Kept.AllObjects());
+    public IEnumerable<SceneObject> AllObjects() => Objects();
 
     /// <summary>First active object with exactly this name.</summary>
     public SceneObject? Find(string name)
     {
-        foreach (var o in AllObjects())
+        foreach (var o in Objects())
             if (o.Name == name && o.ActiveInHierarchy) return o;
         return null;
     }
@@ -91,37 +95,33 @@ public sealed class SceneManager
     /// <summary>First enabled component of this type on an active object.</summary>
     public T? FindOfType<T>() where T : class
     {
-        foreach (var o in AllObjects())
-        {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (c is T t && c.Enabled && !c.Destroyed) return t;
-        }
+        foreach (var c in Components())
+            if (c is T t && c.Enabled && !c.Destroyed && c.SceneObject.ActiveInHierarchy) return t;
         return null;
     }
 
     public T[] FindAllOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var o in AllObjects())
-        {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (c is T t && c.Enabled && !c.Destroyed) list.Add(t);
-        }
+        foreach (var c in Components())
+            if (c is T t && c.Enabled && !c.Destroyed && c.SceneObject.ActiveInHierarchy) list.Add(t);
         return list.ToArray();
     }
 
-    internal void MarkHierarchyChanged() => _scriptCache = null;
+    internal void MarkHierarchyChanged()
+    {
+        _objectCache = null;
+        _componentCache = null;
+        _scriptCache = null;
+    }
 
     /// <summary>Scripts in hierarchy order, cached until the hierarchy changes.</summary>
     internal List<Script> Scripts()
     {
         if (_scriptCache != null) return _scriptCache;
         var list = new List<Script>();
-        foreach (var o in AllObjects())
-            foreach (var c in o.Components)
-                if (c is Script s) list.Add(s);
+        foreach (var c in Components())
+            if (c is Script s) list.Add(s);
         _scriptCache = list;
         return list;
     }
@@ -129,8 +129,18 @@ public sealed class SceneManager
     /// <summary>All components of a type on the loaded scenes, active or not (renderers, colliders).</summary>
     public IEnumerable<T> AllComponents<T>() where T : class
     {
-        foreach (var o in AllObjects())
-            foreach (var c in o.Components)
-                if (c is T t && !c.Destroyed) yield return t;
+        foreach (var c in Components())
+            if (c is T t && !c.Destroyed) yield return t;
+    }
+
+    private SceneObject[] Objects() =>
+        _objectCache ??= [.. Current.AllObjects(), .. Kept.AllObjects()];
+
+    private Component[] Components()
+    {
+        if (_componentCache != null) return _componentCache;
+        var list = new List<Component>();
+        foreach (var o in Objects()) list.AddRange(o.Components);
+        return _componentCache = [.. list];
     }
 }

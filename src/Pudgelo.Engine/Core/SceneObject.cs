@@ -53,12 +53,8 @@ public sealed class SceneObject
         }
     }
 
-    public void SetActive(bool value)
-    {
-        if (_activeSelf == value) return;
-        _activeSelf = value;
-        GameHost.Current?.Scenes.MarkHierarchyChanged();
-    }
+    // The scene's caches hold membership and order only; activity is read as they are walked.
+    public void SetActive(bool value) => _activeSelf = value;
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -97,8 +93,13 @@ public sealed class SceneObject
         return component != null;
     }
 
-    public T[] GetComponents<T>() where T : class =>
-        _components.Where(c => !c.Destroyed).OfType<T>().ToArray();
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.Destroyed) list.Add(t);
+        return list.ToArray();
+    }
 
     /// <summary>Depth-first over this object and its descendants; inactive ones only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

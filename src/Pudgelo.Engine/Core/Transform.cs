@@ -89,9 +89,14 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         var list = Parent?._children;
-        if (list == null) { SceneObject.SetRootIndex(index); return; }
-        list.Remove(this);
-        list.Insert(System.Math.Clamp(index, 0, list.Count), this);
+        if (list == null) SceneObject.SetRootIndex(index);
+        else
+        {
+            list.Remove(this);
+            list.Insert(System.Math.Clamp(index, 0, list.Count), this);
+        }
+        // The hierarchy-ordered caches (per-frame steps) must see the new order.
+        GameHost.Current?.Scenes.MarkHierarchyChanged();
     }
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? SceneObject.RootIndex();

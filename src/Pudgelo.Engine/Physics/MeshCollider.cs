@@ -35,11 +35,10 @@ public sealed class MeshCollider : Collider
         if (_source == null) { _v = []; _tris = []; _nodes = []; _order = []; _bounds = default; return; }
         _v = _source.VertexSpan.ToArray();
         var all = new List<int>();
-        for (int s = 0; s < _source.SubmeshListCount; s++) all.AddRange(_source.GetTriangleSpan(s).ToArray());
+        for (int s = 0; s < _source.SubmeshListCount; s++) all.AddRange(_source.GetTriangleSpan(s));
         _tris = all.ToArray();
-        var copy = _source.Clone();
-        copy.RecalculateBounds();
-        _bounds = copy.bounds;
+        var (lo, hi) = ParallelBounds.MinMax(_v);
+        _bounds = _v.Length == 0 ? default : Bounds.FromMinMax(lo, hi);
         int n = _tris.Length / 3;
         _order = Enumerable.Range(0, n).ToArray();
         var nodes = new List<Node>();

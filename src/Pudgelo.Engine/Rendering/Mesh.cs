@@ -119,10 +119,7 @@ public sealed class Mesh
         if (_vertices.Length >= ParallelThreshold && WorkerPool.Shared.Workers > 0)
         {
             if (_parallelNormals == null || _parallelNormals.Topology != TopologyVersion)
-            {
-                _parallelNormals = null;
                 _parallelNormals = new ParallelNormals(TopologyVersion, _vertices.Length, _submeshes);
-            }
             _parallelNormals.Compute(_vertices, _submeshes, n);
             _normals = n;
             Touch(false);

@@ -5,6 +5,8 @@ public sealed class TweenRunner
 {
     private readonly GameHost _host;
     private readonly List<Tweener> _tweens = [];
+    // The step's copy of the list, reused: completions may start new tweens while it is walked.
+    private readonly List<Tweener> _walk = [];
 
     internal TweenRunner(GameHost host) { _host = host; }
 
@@ -22,7 +24,9 @@ public sealed class TweenRunner
 
     internal void Step(float dt)
     {
-        foreach (var t in _tweens.ToArray())
+        _walk.Clear();
+        _walk.AddRange(_tweens);
+        foreach (var t in _walk)
         {
             if (t.IsKilled || t.IsComplete) continue;
             if (!t.TargetAlive()) { t.Kill(); continue; }
@@ -30,7 +34,7 @@ public sealed class TweenRunner
             // Frame times summed in floats fall a hair short of a whole duration; that hair must
             // not cost a frame (routines' waits allow the same).
             float p = t.Duration <= 0 || t.Elapsed >= t.Duration - 1e-5f ? 1f : t.Elapsed / t.Duration;
-            if (!SafeApply(t, Easing.Apply(t.EaseKind, MathF.Min(1f, p)), raw: MathF.Min(1f, p))) continue;
+            if (!SafeApply(t, Easing.Apply(t.EaseKind, p))) continue;
             if (p >= 1f)
             {
                 t.IsComplete = true;
@@ -41,9 +45,9 @@ public sealed class TweenRunner
         _tweens.RemoveAll(t => t.IsKilled || t.IsComplete);
     }
 
-    private bool SafeApply(Tweener t, float eased, float raw = 1f)
+    private bool SafeApply(Tweener t, float eased)
     {
-        try { t.Apply(t.EaseKind == Ease.Linear ? raw : eased); return true; }
+        try { t.Apply(eased); return true; }
         catch (Exception e) { _host.Log.Exception("tween", e); t.Kill(); return false; }
     }
 

@@ -11,7 +11,6 @@ public sealed class UiSystem
     public static readonly Vector2 ReferenceSize = new(1080, 1920);
 
     private readonly GameHost _host;
-    private SceneObject? _pressTarget;
 
     internal UiSystem(GameHost host) { _host = host; }
 
@@ -37,17 +36,31 @@ public sealed class UiSystem
     /// <summary>Graphics in draw order: canvases by sort order, then hierarchy order.</summary>
     public List<Graphic> DrawOrder()
     {
+        var canvases = new List<Canvas>();
+        foreach (var c in _host.Scenes.AllComponents<Canvas>())
+            if (c.IsActiveAndEnabled) canvases.Add(c);
+        // Insertion sort: stable, so canvases of equal sort order keep hierarchy order; there are few.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            for (; j >= 0 && canvases[j].sortingOrder > c.sortingOrder; j--) canvases[j + 1] = canvases[j];
+            canvases[j + 1] = c;
+        }
         var result = new List<Graphic>();
-        var canvases = _host.Scenes.AllComponents<Canvas>().Where(c => c.IsActiveAndEnabled)
-            .Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c);
-        foreach (var canvas in canvases)
-            foreach (var o in canvas.SceneObject.SelfAndDescendants())
-            {
-                if (!o.ActiveInHierarchy) continue;
-                foreach (var c in o.Components)
-                    if (c is Graphic g && g.Enabled && !g.Destroyed) result.Add(g);
-            }
+        foreach (var canvas in canvases) Collect(canvas.Transform, result);
         return result;
+    }
+
+    // Depth-first; an inactive object hides its whole subtree. Nothing here changes the hierarchy,
+    // so the children are walked without a copy.
+    private static void Collect(Transform t, List<Graphic> into)
+    {
+        var o = t.SceneObject;
+        if (!o.ActiveSelf) return;
+        foreach (var c in o.Components)
+            if (c is Graphic g && g.Enabled && !g.Destroyed) into.Add(g);
+        foreach (var child in t.Children) Collect(child, into);
     }
 
     /// <summary>The top-most graphic under a screen point that takes presses.</summary>
@@ -81,7 +94,6 @@ public sealed class UiSystem
         if (input.PrimaryPressed)
         {
             var hit = HitTest(input.Pointer);
-            _pressTarget = hit?.SceneObject;
             PressedButton = hit?.SceneObject.GetComponentInParent<Button>();
             if (hit != null)
             {
@@ -93,15 +105,10 @@ public sealed class UiSystem
         {
             var button = PressedButton;
             PressedButton = null;
-            _pressTarget = null;
             if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable()) return;
             var hit = HitTest(input.Pointer);
             if (hit != null && hit.SceneObject.GetComponentInParent<Button>() == button)
                 button.onClick.Invoke(button.Name);
         }
     }
-
-    internal void Reset() { _pressTarget = null; PressedButton = null; Selected = null; PressTaken = false; }
-
-    public SceneObject? PressTarget => _pressTarget;
 }

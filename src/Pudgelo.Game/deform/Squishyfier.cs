@@ -99,25 +99,21 @@ public sealed class Squishyfier : Script
 
     public void ApplyPressure(Vector3 point)
     {
-        float r = radius, m = pressureMantissa;
-        // Not positive would divide by zero or dent outside the radius: the vertices use the
-        // smallest sane values instead, and the body says so once.
-        if (!(r > 0f) || !(m > 0f))
+        // A radius or exponent that is not positive is replaced by the vertices themselves; the
+        // body only says so, once.
+        if (!_warnedSettings && (!(radius > 0f) || !(pressureMantissa > 0f)))
         {
-            if (!(r > 0f)) r = SquishyVertex.MinRadius;
-            if (!(m > 0f)) m = SquishyVertex.MinMantissa;
-            if (!_warnedSettings)
-            {
-                _warnedSettings = true;
-                Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"{Name}: squish radius {radius} and exponent {pressureMantissa} must be positive; using {r} and {m}"));
-            }
+            _warnedSettings = true;
+            float r = radius > 0f ? radius : SquishyVertex.MinRadius;
+            float m = pressureMantissa > 0f ? pressureMantissa : SquishyVertex.MinMantissa;
+            Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{Name}: squish radius {radius} and exponent {pressureMantissa} must be positive; using {r} and {m}"));
         }
         var t = Transform.LocalToWorld;
         int built = Volatile.Read(ref _published);
         var recs = vertices;
         for (int i = 0; i < built; i++)
-            recs[i]!.ApplyPressure(t, point, pressure, r, maxDeformation, m);
+            recs[i]!.ApplyPressure(t, point, pressure, radius, maxDeformation, pressureMantissa);
     }
 
     public void ReleaseVertices()
