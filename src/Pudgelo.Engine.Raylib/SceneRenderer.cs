@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Pudgelo.Engine.Raylib;
 
-/// <summary>Draws the cameras of the loaded scenes: meshes, then world sprites, then world texts.</summary>
+/// <summary>Draws the cameras of the loaded scenes: meshes, then world sprites and texts in their sorting order, then confetti.</summary>
 internal sealed class SceneRenderer
 {
     private static readonly Vector3 DefaultLightDir = Vector3.Normalize(new Vector3(0.35f, -0.5f, -0.8f));
@@ -21,9 +21,9 @@ internal sealed class SceneRenderer
     private readonly List<(MeshRenderer Renderer, Mesh Mesh)> _drawables = [];
     private readonly List<(float Distance, Material Material, GpuMesh Gpu, int Submesh, Matrix4x4 Model)> _transparent = [];
     private readonly List<SpriteRenderer> _sprites = [];
-    private readonly List<(int Order, float Distance, int Index, SpriteRenderer Sprite)> _spriteOrder = [];
     private readonly List<TextMesh> _texts = [];
-    private readonly List<(int Order, int Index, TextMesh Text)> _textOrder = [];
+    // Sprites and texts share one order, so a sprite of a higher order (a popup's veil) covers lower texts.
+    private readonly List<(int Order, float Distance, int Index, SpriteRenderer? Sprite, TextMesh? Text)> _worldOrder = [];
     private readonly List<ParticleSystem> _particles = [];
 
     public SceneRenderer(SoftShader shader, MeshCache meshes, TextureCache textures, UiFont font)
@@ -68,7 +68,9 @@ internal sealed class SceneRenderer
             _shader.SetFrame(host.Time.time, lightDir, lightColor, ambient, eye);
 
             DrawMeshes(cam, eye, frame);
-            DrawSprites(cam, eye, frame);
+            var projection3D = RaylibConvert.Projection(cam, aspect);
+            var view3D = RaylibConvert.ToRl(cam.ViewMatrix);
+            DrawWorldLayer(cam, eye, frame, width, height, (projection3D, view3D), (projection2D, modelView2D));
             DrawParticles(cam);
 
             Rlgl.DrawRenderBatchActive();
@@ -77,8 +79,6 @@ internal sealed class SceneRenderer
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetMatrixProjection(projection2D);
             Rlgl.SetMatrixModelView(modelView2D);
-
-            DrawTexts(cam, width, height);
         }
     }
 
@@ -181,51 +181,82 @@ internal sealed class SceneRenderer
         Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    private void DrawSprites(Camera cam, Vector3 eye, long frame)
+    private void DrawWorldLayer(Camera cam, Vector3 eye, long frame, int width, int height,
+        (Matrix4x4 Projection, Matrix4x4 View) world, (Matrix4x4 Projection, Matrix4x4 View) screen)
     {
-        if (_sprites.Count == 0) return;
+        if (_sprites.Count == 0 && _texts.Count == 0) return;
         // By sorting order, then far to near; the index keeps equal ones in scene order.
-        _spriteOrder.Clear();
+        _worldOrder.Clear();
         for (int i = 0; i < _sprites.Count; i++)
         {
             var sr = _sprites[i];
             if (Sees(cam, sr.SceneObject))
-                _spriteOrder.Add((sr.sortingOrder, Vector3.DistanceSquared(eye, sr.Transform.Position), i, sr));
+                _worldOrder.Add((sr.sortingOrder, Vector3.DistanceSquared(eye, sr.Transform.Position), i, sr, null));
         }
-        _spriteOrder.Sort((a, b) =>
+        for (int i = 0; i < _texts.Count; i++)
+        {
+            var t = _texts[i];
+            if (Sees(cam, t.SceneObject))
+                _worldOrder.Add((t.sortingOrder, Vector3.DistanceSquared(eye, t.Transform.Position), _sprites.Count + i, null, t));
+        }
+        _worldOrder.Sort((a, b) =>
             a.Order != b.Order ? a.Order.CompareTo(b.Order)
             : a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance)
             : a.Index.CompareTo(b.Index));
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (_, _, _, s) in _spriteOrder)
+        bool flat = false;
+        foreach (var (_, _, _, sprite, text) in _worldOrder)
         {
-            var sprite = s.sprite!;
-            var tex = _textures.Get(sprite.texture, frame);
-            if (tex == null) continue;
-            var t = tex.Value;
-            var size = s.Size;
-            var m = s.Transform.LocalToWorld;
-            Vector3 P(float x, float y) => Vector3.Transform(new Vector3(x * size.X, y * size.Y, 0), m);
-            var tl = P(-0.5f, 0.5f); var bl = P(-0.5f, -0.5f); var br = P(0.5f, -0.5f); var tr = P(0.5f, 0.5f);
-            float u0 = sprite.rect.X / t.Width, v0 = sprite.rect.Y / t.Height;
-            float u1 = (sprite.rect.X + sprite.rect.Z) / t.Width, v1 = (sprite.rect.Y + sprite.rect.W) / t.Height;
-            var c = RaylibConvert.ToRl(s.color);
-
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(t.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.Normal3f(0, 0, 1);
-            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
-            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
-            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
-            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            // Texts are drawn flat on the screen, sprites in the world: switch only when the kind changes.
+            if ((text != null) != flat)
+            {
+                Rlgl.DrawRenderBatchActive();
+                flat = text != null;
+                var m = flat ? screen : world;
+                if (flat) Rlgl.DisableDepthTest(); else Rlgl.EnableDepthTest();
+                Rlgl.SetMatrixProjection(m.Projection);
+                Rlgl.SetMatrixModelView(m.View);
+            }
+            if (sprite != null) DrawSprite(sprite, frame);
+            else DrawText(text!, cam, width, height);
         }
         Rlgl.DrawRenderBatchActive();
+        if (flat)
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.SetMatrixProjection(world.Projection);
+            Rlgl.SetMatrixModelView(world.View);
+        }
         Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSprite(SpriteRenderer s, long frame)
+    {
+        var sprite = s.sprite!;
+        var tex = _textures.Get(sprite.texture, frame);
+        if (tex == null) return;
+        var t = tex.Value;
+        var size = s.Size;
+        var m = s.Transform.LocalToWorld;
+        Vector3 P(float x, float y) => Vector3.Transform(new Vector3(x * size.X, y * size.Y, 0), m);
+        var tl = P(-0.5f, 0.5f); var bl = P(-0.5f, -0.5f); var br = P(0.5f, -0.5f); var tr = P(0.5f, 0.5f);
+        float u0 = sprite.rect.X / t.Width, v0 = sprite.rect.Y / t.Height;
+        float u1 = (sprite.rect.X + sprite.rect.Z) / t.Width, v1 = (sprite.rect.Y + sprite.rect.W) / t.Height;
+        var c = RaylibConvert.ToRl(s.color);
+
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>Confetti: small flat flakes facing the camera, spinning, fading out at the end of their life.</summary>
@@ -265,38 +296,29 @@ internal sealed class SceneRenderer
     }
 
     /// <summary>World texts face the viewer: each is drawn flat on the screen where its object appears.</summary>
-    private void DrawTexts(Camera cam, int width, int height)
+    private void DrawText(TextMesh t, Camera cam, int width, int height)
     {
-        if (_texts.Count == 0) return;
-        _textOrder.Clear();
-        for (int i = 0; i < _texts.Count; i++)
-            if (Sees(cam, _texts[i].SceneObject)) _textOrder.Add((_texts[i].sortingOrder, i, _texts[i]));
-        _textOrder.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
-        foreach (var (_, _, t) in _textOrder)
+        var s = cam.WorldToScreenPoint(t.Transform.Position);
+        if (s.Z <= cam.nearClipPlane) return;
+        float worldToPixels = cam.orthographic
+            ? height / (2f * MathF.Max(1e-6f, cam.orthographicSize))
+            : height / (2f * MathF.Tan(cam.fieldOfView * MathF.PI / 360f) * s.Z);
+        float size = t.characterSize * MathF.Abs(t.Transform.LossyScale.Y) * worldToPixels;
+        if (size < 1f || size > 4 * height) return;
+        // World texts keep their own line breaks and are never wrapped.
+        var layout = _lines.Get(t, t.text, 0, size);
+        var lines = layout.Lines;
+        float lineHeight = size * 1.1f;
+        float blockHeight = lineHeight * lines.Count;
+        var center = new Vector2(s.X, height - s.Y);
+        float rotation = -t.Transform.EulerAngles.Z;
+        for (int i = 0; i < lines.Count; i++)
         {
-            var s = cam.WorldToScreenPoint(t.Transform.Position);
-            if (s.Z <= cam.nearClipPlane) continue;
-            float worldToPixels = cam.orthographic
-                ? height / (2f * MathF.Max(1e-6f, cam.orthographicSize))
-                : height / (2f * MathF.Tan(cam.fieldOfView * MathF.PI / 360f) * s.Z);
-            float size = t.characterSize * MathF.Abs(t.Transform.LossyScale.Y) * worldToPixels;
-            if (size < 1f || size > 4 * height) continue;
-            // World texts keep their own line breaks and are never wrapped.
-            var layout = _lines.Get(t, t.text, 0, size);
-            var lines = layout.Lines;
-            float lineHeight = size * 1.1f;
-            float blockHeight = lineHeight * lines.Count;
-            var center = new Vector2(s.X, height - s.Y);
-            float rotation = -t.Transform.EulerAngles.Z;
-            for (int i = 0; i < lines.Count; i++)
-            {
-                var w = layout.Widths[i];
-                var topLeft = new Vector2(center.X - w / 2, center.Y - blockHeight / 2 + i * lineHeight);
-                // Rotate every line about the text's centre, like a rigid label.
-                var origin = center - topLeft;
-                _font.DrawOutlined(lines[i], topLeft, size, RaylibConvert.ToRl(t.color), RaylibConvert.ToRl(t.outlineColor), origin, rotation);
-            }
+            var w = layout.Widths[i];
+            var topLeft = new Vector2(center.X - w / 2, center.Y - blockHeight / 2 + i * lineHeight);
+            // Rotate every line about the text's centre, like a rigid label.
+            var origin = center - topLeft;
+            _font.DrawOutlined(lines[i], topLeft, size, RaylibConvert.ToRl(t.color), RaylibConvert.ToRl(t.outlineColor), origin, rotation);
         }
-        Rlgl.DrawRenderBatchActive();
     }
 }

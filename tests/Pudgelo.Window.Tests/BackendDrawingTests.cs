@@ -62,6 +62,59 @@ public sealed class BackendDrawingTests
     }
 
     [WindowFact]
+    public void World_sprites_and_texts_share_one_sorting_order_so_a_higher_sprite_covers_a_lower_text()
+    {
+        VirtualScreen.Require();
+        using var backend = new RaylibBackend(W, H);
+        using var host = Open(backend, () =>
+        {
+            Camera(new Vector3(0, 0, 6), Color.White);
+            var picture = new Picture(4, 4);
+            for (int y = 0; y < 4; y++) for (int x = 0; x < 4; x++) picture.SetPixel(x, y, Color.White);
+            var sprite = SceneKit.Object("Veil", null, new Vector3(-1.2f, 0, 0)).AddComponent<SpriteRenderer>();
+            sprite.sprite = new Sprite("Veil", picture, 1f);
+            sprite.color = new Color(0, 0, 1);
+            sprite.sortingOrder = 5;
+            Label("Under", new Vector3(-1.2f, 0, 0), 1);
+            Label("Over", new Vector3(1.2f, 0, 0), 9);
+            var right = SceneKit.Object("Backing", null, new Vector3(1.2f, 0, 0)).AddComponent<SpriteRenderer>();
+            right.sprite = new Sprite("Backing", picture, 1f);
+            right.color = new Color(0, 0, 1);
+            right.sortingOrder = 5;
+        });
+        host.Run(2);
+        var shot = host.CaptureScreen();
+
+        // Left: the blue sprite (order 5) hides the black text (order 1) behind it. Right: the text (order 9) shows on the blue.
+        var left = Region(shot, W / 2 - (int)(W * 0.24f), H / 2);
+        var rightSide = Region(shot, W / 2 + (int)(W * 0.24f), H / 2);
+        Assert.Equal(0, left.Dark);
+        Assert.True(rightSide.Dark > 20, $"the upper text does not show over the sprite ({rightSide.Dark} dark pixels)");
+
+        static void Label(string name, Vector3 at, int order)
+        {
+            var t = SceneKit.Object(name, null, at).AddComponent<TextMesh>();
+            t.text = "MMM";
+            t.characterSize = 0.6f;
+            t.color = Color.Black;
+            t.sortingOrder = order;
+        }
+
+        static (int Dark, int Blue) Region(Picture shot, int cx, int cy)
+        {
+            int dark = 0, blue = 0;
+            for (int y = cy - 40; y <= cy + 40; y++)
+                for (int x = cx - 60; x <= cx + 60; x++)
+                {
+                    var (r, g, b) = Shots.At(shot, x, y);
+                    if (r < 60 && g < 60 && b < 60) dark++;
+                    else if (b > 200 && r < 60) blue++;
+                }
+            return (dark, blue);
+        }
+    }
+
+    [WindowFact]
     public void UI_elements_land_in_their_rectangles_counted_from_the_bottom_left()
     {
         VirtualScreen.Require();
