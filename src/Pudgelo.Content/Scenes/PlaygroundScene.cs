@@ -19,12 +19,9 @@ public static class PlaygroundScene
     {
         var cam = SceneKit.Camera("Main Camera", new Vector3(0, 0.4f, 6f), new Vector3(0, 0, 0));
         cam.backgroundColor = Color.FromHex("#FBE3EC");
-        cam.SceneObject.AddComponent<SquishyRaycaster>().squishyLayerMask = 1 << GameLayers.Squishable;
-        SceneKit.Light("Light", new Vector3(-35, -30, 0), Color.FromHex("#FFF6EE"), 1.05f);
-
-        var backdrop = SceneKit.MeshObject("Backdrop", MeshShapes.Quad(14, 22),
-            [new Material("Backdrop") { color = Color.FromHex("#FCE9F1"), shader = ShaderKind.Unlit }], null, new Vector3(0, 0, -4));
-        backdrop.Layer = GameLayers.IgnoreRaycast;
+        cam.SceneObject.AddComponent<SquishyRaycaster>();
+        SceneKit.ToyLight();
+        SceneKit.Backdrop(new Vector2(14, 22), Color.FromHex("#FCE9F1"), -4);
 
         // The sandbox's squishable character is the bear of the collection, on its cushion.
         var bear = ToyCatalog.Get(ToyIndex);

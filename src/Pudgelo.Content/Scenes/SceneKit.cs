@@ -41,6 +41,18 @@ public static class SceneKit
         return l;
     }
 
+    /// <summary>The warm key light every toy scene is lit by.</summary>
+    public static Light ToyLight() => Light("Light", new Vector3(-35, -30, 0), Color.FromHex("#FFF6EE"), 1.05f);
+
+    /// <summary>A flat, unlit pastel wall behind the toys, on the layer rays ignore.</summary>
+    public static SceneObject Backdrop(Vector2 size, Color color, float z)
+    {
+        var backdrop = MeshObject("Backdrop", MeshShapes.Quad(size.X, size.Y),
+            [new Material("Backdrop") { color = color, shader = ShaderKind.Unlit }], null, new Vector3(0, 0, z));
+        backdrop.Layer = Physics.IgnoreRaycastLayer;
+        return backdrop;
+    }
+
     /// <summary>A mesh object drawn with the given materials (one per submesh).</summary>
     public static SceneObject MeshObject(string name, Mesh mesh, Material[] materials, SceneObject? parent = null, Vector3? position = null)
     {

@@ -29,13 +29,10 @@ public static class ToysScene
         float tan = MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f);
         float distance = MathF.Max(halfHeight / tan, halfWidth / (tan * cam.Aspect));
         cam.Transform.Position = new Vector3(0, 0, distance);
-        cam.SceneObject.AddComponent<SquishyRaycaster>().squishyLayerMask = 1 << GameLayers.Squishable;
+        cam.SceneObject.AddComponent<SquishyRaycaster>();
 
-        SceneKit.Light("Light", new Vector3(-35, -30, 0), Color.FromHex("#FFF6EE"), 1.05f);
-
-        var backdrop = SceneKit.MeshObject("Backdrop", MeshShapes.Quad(halfWidth * 4f, halfHeight * 4f),
-            [new Material("Backdrop") { color = Color.FromHex("#FBEAF3"), shader = ShaderKind.Unlit }], null, new Vector3(0, 0, -3f));
-        backdrop.Layer = GameLayers.IgnoreRaycast;
+        SceneKit.ToyLight();
+        SceneKit.Backdrop(new Vector2(halfWidth * 4f, halfHeight * 4f), Color.FromHex("#FBEAF3"), -3f);
 
         var shelf = SceneKit.Object("Toys");
         for (int i = 0; i < ToyCatalog.Count; i++)
