@@ -14,7 +14,7 @@ internal sealed class ReferenceSquish
     private readonly Vector3[] _meshNormals;
     private readonly float[] _m = new float[16];
 
-    public float pressure, stiffness, mantissa, maxDeformation, radius;
+    public float Pressure, Stiffness, Mantissa, MaxDeformation, Radius;
     public Vector3 BoundsMin, BoundsMax;
 
     public ReferenceSquish(Vector3[] vertices, int[] triangles, Matrix4x4 localToWorld)
@@ -23,7 +23,7 @@ internal sealed class ReferenceSquish
         for (int i = 0; i < vertices.Length; i++)
         {
             var v = vertices[i];
-            _verts[i] = new ReferenceVertex { restX = v.X, restY = v.Y, restZ = v.Z, x = v.X, y = v.Y, z = v.Z };
+            _verts[i] = new ReferenceVertex { RestX = v.X, RestY = v.Y, RestZ = v.Z, X = v.X, Y = v.Y, Z = v.Z };
         }
         _tris = triangles;
         _meshVertices = new Vector3[vertices.Length];
@@ -50,40 +50,40 @@ internal sealed class ReferenceSquish
         for (int i = 0; i < _verts.Length; i++)
         {
             var v = _verts[i];
-            float wx = v.x * m[0] + v.y * m[4] + v.z * m[8] + m[12];
-            float wy = v.x * m[1] + v.y * m[5] + v.z * m[9] + m[13];
-            float wz = v.x * m[2] + v.y * m[6] + v.z * m[10] + m[14];
+            float wx = v.X * m[0] + v.Y * m[4] + v.Z * m[8] + m[12];
+            float wy = v.X * m[1] + v.Y * m[5] + v.Z * m[9] + m[13];
+            float wz = v.X * m[2] + v.Y * m[6] + v.Z * m[10] + m[14];
             float dx = wx - px, dy = wy - py, dz = wz - pz;
             float d = MathF.Sqrt(dx * dx + dy * dy + dz * dz);
-            v.pressed = d < radius;
-            float falloff = MathF.Max(0f, 1f - MathF.Pow(d / radius, mantissa));
-            float len = MathF.Sqrt(v.restX * v.restX + v.restY * v.restY + v.restZ * v.restZ);
+            v.Pressed = d < Radius;
+            float falloff = MathF.Max(0f, 1f - MathF.Pow(d / Radius, Mantissa));
+            float len = MathF.Sqrt(v.RestX * v.RestX + v.RestY * v.RestY + v.RestZ * v.RestZ);
             float nx = 0, ny = 0, nz = 0;
-            if (len > 0.00001f) { nx = v.restX / len; ny = v.restY / len; nz = v.restZ / len; }
-            float k = falloff * maxDeformation;
-            float tx = v.restX - nx * k, ty = v.restY - ny * k, tz = v.restZ - nz * k;
-            float t = falloff * pressure;
+            if (len > 0.00001f) { nx = v.RestX / len; ny = v.RestY / len; nz = v.RestZ / len; }
+            float k = falloff * MaxDeformation;
+            float tx = v.RestX - nx * k, ty = v.RestY - ny * k, tz = v.RestZ - nz * k;
+            float t = falloff * Pressure;
             if (t < 0) t = 0;
             if (t > 1) t = 1;
-            v.x += (tx - v.x) * t;
-            v.y += (ty - v.y) * t;
-            v.z += (tz - v.z) * t;
+            v.X += (tx - v.X) * t;
+            v.Y += (ty - v.Y) * t;
+            v.Z += (tz - v.Z) * t;
         }
     }
 
     private void SpringBackAndWrite()
     {
-        float s = stiffness < 0 ? 0 : stiffness > 1 ? 1 : stiffness;
+        float s = Stiffness < 0 ? 0 : Stiffness > 1 ? 1 : Stiffness;
         for (int i = 0; i < _verts.Length; i++)
         {
             var v = _verts[i];
-            if (!v.pressed)
+            if (!v.Pressed)
             {
-                v.x += (v.restX - v.x) * s;
-                v.y += (v.restY - v.y) * s;
-                v.z += (v.restZ - v.z) * s;
+                v.X += (v.RestX - v.X) * s;
+                v.Y += (v.RestY - v.Y) * s;
+                v.Z += (v.RestZ - v.Z) * s;
             }
-            _meshVertices[i] = new Vector3(v.x, v.y, v.z);
+            _meshVertices[i] = new Vector3(v.X, v.Y, v.Z);
         }
     }
 

@@ -3,7 +3,7 @@ namespace Pudgelo.Bench;
 /// <summary>One vertex of the plain reference: its own object, plain float fields.</summary>
 internal sealed class ReferenceVertex
 {
-    public float restX, restY, restZ;
-    public float x, y, z;
-    public bool pressed;
+    public float RestX, RestY, RestZ;
+    public float X, Y, Z;
+    public bool Pressed;
 }

@@ -93,7 +93,7 @@ public class SpringFrameBench
                 Scenes = [new SceneDefinition("Spring", () =>
                 {
                     var toy = new SceneObject("Spring");
-                    toy.AddComponent<MeshFilter>().sharedMesh = mesh;
+                    toy.AddComponent<MeshFilter>().SharedMesh = mesh;
                     toy.AddComponent<MeshRenderer>();
                     deformer = toy.AddComponent<MeshDeformer>();
                     // Its own frames are driven by hand below; the host only starts it and sets the clock.
@@ -107,8 +107,8 @@ public class SpringFrameBench
             _forcePoint = normal * 0.5f + normal * ForceOffset;
             _reference = new ReferenceSpring(mesh.Clone(), 20f, 5f);
             _copyMesh = mesh.Clone();
-            _copySource = mesh.vertices;
-            VertexCount = mesh.vertexCount;
+            _copySource = mesh.Vertices;
+            VertexCount = mesh.VertexCount;
         }
 
         public int VertexCount { get; }
@@ -136,8 +136,8 @@ public class SpringFrameBench
             public float VelocityX, VelocityY, VelocityZ;
         }
 
-        private readonly Vertex[] _vertices = mesh.vertices.Select(v => new Vertex { RestX = v.X, RestY = v.Y, RestZ = v.Z, X = v.X, Y = v.Y, Z = v.Z }).ToArray();
-        private readonly Vector3[] _positions = new Vector3[mesh.vertexCount];
+        private readonly Vertex[] _vertices = mesh.Vertices.Select(v => new Vertex { RestX = v.X, RestY = v.Y, RestZ = v.Z, X = v.X, Y = v.Y, Z = v.Z }).ToArray();
+        private readonly Vector3[] _positions = new Vector3[mesh.VertexCount];
 
         public void Frame(Vector3 point, float force, float dt)
         {

@@ -26,8 +26,8 @@ public class SquishBench
     {
         _fixture = new SquishFixture(Vertices);
         _reference = _fixture.NewReference();
-        _copySource = _fixture.Source.vertices;
-        _copyNormals = _fixture.Source.normals;
+        _copySource = _fixture.Source.Vertices;
+        _copyNormals = _fixture.Source.Normals;
         _copyTarget = new Vector3[Vertices];
         _copyTargetNormals = new Vector3[Vertices];
     }
@@ -57,7 +57,7 @@ public class SquishBench
         {
             using var fixture = new SquishFixture(n);
             var reference = fixture.NewReference();
-            var v = fixture.Source.vertices; var nn = fixture.Source.normals;
+            var v = fixture.Source.Vertices; var nn = fixture.Source.Normals;
             var vt = new Vector3[n]; var nt = new Vector3[n];
 
             // Same press, same frames: the two must agree before their times mean anything.
@@ -82,7 +82,7 @@ public class SquishBench
             if (Vector3.Distance(real[i], refv[i]) > 1e-4f || Vector3.Distance(realN[i], refN[i]) > 1e-3f)
                 throw new InvalidOperationException($"the real body and the reference disagree at vertex {i}: {real[i]} / {refv[i]}, normals {realN[i]} / {refN[i]}");
         }
-        if (Vector3.Distance(mesh.bounds.min, reference.BoundsMin) > 1e-5f || Vector3.Distance(mesh.bounds.max, reference.BoundsMax) > 1e-5f)
+        if (Vector3.Distance(mesh.Bounds.Min, reference.BoundsMin) > 1e-5f || Vector3.Distance(mesh.Bounds.Max, reference.BoundsMax) > 1e-5f)
             throw new InvalidOperationException("the real body and the reference disagree on the bounds");
     }
 

@@ -39,7 +39,7 @@ internal sealed class SquishFixture : IDisposable
     private void Build()
     {
         var toy = new SceneObject("Toy") { Layer = GameLayers.Squishable };
-        toy.AddComponent<MeshFilter>().sharedMesh = Source;
+        toy.AddComponent<MeshFilter>().SharedMesh = Source;
         var s = toy.AddComponent<Squishyfier>();
         s.pressure = Pressure;
         s.stiffness = Stiffness;
@@ -59,10 +59,10 @@ internal sealed class SquishFixture : IDisposable
     public ReferenceSquish NewReference()
     {
         var tris = new List<int>();
-        for (int s = 0; s < Source.SubmeshListCount; s++) tris.AddRange(Source.GetTriangleSpan(s).ToArray());
-        return new ReferenceSquish(Source.vertices, tris.ToArray(), Body.Transform.LocalToWorld)
+        for (int s = 0; s < Source.SubmeshCount; s++) tris.AddRange(Source.GetTriangleSpan(s).ToArray());
+        return new ReferenceSquish(Source.Vertices, tris.ToArray(), Body.Transform.LocalToWorld)
         {
-            pressure = Pressure, stiffness = Stiffness, mantissa = Mantissa, maxDeformation = MaxDeformation, radius = Radius,
+            Pressure = Pressure, Stiffness = Stiffness, Mantissa = Mantissa, MaxDeformation = MaxDeformation, Radius = Radius,
         };
     }
 

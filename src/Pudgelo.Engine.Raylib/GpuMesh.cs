@@ -30,7 +30,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     public void Refresh(Mesh mesh, Action<string>? warn)
     {
         if (mesh.Version == Version) return;
-        if (mesh.TopologyVersion != TopologyVersion || mesh.vertexCount != VertexCount)
+        if (mesh.TopologyVersion != TopologyVersion || mesh.VertexCount != VertexCount)
         {
             Free();
             Build(mesh, warn);
@@ -61,7 +61,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         Version = mesh.Version;
         TopologyVersion = mesh.TopologyVersion;
-        VertexCount = mesh.vertexCount;
+        VertexCount = mesh.VertexCount;
         var verts = mesh.VertexSpan;
         var normals = mesh.NormalSpan;
         var uv = mesh.UvSpan;
@@ -99,8 +99,8 @@ internal sealed unsafe class GpuMesh : IDisposable
                 if (hasColors)
                 {
                     var c = colors[s];
-                    gpu.Colors[4 * i] = RaylibConvert.ToByte(c.r); gpu.Colors[4 * i + 1] = RaylibConvert.ToByte(c.g);
-                    gpu.Colors[4 * i + 2] = RaylibConvert.ToByte(c.b); gpu.Colors[4 * i + 3] = RaylibConvert.ToByte(c.a);
+                    gpu.Colors[4 * i] = RaylibConvert.ToByte(c.R); gpu.Colors[4 * i + 1] = RaylibConvert.ToByte(c.G);
+                    gpu.Colors[4 * i + 2] = RaylibConvert.ToByte(c.B); gpu.Colors[4 * i + 3] = RaylibConvert.ToByte(c.A);
                 }
             }
             fixed (ushort* ip = chunk.Indices)

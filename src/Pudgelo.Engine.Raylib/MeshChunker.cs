@@ -12,7 +12,7 @@ internal static class MeshChunker
     public static List<MeshChunk> Split(Mesh mesh, int maxVertices = MaxVertices, Action<string>? warn = null)
     {
         maxVertices = Math.Clamp(maxVertices, 3, MaxVertices);
-        int n = mesh.vertexCount;
+        int n = mesh.VertexCount;
         var chunks = new List<MeshChunk>();
         if (n == 0) return chunks;
 
@@ -23,7 +23,7 @@ internal static class MeshChunker
         var idx = new List<ushort>();
         int skipped = 0;
 
-        for (int s = 0; s < mesh.SubmeshListCount; s++)
+        for (int s = 0; s < mesh.SubmeshCount; s++)
         {
             var tris = mesh.GetTriangleSpan(s);
             chunkStamp++;
@@ -43,7 +43,7 @@ internal static class MeshChunker
             }
             Flush(chunks, s, src, idx);
         }
-        if (skipped > 0) warn?.Invoke($"mesh \"{mesh.name}\": {skipped} triangle(s) name vertices it does not have; they are not drawn");
+        if (skipped > 0) warn?.Invoke($"mesh \"{mesh.Name}\": {skipped} triangle(s) name vertices it does not have; they are not drawn");
         return chunks;
 
         ushort Local(int v)

@@ -32,7 +32,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         _deviceOpen = RL.IsAudioDeviceReady();
         if (_deviceOpen) return;
         host.Log.Once("audio-unavailable", LogLevel.Warning, UnavailableMessage);
-        _silent = new NullAudioBackend(() => host.Time.time);
+        _silent = new NullAudioBackend(() => host.Time.Elapsed);
     }
 
     public bool Silent => _silent != null;
@@ -40,11 +40,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Play(AudioSource source)
     {
         if (_silent != null) { _silent.Play(source); return; }
-        var clip = source.clip;
-        if (clip == null || clip.samples.Length == 0 || clip.sampleRate <= 0) return;
+        var clip = source.Clip;
+        if (clip == null || clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
         var voice = VoiceFor(source, clip);
         RL.StopSound(voice.Sound);
-        RL.SetSoundVolume(voice.Sound, Math.Clamp(source.volume, 0f, 1f));
+        RL.SetSoundVolume(voice.Sound, Math.Clamp(source.Volume, 0f, 1f));
         RL.PlaySound(voice.Sound);
         voice.Wanted = true;
     }
@@ -62,7 +62,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (_silent != null) return _silent.IsPlaying(source);
         if (!_voices.TryGetValue(source, out var v) || !v.Wanted) return false;
         // A looping source restarts at the next frame; in between it still counts as playing.
-        return source.loop || RL.IsSoundPlaying(v.Sound);
+        return source.Loop || RL.IsSoundPlaying(v.Sound);
     }
 
     public void Update(IEnumerable<AudioSource> sources)
@@ -73,9 +73,9 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         {
             _seen.Add(s);
             if (!_voices.TryGetValue(s, out var v) || !v.Wanted) continue;
-            RL.SetSoundVolume(v.Sound, Math.Clamp(s.volume, 0f, 1f));
+            RL.SetSoundVolume(v.Sound, Math.Clamp(s.Volume, 0f, 1f));
             if (RL.IsSoundPlaying(v.Sound)) continue;
-            if (s.loop) RL.PlaySound(v.Sound);
+            if (s.Loop) RL.PlaySound(v.Sound);
             else v.Wanted = false;
         }
         // Sources whose objects are gone (a scene was replaced) fall silent and free their voices.
@@ -99,12 +99,12 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private Sound SoundOf(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var sound)) return sound;
-        int channels = clip.channels;
-        int frames = clip.samples.Length / channels;
+        int channels = clip.Channels;
+        int frames = clip.Samples.Length / channels;
         var data = (float*)RL.MemAlloc((uint)(frames * channels * sizeof(float)));
-        fixed (float* src = clip.samples)
+        fixed (float* src = clip.Samples)
             Buffer.MemoryCopy(src, data, frames * channels * sizeof(float), frames * channels * sizeof(float));
-        var wave = new Wave { SampleCount = (uint)frames, SampleRate = (uint)clip.sampleRate, SampleSize = 32, Channels = (uint)channels, Data = data };
+        var wave = new Wave { SampleCount = (uint)frames, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = (uint)channels, Data = data };
         sound = RL.LoadSoundFromWave(wave);
         RL.UnloadWave(wave);
         _clips[clip] = sound;

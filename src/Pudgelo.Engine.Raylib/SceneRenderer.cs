@@ -41,13 +41,13 @@ internal sealed class SceneRenderer
             return;
         }
         // Cameras draw by depth; equal depths keep scene order (a stable sort).
-        SortStable(_cameras, (a, b) => a.depth.CompareTo(b.depth));
+        SortStable(_cameras, (a, b) => a.Depth.CompareTo(b.Depth));
 
         var light = _light;
         var lightDir = light?.Transform.Forward ?? DefaultLightDir;
-        var lightColor = light == null ? Vector3.One : new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
-        var amb = light?.ambient ?? new Color(0.45f, 0.42f, 0.5f, 1f);
-        var ambient = new Vector3(amb.r, amb.g, amb.b);
+        var lightColor = light == null ? Vector3.One : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        var amb = light?.Ambient ?? new Color(0.45f, 0.42f, 0.5f, 1f);
+        var ambient = new Vector3(amb.R, amb.G, amb.B);
 
         var projection2D = Rlgl.GetMatrixProjection();
         var modelView2D = Rlgl.GetMatrixModelview();
@@ -56,8 +56,8 @@ internal sealed class SceneRenderer
         foreach (var cam in _cameras)
         {
             Rlgl.DrawRenderBatchActive();
-            if (cam.clearFlags == CameraClear.SolidColor)
-                RL.ClearBackground(RaylibConvert.ToRl(cam.backgroundColor.WithAlpha(1f)));
+            if (cam.ClearFlags == CameraClear.SolidColor)
+                RL.ClearBackground(RaylibConvert.ToRl(cam.BackgroundColor.WithAlpha(1f)));
 
             Rlgl.SetMatrixProjection(RaylibConvert.Projection(cam, aspect));
             Rlgl.SetMatrixModelView(RaylibConvert.ToRl(cam.ViewMatrix));
@@ -65,7 +65,7 @@ internal sealed class SceneRenderer
             // Both faces are drawn and lit from the side that is seen, so content with either winding shows.
             Rlgl.DisableBackfaceCulling();
             var eye = cam.Transform.Position;
-            _shader.SetFrame(host.Time.time, lightDir, lightColor, ambient, eye);
+            _shader.SetFrame(host.Time.Elapsed, lightDir, lightColor, ambient, eye);
 
             DrawMeshes(cam, eye, frame);
             var projection3D = RaylibConvert.Projection(cam, aspect);
@@ -105,13 +105,13 @@ internal sealed class SceneRenderer
                         _light ??= l;
                         break;
                     case MeshRenderer r:
-                        var mesh = o.GetComponent<MeshFilter>()?.sharedMesh;
-                        if (mesh != null && mesh.vertexCount > 0) _drawables.Add((r, mesh));
+                        var mesh = o.GetComponent<MeshFilter>()?.SharedMesh;
+                        if (mesh != null && mesh.VertexCount > 0) _drawables.Add((r, mesh));
                         break;
-                    case SpriteRenderer s when s.sprite != null:
+                    case SpriteRenderer s when s.Sprite != null:
                         _sprites.Add(s);
                         break;
-                    case TextMesh t when !string.IsNullOrEmpty(t.text):
+                    case TextMesh t when !string.IsNullOrEmpty(t.Value):
                         _texts.Add(t);
                         break;
                     case ParticleSystem ps when ps.Particles.Count > 0:
@@ -134,7 +134,7 @@ internal sealed class SceneRenderer
         }
     }
 
-    private static bool Sees(Camera cam, SceneObject o) => (cam.cullingMask & (1 << o.Layer)) != 0;
+    private static bool Sees(Camera cam, SceneObject o) => (cam.CullingMask & (1 << o.Layer)) != 0;
 
     private void DrawMeshes(Camera cam, Vector3 eye, long frame)
     {
@@ -146,12 +146,12 @@ internal sealed class SceneRenderer
             var world = renderer.Transform.LocalToWorld;
             var model = RaylibConvert.ToRl(world);
             var materials = renderer.CurrentMaterials;
-            int submeshes = mesh.SubmeshListCount;
+            int submeshes = mesh.SubmeshCount;
             for (int s = 0; s < submeshes && s < materials.Count; s++)
             {
                 var m = materials[s];
                 if (m == null) continue;
-                if (m.color.a < 0.999f)
+                if (m.Color.A < 0.999f)
                 {
                     float d = Vector3.DistanceSquared(eye, world.Translation);
                     _transparent.Add((d, m, gpu, s, model));
@@ -170,7 +170,7 @@ internal sealed class SceneRenderer
 
     private void DrawSubmesh(Material m, GpuMesh gpu, int submesh, Matrix4x4 model, long frame)
     {
-        var tex = _textures.Get(m.mainTexture, frame, repeat: true) ?? DefaultTexture();
+        var tex = _textures.Get(m.MainTexture, frame, repeat: true) ?? DefaultTexture();
         _shader.SetMaterial(m, tex);
         foreach (var part in gpu.PartsOf(submesh))
             RL.DrawMesh(part, _shader.Material, model);
@@ -191,13 +191,13 @@ internal sealed class SceneRenderer
         {
             var sr = _sprites[i];
             if (Sees(cam, sr.SceneObject))
-                _worldOrder.Add((sr.sortingOrder, Vector3.DistanceSquared(eye, sr.Transform.Position), i, sr, null));
+                _worldOrder.Add((sr.SortingOrder, Vector3.DistanceSquared(eye, sr.Transform.Position), i, sr, null));
         }
         for (int i = 0; i < _texts.Count; i++)
         {
             var t = _texts[i];
             if (Sees(cam, t.SceneObject))
-                _worldOrder.Add((t.sortingOrder, Vector3.DistanceSquared(eye, t.Transform.Position), _sprites.Count + i, null, t));
+                _worldOrder.Add((t.SortingOrder, Vector3.DistanceSquared(eye, t.Transform.Position), _sprites.Count + i, null, t));
         }
         _worldOrder.Sort((a, b) =>
             a.Order != b.Order ? a.Order.CompareTo(b.Order)
@@ -234,17 +234,17 @@ internal sealed class SceneRenderer
 
     private void DrawSprite(SpriteRenderer s, long frame)
     {
-        var sprite = s.sprite!;
-        var tex = _textures.Get(sprite.texture, frame);
+        var sprite = s.Sprite!;
+        var tex = _textures.Get(sprite.Texture, frame);
         if (tex == null) return;
         var t = tex.Value;
         var size = s.Size;
         var m = s.Transform.LocalToWorld;
         Vector3 P(float x, float y) => Vector3.Transform(new Vector3(x * size.X, y * size.Y, 0), m);
         var tl = P(-0.5f, 0.5f); var bl = P(-0.5f, -0.5f); var br = P(0.5f, -0.5f); var tr = P(0.5f, 0.5f);
-        float u0 = sprite.rect.X / t.Width, v0 = sprite.rect.Y / t.Height;
-        float u1 = (sprite.rect.X + sprite.rect.Z) / t.Width, v1 = (sprite.rect.Y + sprite.rect.W) / t.Height;
-        var c = RaylibConvert.ToRl(s.color);
+        float u0 = sprite.Rect.X / t.Width, v0 = sprite.Rect.Y / t.Height;
+        float u1 = (sprite.Rect.X + sprite.Rect.Z) / t.Width, v1 = (sprite.Rect.Y + sprite.Rect.W) / t.Height;
+        var c = RaylibConvert.ToRl(s.Color);
 
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(t.Id);
@@ -273,18 +273,18 @@ internal sealed class SceneRenderer
             if (!Sees(cam, ps.SceneObject)) continue;
             foreach (var p in ps.Particles)
             {
-                float a = p.rotation * MathF.PI / 180f;
-                var ax = (right * MathF.Cos(a) + up * MathF.Sin(a)) * (p.size * 0.5f);
-                var ay = (up * MathF.Cos(a) - right * MathF.Sin(a)) * (p.size * 0.3f);
-                float fade = Math.Clamp(p.life / 0.35f, 0f, 1f);
-                var c = RaylibConvert.ToRl(p.color.WithAlpha(p.color.a * fade));
+                float a = p.Rotation * MathF.PI / 180f;
+                var ax = (right * MathF.Cos(a) + up * MathF.Sin(a)) * (p.Size * 0.5f);
+                var ay = (up * MathF.Cos(a) - right * MathF.Sin(a)) * (p.Size * 0.3f);
+                float fade = Math.Clamp(p.Life / 0.35f, 0f, 1f);
+                var c = RaylibConvert.ToRl(p.Color.WithAlpha(p.Color.A * fade));
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Vertex(p.position - ax + ay);
-                Vertex(p.position - ax - ay);
-                Vertex(p.position + ax - ay);
-                Vertex(p.position + ax + ay);
+                Vertex(p.Position - ax + ay);
+                Vertex(p.Position - ax - ay);
+                Vertex(p.Position + ax - ay);
+                Vertex(p.Position + ax + ay);
                 Rlgl.End();
             }
         }
@@ -299,14 +299,14 @@ internal sealed class SceneRenderer
     private void DrawText(TextMesh t, Camera cam, int width, int height)
     {
         var s = cam.WorldToScreenPoint(t.Transform.Position);
-        if (s.Z <= cam.nearClipPlane) return;
-        float worldToPixels = cam.orthographic
-            ? height / (2f * MathF.Max(1e-6f, cam.orthographicSize))
-            : height / (2f * MathF.Tan(cam.fieldOfView * MathF.PI / 360f) * s.Z);
-        float size = t.characterSize * MathF.Abs(t.Transform.LossyScale.Y) * worldToPixels;
+        if (s.Z <= cam.NearClipPlane) return;
+        float worldToPixels = cam.Orthographic
+            ? height / (2f * MathF.Max(1e-6f, cam.OrthographicSize))
+            : height / (2f * MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * s.Z);
+        float size = t.CharacterSize * MathF.Abs(t.Transform.LossyScale.Y) * worldToPixels;
         if (size < 1f || size > 4 * height) return;
         // World texts keep their own line breaks and are never wrapped.
-        var layout = _lines.Get(t, t.text, 0, size);
+        var layout = _lines.Get(t, t.Value, 0, size);
         var lines = layout.Lines;
         float lineHeight = size * 1.1f;
         float blockHeight = lineHeight * lines.Count;
@@ -318,7 +318,7 @@ internal sealed class SceneRenderer
             var topLeft = new Vector2(center.X - w / 2, center.Y - blockHeight / 2 + i * lineHeight);
             // Rotate every line about the text's centre, like a rigid label.
             var origin = center - topLeft;
-            _font.DrawOutlined(lines[i], topLeft, size, RaylibConvert.ToRl(t.color), RaylibConvert.ToRl(t.outlineColor), origin, rotation);
+            _font.DrawOutlined(lines[i], topLeft, size, RaylibConvert.ToRl(t.Color), RaylibConvert.ToRl(t.OutlineColor), origin, rotation);
         }
     }
 }

@@ -156,11 +156,11 @@ internal sealed unsafe class SoftShader : IDisposable
     {
         Set(_speed, m.GetFloat("_speed"));
         Set(_startTime, m.GetFloat("_start_time"));
-        Set(_unlit, m.shader == ShaderKind.Unlit ? 1f : 0f);
+        Set(_unlit, m.Shader == ShaderKind.Unlit ? 1f : 0f);
         var off = m.GetTextureOffset("_MainTex");
         RL.SetShaderValue(Shader, _texOffset, off, ShaderUniformDataType.Vec2);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRl(m.color);
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRl(m.Color);
     }
 
     private void Set(int loc, float v) => RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);

@@ -29,7 +29,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (picture == null) return null;
         _entries.TryGetValue(picture, out var e);
-        if (picture.destroyed || picture.width == 0 || picture.height == 0)
+        if (picture.Destroyed || picture.Width == 0 || picture.Height == 0)
         {
             if (e != null) { RL.UnloadTexture(e.Texture); _entries.Remove(picture); }
             return null;
@@ -42,7 +42,7 @@ internal sealed unsafe class TextureCache : IDisposable
         else if (e.Version != picture.Version)
         {
             var t = e.Texture;
-            if (t.Width == picture.width && t.Height == picture.height && t.Format == FormatOf(picture))
+            if (t.Width == picture.Width && t.Height == picture.Height && t.Format == FormatOf(picture))
             {
                 fixed (byte* p = picture.Pixels) RL.UpdateTexture(t, p);
                 RL.GenTextureMipmaps(ref t);
@@ -66,14 +66,14 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     private static PixelFormat FormatOf(Picture p) =>
-        p.format == PictureFormat.RGBA32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
+        p.Format == PictureFormat.RGBA32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
 
     private static unsafe Texture2D Upload(Picture picture)
     {
         Texture2D tex;
         fixed (byte* p = picture.Pixels)
         {
-            var image = new RlImage { Data = p, Width = picture.width, Height = picture.height, Mipmaps = 1, Format = FormatOf(picture) };
+            var image = new RlImage { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = FormatOf(picture) };
             tex = RL.LoadTextureFromImage(image);
         }
         // Mipmaps keep icons and thumbnails smooth when drawn much smaller than they were made.
@@ -86,7 +86,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         List<Picture>? gone = null;
         foreach (var (pic, e) in _entries)
-            if (pic.destroyed || frame - e.LastUsedFrame > IdleFrames) (gone ??= []).Add(pic);
+            if (pic.Destroyed || frame - e.LastUsedFrame > IdleFrames) (gone ??= []).Add(pic);
         if (gone == null) return;
         foreach (var p in gone)
         {

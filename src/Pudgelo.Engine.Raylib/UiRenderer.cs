@@ -55,8 +55,8 @@ internal sealed class UiRenderer
         var c = g.DrawColor;
         var button = g.SceneObject.GetComponent<Button>();
         if (button == null || !button.IsActiveAndEnabled) return c;
-        if (!button.IsInteractable()) return c * button.disabledTint;
-        if (button.IsPressed) return c * button.pressedTint;
+        if (!button.IsInteractable()) return c * button.DisabledTint;
+        if (button.IsPressed) return c * button.PressedTint;
         return c;
     }
 
@@ -66,25 +66,25 @@ internal sealed class UiRenderer
         if (color.A == 0) return;
         Texture2D? tex = null;
         var src = new Rectangle(0, 0, 1, 1);
-        if (img.sprite != null)
+        if (img.Sprite != null)
         {
-            tex = _textures.Get(img.sprite.texture, frame);
+            tex = _textures.Get(img.Sprite.Texture, frame);
             if (tex == null) return;
-            var r = img.sprite.rect;
+            var r = img.Sprite.Rect;
             src = new Rectangle(r.X, r.Y, r.Z, r.W);
-            if (img.preserveAspect && r.Z > 0 && r.W > 0) rect = Fit(rect, r.Z / r.W);
+            if (img.PreserveAspect && r.Z > 0 && r.W > 0) rect = Fit(rect, r.Z / r.W);
         }
-        float fill = img.filled ? Math.Clamp(img.fillAmount, 0f, 1f) : 1f;
+        float fill = img.Filled ? Math.Clamp(img.FillAmount, 0f, 1f) : 1f;
         if (fill <= 0f) return;
 
-        if (img.filled && img.fillMethod == ImageFill.Radial360 && fill < 1f)
+        if (img.Filled && img.FillMethod == ImageFill.Radial360 && fill < 1f)
         {
             DrawRadial(tex, src, rect, fill, color);
             return;
         }
-        if (img.filled && fill < 1f)
+        if (img.Filled && fill < 1f)
         {
-            if (img.fillMethod == ImageFill.Horizontal)
+            if (img.FillMethod == ImageFill.Horizontal)
             {
                 rect.Width *= fill;
                 src.Width *= fill;
@@ -103,7 +103,7 @@ internal sealed class UiRenderer
             RL.DrawTexturePro(tex.Value, src, rect, Vector2.Zero, 0, color);
             return;
         }
-        float radius = img.cornerRadius * scale;
+        float radius = img.CornerRadius * scale;
         if (radius > 0.5f)
         {
             float roundness = Math.Clamp(2f * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
@@ -180,29 +180,29 @@ internal sealed class UiRenderer
     {
         var color = RaylibConvert.ToRl(raw.DrawColor);
         if (color.A == 0) return;
-        var tex = _textures.Get(raw.texture, frame);
+        var tex = _textures.Get(raw.Texture, frame);
         if (tex == null) return;
         var t = tex.Value;
         // uvRect has its origin at the picture's bottom-left; texture rows run from the top.
-        var uv = raw.uvRect;
+        var uv = raw.UvRect;
         var src = new Rectangle(uv.X * t.Width, (1f - uv.Y - uv.W) * t.Height, uv.Z * t.Width, uv.W * t.Height);
         RL.DrawTexturePro(t, src, rect, Vector2.Zero, 0, color);
     }
 
     private void DrawText(Text text, Rectangle rect, float scale)
     {
-        if (string.IsNullOrEmpty(text.text)) return;
+        if (string.IsNullOrEmpty(text.Value)) return;
         var color = RaylibConvert.ToRl(text.DrawColor);
         if (color.A == 0) return;
-        var outlineSrc = text.outlineColor;
-        var outline = RaylibConvert.ToRl(outlineSrc.WithAlpha(outlineSrc.a * text.DrawColor.a / MathF.Max(1e-6f, text.color.a)));
-        float size = MathF.Max(1f, text.fontSize * scale);
-        var layout = _lines.Get(text, text.text, rect.Width, size);
+        var outlineSrc = text.OutlineColor;
+        var outline = RaylibConvert.ToRl(outlineSrc.WithAlpha(outlineSrc.A * text.DrawColor.A / MathF.Max(1e-6f, text.Color.A)));
+        float size = MathF.Max(1f, text.FontSize * scale);
+        var layout = _lines.Get(text, text.Value, rect.Width, size);
         var lines = layout.Lines;
         float lineHeight = size * 1.15f;
         float block = lineHeight * (lines.Count - 1) + size;
 
-        int col = (int)text.alignment % 3, row = (int)text.alignment / 3;
+        int col = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float y = row switch
         {
             0 => rect.Y,

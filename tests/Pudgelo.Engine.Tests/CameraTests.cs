@@ -6,8 +6,8 @@ public class CameraTests
 {
     private static float DistanceToRay(Ray ray, Vector3 p)
     {
-        var along = Vector3.Dot(p - ray.origin, ray.direction);
-        return Vector3.Distance(ray.origin + ray.direction * along, p);
+        var along = Vector3.Dot(p - ray.Origin, ray.Direction);
+        return Vector3.Distance(ray.Origin + ray.Direction * along, p);
     }
 
     /// <summary>Camera position, Euler angles, orthographic or not.</summary>
@@ -30,8 +30,8 @@ public class CameraTests
             o.Transform.Position = position;
             o.Transform.EulerAngles = euler;
             cam = o.AddComponent<Camera>();
-            cam.fieldOfView = 50;
-            cam.orthographic = orthographic;
+            cam.FieldOfView = 50;
+            cam.Orthographic = orthographic;
         });
         var rnd = new Random(11);
         for (int i = 0; i < 40; i++)
@@ -62,8 +62,8 @@ public class CameraTests
         });
 
         var centre = cam.ScreenPointToRay(new Vector3(270, 480, 0));
-        Assert.True(Vector3.Distance(new Vector3(0, 0, -1), centre.direction) < 1e-5f);
-        Assert.Equal(new Vector3(0, 0, 5), centre.origin);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, -1), centre.Direction) < 1e-5f);
+        Assert.Equal(new Vector3(0, 0, 5), centre.Origin);
         var s = cam.WorldToScreenPoint(new Vector3(0, 0, -2));
         Assert.Equal(270f, s.X, 2);
         Assert.Equal(480f, s.Y, 2);
@@ -72,8 +72,8 @@ public class CameraTests
         var upRight = cam.WorldToScreenPoint(new Vector3(1, 1, 0));
         Assert.True(upRight.X > 270 && upRight.Y > 480);
         // The vertical field of view spans the screen height: the top edge is 30 degrees up.
-        var top = cam.ScreenPointToRay(new Vector3(270, 960, 0)).direction;
+        var top = cam.ScreenPointToRay(new Vector3(270, 960, 0)).Direction;
         Assert.Equal(30f, MathF.Atan2(top.Y, -top.Z) * Mathf.Rad2Deg, 2);
-        Assert.Same(cam, Camera.main);
+        Assert.Same(cam, Camera.Main);
     }
 }

@@ -47,6 +47,6 @@ public class CurveTests
             if (time > 0) Assert.Equal(tin, (c.Evaluate(time) - c.Evaluate(time - h)) / h, 1);
             if (time < 5) Assert.Equal(tout, (c.Evaluate(time + h) - c.Evaluate(time)) / h, 1);
         }
-        Assert.Equal(3, c.length);
+        Assert.Equal(3, c.Length);
     }
 }

@@ -38,9 +38,9 @@ public class LifecycleOrderTests
                 cam.Transform.Position = new Vector3(0, 0, 5);
                 cam.AddComponent<Camera>();
                 var box = new SceneObject("Box");
-                box.AddComponent<BoxCollider>().isTrigger = true;
+                box.AddComponent<BoxCollider>().IsTrigger = true;
                 box.AddComponent<Recorder>();
-                new SceneObject("Other").AddComponent<SphereCollider>().radius = 0.2f;
+                new SceneObject("Other").AddComponent<SphereCollider>().Radius = 0.2f;
             })],
         });
         Recorder.Calls = [];

@@ -21,11 +21,11 @@ public class MeshTests
     {
         var m = MeshShapes.UvSphere(299, 299, 1f, bands: 3);
         var rnd = new Random(9);
-        var v = m.vertices.Select(p => p * (0.8f + 0.4f * rnd.NextSingle())).Append(new Vector3(5, 5, 5)).ToArray();
+        var v = m.Vertices.Select(p => p * (0.8f + 0.4f * rnd.NextSingle())).Append(new Vector3(5, 5, 5)).ToArray();
         m.SetVertices(v);
         var last = m.GetTriangles(2).Concat([10, 10, 11]).ToArray();
         m.SetTriangles(last, 2);
-        Assert.True(m.vertexCount >= Mesh.ParallelThreshold, "the test mesh is too small to take the parallel pass");
+        Assert.True(m.VertexCount >= Mesh.ParallelThreshold, "the test mesh is too small to take the parallel pass");
         return m;
     }
 
@@ -39,33 +39,33 @@ public class MeshTests
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
 
-        Assert.Equal(serial.normals, mesh.normals);
+        Assert.Equal(serial.Normals, mesh.Normals);
         Assert.Equal(Vector3.UnitY, mesh.NormalSpan[^1]);
-        Assert.Equal(serial.bounds.center, mesh.bounds.center);
-        Assert.Equal(serial.bounds.extents, mesh.bounds.extents);
-        Assert.Equal(new Vector3(5, 5, 5), mesh.bounds.max);
+        Assert.Equal(serial.Bounds.Center, mesh.Bounds.Center);
+        Assert.Equal(serial.Bounds.Extents, mesh.Bounds.Extents);
+        Assert.Equal(new Vector3(5, 5, 5), mesh.Bounds.Max);
 
         // Moved vertices, then new triangles: both passes keep agreeing.
-        var v = mesh.vertices;
+        var v = mesh.Vertices;
         for (int i = 0; i < v.Length; i += 7) v[i] *= 1.1f;
         mesh.SetVertices(v); serial.SetVertices(v);
         mesh.RecalculateNormals();
         Serial(() => { serial.RecalculateNormals(); return 0; });
-        Assert.Equal(serial.normals, mesh.normals);
+        Assert.Equal(serial.Normals, mesh.Normals);
 
         var flipped = mesh.GetTriangles(0);
         for (int t = 0; t < flipped.Length; t += 3) (flipped[t], flipped[t + 1]) = (flipped[t + 1], flipped[t]);
         mesh.SetTriangles(flipped, 0); serial.SetTriangles(flipped, 0);
         mesh.RecalculateNormals();
         Serial(() => { serial.RecalculateNormals(); return 0; });
-        Assert.Equal(serial.normals, mesh.normals);
+        Assert.Equal(serial.Normals, mesh.Normals);
     }
 
     [Fact]
     public void A_triangle_pointing_past_the_vertices_fails_the_same_way_on_both_passes()
     {
         var mesh = LumpyBall();
-        mesh.SetTriangles([0, 1, mesh.vertexCount], 3);
+        mesh.SetTriangles([0, 1, mesh.VertexCount], 3);
 
         Assert.Throws<IndexOutOfRangeException>(mesh.RecalculateNormals);
         Assert.Throws<IndexOutOfRangeException>(() => Serial(() => { mesh.RecalculateNormals(); return 0; }));
@@ -76,7 +76,7 @@ public class MeshTests
     {
         foreach (var mesh in new[] { LumpyBall(), MeshShapes.UvSphere(20, 20) })
         {
-            var v = mesh.vertices;
+            var v = mesh.Vertices;
             for (int i = 0; i < 3; i++) { mesh.SetVertices(v); mesh.RecalculateBounds(); mesh.RecalculateNormals(); }
 
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -93,15 +93,15 @@ public class MeshTests
         var shared = MeshShapes.Quad();
         var a = new SceneObject("A").AddComponent<MeshFilter>();
         var b = new SceneObject("B").AddComponent<MeshFilter>();
-        a.sharedMesh = shared; b.sharedMesh = shared;
+        a.SharedMesh = shared; b.SharedMesh = shared;
 
-        var own = a.mesh!;
-        own.SetVertices(own.vertices.Select(p => p * 2).ToArray());
+        var own = a.Mesh!;
+        own.SetVertices(own.Vertices.Select(p => p * 2).ToArray());
 
         Assert.NotSame(shared, own);
-        Assert.Same(own, a.mesh);
-        Assert.Same(own, a.sharedMesh);
-        Assert.Same(shared, b.sharedMesh);
+        Assert.Same(own, a.Mesh);
+        Assert.Same(own, a.SharedMesh);
+        Assert.Same(shared, b.SharedMesh);
         Assert.Equal(0.5f, shared.VertexSpan[1].X);
         Assert.Equal(1f, own.VertexSpan[1].X);
     }

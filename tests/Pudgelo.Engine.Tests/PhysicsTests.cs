@@ -22,7 +22,7 @@ public class PhysicsTests
         o.Transform.Rotation = rotation;
         o.Transform.LocalScale = scale;
         var c = o.AddComponent<MeshCollider>();
-        c.sharedMesh = TwoPanes();
+        c.SharedMesh = TwoPanes();
         return c;
     }
 
@@ -32,17 +32,17 @@ public class PhysicsTests
         using var host = TestHost.Start(() => PaneObject("Panes", Vector3.Zero, Quaternion.Identity, Vector3.One));
 
         Assert.True(Physics.Raycast(new Ray(new Vector3(0.2f, 0.3f, 5), -Vector3.UnitZ), out var front));
-        Assert.Equal(new Vector3(0.2f, 0.3f, 1), front.point);
-        Assert.Equal(4f, front.distance, 5);
-        Assert.Equal(Vector3.UnitZ, front.normal);
+        Assert.Equal(new Vector3(0.2f, 0.3f, 1), front.Point);
+        Assert.Equal(4f, front.Distance, 5);
+        Assert.Equal(Vector3.UnitZ, front.Normal);
 
         Assert.True(Physics.Raycast(new Ray(new Vector3(0.2f, 0.3f, -5), Vector3.UnitZ), out var back));
-        Assert.Equal(-1f, back.point.Z, 5);
-        Assert.Equal(-Vector3.UnitZ, back.normal);
+        Assert.Equal(-1f, back.Point.Z, 5);
+        Assert.Equal(-Vector3.UnitZ, back.Normal);
 
         // From between the panes only the one ahead counts.
         Assert.True(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var inside));
-        Assert.Equal(1f, inside.point.Z, 5);
+        Assert.Equal(1f, inside.Point.Z, 5);
         Assert.False(Physics.Raycast(new Ray(new Vector3(3, 0, 5), -Vector3.UnitZ), out _));
         Assert.False(Physics.Raycast(new Ray(new Vector3(0, 0, 5), -Vector3.UnitZ), out _, 3.9f));
     }
@@ -54,9 +54,9 @@ public class PhysicsTests
         // Local +Z, scaled by 2, turns to world +X: the front pane sits at x = 5 + 2.
         Assert.True(Physics.Raycast(new Ray(new Vector3(20, 0.5f, 0.5f), -Vector3.UnitX), out var hit));
 
-        Assert.True(Vector3.Distance(new Vector3(7, 0.5f, 0.5f), hit.point) < 1e-4f, $"{hit.point}");
-        Assert.Equal(13f, hit.distance, 4);
-        Assert.True(Vector3.Distance(Vector3.UnitX, hit.normal) < 1e-5f, $"{hit.normal}");
+        Assert.True(Vector3.Distance(new Vector3(7, 0.5f, 0.5f), hit.Point) < 1e-4f, $"{hit.Point}");
+        Assert.Equal(13f, hit.Distance, 4);
+        Assert.True(Vector3.Distance(Vector3.UnitX, hit.Normal) < 1e-5f, $"{hit.Normal}");
     }
 
     [Fact]
@@ -70,10 +70,10 @@ public class PhysicsTests
             o.Transform.LocalScale = new Vector3(1, 1.5f, 0.7f);
             o.Transform.Rotation = Mathf.Euler(20, 30, 40);
             collider = o.AddComponent<MeshCollider>();
-            collider.sharedMesh = ball;
+            collider.SharedMesh = ball;
         });
         var v = ball.VertexSpan.ToArray();
-        var tris = ball.triangles;
+        var tris = ball.Triangles;
         var toLocal = collider.Transform.WorldToLocal;
         var toWorld = collider.Transform.LocalToWorld;
         var rnd = new Random(3);
@@ -85,17 +85,17 @@ public class PhysicsTests
             var ray = new Ray(origin, target - origin);
 
             float best = float.PositiveInfinity;
-            var lo = Vector3.Transform(ray.origin, toLocal);
-            var ld = Vector3.Normalize(Vector3.TransformNormal(ray.direction, toLocal));
+            var lo = Vector3.Transform(ray.Origin, toLocal);
+            var ld = Vector3.Normalize(Vector3.TransformNormal(ray.Direction, toLocal));
             for (int t = 0; t < tris.Length; t += 3)
                 if (Intersect(lo, ld, v[tris[t]], v[tris[t + 1]], v[tris[t + 2]], out float d))
-                    best = MathF.Min(best, Vector3.Distance(ray.origin, Vector3.Transform(lo + ld * d, toWorld)));
+                    best = MathF.Min(best, Vector3.Distance(ray.Origin, Vector3.Transform(lo + ld * d, toWorld)));
 
             bool found = collider.Raycast(ray, float.PositiveInfinity, out var hit);
             Assert.Equal(float.IsFinite(best), found);
             if (!found) continue;
             hits++;
-            Assert.Equal(best, hit.distance, 3);
+            Assert.Equal(best, hit.Distance, 3);
         }
         Assert.True(hits > 200, $"only {hits} rays met the ball");
     }
@@ -132,15 +132,15 @@ public class PhysicsTests
         var ray = new Ray(new Vector3(0, 0, 10), -Vector3.UnitZ);
 
         Assert.True(Physics.Raycast(ray, out var plain));
-        Assert.Equal("Middle", plain.collider.Name);
+        Assert.Equal("Middle", plain.Collider.Name);
         Assert.True(Physics.Raycast(ray, out var all, float.PositiveInfinity, Physics.AllLayers));
-        Assert.Equal("Ignored", all.collider.Name);
+        Assert.Equal("Ignored", all.Collider.Name);
         Assert.True(Physics.Raycast(ray, out var onlyTwo, 100, 1 << Physics.IgnoreRaycastLayer));
-        Assert.Equal("Ignored", onlyTwo.collider.Name);
+        Assert.Equal("Ignored", onlyTwo.Collider.Name);
 
         host.Scenes.Find("Middle")!.SetActive(false);
         Assert.True(Physics.Raycast(ray, out var behind));
-        Assert.Equal("Far", behind.collider.Name);
+        Assert.Equal("Far", behind.Collider.Name);
     }
 
     [Fact]
@@ -150,13 +150,13 @@ public class PhysicsTests
         using var host = TestHost.Start(() =>
         {
             mesh = TwoPanes();
-            new SceneObject("Panes").AddComponent<MeshCollider>().sharedMesh = mesh;
+            new SceneObject("Panes").AddComponent<MeshCollider>().SharedMesh = mesh;
         });
-        var moved = mesh.vertices.Select(p => p + new Vector3(0, 0, 3)).ToArray();
+        var moved = mesh.Vertices.Select(p => p + new Vector3(0, 0, 3)).ToArray();
         mesh.SetVertices(moved);
 
         Assert.True(Physics.Raycast(new Ray(new Vector3(0, 0, 10), -Vector3.UnitZ), out var hit));
-        Assert.Equal(1f, hit.point.Z, 5);
+        Assert.Equal(1f, hit.Point.Z, 5);
     }
 
     private sealed class StayCounter : Script
@@ -172,13 +172,13 @@ public class PhysicsTests
         using var host = TestHost.Start(() =>
         {
             var first = new SceneObject("Trigger A");
-            first.AddComponent<BoxCollider>().isTrigger = true;
+            first.AddComponent<BoxCollider>().IsTrigger = true;
             a = first.AddComponent<StayCounter>();
             var second = new SceneObject("Trigger B");
-            second.AddComponent<BoxCollider>().isTrigger = true;
+            second.AddComponent<BoxCollider>().IsTrigger = true;
             b = second.AddComponent<StayCounter>();
             var solid = new SceneObject("Solid");
-            solid.AddComponent<SphereCollider>().radius = 0.2f;
+            solid.AddComponent<SphereCollider>().Radius = 0.2f;
             plain = solid.AddComponent<StayCounter>();
         });
 

@@ -51,14 +51,14 @@ public class PicturePainterTests
         p.Circle(new Vector2(16.5f, 16.5f), 10, new Color(0, 0, 1, 0.5f));
 
         var centre = p.Picture.GetPixel(16, 16);
-        Assert.Equal(0.5f, centre.r, 0.01f);
-        Assert.Equal(1f, centre.b, 0.01f);
-        Assert.Equal(1f, centre.a, 0.01f);
+        Assert.Equal(0.5f, centre.R, 0.01f);
+        Assert.Equal(1f, centre.B, 0.01f);
+        Assert.Equal(1f, centre.A, 0.01f);
         Assert.Equal(Color.White, p.Picture.GetPixel(0, 0));
 
         // The pixel whose centre lies on the circle gets half the cover of a pixel inside.
         var edge = p.Picture.GetPixel(26, 16);
-        Assert.InRange(edge.r, centre.r + 0.05f, 0.95f);
+        Assert.InRange(edge.R, centre.R + 0.05f, 0.95f);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class PicturePainterTests
         sharp.Fill(bar, Pink);
         soft.Shadow(bar, Pink, 6);
 
-        static int Touched(PicturePainter p) => Enumerable.Range(0, p.Width).Count(x => p.Picture.GetPixel(x, 4).a > 0);
+        static int Touched(PicturePainter p) => Enumerable.Range(0, p.Width).Count(x => p.Picture.GetPixel(x, 4).A > 0);
         Assert.Equal(20, Touched(sharp));
         // Cover falls from one half at the edge to nothing three pixels out.
         Assert.Equal(26, Touched(soft));

@@ -196,7 +196,7 @@ public sealed class PrefsStoreTests : IDisposable
     {
         public override void Update()
         {
-            if (Time.frameCount == 2) Prefs.SetInt("Coins", 7);
+            if (Time.FrameCount == 2) Prefs.SetInt("Coins", 7);
         }
     }
 

@@ -12,7 +12,7 @@ public class RoutineTests
 
         public override void Start()
         {
-            StartFrame = Time.frameCount;
+            StartFrame = Time.FrameCount;
             StartRoutine(Body());
         }
 
@@ -21,7 +21,7 @@ public class RoutineTests
             foreach (var w in Waits)
             {
                 yield return Wait.Seconds(w);
-                Resumed.Add((Time.frameCount, Time.time));
+                Resumed.Add((Time.FrameCount, Time.Elapsed));
             }
         }
     }

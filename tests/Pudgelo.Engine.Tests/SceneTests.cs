@@ -25,7 +25,7 @@ public class SceneTests
 
         public override void Update()
         {
-            if (Time.frameCount != LoadAtFrame) return;
+            if (Time.FrameCount != LoadAtFrame) return;
             if (Target is int i) Scene.Load(i); else Scene.Load((string)Target);
             SawOwnSceneAfterAsking = Scene.Find("First") != null;
         }

@@ -11,7 +11,7 @@ public class TaskRunnerTests
         int completionFrame = -1;
 
         BackgroundTasks.Run(() => workThread = Environment.CurrentManagedThreadId,
-            () => { completionThread = Environment.CurrentManagedThreadId; completionFrame = Time.frameCount; });
+            () => { completionThread = Environment.CurrentManagedThreadId; completionFrame = Time.FrameCount; });
         Assert.True(host.Tasks.WaitAll(TimeSpan.FromSeconds(10)));
         Assert.Null(completionThread);
         host.Step(1f / 60f);

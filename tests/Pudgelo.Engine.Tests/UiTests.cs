@@ -30,7 +30,7 @@ public class UiTests
                 cam.Transform.Position = new Vector3(0, 0, 5);
                 cam.AddComponent<Camera>();
                 var box = new SceneObject("Box");
-                box.AddComponent<BoxCollider>().size = new Vector3(20, 20, 1);
+                box.AddComponent<BoxCollider>().Size = new Vector3(20, 20, 1);
                 Box = box.AddComponent<TapCounter>();
 
                 var canvas = new SceneObject("Canvas") { Layer = 5 };
@@ -38,8 +38,8 @@ public class UiTests
                 canvas.AddComponent<RectTransform>().Stretch();
                 A = MakeButton(canvas, "A", new Vector2(0, -300));
                 B = MakeButton(canvas, "B", new Vector2(0, 300));
-                A.onClick.AddListener(() => ClicksA++);
-                B.onClick.AddListener(() => ClicksB++);
+                A.OnClick.AddListener(() => ClicksA++);
+                B.OnClick.AddListener(() => ClicksB++);
             });
             Driver = new HostDriver(Host);
             Host.Step(1f / 60f);
@@ -49,8 +49,8 @@ public class UiTests
         {
             var o = new SceneObject(name, canvas.Transform) { Layer = 5 };
             var rt = o.AddComponent<RectTransform>();
-            rt.anchoredPosition = offset;
-            rt.sizeDelta = new Vector2(400, 200);
+            rt.AnchoredPosition = offset;
+            rt.SizeDelta = new Vector2(400, 200);
             o.AddComponent<Image>();
             return o.AddComponent<Button>();
         }
@@ -85,10 +85,10 @@ public class UiTests
         s.PressRelease(s.At("A"), away);
         Assert.Equal((1, 0), (s.ClicksA, s.ClicksB));
 
-        s.B.interactable = false;
+        s.B.Interactable = false;
         s.PressRelease(s.At("B"), s.At("B"));
         Assert.Equal(0, s.ClicksB);
-        s.B.interactable = true;
+        s.B.Interactable = true;
         Assert.True(s.Driver.Tap("B"));
         Assert.Equal((1, 1), (s.ClicksA, s.ClicksB));
         Assert.Same(s.B.SceneObject, s.Host.Ui.Selected);
@@ -107,7 +107,7 @@ public class UiTests
         Assert.Equal(1, s.Box.Taps);
 
         // A button that does not click still takes the press.
-        s.A.interactable = false;
+        s.A.Interactable = false;
         s.Driver.TapAt(s.At("A"));
         Assert.Equal(1, s.Box.Taps);
 

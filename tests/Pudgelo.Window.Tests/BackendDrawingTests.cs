@@ -22,11 +22,11 @@ public sealed class BackendDrawingTests
     private static Camera Camera(Vector3 at, Color background)
     {
         var cam = SceneKit.Camera("Main Camera", at, Vector3.Zero);
-        cam.backgroundColor = background;
+        cam.BackgroundColor = background;
         return cam;
     }
 
-    private static Material Flat(Color c) => new("Flat") { color = c, shader = ShaderKind.Unlit };
+    private static Material Flat(Color c) => new("Flat") { Color = c, Shader = ShaderKind.Unlit };
 
     /// <summary>Pixel radius of a sphere of radius <paramref name="r"/> at distance <paramref name="d"/> through a 40 degree camera.</summary>
     private static float ProjectedRadius(float r, float d) => H / 2f * MathF.Tan(MathF.Asin(r / d)) / MathF.Tan(20f * MathF.PI / 180f);
@@ -72,15 +72,15 @@ public sealed class BackendDrawingTests
             var picture = new Picture(4, 4);
             for (int y = 0; y < 4; y++) for (int x = 0; x < 4; x++) picture.SetPixel(x, y, Color.White);
             var sprite = SceneKit.Object("Veil", null, new Vector3(-1.2f, 0, 0)).AddComponent<SpriteRenderer>();
-            sprite.sprite = new Sprite("Veil", picture, 1f);
-            sprite.color = new Color(0, 0, 1);
-            sprite.sortingOrder = 5;
+            sprite.Sprite = new Sprite("Veil", picture, 1f);
+            sprite.Color = new Color(0, 0, 1);
+            sprite.SortingOrder = 5;
             Label("Under", new Vector3(-1.2f, 0, 0), 1);
             Label("Over", new Vector3(1.2f, 0, 0), 9);
             var right = SceneKit.Object("Backing", null, new Vector3(1.2f, 0, 0)).AddComponent<SpriteRenderer>();
-            right.sprite = new Sprite("Backing", picture, 1f);
-            right.color = new Color(0, 0, 1);
-            right.sortingOrder = 5;
+            right.Sprite = new Sprite("Backing", picture, 1f);
+            right.Color = new Color(0, 0, 1);
+            right.SortingOrder = 5;
         });
         host.Run(2);
         var shot = host.CaptureScreen();
@@ -94,10 +94,10 @@ public sealed class BackendDrawingTests
         static void Label(string name, Vector3 at, int order)
         {
             var t = SceneKit.Object(name, null, at).AddComponent<TextMesh>();
-            t.text = "MMM";
-            t.characterSize = 0.6f;
-            t.color = Color.Black;
-            t.sortingOrder = order;
+            t.Value = "MMM";
+            t.CharacterSize = 0.6f;
+            t.Color = Color.Black;
+            t.SortingOrder = order;
         }
 
         static (int Dark, int Blue) Region(Picture shot, int cx, int cy)
@@ -126,13 +126,13 @@ public sealed class BackendDrawingTests
             // The reference canvas is 1080 x 1920; this window shows it at half scale.
             Corner(SceneKit.Image("BottomLeft", canvas, Vector2.Zero, Vector2.Zero, new Vector2(200, 100), Color.Red), Vector2.Zero);
             Corner(SceneKit.Image("TopRight", canvas, Vector2.One, Vector2.Zero, new Vector2(200, 100), new Color(0, 0, 1)), Vector2.One);
-            SceneKit.Image("Rounded", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(400, 200), new Color(0, 1, 0)).cornerRadius = 80;
+            SceneKit.Image("Rounded", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(400, 200), new Color(0, 1, 0)).CornerRadius = 80;
             var half = SceneKit.Image("HalfFill", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(400, 200), new Color(1, 1, 0));
-            half.filled = true;
-            half.fillAmount = 0.5f;
+            half.Filled = true;
+            half.FillAmount = 0.5f;
             SceneKit.Text("Hello", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 300), "Hi!", 200, Color.Black);
             var raw = SceneKit.UiElement("Raw", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -600), new Vector2(200, 200)).AddComponent<RawImage>();
-            raw.texture = Quadrants();
+            raw.Texture = Quadrants();
         });
         host.Run(2);
         var s = host.CaptureScreen();
@@ -174,15 +174,15 @@ public sealed class BackendDrawingTests
             Camera(new Vector3(0, 0, 6), Color.White);
             label = SceneKit.Text("Label", SceneKit.Canvas("Canvas"), new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(1000, 600), "WWW WWW", 200, Color.Black);
             sign = SceneKit.Object("Sign", null, new Vector3(0, -1.2f, 0)).AddComponent<TextMesh>();
-            sign.text = "WWW";
-            sign.characterSize = 0.6f;
-            sign.color = Color.Black;
-            sign.outlineColor = Color.Clear;
+            sign.Value = "WWW";
+            sign.CharacterSize = 0.6f;
+            sign.Color = Color.Black;
+            sign.OutlineColor = Color.Clear;
         });
         host.Run(2);
         var before = host.CaptureScreen();
-        label!.text = "i";
-        sign!.text = "i";
+        label!.Value = "i";
+        sign!.Value = "i";
         host.Run(1);
         var after = host.CaptureScreen();
 
@@ -201,7 +201,7 @@ public sealed class BackendDrawingTests
         }
     }
 
-    private static void Corner(Image img, Vector2 pivot) => img.Rect!.pivot = pivot;
+    private static void Corner(Image img, Vector2 pivot) => img.Rect!.Pivot = pivot;
 
     private static Picture Quadrants()
     {
@@ -264,7 +264,7 @@ public sealed class BackendDrawingTests
             quad = MeshShapes.Quad(2, 2);
             var tex = new Picture(4, 4);
             for (int y = 0; y < 4; y++) for (int x = 0; x < 4; x++) tex.SetPixel(x, y, Color.White);
-            obj = SceneKit.MeshObject("Quad", quad, [new Material("Textured") { color = Color.White, shader = ShaderKind.Unlit, mainTexture = tex }]);
+            obj = SceneKit.MeshObject("Quad", quad, [new Material("Textured") { Color = Color.White, Shader = ShaderKind.Unlit, MainTexture = tex }]);
         });
         host.Run(2);
         var whole = host.CaptureScreen();
@@ -295,19 +295,19 @@ public sealed class BackendDrawingTests
         {
             Camera(new Vector3(0, 0, 6), Color.Black);
             confetti = SceneKit.Object("Confetti", null, new Vector3(0, -1, 0)).AddComponent<ParticleSystem>();
-            confetti.startSize = 0.2f;
+            confetti.StartSize = 0.2f;
         });
         host.Run(2);
         var before = host.CaptureScreen();
         confetti!.Play();
         host.Run(10);
         var during = host.CaptureScreen();
-        host.Run((int)(confetti.lifetime * 60) + 5);
+        host.Run((int)(confetti.Lifetime * 60) + 5);
         var after = host.CaptureScreen();
 
         double lit = Shots.ChangedShare(before, during, W / 2, H / 2, 250);
         Assert.True(lit > 0.01, $"the burst left {lit:P2} of the middle changed");
-        Assert.False(confetti.isPlaying);
+        Assert.False(confetti.IsPlaying);
         Assert.Equal(0, Shots.ChangedShare(before, after, W / 2, H / 2, 250));
     }
 }

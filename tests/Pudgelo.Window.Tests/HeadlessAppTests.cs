@@ -32,7 +32,7 @@ public sealed class HeadlessAppTests : IDisposable
     {
         var (code, host, _) = Run(null, "--frames", "120", "--scene", "0");
         Assert.Equal(0, code);
-        Assert.Equal(120, host.Time.frameCount);
+        Assert.Equal(120, host.Time.FrameCount);
         Assert.Equal(GameScenes.All[0].Name, host.Scenes.Current.Name);
         Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
     }
@@ -125,7 +125,7 @@ public sealed class HeadlessAppTests : IDisposable
         var shot = _tmp["shot.png"];
         Assert.Equal(0, Run(null, "--frames", "3", "--size", "200x300", "--screenshot", shot).Code);
         var p = PngCodec.Load(shot)!;
-        Assert.Equal((200, 300), (p.width, p.height));
+        Assert.Equal((200, 300), (p.Width, p.Height));
 
         // Missing folders are made, spaces and all, for the screenshot and for a script's shot and dump.
         var folder = Path.Combine(_tmp["out"], "run 1");

@@ -18,7 +18,7 @@ public sealed class MeshChunkerTests
 
         Assert.All(chunks, c => Assert.InRange(c.SourceVertex.Length, 1, max));
         Assert.Equal(chunks.Select(c => c.Submesh).Order(), chunks.Select(c => c.Submesh));
-        for (int s = 0; s < mesh.SubmeshListCount; s++)
+        for (int s = 0; s < mesh.SubmeshCount; s++)
         {
             var back = chunks.Where(c => c.Submesh == s).SelectMany(c => c.Indices.Select(i => c.SourceVertex[i]));
             Assert.Equal(mesh.GetTriangles(s), back);

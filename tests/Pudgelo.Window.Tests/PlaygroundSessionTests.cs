@@ -33,7 +33,7 @@ public sealed class PlaygroundSessionTests : IDisposable
 
         var idle = PngCodec.Load(idlePath)!;
         var press = PngCodec.Load(pressPath)!;
-        Assert.Equal((540, 960), (idle.width, idle.height));
+        Assert.Equal((540, 960), (idle.Width, idle.Height));
         Assert.True(Shots.DistinctColors(idle) > 20, "the idle frame is (nearly) one flat color");
         Assert.False(Shots.Near(Shots.At(idle, 270, 480), ToInts(Shots.At(idle, 5, 5)), 6), "the toy is not drawn in the middle of the frame");
 
@@ -58,13 +58,13 @@ public sealed class PlaygroundSessionTests : IDisposable
             """));
 
         var s = PngCodec.Load(small)!;
-        Assert.Equal((360, 640), (s.width, s.height));
+        Assert.Equal((360, 640), (s.Width, s.Height));
         var f = PngCodec.Load(full)!;
-        Assert.True(f.width > 540 && f.height > 0 && (f.width, f.height) != (540, 960), $"F11 left the frame at {f.width}x{f.height}");
+        Assert.True(f.Width > 540 && f.Height > 0 && (f.Width, f.Height) != (540, 960), $"F11 left the frame at {f.Width}x{f.Height}");
         foreach (var p in new[] { s, f })
         {
             var corner = ToInts(Shots.At(p, 3, 3));
-            Assert.False(Shots.Near(Shots.At(p, p.width / 2, p.height / 2), corner, 6), $"the toy is not in the middle of the {p.width}x{p.height} frame");
+            Assert.False(Shots.Near(Shots.At(p, p.Width / 2, p.Height / 2), corner, 6), $"the toy is not in the middle of the {p.Width}x{p.Height} frame");
         }
     }
 

@@ -85,7 +85,7 @@ public sealed class RealInputTests : IDisposable
 
         var size = backend.ScreenSize;
         Assert.Equal(new Vector2(0.5f * size.X, (1 - 0.38f) * size.Y), pointer, new Vector2Near(2f));
-        int w = before.width, h = before.height;
+        int w = before.Width, h = before.Height;
         double atPress = Shots.ChangedShare(before, pressed, w / 2, (int)(0.38f * h), 50);
         double mirrored = Shots.ChangedShare(before, pressed, w / 2, (int)(0.62f * h), 50);
         Assert.True(atPress > 0.15, $"no dent under the pointer ({atPress:P0} changed)");
@@ -105,7 +105,7 @@ public sealed class RealInputTests : IDisposable
             for (int i = 0; i < 400 && !sent; i++)
             {
                 Thread.Sleep(25);
-                if (host != null && host.Time.frameCount > 20) sent = x.CloseWindow(RaylibBackend.Title);
+                if (host != null && host.Time.FrameCount > 20) sent = x.CloseWindow(RaylibBackend.Title);
             }
         });
         closer.Start();
@@ -119,7 +119,7 @@ public sealed class RealInputTests : IDisposable
 
         Assert.True(sent, "no window titled Pudgelo was found to close");
         Assert.Equal(0, code);
-        Assert.True(host!.Time.frameCount < 1200, "the app ran on after its window was closed");
+        Assert.True(host!.Time.FrameCount < 1200, "the app ran on after its window was closed");
         Assert.Contains("closed by the window", File.ReadAllText(Path.Combine(data, PrefsStore.FileName)));
     }
 

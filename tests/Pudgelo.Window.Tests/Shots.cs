@@ -8,14 +8,14 @@ public static class Shots
     /// <summary>Mean absolute channel difference (0..255) of two same-sized pictures inside a square around a point (top-left origin).</summary>
     public static double MeanDifference(Picture a, Picture b, int cx, int cy, int half)
     {
-        Assert.Equal(a.width, b.width);
-        Assert.Equal(a.height, b.height);
+        Assert.Equal(a.Width, b.Width);
+        Assert.Equal(a.Height, b.Height);
         double sum = 0;
         int n = 0;
-        for (int y = Math.Max(0, cy - half); y < Math.Min(a.height, cy + half); y++)
-            for (int x = Math.Max(0, cx - half); x < Math.Min(a.width, cx + half); x++)
+        for (int y = Math.Max(0, cy - half); y < Math.Min(a.Height, cy + half); y++)
+            for (int x = Math.Max(0, cx - half); x < Math.Min(a.Width, cx + half); x++)
             {
-                int i = (y * a.width + x) * 4;
+                int i = (y * a.Width + x) * 4;
                 for (int c = 0; c < 3; c++) sum += Math.Abs(a.Pixels[i + c] - b.Pixels[i + c]);
                 n += 3;
             }
@@ -25,13 +25,13 @@ public static class Shots
     /// <summary>The share of pixels inside a square around a point (top-left origin) whose color moved by more than a threshold.</summary>
     public static double ChangedShare(Picture a, Picture b, int cx, int cy, int half, int threshold = 12)
     {
-        Assert.Equal(a.width, b.width);
-        Assert.Equal(a.height, b.height);
+        Assert.Equal(a.Width, b.Width);
+        Assert.Equal(a.Height, b.Height);
         int changed = 0, n = 0;
-        for (int y = Math.Max(0, cy - half); y < Math.Min(a.height, cy + half); y++)
-            for (int x = Math.Max(0, cx - half); x < Math.Min(a.width, cx + half); x++)
+        for (int y = Math.Max(0, cy - half); y < Math.Min(a.Height, cy + half); y++)
+            for (int x = Math.Max(0, cx - half); x < Math.Min(a.Width, cx + half); x++)
             {
-                int i = (y * a.width + x) * 4;
+                int i = (y * a.Width + x) * 4;
                 int d = 0;
                 for (int c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(a.Pixels[i + c] - b.Pixels[i + c]));
                 if (d > threshold) changed++;
@@ -51,7 +51,7 @@ public static class Shots
 
     public static (byte R, byte G, byte B) At(Picture p, int x, int y)
     {
-        int i = (y * p.width + x) * 4;
+        int i = (y * p.Width + x) * 4;
         return (p.Pixels[i], p.Pixels[i + 1], p.Pixels[i + 2]);
     }
 

@@ -29,18 +29,18 @@ public sealed class WindowAudioTests
         once!.Play();
         looped!.Play();
         host.Run(1);
-        Assert.True(once.isPlaying && looped.isPlaying);
+        Assert.True(once.IsPlaying && looped.IsPlaying);
 
         if (backend.AudioSilent)
         {
             Assert.Single(host.Log.Texts, t => t == "Audio device unavailable; playing silently");
             host.Run(40); // 0.67 s of host time: past the half-second clip
-            Assert.False(once.isPlaying, "a finished clip still plays");
-            Assert.True(looped.isPlaying, "a looping clip stopped by itself");
+            Assert.False(once.IsPlaying, "a finished clip still plays");
+            Assert.True(looped.IsPlaying, "a looping clip stopped by itself");
         }
         looped.Stop();
         host.Run(1);
-        Assert.False(looped.isPlaying);
+        Assert.False(looped.IsPlaying);
     }
 
     [WindowFact]

@@ -29,9 +29,9 @@ internal static class LatheMesh
                 int a = r * cols + s, b = a + cols;
                 tris.AddRange([a, a + 1, b, a + 1, b + 1, b]);
             }
-        var mesh = new Mesh { name = name };
+        var mesh = new Mesh { Name = name };
         mesh.SetVertices(verts);
-        mesh.uv = uv;
+        mesh.Uvs = uv;
         mesh.SetTriangles(tris.ToArray(), 0);
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();

@@ -260,7 +260,7 @@ public static class PrizeToys
             string key = color.ToString();
             if (!_materials.TryGetValue(key, out var material))
                 _materials[key] = material = SceneKit.SoftMaterial("Prize " + key, color);
-            var o = SceneKit.MeshObject(parent.Name + " " + mesh.name, mesh, [material], parent, position);
+            var o = SceneKit.MeshObject(parent.Name + " " + mesh.Name, mesh, [material], parent, position);
             o.Transform.LocalScale = scale;
             if (euler is { } e) o.Transform.LocalEulerAngles = e;
             return o;

@@ -22,7 +22,7 @@ public static class PlaygroundRewards
     /// <summary>Adds the reward objects to the scene being built; the main camera gets the spring toy's press input.</summary>
     public static void Build(Camera? mainCamera = null)
     {
-        var camera = mainCamera ?? Scene.Find("Main Camera")?.GetComponent<Camera>() ?? Camera.main
+        var camera = mainCamera ?? Scene.Find("Main Camera")?.GetComponent<Camera>() ?? Camera.Main
             ?? throw new InvalidOperationException("the Playground needs its main camera before the rewards are added");
         camera.SceneObject.AddComponent<MeshDeformerInput>();
 
@@ -62,10 +62,10 @@ public static class PlaygroundRewards
         var mesh = MeshShapes.UvSphere(48, 64, 0.5f);
         var toy = SceneKit.MeshObject(SpringToyName, mesh, [SceneKit.SoftMaterial("MochiBody", Color.FromHex("#A8E6CF"))], null, new Vector3(-0.51f, -0.65f, 1.65f));
         toy.Transform.LocalScale = new Vector3(0.62f, 0.56f, 0.62f);
-        toy.AddComponent<MeshCollider>().sharedMesh = mesh;
+        toy.AddComponent<MeshCollider>().SharedMesh = mesh;
         toy.AddComponent<MeshDeformer>();
-        var face = new Material("MochiFace") { color = Ink };
-        var blush = new Material("MochiBlush") { color = Color.FromHex("#FF9DBE") };
+        var face = new Material("MochiFace") { Color = Ink };
+        var blush = new Material("MochiBlush") { Color = Color.FromHex("#FF9DBE") };
         var dot = MeshShapes.UvSphere(10, 14, 0.5f);
         foreach (float x in new[] { -0.17f, 0.17f })
         {
@@ -104,7 +104,7 @@ public static class PlaygroundRewards
             new Keyframe(breath * 3 / 4, rest.X * (1 - squash)), new Keyframe(breath, rest.X));
         var tall = new Curve(new Keyframe(0, rest.Y), new Keyframe(breath / 4, rest.Y * (1 - squash)), new Keyframe(breath / 2, rest.Y),
             new Keyframe(breath * 3 / 4, rest.Y * (1 + squash)), new Keyframe(breath, rest.Y));
-        box.AddComponent<Animator>().clip = new AnimationClip("GiftBreath", breath)
+        box.AddComponent<Animator>().Clip = new AnimationClip("GiftBreath", breath)
             .AddTrack(AnimatedProperty.ScaleX, Wide()).AddTrack(AnimatedProperty.ScaleZ, Wide()).AddTrack(AnimatedProperty.ScaleY, tall);
     }
 
@@ -130,7 +130,7 @@ public static class PlaygroundRewards
             var up = o.Transform.Up * 0.05f;
             const float tap = 0.9f;
             Curve Along(float from, float by) => new(new Keyframe(0, from), new Keyframe(tap / 2, from + by), new Keyframe(tap, from));
-            o.AddComponent<Animator>().clip = new AnimationClip("HintTap", tap)
+            o.AddComponent<Animator>().Clip = new AnimationClip("HintTap", tap)
                 .AddTrack(AnimatedProperty.PositionX, Along(start.X, up.X)).AddTrack(AnimatedProperty.PositionY, Along(start.Y, up.Y));
             o.SetActive(false);
             hands[i] = o;
@@ -142,13 +142,13 @@ public static class PlaygroundRewards
     private static Text CoinBar(SceneObject canvas)
     {
         var bar = SceneKit.Image("CoinBar", canvas, new Vector2(0f, 1f), new Vector2(210, -110), new Vector2(340, 120), Color.White.WithAlpha(0.92f));
-        bar.cornerRadius = 60;
-        bar.raycastTarget = false;
+        bar.CornerRadius = 60;
+        bar.RaycastTarget = false;
         var icon = SceneKit.Image("CoinIcon", bar.SceneObject, new Vector2(0f, 0.5f), new Vector2(64, 0), new Vector2(96, 96), Color.White, IconArt.Coin());
-        icon.raycastTarget = false;
+        icon.RaycastTarget = false;
         var text = SceneKit.Text("CoinText", bar.SceneObject, new Vector2(0f, 0.5f), new Vector2(210, 0), new Vector2(200, 100),
             ":" + Prefs.GetInt(PrefKeys.Total).ToString(CultureInfo.InvariantCulture), 64, Ink);
-        text.alignment = TextAnchor.MiddleLeft;
+        text.Alignment = TextAnchor.MiddleLeft;
         return text;
     }
 

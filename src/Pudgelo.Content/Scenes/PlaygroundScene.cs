@@ -18,7 +18,7 @@ public static class PlaygroundScene
     public static void Build()
     {
         var cam = SceneKit.Camera("Main Camera", new Vector3(0, 0.4f, 6f), new Vector3(0, 0, 0));
-        cam.backgroundColor = Color.FromHex("#FBE3EC");
+        cam.BackgroundColor = Color.FromHex("#FBE3EC");
         cam.SceneObject.AddComponent<SquishyRaycaster>();
         SceneKit.ToyLight();
         SceneKit.Backdrop(new Vector2(14, 22), Color.FromHex("#FCE9F1"), -4);

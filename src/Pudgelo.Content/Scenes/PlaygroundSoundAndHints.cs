@@ -35,7 +35,7 @@ public static class PlaygroundSoundAndHints
             Color.White, IconArt.SoundOn());
         var sound = button.SceneObject.AddComponent<Soundcontroller>();
         sound.SoundsSP = [IconArt.SoundOff(), IconArt.SoundOn()];
-        button.onClick.AddListener(sound.Soundmethod);
+        button.OnClick.AddListener(sound.Soundmethod);
     }
 
     // Hidden until a tap on a toy switches its animator and sprite on; each pass pops, spins and
@@ -52,7 +52,7 @@ public static class PlaygroundSoundAndHints
                 new Keyframe(CoinPass * 0.75f, 0.1f), new Keyframe(CoinPass, 1)))
             .AddEvent(CoinPass * 0.9f, nameof(StopAni.Stopcoin));
         var animator = coin.AddComponent<Animator>();
-        animator.clip = clip;
+        animator.Clip = clip;
         coin.AddComponent<StopAni>();
         animator.Enabled = false;
         sr.Enabled = false;
@@ -68,7 +68,7 @@ public static class PlaygroundSoundAndHints
             .AddTrack(AnimatedProperty.RotationZ, new Curve(
                 new Keyframe(0, 8), new Keyframe(SwipePass * 0.2f, 8), new Keyframe(SwipePass * 0.7f, -8), new Keyframe(SwipePass, -8)))
             .AddEvent(SwipePass, nameof(StopAni.StopSwipe));
-        hand.AddComponent<Animator>().clip = clip;
+        hand.AddComponent<Animator>().Clip = clip;
         hand.AddComponent<StopAni>();
     }
 }

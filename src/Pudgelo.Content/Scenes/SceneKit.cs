@@ -19,7 +19,7 @@ public static class SceneKit
         if (main) o.Tag = Engine.Camera.MainTag;
         LookAt(o.Transform, lookAt);
         var cam = o.AddComponent<Camera>();
-        cam.fieldOfView = fov;
+        cam.FieldOfView = fov;
         return cam;
     }
 
@@ -36,8 +36,8 @@ public static class SceneKit
         var o = Object(name);
         o.Transform.EulerAngles = euler;
         var l = o.AddComponent<Light>();
-        l.color = color;
-        l.intensity = intensity;
+        l.Color = color;
+        l.Intensity = intensity;
         return l;
     }
 
@@ -48,7 +48,7 @@ public static class SceneKit
     public static SceneObject Backdrop(Vector2 size, Color color, float z)
     {
         var backdrop = MeshObject("Backdrop", MeshShapes.Quad(size.X, size.Y),
-            [new Material("Backdrop") { color = color, shader = ShaderKind.Unlit }], null, new Vector3(0, 0, z));
+            [new Material("Backdrop") { Color = color, Shader = ShaderKind.Unlit }], null, new Vector3(0, 0, z));
         backdrop.Layer = Physics.IgnoreRaycastLayer;
         return backdrop;
     }
@@ -57,8 +57,8 @@ public static class SceneKit
     public static SceneObject MeshObject(string name, Mesh mesh, Material[] materials, SceneObject? parent = null, Vector3? position = null)
     {
         var o = Object(name, parent, position);
-        o.AddComponent<MeshFilter>().sharedMesh = mesh;
-        o.AddComponent<MeshRenderer>().sharedMaterials = materials;
+        o.AddComponent<MeshFilter>().SharedMesh = mesh;
+        o.AddComponent<MeshRenderer>().SharedMaterials = materials;
         return o;
     }
 
@@ -66,7 +66,7 @@ public static class SceneKit
     {
         var o = Object(name);
         o.Layer = 5;
-        o.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        o.AddComponent<Canvas>().SortingOrder = sortingOrder;
         var rt = o.AddComponent<RectTransform>();
         rt.Stretch();
         return o;
@@ -78,26 +78,26 @@ public static class SceneKit
         var o = Object(name, parent);
         o.Layer = 5;
         var rt = o.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.anchoredPosition = offset;
-        rt.sizeDelta = size;
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.AnchoredPosition = offset;
+        rt.SizeDelta = size;
         return o;
     }
 
     public static Image Image(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Color color, Sprite? sprite = null)
     {
         var img = UiElement(name, parent, anchor, offset, size).AddComponent<Image>();
-        img.color = color;
-        img.sprite = sprite;
+        img.Color = color;
+        img.Sprite = sprite;
         return img;
     }
 
     public static Text Text(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize, Color color)
     {
         var t = UiElement(name, parent, anchor, offset, size).AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
+        t.Value = text;
+        t.FontSize = fontSize;
+        t.Color = color;
         return t;
     }
 
@@ -106,7 +106,7 @@ public static class SceneKit
     {
         var img = Image(name, parent, anchor, offset, size, color, sprite);
         var b = img.SceneObject.AddComponent<Button>();
-        if (onClick != null) b.onClick.AddListener(onClick);
+        if (onClick != null) b.OnClick.AddListener(onClick);
         return b;
     }
 
@@ -114,23 +114,23 @@ public static class SceneKit
     public static SpriteRenderer Sprite(string name, Sprite sprite, int sortingOrder, SceneObject? parent = null, Vector3? position = null)
     {
         var sr = Object(name, parent, position).AddComponent<SpriteRenderer>();
-        sr.sprite = sprite;
-        sr.sortingOrder = sortingOrder;
+        sr.Sprite = sprite;
+        sr.SortingOrder = sortingOrder;
         return sr;
     }
 
     public static AudioSource Audio(string name, AudioClip clip, SceneObject? parent = null, float volume = 1f, bool loop = false)
     {
         var a = Object(name, parent).AddComponent<AudioSource>();
-        a.clip = clip;
-        a.volume = volume;
-        a.loop = loop;
+        a.Clip = clip;
+        a.Volume = volume;
+        a.Loop = loop;
         return a;
     }
 
     public static Material SoftMaterial(string name, Color color)
     {
-        var m = new Material(name) { color = color };
+        var m = new Material(name) { Color = color };
         m.SetFloat("_speed", 0f);
         m.SetFloat("_start_time", 0f);
         return m;

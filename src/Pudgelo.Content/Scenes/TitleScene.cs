@@ -21,7 +21,7 @@ public static class TitleScene
     private const string Word = "Pudgelo";
 
     // The tune takes a while to render and never changes: render it once per process.
-    private static readonly Lazy<float[]> Tune = new(() => SoundBank.BGS().samples);
+    private static readonly Lazy<float[]> Tune = new(() => SoundBank.BGS().Samples);
     private const float Ppu = 100f;
 
     // World layout: the camera sees 10 units from top to bottom at z = 0; sprites lie near that
@@ -31,7 +31,7 @@ public static class TitleScene
     public static void Build()
     {
         var cam = SceneKit.Camera("Main Camera", new Vector3(0, 0, 10), Vector3.Zero, fov: 53.13f);
-        cam.backgroundColor = Color.FromHex("#FFE3EF");
+        cam.BackgroundColor = Color.FromHex("#FFE3EF");
 
         BuildBackdrop();
         var letters = BuildLetters();
@@ -75,7 +75,7 @@ public static class TitleScene
     {
         if (Scene.Find("BGS") != null) return;
         var music = SceneKit.Audio("BGS", new AudioClip("BGS", Tune.Value, SoundBank.SampleRate), loop: true);
-        music.playOnStart = playAtOnce;
+        music.PlayOnStart = playAtOnce;
         music.SceneObject.AddComponent<Dont>();
     }
 
@@ -180,20 +180,20 @@ public static class TitleScene
     {
         var o = SceneKit.Object(name, parent, new Vector3(at, Depth(order, parent)));
         var t = o.AddComponent<TextMesh>();
-        t.text = text;
-        t.characterSize = size;
-        t.color = color;
-        t.outlineColor = outline;
-        t.sortingOrder = order;
+        t.Value = text;
+        t.CharacterSize = size;
+        t.Color = color;
+        t.OutlineColor = outline;
+        t.SortingOrder = order;
         return o;
     }
 
     private static void Bind(SceneObject button, SceneObject target, string operation, object? argument = null)
     {
         var b = button.AddComponent<SpriteButton>();
-        b.messageTarget = target;
-        b.messageName = operation;
-        b.messageArgument = argument;
+        b.MessageTarget = target;
+        b.MessageName = operation;
+        b.MessageArgument = argument;
     }
 
     // Idle motion: small looping clips, each offset so nothing moves in step.
@@ -234,7 +234,7 @@ public static class TitleScene
             .AddTrack(AnimatedProperty.RotationZ, Curve.Linear(0, 0, period, 90)));
     }
 
-    private static void Play(SceneObject o, AnimationClip clip) => o.AddComponent<Animator>().clip = clip;
+    private static void Play(SceneObject o, AnimationClip clip) => o.AddComponent<Animator>().Clip = clip;
 
     /// <summary>A smooth loop around <paramref name="centre"/>: up, back, down, back, over one period.</summary>
     internal static Curve Wave(float centre, float amplitude, float period, float phase)

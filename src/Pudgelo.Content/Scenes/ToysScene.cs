@@ -23,10 +23,10 @@ public static class ToysScene
         int rows = (ToyCatalog.Count + Columns - 1) / Columns;
 
         var cam = SceneKit.Camera("Main Camera", Vector3.Zero, -Vector3.UnitZ);
-        cam.backgroundColor = Color.FromHex("#F6E8F4");
+        cam.BackgroundColor = Color.FromHex("#F6E8F4");
         float halfWidth = Columns * SpacingX * 0.5f + 0.2f;
         float halfHeight = rows * SpacingY * 0.5f + 0.2f;
-        float tan = MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f);
+        float tan = MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
         float distance = MathF.Max(halfHeight / tan, halfWidth / (tan * cam.Aspect));
         cam.Transform.Position = new Vector3(0, 0, distance);
         cam.SceneObject.AddComponent<SquishyRaycaster>();
@@ -41,7 +41,7 @@ public static class ToysScene
             int col = i % Columns, row = i / Columns;
             var cell = new Vector3((col - (Columns - 1) * 0.5f) * SpacingX, ((rows - 1) * 0.5f - row) * SpacingY, 0);
             // Line up the toys by the middle of their outline, not by their squish centre.
-            var middle = toy.Model.Combined.bounds.center;
+            var middle = toy.Model.Combined.Bounds.Center;
             ToyFactory.BuildSquishable(toy, ToyFactory.CreateMaterials(toy), shelf, cell - new Vector3(middle.X, middle.Y, 0));
         }
     }

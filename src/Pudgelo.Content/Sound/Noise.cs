@@ -3,20 +3,20 @@ namespace Pudgelo.Content.Sound;
 /// <summary>Seeded xorshift noise, so every start synthesises the very same sounds.</summary>
 internal struct Noise
 {
-    private uint state;
+    private uint _state;
 
     public Noise(uint seed)
     {
         // Zero would lock xorshift at zero forever.
-        state = seed == 0 ? 0x9E3779B9u : seed;
+        _state = seed == 0 ? 0x9E3779B9u : seed;
     }
 
     /// <summary>Next white-noise sample in [-1, 1).</summary>
     public float Next()
     {
-        state ^= state << 13;
-        state ^= state >> 17;
-        state ^= state << 5;
-        return (state >> 8) * (2f / (1 << 24)) - 1f;
+        _state ^= _state << 13;
+        _state ^= _state >> 17;
+        _state ^= _state << 5;
+        return (_state >> 8) * (2f / (1 << 24)) - 1f;
     }
 }

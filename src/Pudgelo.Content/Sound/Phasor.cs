@@ -6,18 +6,18 @@ namespace Pudgelo.Content.Sound;
 /// </summary>
 internal struct Phasor
 {
-    private double re;
-    private double im;
-    private readonly double stepRe;
-    private readonly double stepIm;
+    private double _re;
+    private double _im;
+    private readonly double _stepRe;
+    private readonly double _stepIm;
 
     /// <summary>Starts at phase zero, so the tone rises from silence.</summary>
     public Phasor(double amplitude, double stepRe, double stepIm)
     {
-        re = amplitude;
-        im = 0;
-        this.stepRe = stepRe;
-        this.stepIm = stepIm;
+        _re = amplitude;
+        _im = 0;
+        this._stepRe = stepRe;
+        this._stepIm = stepIm;
     }
 
     /// <summary>A steady sine of a frequency.</summary>
@@ -30,8 +30,8 @@ internal struct Phasor
     /// <summary>The current value; then turns by one sample.</summary>
     public double Next()
     {
-        double value = im;
-        Turn(ref re, ref im, stepRe, stepIm);
+        double value = _im;
+        Turn(ref _re, ref _im, _stepRe, _stepIm);
         return value;
     }
 
@@ -45,12 +45,12 @@ internal struct Phasor
             // Each turn waits on the one before; four points a sample apart, each turning four
             // samples at a time, keep the processor busy instead of waiting. The turns are
             // written out by hand because this loop dominates the tune's render time.
-            double r0 = re, i0 = im;
-            double r1 = r0 * stepRe - i0 * stepIm, i1 = r0 * stepIm + i0 * stepRe;
-            double r2 = r1 * stepRe - i1 * stepIm, i2 = r1 * stepIm + i1 * stepRe;
-            double r3 = r2 * stepRe - i2 * stepIm, i3 = r2 * stepIm + i2 * stepRe;
-            double twiceRe = stepRe * stepRe - stepIm * stepIm;
-            double twiceIm = 2 * stepRe * stepIm;
+            double r0 = _re, i0 = _im;
+            double r1 = r0 * _stepRe - i0 * _stepIm, i1 = r0 * _stepIm + i0 * _stepRe;
+            double r2 = r1 * _stepRe - i1 * _stepIm, i2 = r1 * _stepIm + i1 * _stepRe;
+            double r3 = r2 * _stepRe - i2 * _stepIm, i3 = r2 * _stepIm + i2 * _stepRe;
+            double twiceRe = _stepRe * _stepRe - _stepIm * _stepIm;
+            double twiceIm = 2 * _stepRe * _stepIm;
             double fourRe = twiceRe * twiceRe - twiceIm * twiceIm;
             double fourIm = 2 * twiceRe * twiceIm;
             for (; i + 4 <= end; i += 4)
@@ -73,8 +73,8 @@ internal struct Phasor
                 r3 = t3;
             }
 
-            re = r0;
-            im = i0;
+            _re = r0;
+            _im = i0;
         }
 
         for (; i < end; i++)

@@ -6,8 +6,8 @@ namespace Pudgelo.Content.Sound;
 /// </summary>
 internal struct StateVariableFilter
 {
-    private double low;
-    private double band;
+    private double _low;
+    private double _band;
 
     public float Low { get; private set; }
     public float Band { get; private set; }
@@ -18,10 +18,10 @@ internal struct StateVariableFilter
         // The simple form goes unstable near Nyquist; the sounds here never need that range.
         double f = 2 * Math.Sin(Math.PI * Math.Min(cutoffHz, Synth.Rate / 6.0) / Synth.Rate);
         double damping = 1 / Math.Max(q, 0.5);
-        low += f * band;
-        double high = input - low - damping * band;
-        band += f * high;
-        Low = (float)low;
-        Band = (float)band;
+        _low += f * _band;
+        double high = input - _low - damping * _band;
+        _band += f * high;
+        Low = (float)_low;
+        Band = (float)_band;
     }
 }

@@ -5,7 +5,7 @@ namespace Pudgelo.Content.Toys;
 /// <summary>The soft toys of the game, in toy-index order (the order of the chooser's buttons).</summary>
 public static class ToyCatalog
 {
-    private static readonly Lazy<ToyDesign[]> _toys = new(() =>
+    private static readonly Lazy<ToyDesign[]> Designs = new(() =>
     [
         StrawberryDesign.Create(),
         PuddingDesign.Create(),
@@ -21,7 +21,7 @@ public static class ToyCatalog
         GhostDesign.Create(),
     ]);
 
-    public static IReadOnlyList<ToyDesign> Toys => _toys.Value;
+    public static IReadOnlyList<ToyDesign> Toys => Designs.Value;
 
     public static int Count => Toys.Count;
 

@@ -56,7 +56,7 @@ public static class ToyFactory
             var piece = toy.Pieces[i];
             var mesh = toy.Model.PieceMeshes[i];
             var child = SceneKit.MeshObject(piece.ObjectName, mesh, piece.Parts.Select(p => materials[p]).ToArray(), root);
-            child.AddComponent<MeshCollider>().sharedMesh = mesh;
+            child.AddComponent<MeshCollider>().SharedMesh = mesh;
         }
         return root;
     }
@@ -68,7 +68,7 @@ public static class ToyFactory
         var o = SceneKit.MeshObject(toy.ObjectName, mesh, materials.ToArray(), parent, position);
         o.Transform.LocalScale = new Vector3(scale);
         o.Layer = GameLayers.Squishable;
-        o.AddComponent<MeshCollider>().sharedMesh = mesh;
+        o.AddComponent<MeshCollider>().SharedMesh = mesh;
 
         float half = HalfSize(mesh);
         var squish = o.AddComponent<Squishyfier>();
@@ -85,9 +85,9 @@ public static class ToyFactory
     /// <summary>A cushion under the toy, wide enough for its footprint.</summary>
     public static SceneObject BuildBase(ToyDesign toy, SceneObject? parent, Vector3 position, float scale = 1f)
     {
-        var b = toy.Model.Combined.bounds;
-        float width = MathF.Max(b.extents.X, b.extents.Z) * 0.95f / CushionDesign.Radius;
-        var at = position + new Vector3(0, (b.min.Y + 0.08f) * scale, 0);
+        var b = toy.Model.Combined.Bounds;
+        float width = MathF.Max(b.Extents.X, b.Extents.Z) * 0.95f / CushionDesign.Radius;
+        var at = position + new Vector3(0, (b.Min.Y + 0.08f) * scale, 0);
         var cushion = SceneKit.MeshObject(toy.ObjectName + BaseSuffix, CushionMesh.Value,
             [SceneKit.SoftMaterial(toy.ObjectName + BaseSuffix, Pastel.Lilac)], parent, at);
         cushion.Transform.LocalScale = new Vector3(width * scale, scale, width * scale);
@@ -95,5 +95,5 @@ public static class ToyFactory
     }
 
     /// <summary>Half the larger of the toy's width and height, in model units.</summary>
-    public static float HalfSize(Mesh mesh) => MathF.Max(mesh.bounds.extents.X, mesh.bounds.extents.Y);
+    public static float HalfSize(Mesh mesh) => MathF.Max(mesh.Bounds.Extents.X, mesh.Bounds.Extents.Y);
 }

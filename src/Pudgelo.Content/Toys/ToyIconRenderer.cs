@@ -26,8 +26,8 @@ public static class ToyIconRenderer
                      * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
         var src = mesh.VertexSpan;
         var srcN = mesh.NormalSpan;
-        var center = mesh.bounds.center;
-        float radius = MathF.Max(mesh.bounds.extents.Length(), 1e-3f);
+        var center = mesh.Bounds.Center;
+        float radius = MathF.Max(mesh.Bounds.Extents.Length(), 1e-3f);
         float eye = radius * 3.5f;
 
         // Perspective projection, then fit the toy's outline into the frame with a small margin.
@@ -58,10 +58,10 @@ public static class ToyIconRenderer
         Array.Fill(depth, float.NegativeInfinity);
         var color = new Vector3[w * w];
 
-        for (int sub = 0; sub < mesh.SubmeshListCount; sub++)
+        for (int sub = 0; sub < mesh.SubmeshCount; sub++)
         {
             var c = sub < submeshColors.Count ? submeshColors[sub] : Color.White;
-            var albedo = new Vector3(c.r, c.g, c.b);
+            var albedo = new Vector3(c.R, c.G, c.B);
             var tris = mesh.GetTriangleSpan(sub);
             for (int t = 0; t + 2 < tris.Length; t += 3)
                 DrawTriangle(tris[t], tris[t + 1], tris[t + 2], albedo, screen, view, normal, depth, color, w);

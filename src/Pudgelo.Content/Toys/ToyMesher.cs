@@ -276,10 +276,10 @@ public static class ToyMesher
 
     private static Mesh MakeMesh(string name, List<Vector3> positions, List<Vector3> normals, List<int>[] submeshes)
     {
-        var mesh = new Mesh { name = name };
+        var mesh = new Mesh { Name = name };
         mesh.SetVertices(positions.ToArray());
         mesh.SetNormals(normals.ToArray());
-        mesh.uv = PlanarUv(positions);
+        mesh.Uvs = PlanarUv(positions);
         for (int s = 0; s < submeshes.Length; s++) mesh.SetTriangles(submeshes[s].ToArray(), s);
         mesh.RecalculateBounds();
         return mesh;

@@ -10,15 +10,15 @@ public sealed class AnimationClip
     private readonly List<SpriteKey> _spriteKeys = [];
     private readonly List<AnimationEvent> _events = [];
 
-    public string name;
-    public float length;
-    public bool loop = true;
+    public string Name;
+    public float Length;
+    public bool Loop = true;
 
     public AnimationClip(string name, float length)
     {
         if (!(length > 0)) throw new ArgumentOutOfRangeException(nameof(length), "a clip lasts longer than zero seconds");
-        this.name = name;
-        this.length = length;
+        this.Name = name;
+        this.Length = length;
     }
 
     public IReadOnlyList<AnimationTrack> Tracks => _tracks;
@@ -41,7 +41,7 @@ public sealed class AnimationClip
 
     public AnimationClip AddEvent(float time, string functionName)
     {
-        if (time < 0 || time > length) throw new ArgumentOutOfRangeException(nameof(time), "an event lies inside the clip");
+        if (time < 0 || time > Length) throw new ArgumentOutOfRangeException(nameof(time), "an event lies inside the clip");
         InsertSorted(_events, new AnimationEvent(time, functionName), e => e.Time);
         return this;
     }

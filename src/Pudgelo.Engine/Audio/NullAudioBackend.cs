@@ -21,9 +21,9 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public bool IsPlaying(AudioSource source)
     {
-        if (!_started.TryGetValue(source, out var t0) || source.clip == null) return false;
-        if (source.loop) return true;
-        return _clock() - t0 < source.clip.length;
+        if (!_started.TryGetValue(source, out var t0) || source.Clip == null) return false;
+        if (source.Loop) return true;
+        return _clock() - t0 < source.Clip.Length;
     }
 
     public void Update(IEnumerable<AudioSource> sources) { }

@@ -2,11 +2,11 @@ namespace Pudgelo.Engine;
 
 public struct Keyframe
 {
-    public float time, value, inTangent, outTangent;
+    public float Time, Value, InTangent, OutTangent;
 
     public Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f)
     {
-        this.time = time; this.value = value; this.inTangent = inTangent; this.outTangent = outTangent;
+        this.Time = time; this.Value = value; this.InTangent = inTangent; this.OutTangent = outTangent;
     }
 }
 
@@ -21,12 +21,12 @@ public sealed class Curve
     public Curve() { }
     public Curve(params Keyframe[] keys) { foreach (var k in keys) AddKey(k); }
 
-    public Keyframe[] keys => _keys.ToArray();
-    public int length => _keys.Count;
+    public Keyframe[] Keys => _keys.ToArray();
+    public int Length => _keys.Count;
 
     public void AddKey(Keyframe k)
     {
-        int i = _keys.FindIndex(x => x.time > k.time);
+        int i = _keys.FindIndex(x => x.Time > k.Time);
         if (i < 0) _keys.Add(k); else _keys.Insert(i, k);
     }
 
@@ -35,18 +35,18 @@ public sealed class Curve
     public float Evaluate(float t)
     {
         if (_keys.Count == 0) return 0f;
-        if (t <= _keys[0].time) return _keys[0].value;
+        if (t <= _keys[0].Time) return _keys[0].Value;
         var last = _keys[^1];
-        if (t >= last.time) return last.value;
+        if (t >= last.Time) return last.Value;
         int i = 1;
-        while (_keys[i].time < t) i++;
+        while (_keys[i].Time < t) i++;
         var a = _keys[i - 1]; var b = _keys[i];
-        float dt = b.time - a.time;
-        if (dt <= 0) return b.value;
-        float s = (t - a.time) / dt;
+        float dt = b.Time - a.Time;
+        if (dt <= 0) return b.Value;
+        float s = (t - a.Time) / dt;
         float s2 = s * s, s3 = s2 * s;
         float h00 = 2 * s3 - 3 * s2 + 1, h10 = s3 - 2 * s2 + s, h01 = -2 * s3 + 3 * s2, h11 = s3 - s2;
-        return h00 * a.value + h10 * dt * a.outTangent + h01 * b.value + h11 * dt * b.inTangent;
+        return h00 * a.Value + h10 * dt * a.OutTangent + h01 * b.Value + h11 * dt * b.InTangent;
     }
 
     public static Curve Linear(float t0, float v0, float t1, float v1)

@@ -61,7 +61,7 @@ public sealed class GameHost : IDisposable
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
         Audio = Backend.CreateAudio(this);
-        Physics.queriesHitTriggers = true;
+        Physics.QueriesHitTriggers = true;
         Action[] resets;
         lock (ResetGate) resets = StaticResets.ToArray();
         foreach (var r in resets) r();
@@ -87,10 +87,10 @@ public sealed class GameHost : IDisposable
     {
         if (Current != this) Current = this;
         dt = Math.Clamp(dt, 0f, GameTime.MaxFrameTime);
-        Time.frameCount++;
-        Time.time += dt;
-        Time.deltaTime = dt;
-        Time.unscaledDeltaTime = dt;
+        Time.FrameCount++;
+        Time.Elapsed += dt;
+        Time.DeltaTime = dt;
+        Time.UnscaledDeltaTime = dt;
         Backend.BeginFrame();
 
         Mark("input");
@@ -103,16 +103,16 @@ public sealed class GameHost : IDisposable
         StartPending();
 
         Mark("physics");
-        Time.physicsAccumulator += dt;
-        while (Time.physicsAccumulator >= GameTime.FixedStep - 1e-6f)
+        Time.PhysicsAccumulator += dt;
+        while (Time.PhysicsAccumulator >= GameTime.FixedStep - 1e-6f)
         {
-            Time.physicsAccumulator -= GameTime.FixedStep;
-            Time.deltaTime = GameTime.FixedStep;
+            Time.PhysicsAccumulator -= GameTime.FixedStep;
+            Time.DeltaTime = GameTime.FixedStep;
             foreach (var s in Scripts()) if (s.Started && s.IsActiveAndEnabled) Call(s, "physics step", s.PhysicsStep);
             Mark("trigger");
             DispatchTriggers();
         }
-        Time.deltaTime = dt;
+        Time.DeltaTime = dt;
 
         Mark("tap");
         DispatchTap();
@@ -178,7 +178,7 @@ public sealed class GameHost : IDisposable
         }
         foreach (var a in Scenes.AllComponents<AudioSource>())
         {
-            if (a.playOnStart && !a.AutoStarted && a.IsActiveAndEnabled)
+            if (a.PlayOnStart && !a.AutoStarted && a.IsActiveAndEnabled)
             {
                 a.AutoStarted = true;
                 a.Play();
@@ -196,14 +196,14 @@ public sealed class GameHost : IDisposable
         for (int i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
-            if (!trigger.isTrigger) continue;
+            if (!trigger.IsTrigger) continue;
             var tb = trigger.WorldBounds;
             for (int j = 0; j < colliders.Count; j++)
             {
                 var other = colliders[j];
                 if (j == i || other.SceneObject == trigger.SceneObject) continue;
                 // A trigger listed earlier already reported this pair to both sides.
-                if (other.isTrigger && j < i) continue;
+                if (other.IsTrigger && j < i) continue;
                 if (!Overlap(tb, other.WorldBounds)) continue;
                 CallScripts(trigger.SceneObject, "trigger-stay", s => s.OnTriggerStay(other));
                 CallScripts(other.SceneObject, "trigger-stay", s => s.OnTriggerStay(trigger));
@@ -213,7 +213,7 @@ public sealed class GameHost : IDisposable
 
     private static bool Overlap(Bounds a, Bounds b)
     {
-        var amin = a.min; var amax = a.max; var bmin = b.min; var bmax = b.max;
+        var amin = a.Min; var amax = a.Max; var bmin = b.Min; var bmax = b.Max;
         return amin.X <= bmax.X && amax.X >= bmin.X && amin.Y <= bmax.Y && amax.Y >= bmin.Y && amin.Z <= bmax.Z && amax.Z >= bmin.Z;
     }
 
@@ -221,11 +221,11 @@ public sealed class GameHost : IDisposable
     {
         Ui.Process(Input);
         if (!Input.PrimaryPressed || Ui.PressTaken) return;
-        var cam = Camera.main;
+        var cam = Camera.Main;
         if (cam == null) return;
         var ray = cam.ScreenPointToRay(new Vector3(Input.Pointer, 0));
         if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, Physics.DefaultRaycastLayers)) return;
-        CallScripts(hit.collider.SceneObject, "tap", s => s.OnTap());
+        CallScripts(hit.Collider.SceneObject, "tap", s => s.OnTap());
     }
 
     /// <summary>Runs a step on every started, enabled script of an object.</summary>

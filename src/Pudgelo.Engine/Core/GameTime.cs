@@ -7,10 +7,10 @@ public sealed class GameTime
     public const float MaxFrameTime = 1f / 3f;
 
     /// <summary>Seconds since the host started, advanced once per frame.</summary>
-    public float time;
+    public float Elapsed;
     /// <summary>This frame's step; inside a physics step it reads the fixed step.</summary>
-    public float deltaTime;
-    public float unscaledDeltaTime;
-    public int frameCount;
-    internal float physicsAccumulator;
+    public float DeltaTime;
+    public float UnscaledDeltaTime;
+    public int FrameCount;
+    internal float PhysicsAccumulator;
 }

@@ -25,8 +25,8 @@ public sealed class RoutineRunner
     /// <summary>Resumes every routine whose wait is over (seconds or next frame).</summary>
     internal void ResumeDue()
     {
-        float now = _host.Time.time;
-        int frame = _host.Time.frameCount;
+        float now = _host.Time.Elapsed;
+        int frame = _host.Time.FrameCount;
         foreach (var r in Snapshot())
         {
             if (r.Finished) continue;
@@ -80,12 +80,12 @@ public sealed class RoutineRunner
         }
         if (!more) { r.Finished = true; return; }
         var y = r.Body.Current;
-        int nextFrame = _host.Time.frameCount + 1;
+        int nextFrame = _host.Time.FrameCount + 1;
         switch (y)
         {
             case WaitSeconds w:
                 r.WaitKind = RoutineWait.Seconds;
-                r.ResumeAt = _host.Time.time + MathF.Max(0f, w.Duration);
+                r.ResumeAt = _host.Time.Elapsed + MathF.Max(0f, w.Duration);
                 r.ResumeFrame = nextFrame;
                 break;
             case var _ when Wait.IsEndOfFrame(y):

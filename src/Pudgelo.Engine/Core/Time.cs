@@ -3,8 +3,8 @@ namespace Pudgelo.Engine;
 /// <summary>The current host's clock, as scripts read it.</summary>
 public static class Time
 {
-    public static float time => GameHost.Require().Time.time;
-    public static float deltaTime => GameHost.Require().Time.deltaTime;
-    public static float fixedDeltaTime => GameTime.FixedStep;
-    public static int frameCount => GameHost.Require().Time.frameCount;
+    public static float Elapsed => GameHost.Require().Time.Elapsed;
+    public static float DeltaTime => GameHost.Require().Time.DeltaTime;
+    public static float FixedDeltaTime => GameTime.FixedStep;
+    public static int FrameCount => GameHost.Require().Time.FrameCount;
 }

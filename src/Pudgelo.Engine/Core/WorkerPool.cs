@@ -13,7 +13,7 @@ internal sealed class WorkerPool
 
     public static WorkerPool Shared => LazyShared.Value;
 
-    [ThreadStatic] private static bool t_inside;
+    [ThreadStatic] private static bool _tInside;
 
     private readonly object _gate = new();
     private readonly SemaphoreSlim _wake = new(0);
@@ -44,7 +44,7 @@ internal sealed class WorkerPool
         if (count <= 0) return;
         int chunks = Math.Clamp(count / Math.Max(1, minChunk), 1, MaxChunks);
         // Nested or concurrent use runs inline rather than waiting on itself.
-        if (Workers == 0 || chunks == 1 || t_inside || !Monitor.TryEnter(_gate))
+        if (Workers == 0 || chunks == 1 || _tInside || !Monitor.TryEnter(_gate))
         {
             job.Run(0, 0, count);
             return;
@@ -74,7 +74,7 @@ internal sealed class WorkerPool
 
     private void Work()
     {
-        t_inside = true;
+        _tInside = true;
         try
         {
             while (true)
@@ -86,7 +86,7 @@ internal sealed class WorkerPool
                 catch (Exception e) { Interlocked.CompareExchange(ref _error, e, null); }
             }
         }
-        finally { t_inside = false; }
+        finally { _tInside = false; }
     }
 
     private void WorkerLoop()

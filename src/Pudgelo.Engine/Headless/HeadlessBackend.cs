@@ -17,7 +17,7 @@ public sealed class HeadlessBackend : IPlatformBackend
     public int FramesDrawn { get; private set; }
     public bool CloseRequested { get; set; }
 
-    public IAudioBackend CreateAudio(GameHost host) => new NullAudioBackend(() => host.Time.time);
+    public IAudioBackend CreateAudio(GameHost host) => new NullAudioBackend(() => host.Time.Elapsed);
     public void BeginFrame() { }
     public void Draw(GameHost host) => FramesDrawn++;
 

@@ -31,7 +31,7 @@ public sealed class HostDriver
             var r = rt.ScreenRect;
             return new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
         }
-        var cam = Camera.main;
+        var cam = Camera.Main;
         if (cam == null) return null;
         var col = o.GetComponent<Collider>() ?? o.GetComponentInChildren<Collider>();
         var world = col?.WorldCenter ?? o.Transform.Position;

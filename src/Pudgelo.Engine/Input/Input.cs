@@ -8,17 +8,17 @@ public static class Input
     private static InputState S => GameHost.Require().Input;
 
     /// <summary>Button 0 is the primary button (the mouse's left button or the touch).</summary>
-    public static bool GetMouseButton(int button) => button == 0 && S.PrimaryHeld;
-    public static bool GetMouseButtonDown(int button) => button == 0 && S.PrimaryPressed;
-    public static bool GetMouseButtonUp(int button) => button == 0 && S.PrimaryReleased;
+    public static bool IsButtonHeld(int button) => button == 0 && S.PrimaryHeld;
+    public static bool IsButtonPressed(int button) => button == 0 && S.PrimaryPressed;
+    public static bool IsButtonReleased(int button) => button == 0 && S.PrimaryReleased;
 
     /// <summary>Pointer in screen pixels, origin bottom-left, y up (z is 0).</summary>
-    public static Vector3 mousePosition => new(S.Pointer, 0);
+    public static Vector3 PointerPosition => new(S.Pointer, 0);
 
-    public static int touchCount => S.TouchCount;
+    public static int TouchCount => S.TouchCount;
     public static Touch GetTouch(int index) => S.GetTouch(index);
 
-    public static bool GetKey(Key k) => S.KeyHeld(k);
-    public static bool GetKeyDown(Key k) => S.KeyPressed(k);
-    public static bool GetKeyUp(Key k) => S.KeyReleased(k);
+    public static bool IsKeyHeld(Key k) => S.KeyHeld(k);
+    public static bool IsKeyPressed(Key k) => S.KeyPressed(k);
+    public static bool IsKeyReleased(Key k) => S.KeyReleased(k);
 }

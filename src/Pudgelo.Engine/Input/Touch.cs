@@ -2,4 +2,4 @@ using System.Numerics;
 
 namespace Pudgelo.Engine;
 
-public readonly record struct Touch(int fingerId, Vector2 position, Vector2 deltaPosition, TouchPhase phase);
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);

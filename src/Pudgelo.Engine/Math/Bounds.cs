@@ -5,37 +5,37 @@ namespace Pudgelo.Engine;
 /// <summary>An axis-aligned box given by centre and extents.</summary>
 public struct Bounds
 {
-    public Vector3 center;
-    public Vector3 extents;
+    public Vector3 Center;
+    public Vector3 Extents;
 
     public Bounds(Vector3 center, Vector3 size)
     {
-        this.center = center;
-        extents = size * 0.5f;
+        this.Center = center;
+        Extents = size * 0.5f;
     }
 
-    public readonly Vector3 size => extents * 2f;
-    public readonly Vector3 min => center - extents;
-    public readonly Vector3 max => center + extents;
+    public readonly Vector3 Size => Extents * 2f;
+    public readonly Vector3 Min => Center - Extents;
+    public readonly Vector3 Max => Center + Extents;
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
     public readonly bool Contains(Vector3 p)
     {
-        var lo = min; var hi = max;
+        var lo = Min; var hi = Max;
         return p.X >= lo.X && p.Y >= lo.Y && p.Z >= lo.Z && p.X <= hi.X && p.Y <= hi.Y && p.Z <= hi.Z;
     }
 
     public void Encapsulate(Vector3 p)
     {
-        var lo = Vector3.Min(min, p); var hi = Vector3.Max(max, p);
+        var lo = Vector3.Min(Min, p); var hi = Vector3.Max(Max, p);
         this = FromMinMax(lo, hi);
     }
 
     /// <summary>Slab test; returns the entry distance along a unit direction, or false.</summary>
     public readonly bool IntersectRay(Vector3 origin, Vector3 dir, out float distance)
     {
-        var lo = min; var hi = max;
+        var lo = Min; var hi = Max;
         float tmin = 0f, tmax = float.PositiveInfinity;
         for (int axis = 0; axis < 3; axis++)
         {

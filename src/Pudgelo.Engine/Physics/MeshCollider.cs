@@ -17,12 +17,12 @@ public sealed class MeshCollider : Collider
 
     private struct Node
     {
-        public Bounds box;
-        public int left, right; // children, or -1 for a leaf
-        public int start, count; // leaf triangle range in _order
+        public Bounds Box;
+        public int Left, Right; // children, or -1 for a leaf
+        public int Start, Count; // leaf triangle range in _order
     }
 
-    public Mesh? sharedMesh
+    public Mesh? SharedMesh
     {
         get => _source;
         set { _source = value; Bake(); }
@@ -35,7 +35,7 @@ public sealed class MeshCollider : Collider
         if (_source == null) { _v = []; _tris = []; _nodes = []; _order = []; _bounds = default; return; }
         _v = _source.VertexSpan.ToArray();
         var all = new List<int>();
-        for (int s = 0; s < _source.SubmeshListCount; s++) all.AddRange(_source.GetTriangleSpan(s));
+        for (int s = 0; s < _source.SubmeshCount; s++) all.AddRange(_source.GetTriangleSpan(s));
         _tris = all.ToArray();
         var (lo, hi) = ParallelBounds.MinMax(_v);
         _bounds = _v.Length == 0 ? default : Bounds.FromMinMax(lo, hi);
@@ -57,7 +57,7 @@ public sealed class MeshCollider : Collider
             for (int k = 0; k < 3; k++) { var p = _v[_tris[t * 3 + k]]; lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
         }
         int index = nodes.Count;
-        nodes.Add(new Node { box = Bounds.FromMinMax(lo, hi), left = -1, right = -1, start = start, count = count });
+        nodes.Add(new Node { Box = Bounds.FromMinMax(lo, hi), Left = -1, Right = -1, Start = start, Count = count });
         if (count <= 8) return index;
         var ext = hi - lo;
         int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
@@ -66,7 +66,7 @@ public sealed class MeshCollider : Collider
         int l = Build(nodes, centroids, start, half);
         int r = Build(nodes, centroids, start + half, count - half);
         var node = nodes[index];
-        node.left = l; node.right = r;
+        node.Left = l; node.Right = r;
         nodes[index] = node;
         return index;
     }
@@ -84,11 +84,11 @@ public sealed class MeshCollider : Collider
         while (sp > 0)
         {
             var node = _nodes[stack[--sp]];
-            if (!node.box.IntersectRay(origin, dir, out float enter) && !node.box.Contains(origin)) continue;
+            if (!node.Box.IntersectRay(origin, dir, out float enter) && !node.Box.Contains(origin)) continue;
             if (enter > distance) continue;
-            if (node.left < 0)
+            if (node.Left < 0)
             {
-                for (int i = node.start; i < node.start + node.count; i++)
+                for (int i = node.Start; i < node.Start + node.Count; i++)
                 {
                     int t = _order[i];
                     var a = _v[_tris[t * 3]]; var b = _v[_tris[t * 3 + 1]]; var c = _v[_tris[t * 3 + 2]];
@@ -102,8 +102,8 @@ public sealed class MeshCollider : Collider
             }
             else if (sp + 2 <= stack.Length)
             {
-                stack[sp++] = node.left;
-                stack[sp++] = node.right;
+                stack[sp++] = node.Left;
+                stack[sp++] = node.Right;
             }
         }
         if (!found) return false;

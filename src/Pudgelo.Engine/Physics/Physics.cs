@@ -9,7 +9,7 @@ public static class Physics
     public const int AllLayers = -1;
 
     /// <summary>Whether rays hit trigger colliders (they do, as the default physics settings have it).</summary>
-    public static bool queriesHitTriggers = true;
+    public static bool QueriesHitTriggers = true;
 
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
@@ -20,10 +20,10 @@ public static class Physics
         {
             if (!c.IsActiveAndEnabled) continue;
             if ((layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
-            if (c.isTrigger && !queriesHitTriggers) continue;
-            if (c.Raycast(ray, maxDistance, out var h) && h.distance < best)
+            if (c.IsTrigger && !QueriesHitTriggers) continue;
+            if (c.Raycast(ray, maxDistance, out var h) && h.Distance < best)
             {
-                best = h.distance;
+                best = h.Distance;
                 hit = h;
                 found = true;
             }

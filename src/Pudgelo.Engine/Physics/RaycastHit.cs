@@ -4,9 +4,9 @@ namespace Pudgelo.Engine;
 
 public struct RaycastHit
 {
-    public Collider collider;
-    public Vector3 point;
-    public Vector3 normal;
-    public float distance;
-    public readonly Transform transform => collider.Transform;
+    public Collider Collider;
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+    public readonly Transform Transform => Collider.Transform;
 }

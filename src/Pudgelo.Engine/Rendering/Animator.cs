@@ -10,56 +10,56 @@ namespace Pudgelo.Engine;
 /// </summary>
 public sealed class Animator : Script
 {
-    public AnimationClip? clip;
-    public float speed = 1f;
+    public AnimationClip? Clip;
+    public float Speed = 1f;
 
     private Vector3 _restEuler;
     private bool _restKnown;
 
     /// <summary>Seconds into the clip.</summary>
-    public float time { get; private set; }
+    public float Time { get; private set; }
 
     /// <summary>Passes through the clip completed so far (a clip that does not loop stops after one).</summary>
-    public int passes { get; private set; }
+    public int Passes { get; private set; }
 
     public override void Start()
     {
         _restEuler = Transform.LocalEulerAngles;
         _restKnown = true;
-        ApplyPose(time);
+        ApplyPose(Time);
     }
 
     public override void Update()
     {
-        var c = clip;
-        if (c == null || (!c.loop && passes > 0)) return;
-        float from = time;
-        float to = from + MathF.Max(0f, Time.deltaTime * speed);
+        var c = Clip;
+        if (c == null || (!c.Loop && Passes > 0)) return;
+        float from = Time;
+        float to = from + MathF.Max(0f, Engine.Time.DeltaTime * Speed);
         // A long frame may run through the clip more than once; each pass fires its events.
-        while (to >= c.length)
+        while (to >= c.Length)
         {
-            if (!FireEvents(c, from, c.length, includeEnd: true)) return;
-            passes++;
-            if (!c.loop)
+            if (!FireEvents(c, from, c.Length, includeEnd: true)) return;
+            Passes++;
+            if (!c.Loop)
             {
-                time = c.length;
-                ApplyPose(time);
+                Time = c.Length;
+                ApplyPose(Time);
                 return;
             }
-            to -= c.length;
+            to -= c.Length;
             from = 0f;
-            time = 0f;
+            Time = 0f;
         }
         if (!FireEvents(c, from, to, includeEnd: false)) return;
-        time = to;
-        ApplyPose(time);
+        Time = to;
+        ApplyPose(Time);
     }
 
     protected override void OnEnabledChanged()
     {
         if (!Enabled) return;
-        time = 0f;
-        passes = 0;
+        Time = 0f;
+        Passes = 0;
         if (_restKnown) ApplyPose(0f);
     }
 
@@ -69,7 +69,7 @@ public sealed class Animator : Script
         foreach (var e in c.Events)
         {
             if (e.Time < from || e.Time > to || (!includeEnd && e.Time == to)) continue;
-            time = e.Time;
+            Time = e.Time;
             ScriptMessage.Send(SceneObject, e.FunctionName, publicOnly: true);
             if (!IsActiveAndEnabled) return false;
         }
@@ -78,7 +78,7 @@ public sealed class Animator : Script
 
     private void ApplyPose(float t)
     {
-        var c = clip;
+        var c = Clip;
         if (c == null) return;
         var tr = Transform;
         if (c.Tracks.Count > 0)
@@ -115,7 +115,7 @@ public sealed class Animator : Script
                 if (k.Time > t) break;
                 shown = k.Sprite;
             }
-            sr.sprite = shown ?? c.SpriteKeys[0].Sprite;
+            sr.Sprite = shown ?? c.SpriteKeys[0].Sprite;
         }
     }
 }

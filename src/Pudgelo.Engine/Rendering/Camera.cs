@@ -9,19 +9,19 @@ public sealed class Camera : Component
 {
     public const string MainTag = "MainCamera";
 
-    public float fieldOfView = 60f;
-    public float nearClipPlane = 0.1f;
-    public float farClipPlane = 1000f;
-    public bool orthographic;
-    public float orthographicSize = 5f;
-    public Color backgroundColor = new(0.95f, 0.9f, 0.95f, 1f);
-    public CameraClear clearFlags = CameraClear.SolidColor;
+    public float FieldOfView = 60f;
+    public float NearClipPlane = 0.1f;
+    public float FarClipPlane = 1000f;
+    public bool Orthographic;
+    public float OrthographicSize = 5f;
+    public Color BackgroundColor = new(0.95f, 0.9f, 0.95f, 1f);
+    public CameraClear ClearFlags = CameraClear.SolidColor;
     /// <summary>Cameras draw in increasing depth order.</summary>
-    public float depth;
-    public int cullingMask = -1;
+    public float Depth;
+    public int CullingMask = -1;
 
     /// <summary>The first enabled camera, on an active object, tagged "MainCamera".</summary>
-    public static Camera? main
+    public static Camera? Main
     {
         get
         {
@@ -55,9 +55,9 @@ public sealed class Camera : Component
     }
 
     public Matrix4x4 ProjectionMatrix =>
-        orthographic
-            ? Matrix4x4.CreateOrthographic(orthographicSize * 2 * Aspect, orthographicSize * 2, nearClipPlane, farClipPlane)
-            : Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * Mathf.Deg2Rad, Aspect, nearClipPlane, farClipPlane);
+        Orthographic
+            ? Matrix4x4.CreateOrthographic(OrthographicSize * 2 * Aspect, OrthographicSize * 2, NearClipPlane, FarClipPlane)
+            : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Mathf.Deg2Rad, Aspect, NearClipPlane, FarClipPlane);
 
     /// <summary>A ray from the camera through a screen point in pixels (origin bottom-left).</summary>
     public Ray ScreenPointToRay(Vector3 screen)
@@ -66,12 +66,12 @@ public sealed class Camera : Component
         float nx = size.X > 0 ? screen.X / size.X * 2f - 1f : 0f;
         float ny = size.Y > 0 ? screen.Y / size.Y * 2f - 1f : 0f;
         var t = Transform;
-        if (orthographic)
+        if (Orthographic)
         {
-            var origin = t.Position + t.Right * (nx * orthographicSize * Aspect) + t.Up * (ny * orthographicSize);
+            var origin = t.Position + t.Right * (nx * OrthographicSize * Aspect) + t.Up * (ny * OrthographicSize);
             return new Ray(origin, t.Forward);
         }
-        float tanHalf = MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
+        float tanHalf = MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f);
         var dir = t.Forward + t.Right * (nx * tanHalf * Aspect) + t.Up * (ny * tanHalf);
         return new Ray(t.Position, dir);
     }

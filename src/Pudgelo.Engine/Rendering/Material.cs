@@ -11,32 +11,32 @@ public sealed class Material
     private readonly Dictionary<string, float> _floats = [];
     private readonly Dictionary<string, Vector2> _offsets = [];
 
-    public string name;
-    public Color color = Color.White;
-    public Picture? mainTexture;
+    public string Name;
+    private Color _color = Color.White;
+    public Picture? MainTexture;
 
     /// <summary>Which drawing program the backend uses for it.</summary>
-    public ShaderKind shader = ShaderKind.Soft;
+    public ShaderKind Shader = ShaderKind.Soft;
 
     /// <summary>Bumped on every change, so observers can see that a paint landed.</summary>
     public int Version { get; private set; }
 
-    public Material(string name = "Material") { this.name = name; }
+    public Material(string name = "Material") { this.Name = name; }
 
     public Material(Material source)
     {
-        name = source.name;
-        color = source.color;
-        mainTexture = source.mainTexture;
-        shader = source.shader;
+        Name = source.Name;
+        _color = source._color;
+        MainTexture = source.MainTexture;
+        Shader = source.Shader;
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in source._offsets) _offsets[kv.Key] = kv.Value;
     }
 
     public Color Color
     {
-        get => color;
-        set { color = value; Version++; }
+        get => _color;
+        set { _color = value; Version++; }
     }
 
     public void SetColor(Color c) => Color = c;
@@ -51,7 +51,7 @@ public sealed class Material
 
     public Vector2 GetTextureOffset(string property) => _offsets.TryGetValue(property, out var v) ? v : Vector2.Zero;
 
-    public override string ToString() => $"Material({name})";
+    public override string ToString() => $"Material({Name})";
 }
 
 public enum ShaderKind

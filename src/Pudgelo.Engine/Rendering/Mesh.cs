@@ -20,8 +20,8 @@ public sealed class Mesh
     private ParallelNormals? _parallelNormals;
     private ParallelBounds? _parallelBounds;
 
-    public string name = "";
-    public Bounds bounds;
+    public string Name = "";
+    public Bounds Bounds;
 
     /// <summary>Bumped by every write; the backend re-uploads a mesh whose version moved.</summary>
     public int Version { get; private set; }
@@ -29,36 +29,35 @@ public sealed class Mesh
     /// <summary>Bumped only when the topology (triangles, vertex count, UVs, colors) changes.</summary>
     public int TopologyVersion { get; private set; }
 
-    public int vertexCount => _vertices.Length;
-    public int subMeshCount => System.Math.Max(1, _submeshes.Count);
+    public int VertexCount => _vertices.Length;
 
     /// <summary>A copy of the positions, like reading a mesh's vertex property.</summary>
-    public Vector3[] vertices
+    public Vector3[] Vertices
     {
         get => (Vector3[])_vertices.Clone();
         set => SetVertices(value);
     }
 
-    public Vector3[] normals
+    public Vector3[] Normals
     {
         get => (Vector3[])_normals.Clone();
         set => SetNormals(value);
     }
 
-    public Vector2[] uv
+    public Vector2[] Uvs
     {
         get => (Vector2[])_uv.Clone();
         set { _uv = (Vector2[])value.Clone(); Touch(true); }
     }
 
-    public Color[] colors
+    public Color[] Colors
     {
         get => (Color[])_colors.Clone();
         set { _colors = (Color[])value.Clone(); Touch(true); }
     }
 
     /// <summary>All triangles of every submesh, in submesh order.</summary>
-    public int[] triangles
+    public int[] Triangles
     {
         get => _submeshes.SelectMany(s => s).ToArray();
         set { _submeshes.Clear(); _submeshes.Add((int[])value.Clone()); Touch(true); }
@@ -98,18 +97,18 @@ public sealed class Mesh
     /// <summary>Triangles of one submesh without a copy.</summary>
     public ReadOnlySpan<int> GetTriangleSpan(int submesh) => submesh < _submeshes.Count ? _submeshes[submesh] : ReadOnlySpan<int>.Empty;
 
-    public int SubmeshListCount => _submeshes.Count;
+    public int SubmeshCount => _submeshes.Count;
 
     public void RecalculateBounds()
     {
-        if (_vertices.Length == 0) { bounds = default; return; }
+        if (_vertices.Length == 0) { Bounds = default; return; }
         if (_vertices.Length >= ParallelThreshold && WorkerPool.Shared.Workers > 0)
         {
-            bounds = (_parallelBounds ??= new ParallelBounds()).Compute(_vertices);
+            Bounds = (_parallelBounds ??= new ParallelBounds()).Compute(_vertices);
             return;
         }
         var (lo, hi) = ParallelBounds.MinMax(_vertices);
-        bounds = Bounds.FromMinMax(lo, hi);
+        Bounds = Bounds.FromMinMax(lo, hi);
     }
 
     /// <summary>Area-weighted smooth normals over all submeshes, shared by vertex index.</summary>
@@ -149,12 +148,12 @@ public sealed class Mesh
     {
         var m = new Mesh
         {
-            name = name,
+            Name = Name,
             _vertices = (Vector3[])_vertices.Clone(),
             _normals = (Vector3[])_normals.Clone(),
             _uv = (Vector2[])_uv.Clone(),
             _colors = (Color[])_colors.Clone(),
-            bounds = bounds,
+            Bounds = Bounds,
         };
         foreach (var s in _submeshes) m._submeshes.Add((int[])s.Clone());
         return m;

@@ -1,19 +1,19 @@
 namespace Pudgelo.Engine;
 
-/// <summary>Holds the mesh an object shows. <see cref="mesh"/> gives the object its own copy on first access.</summary>
+/// <summary>Holds the mesh an object shows. <see cref="Mesh"/> gives the object its own copy on first access.</summary>
 public sealed class MeshFilter : Component
 {
     private Mesh? _shared;
     private bool _ownsInstance;
 
-    public Mesh? sharedMesh
+    public Mesh? SharedMesh
     {
         get => _shared;
         set { _shared = value; _ownsInstance = false; }
     }
 
     /// <summary>The object's own instance: deforming it never changes another object showing the same model.</summary>
-    public Mesh? mesh
+    public Mesh? Mesh
     {
         get
         {
@@ -21,7 +21,7 @@ public sealed class MeshFilter : Component
             if (!_ownsInstance)
             {
                 _shared = _shared.Clone();
-                _shared.name += " (instance)";
+                _shared.Name += " (instance)";
                 _ownsInstance = true;
             }
             return _shared;

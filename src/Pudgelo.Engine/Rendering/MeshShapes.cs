@@ -22,9 +22,9 @@ public static class MeshShapes
                 uv[i] = new Vector2(s / (float)segments, r / (float)rings);
             }
         }
-        var mesh = new Mesh { name = "UvSphere" };
+        var mesh = new Mesh { Name = "UvSphere" };
         mesh.SetVertices(verts);
-        mesh.uv = uv;
+        mesh.Uvs = uv;
         var lists = Enumerable.Range(0, bands).Select(_ => new List<int>()).ToArray();
         for (int r = 0; r < rings; r++)
         {
@@ -46,9 +46,9 @@ public static class MeshShapes
     public static Mesh Quad(float width = 1, float height = 1)
     {
         float w = width / 2, h = height / 2;
-        var m = new Mesh { name = "Quad" };
+        var m = new Mesh { Name = "Quad" };
         m.SetVertices([new(-w, -h, 0), new(w, -h, 0), new(w, h, 0), new(-w, h, 0)]);
-        m.uv = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)];
+        m.Uvs = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)];
         m.SetTriangles([0, 1, 2, 0, 2, 3], 0);
         m.SetNormals([Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ]);
         m.RecalculateBounds();
@@ -74,10 +74,10 @@ public static class MeshShapes
         Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
         Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
         Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
-        var m = new Mesh { name = "Box" };
+        var m = new Mesh { Name = "Box" };
         m.SetVertices(verts.ToArray());
         m.SetNormals(norms.ToArray());
-        m.uv = new Vector2[verts.Count];
+        m.Uvs = new Vector2[verts.Count];
         m.SetTriangles(tris.ToArray(), 0);
         m.RecalculateBounds();
         return m;

@@ -5,14 +5,14 @@ namespace Pudgelo.Engine;
 /// <summary>One live particle of a <see cref="ParticleSystem"/>, in world space.</summary>
 public struct Particle
 {
-    public Vector3 position;
-    public Vector3 velocity;
-    public Color color;
-    public float size;
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public Color Color;
+    public float Size;
     /// <summary>Seconds left before it disappears.</summary>
-    public float life;
-    public float startLife;
+    public float Life;
+    public float StartLife;
     /// <summary>Spin about the view axis, in degrees, for confetti flakes.</summary>
-    public float rotation;
-    public float spin;
+    public float Rotation;
+    public float Spin;
 }

@@ -8,11 +8,11 @@ public enum PictureFormat { RGBA32, RGB24 }
 /// </summary>
 public sealed class Picture
 {
-    public string name = "";
-    public int width { get; private set; }
-    public int height { get; private set; }
-    public PictureFormat format { get; private set; }
-    public bool destroyed { get; private set; }
+    public string Name = "";
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public PictureFormat Format { get; private set; }
+    public bool Destroyed { get; private set; }
 
     /// <summary>Pixel bytes, row 0 at the top. Bumped <see cref="Version"/> on change for re-upload.</summary>
     public byte[] Pixels { get; private set; }
@@ -21,26 +21,26 @@ public sealed class Picture
 
     public Picture(int width, int height, PictureFormat format = PictureFormat.RGBA32)
     {
-        this.width = System.Math.Max(0, width);
-        this.height = System.Math.Max(0, height);
-        this.format = format;
-        Pixels = new byte[this.width * this.height * BytesPerPixel];
+        this.Width = System.Math.Max(0, width);
+        this.Height = System.Math.Max(0, height);
+        this.Format = format;
+        Pixels = new byte[this.Width * this.Height * BytesPerPixel];
     }
 
-    public int BytesPerPixel => format == PictureFormat.RGBA32 ? 4 : 3;
+    public int BytesPerPixel => Format == PictureFormat.RGBA32 ? 4 : 3;
 
     public void SetPixel(int x, int y, Color c)
     {
-        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
-        int i = (y * width + x) * BytesPerPixel;
-        Pixels[i] = ToByte(c.r); Pixels[i + 1] = ToByte(c.g); Pixels[i + 2] = ToByte(c.b);
-        if (BytesPerPixel == 4) Pixels[i + 3] = ToByte(c.a);
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        int i = (y * Width + x) * BytesPerPixel;
+        Pixels[i] = ToByte(c.R); Pixels[i + 1] = ToByte(c.G); Pixels[i + 2] = ToByte(c.B);
+        if (BytesPerPixel == 4) Pixels[i + 3] = ToByte(c.A);
     }
 
     public Color GetPixel(int x, int y)
     {
-        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return Color.Clear;
-        int i = (y * width + x) * BytesPerPixel;
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
+        int i = (y * Width + x) * BytesPerPixel;
         return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, BytesPerPixel == 4 ? Pixels[i + 3] / 255f : 1f);
     }
 
@@ -49,7 +49,7 @@ public sealed class Picture
     {
         int bpp = f == PictureFormat.RGBA32 ? 4 : 3;
         if (pixels.Length != w * h * bpp) throw new ArgumentException("pixel buffer does not match the size");
-        width = w; height = h; format = f; Pixels = pixels;
+        Width = w; Height = h; Format = f; Pixels = pixels;
         Touch();
     }
 
@@ -58,9 +58,9 @@ public sealed class Picture
 
     public void Destroy()
     {
-        destroyed = true;
+        Destroyed = true;
         Pixels = [];
-        width = 0; height = 0;
+        Width = 0; Height = 0;
         Touch();
     }
 

@@ -17,15 +17,15 @@ public sealed class PicturePainter
     public delegate float Shape(float x, float y);
 
     public Picture Picture { get; }
-    public int Width => Picture.width;
-    public int Height => Picture.height;
+    public int Width => Picture.Width;
+    public int Height => Picture.Height;
 
     public PicturePainter(int width, int height, string name)
     {
-        Picture = new Picture(width, height) { name = name };
+        Picture = new Picture(width, height) { Name = name };
     }
 
-    public Sprite ToSprite(float pixelsPerUnit = 100f) => new(Picture.name, Picture, pixelsPerUnit);
+    public Sprite ToSprite(float pixelsPerUnit = 100f) => new(Picture.Name, Picture, pixelsPerUnit);
 
     /// <summary>Blends <paramref name="color"/> wherever the shape is below zero; <paramref name="box"/> (x, y, width, height) limits the pixels visited.</summary>
     public void Fill(Shape shape, Color color, Vector4? box = null) => Fill(shape, (_, _) => color, 1f, box);
@@ -47,7 +47,7 @@ public sealed class PicturePainter
                 float cover = Math.Clamp(0.5f - d / soften, 0f, 1f);
                 if (cover <= 0f) continue;
                 var c = paint(fx, fy);
-                float a = cover * c.a;
+                float a = cover * c.A;
                 if (a <= 0f) continue;
                 Blend(px, (y * Width + x) * 4, c, a);
             }
@@ -62,9 +62,9 @@ public sealed class PicturePainter
     {
         float da = px[i + 3] / 255f;
         float oa = a + da * (1 - a);
-        px[i] = Mix(px[i], c.r, a, da, oa);
-        px[i + 1] = Mix(px[i + 1], c.g, a, da, oa);
-        px[i + 2] = Mix(px[i + 2], c.b, a, da, oa);
+        px[i] = Mix(px[i], c.R, a, da, oa);
+        px[i + 1] = Mix(px[i + 1], c.G, a, da, oa);
+        px[i + 2] = Mix(px[i + 2], c.B, a, da, oa);
         px[i + 3] = (byte)Math.Clamp(MathF.Round(oa * 255f), 0, 255);
     }
 

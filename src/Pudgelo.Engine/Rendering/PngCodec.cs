@@ -10,8 +10,8 @@ public static class PngCodec
     {
         using var ms = new MemoryStream();
         var writer = new ImageWriter();
-        var comp = p.format == PictureFormat.RGBA32 ? StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha : StbImageWriteSharp.ColorComponents.RedGreenBlue;
-        writer.WritePng(p.Pixels, p.width, p.height, comp, ms);
+        var comp = p.Format == PictureFormat.RGBA32 ? StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha : StbImageWriteSharp.ColorComponents.RedGreenBlue;
+        writer.WritePng(p.Pixels, p.Width, p.Height, comp, ms);
         return ms.ToArray();
     }
 

@@ -5,19 +5,19 @@ namespace Pudgelo.Engine;
 /// <summary>A picture (or a region of one) used by images and sprite renderers.</summary>
 public sealed class Sprite
 {
-    public string name;
-    public Picture texture;
+    public string Name;
+    public Picture Texture;
     /// <summary>Region in pixels of the picture (x, y from the top-left, width, height).</summary>
-    public Vector4 rect;
-    public float pixelsPerUnit;
+    public Vector4 Rect;
+    public float PixelsPerUnit;
 
     public Sprite(string name, Picture texture, float pixelsPerUnit = 100f)
     {
-        this.name = name;
-        this.texture = texture;
-        rect = new Vector4(0, 0, texture.width, texture.height);
-        this.pixelsPerUnit = pixelsPerUnit;
+        this.Name = name;
+        this.Texture = texture;
+        Rect = new Vector4(0, 0, texture.Width, texture.Height);
+        this.PixelsPerUnit = pixelsPerUnit;
     }
 
-    public override string ToString() => $"Sprite({name})";
+    public override string ToString() => $"Sprite({Name})";
 }

@@ -3,10 +3,10 @@ namespace Pudgelo.Engine;
 /// <summary>A text drawn in the world at its object's position (title letters and the like).</summary>
 public sealed class TextMesh : Component
 {
-    public string text = "";
+    public string Value = "";
     /// <summary>Height of a line in world units.</summary>
-    public float characterSize = 1f;
-    public Color color = Color.White;
-    public Color outlineColor = Color.Clear;
-    public int sortingOrder;
+    public float CharacterSize = 1f;
+    public Color Color = Color.White;
+    public Color OutlineColor = Color.Clear;
+    public int SortingOrder;
 }

@@ -74,21 +74,21 @@ public static class Tween
     }
 
     public static Tweener Fill(Image image, float to, float duration) =>
-        FloatTo(image, AliveOf(image), duration, () => image.fillAmount, to, v => image.fillAmount = v);
+        FloatTo(image, AliveOf(image), duration, () => image.FillAmount, to, v => image.FillAmount = v);
 
     /// <summary>Fades a graphic's alpha.</summary>
     public static Tweener Fade(Graphic g, float to, float duration) =>
-        FloatTo(g, AliveOf(g), duration, () => g.color.a, to, a => g.color = g.color.WithAlpha(a));
+        FloatTo(g, AliveOf(g), duration, () => g.Color.A, to, a => g.Color = g.Color.WithAlpha(a));
 
     public static Tweener Fade(CanvasGroup g, float to, float duration) =>
-        FloatTo(g, AliveOf(g), duration, () => g.alpha, to, a => g.alpha = a);
+        FloatTo(g, AliveOf(g), duration, () => g.Alpha, to, a => g.Alpha = a);
 
     public static Tweener Fade(SpriteRenderer s, float to, float duration) =>
-        FloatTo(s, AliveOf(s), duration, () => s.color.a, to, a => s.color = s.color.WithAlpha(a));
+        FloatTo(s, AliveOf(s), duration, () => s.Color.A, to, a => s.Color = s.Color.WithAlpha(a));
 
     /// <summary>Changes an audio source's volume; the source keeps playing.</summary>
     public static Tweener Volume(AudioSource source, float to, float duration) =>
-        FloatTo(source, AliveOf(source), duration, () => source.volume, to, v => source.volume = v);
+        FloatTo(source, AliveOf(source), duration, () => source.Volume, to, v => source.Volume = v);
 
     /// <summary>A plain float tween for anything else.</summary>
     public static Tweener Value(object target, float from, float to, float duration, Action<float> set) =>

@@ -6,22 +6,22 @@ namespace Pudgelo.Engine;
 /// </summary>
 public sealed class Button : Component
 {
-    public readonly ClickEvent onClick = new();
-    public bool interactable = true;
+    public readonly ClickEvent OnClick = new();
+    public bool Interactable = true;
     /// <summary>Tint applied to the element's graphics while pressed or disabled.</summary>
-    public Color pressedTint = new(0.85f, 0.85f, 0.85f, 1f);
-    public Color disabledTint = new(0.7f, 0.7f, 0.7f, 0.6f);
+    public Color PressedTint = new(0.85f, 0.85f, 0.85f, 1f);
+    public Color DisabledTint = new(0.7f, 0.7f, 0.7f, 0.6f);
 
     public bool IsPressed => GameHost.Current?.Ui.PressedButton == this;
 
     /// <summary>Interactable, with no enclosing canvas group blocking it.</summary>
     public bool IsInteractable()
     {
-        if (!interactable) return false;
+        if (!Interactable) return false;
         for (var t = Transform; t != null; t = t.Parent)
         {
             var g = t.SceneObject.GetComponent<CanvasGroup>();
-            if (g != null && !g.interactable) return false;
+            if (g != null && !g.Interactable) return false;
         }
         return true;
     }
@@ -29,6 +29,6 @@ public sealed class Button : Component
     /// <summary>Clicks it as a player would (tests and the command line use this through taps).</summary>
     public void Click()
     {
-        if (IsActiveAndEnabled && IsInteractable()) onClick.Invoke(Name);
+        if (IsActiveAndEnabled && IsInteractable()) OnClick.Invoke(Name);
     }
 }

@@ -3,8 +3,8 @@ namespace Pudgelo.Engine;
 /// <summary>A drawn UI element: color, and whether it takes presses.</summary>
 public abstract class Graphic : Component
 {
-    public Color color = Color.White;
-    public bool raycastTarget = true;
+    public Color Color = Color.White;
+    public bool RaycastTarget = true;
 
     public RectTransform? Rect => SceneObject.GetComponent<RectTransform>();
 
@@ -13,13 +13,13 @@ public abstract class Graphic : Component
     {
         get
         {
-            float a = color.a;
+            float a = Color.A;
             for (var t = Transform; t != null; t = t.Parent)
             {
                 var g = t.SceneObject.GetComponent<CanvasGroup>();
-                if (g != null) a *= g.alpha;
+                if (g != null) a *= g.Alpha;
             }
-            return color.WithAlpha(a);
+            return Color.WithAlpha(a);
         }
     }
 }

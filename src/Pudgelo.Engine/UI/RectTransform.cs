@@ -8,11 +8,11 @@ namespace Pudgelo.Engine;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition;
-    public Vector2 sizeDelta = new(100, 100);
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition;
+    public Vector2 SizeDelta = new(100, 100);
 
     /// <summary>The element's rectangle on the canvas (x, y of the bottom-left corner, width, height), before scale.</summary>
     public Vector4 CanvasRect
@@ -21,18 +21,18 @@ public sealed class RectTransform : Component
         {
             var parentRect = ParentRect();
             float px = parentRect.X, py = parentRect.Y, pw = parentRect.Z, ph = parentRect.W;
-            float ax0 = px + anchorMin.X * pw, ay0 = py + anchorMin.Y * ph;
-            float ax1 = px + anchorMax.X * pw, ay1 = py + anchorMax.Y * ph;
-            float w = ax1 - ax0 + sizeDelta.X, h = ay1 - ay0 + sizeDelta.Y;
+            float ax0 = px + AnchorMin.X * pw, ay0 = py + AnchorMin.Y * ph;
+            float ax1 = px + AnchorMax.X * pw, ay1 = py + AnchorMax.Y * ph;
+            float w = ax1 - ax0 + SizeDelta.X, h = ay1 - ay0 + SizeDelta.Y;
             // The pivot sits at the anchor reference point plus the anchored position.
-            float refX = ax0 + (ax1 - ax0) * pivot.X + anchoredPosition.X;
-            float refY = ay0 + (ay1 - ay0) * pivot.Y + anchoredPosition.Y;
+            float refX = ax0 + (ax1 - ax0) * Pivot.X + AnchoredPosition.X;
+            float refY = ay0 + (ay1 - ay0) * Pivot.Y + AnchoredPosition.Y;
             var s = Transform.LocalScale;
             var local = Transform.LocalPosition;
             refX += local.X; refY += local.Y;
             float sw = w * s.X, sh = h * s.Y;
             // Scale works about the pivot, like a transform's scale.
-            return new Vector4(refX - sw * pivot.X, refY - sh * pivot.Y, sw, sh);
+            return new Vector4(refX - sw * Pivot.X, refY - sh * Pivot.Y, sw, sh);
         }
     }
 
@@ -57,8 +57,8 @@ public sealed class RectTransform : Component
 
     public void Stretch(float inset = 0)
     {
-        anchorMin = Vector2.Zero; anchorMax = Vector2.One;
-        sizeDelta = new Vector2(-2 * inset); anchoredPosition = Vector2.Zero;
+        AnchorMin = Vector2.Zero; AnchorMax = Vector2.One;
+        SizeDelta = new Vector2(-2 * inset); AnchoredPosition = Vector2.Zero;
     }
 
     private Vector4 ParentRect()

@@ -10,16 +10,16 @@ namespace Pudgelo.Engine;
 /// </summary>
 public sealed class SpriteButton : Script
 {
-    public readonly ClickEvent onClick = new();
-    /// <summary>The object whose scripts receive <see cref="messageName"/>; this object when empty.</summary>
-    public SceneObject? messageTarget;
-    public string messageName = "";
+    public readonly ClickEvent OnClick = new();
+    /// <summary>The object whose scripts receive <see cref="MessageName"/>; this object when empty.</summary>
+    public SceneObject? MessageTarget;
+    public string MessageName = "";
     /// <summary>The one argument passed with the message (an int or a string), or none.</summary>
-    public object? messageArgument;
+    public object? MessageArgument;
     /// <summary>Size of the hit rectangle in local units; the sprite's size when zero.</summary>
-    public Vector2 hitSize;
+    public Vector2 HitSize;
     /// <summary>Tint of the sprite while the press is held on it.</summary>
-    public Color pressedTint = new(0.86f, 0.86f, 0.86f, 1f);
+    public Color PressedTint = new(0.86f, 0.86f, 0.86f, 1f);
 
     private bool _pressed;
     private Color _restColor;
@@ -28,12 +28,12 @@ public sealed class SpriteButton : Script
 
     public override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !GameHost.Require().Ui.PressTaken)
+        if (Input.IsButtonPressed(0) && !GameHost.Require().Ui.PressTaken)
         {
             var p = Pointer;
             if (ContainsScreenPoint(p) && IsTopmostAt(p)) Press();
         }
-        if (_pressed && Input.GetMouseButtonUp(0))
+        if (_pressed && Input.IsButtonReleased(0))
         {
             Unpress();
             if (ContainsScreenPoint(Pointer)) Click();
@@ -44,16 +44,16 @@ public sealed class SpriteButton : Script
     public void Click()
     {
         if (!IsActiveAndEnabled) return;
-        onClick.Invoke(Name);
-        if (messageName.Length > 0) ScriptMessage.Send(messageTarget ?? SceneObject, messageName, messageArgument);
+        OnClick.Invoke(Name);
+        if (MessageName.Length > 0) ScriptMessage.Send(MessageTarget ?? SceneObject, MessageName, MessageArgument);
     }
 
     /// <summary>Whether a screen pixel (origin bottom-left) lies on the button as drawn now.</summary>
     public bool ContainsScreenPoint(Vector2 screen)
     {
-        var cam = Camera.main;
+        var cam = Camera.Main;
         if (cam == null) return false;
-        var size = HitSize;
+        var size = EffectiveHitSize;
         if (size.X <= 0 || size.Y <= 0) return false;
         float hx = size.X / 2, hy = size.Y / 2;
         Span<Vector2> corners = stackalloc Vector2[4];
@@ -68,15 +68,15 @@ public sealed class SpriteButton : Script
     }
 
     /// <summary>Distance from the main camera, for choosing between overlapping buttons.</summary>
-    private float Depth => Camera.main is { } cam ? cam.WorldToScreenPoint(Transform.Position).Z : 0;
+    private float Depth => Camera.Main is { } cam ? cam.WorldToScreenPoint(Transform.Position).Z : 0;
 
-    private int Order => SceneObject.GetComponent<SpriteRenderer>()?.sortingOrder ?? 0;
+    private int Order => SceneObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
 
-    private Vector2 HitSize
+    private Vector2 EffectiveHitSize
     {
         get
         {
-            var size = hitSize;
+            var size = HitSize;
             if (size.X <= 0 || size.Y <= 0) size = SceneObject.GetComponent<SpriteRenderer>()?.Size ?? Vector2.Zero;
             return size;
         }
@@ -86,7 +86,7 @@ public sealed class SpriteButton : Script
     {
         get
         {
-            var m = Input.mousePosition;
+            var m = Input.PointerPosition;
             return new Vector2(m.X, m.Y);
         }
     }
@@ -107,8 +107,8 @@ public sealed class SpriteButton : Script
         _pressed = true;
         var sr = SceneObject.GetComponent<SpriteRenderer>();
         if (sr == null) return;
-        _restColor = sr.color;
-        sr.color = _restColor * pressedTint;
+        _restColor = sr.Color;
+        sr.Color = _restColor * PressedTint;
     }
 
     private void Unpress()
@@ -116,7 +116,7 @@ public sealed class SpriteButton : Script
         if (!_pressed) return;
         _pressed = false;
         var sr = SceneObject.GetComponent<SpriteRenderer>();
-        if (sr != null) sr.color = _restColor;
+        if (sr != null) sr.Color = _restColor;
     }
 
     protected override void OnEnabledChanged()

@@ -3,11 +3,11 @@ namespace Pudgelo.Engine;
 /// <summary>A UI text.</summary>
 public sealed class Text : Graphic
 {
-    public string text = "";
+    public string Value = "";
     /// <summary>Size in canvas units.</summary>
-    public float fontSize = 48f;
-    public TextAnchor alignment = TextAnchor.MiddleCenter;
-    public Color outlineColor = Color.Clear;
+    public float FontSize = 48f;
+    public TextAnchor Alignment = TextAnchor.MiddleCenter;
+    public Color OutlineColor = Color.Clear;
 
-    public Text() { raycastTarget = false; }
+    public Text() { RaycastTarget = false; }
 }

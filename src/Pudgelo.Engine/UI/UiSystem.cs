@@ -44,7 +44,7 @@ public sealed class UiSystem
         {
             var c = canvases[i];
             int j = i - 1;
-            for (; j >= 0 && canvases[j].sortingOrder > c.sortingOrder; j--) canvases[j + 1] = canvases[j];
+            for (; j >= 0 && canvases[j].SortingOrder > c.SortingOrder; j--) canvases[j + 1] = canvases[j];
             canvases[j + 1] = c;
         }
         var result = new List<Graphic>();
@@ -70,7 +70,7 @@ public sealed class UiSystem
         for (int i = order.Count - 1; i >= 0; i--)
         {
             var g = order[i];
-            if (!g.raycastTarget) continue;
+            if (!g.RaycastTarget) continue;
             if (BlockedByGroup(g)) continue;
             var r = g.Rect;
             if (r != null && r.ContainsScreenPoint(screen)) return g;
@@ -83,7 +83,7 @@ public sealed class UiSystem
         for (var t = g.Transform; t != null; t = t.Parent)
         {
             var cg = t.SceneObject.GetComponent<CanvasGroup>();
-            if (cg != null && !cg.blocksRaycasts) return true;
+            if (cg != null && !cg.BlocksRaycasts) return true;
         }
         return false;
     }
@@ -108,7 +108,7 @@ public sealed class UiSystem
             if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable()) return;
             var hit = HitTest(input.Pointer);
             if (hit != null && hit.SceneObject.GetComponentInParent<Button>() == button)
-                button.onClick.Invoke(button.Name);
+                button.OnClick.Invoke(button.Name);
         }
     }
 }

@@ -1,3 +1,6 @@
+// Script names here are the ones the game's behaviour fixes, misspellings included.
+#pragma warning disable IDE1006
+
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game;
@@ -25,7 +28,7 @@ public sealed class AddMaterial : Script
         isUnlocked = Prefs.GetInt(m_SecretUnlockedKey, 0) != 0;
         MESHR = SceneObject.GetComponent<MeshRenderer>();
         if (MESHR == null) throw new InvalidOperationException($"{Name} has no mesh renderer for its material set");
-        MESHR.sharedMaterials = Almat;
+        MESHR.SharedMaterials = Almat;
     }
 
     public void StoreColorValues()

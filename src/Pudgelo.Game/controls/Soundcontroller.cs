@@ -15,12 +15,12 @@ public sealed class Soundcontroller : Script
     {
         if (GameManager.Instance.SoundVal == 0)
         {
-            Icon.sprite = SoundsSP[1];
+            Icon.Sprite = SoundsSP[1];
             SetMusicVolume(Audible);
         }
         if (GameManager.Instance.SoundVal == 1)
         {
-            Icon.sprite = SoundsSP[0];
+            Icon.Sprite = SoundsSP[0];
             SetMusicVolume(Silent);
         }
     }
@@ -31,13 +31,13 @@ public sealed class Soundcontroller : Script
         gm.SoundVal++;
         if (gm.SoundVal == 1)
         {
-            Icon.sprite = SoundsSP[0];
+            Icon.Sprite = SoundsSP[0];
             SetMusicVolume(Silent);
         }
         if (gm.SoundVal == 2)
         {
             gm.SoundVal = 0;
-            Icon.sprite = SoundsSP[1];
+            Icon.Sprite = SoundsSP[1];
             SetMusicVolume(Audible);
         }
     }

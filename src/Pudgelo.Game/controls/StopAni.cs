@@ -1,3 +1,6 @@
+// Script names here are the ones the game's behaviour fixes, misspellings included.
+#pragma warning disable IDE1006
+
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game;

@@ -1,3 +1,6 @@
+// Script names here are the ones the game's behaviour fixes, misspellings included.
+#pragma warning disable IDE1006
+
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Pudgelo.Engine;
@@ -33,13 +36,13 @@ public sealed class MeshDeformer : Script
     public int A;
 
     // Working room for the push gains of every vertex, kept between frames.
-    private float[] pushScratch = [];
+    private float[] _pushScratch = [];
 
     public override void Start()
     {
         Instacne = this;
-        deformingMesh = SceneObject.GetComponent<MeshFilter>()!.mesh!;
-        originalVertices = deformingMesh.vertices;
+        deformingMesh = SceneObject.GetComponent<MeshFilter>()!.Mesh!;
+        originalVertices = deformingMesh.Vertices;
         displacedVertices = (Vector3[])originalVertices.Clone();
         vertexVelocities = new Vector3[originalVertices.Length];
     }
@@ -49,7 +52,7 @@ public sealed class MeshDeformer : Script
         uniformScale = Transform.LocalScale.X;
         // A flat toy would divide by zero and fill the mesh with NaN; it waits for a usable scale instead.
         if (!HasUsableScale()) return;
-        StepSprings(Time.deltaTime);
+        StepSprings(Time.DeltaTime);
         deformingMesh.SetVertices(displacedVertices);
         deformingMesh.RecalculateNormals();
     }
@@ -57,7 +60,7 @@ public sealed class MeshDeformer : Script
     /// <summary>One spring-and-damping step of vertex i.</summary>
     public void UpdateVertex(int i)
     {
-        float dt = Time.deltaTime;
+        float dt = Time.DeltaTime;
         var velocity = vertexVelocities[i];
         var displacement = (displacedVertices[i] - originalVertices[i]) * uniformScale;
         velocity -= displacement * (springForce * dt);
@@ -72,11 +75,11 @@ public sealed class MeshDeformer : Script
     {
         if (!HasUsableScale()) return;
         var localPoint = Transform.InverseTransformPoint(point);
-        float dt = Time.deltaTime;
+        float dt = Time.DeltaTime;
         var displaced = displacedVertices.AsSpan();
         var velocities = vertexVelocities.AsSpan(0, displaced.Length);
-        if (pushScratch.Length < displaced.Length) pushScratch = new float[displaced.Length];
-        var gain = pushScratch.AsSpan(0, displaced.Length);
+        if (_pushScratch.Length < displaced.Length) _pushScratch = new float[displaced.Length];
+        var gain = _pushScratch.AsSpan(0, displaced.Length);
         float scale = uniformScale;
         // Squared distances first, so the root and the division run over many vertices at once.
         for (int i = 0; i < displaced.Length; i++) gain[i] = ((displaced[i] - localPoint) * scale).LengthSquared();
@@ -85,7 +88,7 @@ public sealed class MeshDeformer : Script
     }
 
     public void AddForceToVertex(int i, Vector3 point, float force) =>
-        vertexVelocities[i] += Push(displacedVertices[i], point, force, Time.deltaTime);
+        vertexVelocities[i] += Push(displacedVertices[i], point, force, Time.DeltaTime);
 
     public override void OnTap() => TapRewards.Pay(CoinsIncement, fifthTapHidesHintThree: true);
 

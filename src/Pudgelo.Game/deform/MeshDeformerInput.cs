@@ -1,3 +1,6 @@
+// Script names here are the ones the game's behaviour fixes, misspellings included.
+#pragma warning disable IDE1006
+
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game;
@@ -12,16 +15,16 @@ public sealed class MeshDeformerInput : Script
 
     public override void Update()
     {
-        if (Input.GetMouseButton(0)) HandleInput();
+        if (Input.IsButtonHeld(0)) HandleInput();
     }
 
     public void HandleInput()
     {
-        var inputRay = Camera.main!.ScreenPointToRay(Input.mousePosition);
+        var inputRay = Camera.Main!.ScreenPointToRay(Input.PointerPosition);
         if (!Physics.Raycast(inputRay, out var hit)) return;
-        var deformer = hit.collider.GetComponent<MeshDeformer>();
+        var deformer = hit.Collider.GetComponent<MeshDeformer>();
         if (deformer == null) return;
-        var point = hit.point + hit.normal * forceOffset;
+        var point = hit.Point + hit.Normal * forceOffset;
         deformer.AddDeformingForce(point, force);
     }
 }

@@ -1,3 +1,6 @@
+// Script names here are the ones the game's behaviour fixes, misspellings included.
+#pragma warning disable IDE1006
+
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game;
@@ -18,22 +21,22 @@ public sealed class SquishyRaycaster : Script
 
     private void ManageInput()
     {
-        if (Input.GetMouseButton(0))
+        if (Input.IsButtonHeld(0))
         {
             if (camera == null) throw new InvalidOperationException("SquishyRaycaster needs a Camera on its object");
-            var ray = camera.ScreenPointToRay(Input.mousePosition);
+            var ray = camera.ScreenPointToRay(Input.PointerPosition);
             if (Physics.Raycast(ray, out var hit, 100f, squishyLayerMask))
             {
-                var body = hit.collider.SceneObject.GetComponent<Squishyfier>();
+                var body = hit.Collider.SceneObject.GetComponent<Squishyfier>();
                 if (body != null)
                 {
                     if (lastSquishyfier == null || lastSquishyfier.Destroyed || lastSquishyfier.SceneObject.Destroyed)
                         lastSquishyfier = body;
-                    lastSquishyfier.ApplyPressure(hit.point);
+                    lastSquishyfier.ApplyPressure(hit.Point);
                 }
             }
         }
-        else if (Input.GetMouseButtonUp(0) && lastSquishyfier != null)
+        else if (Input.IsButtonReleased(0) && lastSquishyfier != null)
         {
             lastSquishyfier.ReleaseVertices();
             lastSquishyfier = null;

@@ -1,3 +1,6 @@
+// Script names here are the ones the game's behaviour fixes, misspellings included.
+#pragma warning disable IDE1006
+
 using System.Numerics;
 using Pudgelo.Engine;
 
@@ -50,13 +53,13 @@ public sealed class Squishyfier : Script
     private void StoreVertices()
     {
         filter = SceneObject.GetComponent<MeshFilter>() ?? throw new InvalidOperationException("Squishyfier needs a MeshFilter on its object");
-        mesh = filter.mesh ?? throw new InvalidOperationException("Squishyfier's MeshFilter has no mesh");
-        int n = mesh.vertexCount;
+        mesh = filter.Mesh ?? throw new InvalidOperationException("Squishyfier's MeshFilter has no mesh");
+        int n = mesh.VertexCount;
         vertices = new SquishyVertex?[n];
         _published = 0;
         Log.Info(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
         currentMeshVertices = new Vector3[n];
-        var localVertex = mesh.vertices;
+        var localVertex = mesh.Vertices;
         WaitAndReport(localVertex);
         var source = mesh.VertexSpan;
         for (int i = 0; i < n; i++) currentMeshVertices[i] = source[i];

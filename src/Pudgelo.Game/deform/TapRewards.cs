@@ -39,14 +39,14 @@ internal static class TapRewards
             if (App.IsNetworkReachable) OfferPrize();
         }
         var squish = Scene.Find("squishsound")!.GetComponent<AudioSource>()!;
-        if (!squish.isPlaying) squish.Play();
+        if (!squish.IsPlaying) squish.Play();
     }
 
     /// <summary>Adds one coin to the stored total and shows the total after a colon on the play controller's coin text.</summary>
     public static void AddCoin(Func<MainScript?> playController)
     {
         Prefs.SetInt(PrefKeys.Total, Prefs.GetInt(PrefKeys.Total) + 1);
-        playController()!.CoinText.text = ":" + Prefs.GetInt(PrefKeys.Total).ToString(CultureInfo.InvariantCulture);
+        playController()!.CoinText.Value = ":" + Prefs.GetInt(PrefKeys.Total).ToString(CultureInfo.InvariantCulture);
     }
 
     private static void OfferPrize()

@@ -1,3 +1,6 @@
+// Script names here are the ones the game's behaviour fixes, misspellings included.
+#pragma warning disable IDE1006
+
 using System.Collections;
 using System.Numerics;
 using Pudgelo.Engine;
@@ -33,7 +36,7 @@ public sealed class ConsentScript : Script
 
     public override void Update()
     {
-        if (!Input.GetKey(Key.Escape)) return;
+        if (!Input.IsKeyHeld(Key.Escape)) return;
         ConsentPopup!.SetActive(false);
         Tween.Scale(ExitPopup!.Transform, new Vector3(1, 1, 0), 1f).SetEase(Ease.InOutBack);
         PrivacyBtn!.GetComponent<SpriteButton>()!.Enabled = false;

@@ -15,8 +15,8 @@ public sealed class Main : Script
     {
         var music = Scene.Find("BGS")!.GetComponent<AudioSource>()!;
         // The music may have survived from an earlier visit: it keeps playing from where it is.
-        if (!music.isPlaying) music.Play();
-        music.volume = 1f;
+        if (!music.IsPlaying) music.Play();
+        music.Volume = 1f;
         StartRoutine(StartTexts());
         yield return Wait.Seconds(0.2f);
     }

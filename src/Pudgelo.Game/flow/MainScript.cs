@@ -1,3 +1,6 @@
+// Script names here are the ones the game's behaviour fixes, misspellings included.
+#pragma warning disable IDE1006
+
 using System.Numerics;
 using Pudgelo.Engine;
 
@@ -8,7 +11,7 @@ namespace Pudgelo.Game;
 /// and squish screens, remembers the selected toy, counts taps and plays, and publishes itself so
 /// the other scripts can reach its fields. Scene content fills the object fields.
 /// </summary>
-public sealed class MainScript : Script
+public sealed partial class MainScript : Script
 {
     /// <summary>The play controller that started last; empty until one has started.</summary>
     public static MainScript? Instacne;

@@ -1,3 +1,6 @@
+// Script names here are the ones the game's behaviour fixes, misspellings included.
+#pragma warning disable IDE1006
+
 using System.Numerics;
 using Pudgelo.Engine;
 
@@ -45,7 +48,7 @@ public sealed class Prizes : Script
         // The cycle wraps without writing back: the stored value moves only with a grant.
         if (prize >= 20) prize = 0;
         A = prize;
-        Main.sprite = Allimg[A];
+        Main.Sprite = Allimg[A];
         PrizeNo = A;
     }
 

@@ -82,7 +82,7 @@ public class InHouseAdsTests
         run.Ads.ShowRewardedVideo();
         run.Seconds(1f);
         var bar = run.Play.Host.Scenes.Find("AdProgress")!.GetComponent<Image>()!;
-        Assert.InRange(bar.fillAmount, 0.15f, 0.25f);
+        Assert.InRange(bar.FillAmount, 0.15f, 0.25f);
 
         run.Play.Tap("AdCloseButton");
         run.Seconds(6);
@@ -130,13 +130,13 @@ public class InHouseAdsTests
         var host = run.Play.Host;
 
         run.Ads.ShowRewardedVideo();
-        float shownAt = host.Time.time;
+        float shownAt = host.Time.Elapsed;
         Assert.False(run.Ads.IsRewardedVideoReady());
         run.Seconds(0.5f);
         run.Play.Tap("AdCloseButton");
-        host.StepUntil(() => host.Time.time >= shownAt + 1.9f);
+        host.StepUntil(() => host.Time.Elapsed >= shownAt + 1.9f);
         Assert.False(run.Ads.IsRewardedVideoReady());
-        host.StepUntil(() => host.Time.time >= shownAt + 2.05f);
+        host.StepUntil(() => host.Time.Elapsed >= shownAt + 2.05f);
         Assert.True(run.Ads.IsRewardedVideoReady());
         Assert.True(run.Ads.IsInterstitialReady());
     }
@@ -177,7 +177,7 @@ public class InHouseAdsTests
         Assert.InRange(edge, 0f, screen.Y * 0.02f);
         float anchorX = strip.X + strip.Z * across;
         Assert.InRange(anchorX, screen.X * across - screen.X * 0.02f, screen.X * across + screen.X * 0.02f);
-        Assert.Contains("Pudgelo", run.Play.Host.Scenes.Find("AdBannerText")!.GetComponent<Text>()!.text);
+        Assert.Contains("Pudgelo", run.Play.Host.Scenes.Find("AdBannerText")!.GetComponent<Text>()!.Value);
 
         run.Ads.HideBanner();
         run.Play.Driver.Step();

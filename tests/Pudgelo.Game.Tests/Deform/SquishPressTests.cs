@@ -12,7 +12,7 @@ public class SquishPressTests
         Squishyfier toy = null!;
         var source = SquishStage.Ball();
         using var stage = SquishStage.Create(_ => toy = SquishStage.Toy("Toy", source, Vector3.Zero));
-        var sourceBefore = source.vertices;
+        var sourceBefore = source.Vertices;
         var centre = stage.PixelOf(Vector3.Zero);
 
         stage.Driver.Input.Press(centre);
@@ -30,8 +30,8 @@ public class SquishPressTests
         Assert.InRange(pressed, 1, toy.VertexCount / 4);
         // The front of the ball caves in, the back stays where it was.
         var mesh = toy.DeformedMesh!;
-        Assert.True(mesh.bounds.max.Z < 0.5f - 0.05f, $"front of the bounds at {mesh.bounds.max.Z}");
-        Assert.Equal(-0.5f, mesh.bounds.min.Z, 4);
+        Assert.True(mesh.Bounds.Max.Z < 0.5f - 0.05f, $"front of the bounds at {mesh.Bounds.Max.Z}");
+        Assert.Equal(-0.5f, mesh.Bounds.Min.Z, 4);
 
         stage.Driver.Input.Release(centre);
         stage.Step();
@@ -43,7 +43,7 @@ public class SquishPressTests
         stage.Step(120);
         BodyState.AssertAtRest(toy, 1e-6f);
         BodyState.AssertMeshShowsRecords(toy);
-        Assert.Equal(sourceBefore, source.vertices);
+        Assert.Equal(sourceBefore, source.Vertices);
         Assert.Empty(stage.Errors);
     }
 
@@ -67,7 +67,7 @@ public class SquishPressTests
         // Onto the left part of the right toy: the hits are on the right toy, the dent is the left one's.
         var overRight = stage.PixelOf(new Vector3(0.25f, 0, 0.36f));
         var hit = stage.HitUnder(overRight);
-        Assert.Same(right.SceneObject, hit.collider.SceneObject);
+        Assert.Same(right.SceneObject, hit.Collider.SceneObject);
         stage.Driver.Input.MoveTo(overRight);
         for (int frame = 0; frame < 4; frame++)
         {
@@ -77,7 +77,7 @@ public class SquishPressTests
             var pressed = BodyState.Pressed(left);
             for (int i = 0; i < before.Length; i++)
             {
-                bool inside = Vector3.Distance(Vector3.Transform(before[i], toWorld), hit.point) < left.radius;
+                bool inside = Vector3.Distance(Vector3.Transform(before[i], toWorld), hit.Point) < left.radius;
                 Assert.True(inside == pressed[i], $"frame {frame}, vertex {i}: pressed {pressed[i]}, inside the radius of the hit on the right toy {inside}");
             }
             Assert.Contains(true, pressed);
@@ -132,7 +132,7 @@ public class SquishPressTests
         var centre = stage.PixelOf(Vector3.Zero);
         // The front toy is squarely in the way of an ordinary ray.
         Assert.True(Physics.Raycast(stage.Camera.ScreenPointToRay(new Vector3(centre, 0)), out var plain));
-        Assert.Same(front.SceneObject, plain.collider.SceneObject);
+        Assert.Same(front.SceneObject, plain.Collider.SceneObject);
 
         stage.Driver.Hold(centre, 8, release: false);
 

@@ -56,8 +56,8 @@ internal sealed class SquishStage : IDisposable
     {
         var o = new SceneObject(name) { Layer = layer };
         o.Transform.Position = position;
-        o.AddComponent<MeshFilter>().sharedMesh = mesh;
-        o.AddComponent<MeshCollider>().sharedMesh = mesh;
+        o.AddComponent<MeshFilter>().SharedMesh = mesh;
+        o.AddComponent<MeshCollider>().SharedMesh = mesh;
         var body = o.AddComponent<Squishyfier>();
         body.pressure = pressure;
         body.stiffness = stiffness;

@@ -13,9 +13,9 @@ public class SquishyfierTests
         var ball = SquishStage.Ball(0.5f, 12);
         using var stage = SquishStage.Create(_ => toy = SquishStage.Toy("Toy", ball, Vector3.Zero));
 
-        Assert.Contains(ball.vertexCount.ToString(System.Globalization.CultureInfo.InvariantCulture), stage.Host.Log.Texts);
+        Assert.Contains(ball.VertexCount.ToString(System.Globalization.CultureInfo.InvariantCulture), stage.Host.Log.Texts);
         var recs = BodyState.Records(toy);
-        Assert.Equal(ball.vertexCount, recs.Length);
+        Assert.Equal(ball.VertexCount, recs.Length);
         var source = ball.VertexSpan;
         for (int i = 0; i < recs.Length; i++)
         {
@@ -35,7 +35,7 @@ public class SquishyfierTests
     {
         Squishyfier pressed = null!, idle = null!;
         var model = SquishStage.Ball();
-        var modelVertices = model.vertices;
+        var modelVertices = model.Vertices;
         using var stage = SquishStage.Create(_ =>
         {
             pressed = SquishStage.Toy("Pressed", model, new Vector3(-0.6f, 0, 0));
@@ -47,9 +47,9 @@ public class SquishyfierTests
         Assert.True(BodyState.MaxDisplacement(pressed) > 0.02f);
         BodyState.AssertAtRest(idle);
         Assert.NotSame(pressed.DeformedMesh, idle.DeformedMesh);
-        Assert.Equal(modelVertices, model.vertices);
-        Assert.Equal(modelVertices, idle.DeformedMesh!.vertices);
-        Assert.Same(model, pressed.GetComponent<MeshCollider>()!.sharedMesh);
+        Assert.Equal(modelVertices, model.Vertices);
+        Assert.Equal(modelVertices, idle.DeformedMesh!.Vertices);
+        Assert.Same(model, pressed.GetComponent<MeshCollider>()!.SharedMesh);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class SquishyfierTests
         using var stage = SquishStage.Create(_ =>
         {
             var o = new SceneObject("Empty") { Layer = GameLayers.Squishable };
-            o.AddComponent<MeshFilter>().sharedMesh = new Mesh { name = "nothing" };
+            o.AddComponent<MeshFilter>().SharedMesh = new Mesh { Name = "nothing" };
             o.AddComponent<BoxCollider>();
             empty = o.AddComponent<Squishyfier>();
         });
@@ -73,7 +73,7 @@ public class SquishyfierTests
         stage.Step();
 
         Assert.Null(stage.Raycaster.PressedBody);
-        Assert.Equal(0, empty.DeformedMesh.vertexCount);
+        Assert.Equal(0, empty.DeformedMesh.VertexCount);
         Assert.True(empty.DeformedMesh.Version >= version + 6, "the empty vertex array was not written every frame");
         Assert.Empty(stage.Errors);
     }
@@ -87,7 +87,7 @@ public class SquishyfierTests
             using var stage = SquishStage.Create(_ =>
             {
                 var o = new SceneObject("Toy") { Layer = GameLayers.Squishable };
-                o.AddComponent<MeshFilter>().sharedMesh = model;
+                o.AddComponent<MeshFilter>().SharedMesh = model;
                 toy = o.AddComponent<Squishyfier>();
             });
             var point = new Vector3(0, 0, 0.5f);
@@ -122,7 +122,7 @@ public class SquishyfierTests
         var mesh = toy.DeformedMesh!;
         foreach (var v in mesh.VertexSpan) Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), $"vertex {v}");
         foreach (var n in mesh.NormalSpan) Assert.True(float.IsFinite(n.X) && float.IsFinite(n.Y) && float.IsFinite(n.Z), $"normal {n}");
-        Assert.True(float.IsFinite(mesh.bounds.size.X));
+        Assert.True(float.IsFinite(mesh.Bounds.Size.X));
         Assert.Single(stage.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Odd: squish radius"));
         Assert.Empty(stage.Errors);
     }
@@ -144,7 +144,7 @@ public class SquishyfierTests
         Assert.Same(toy, stage.Raycaster.PressedBody);
         Assert.Null(toy.VertexAt(0));
         Assert.Equal(version, toy.DeformedMesh.Version);
-        Assert.Equal(ball.vertices, toy.DeformedMesh.vertices);
+        Assert.Equal(ball.Vertices, toy.DeformedMesh.Vertices);
         Assert.Empty(stage.Errors);
 
         stage.Host.Tasks.HoldNewTasks = false;
@@ -164,8 +164,8 @@ public class SquishyfierTests
     private static Squishyfier BigToy(Mesh ball)
     {
         var o = new SceneObject("Big") { Layer = GameLayers.Squishable };
-        o.AddComponent<MeshFilter>().sharedMesh = ball;
-        o.AddComponent<SphereCollider>().radius = 0.5f;
+        o.AddComponent<MeshFilter>().SharedMesh = ball;
+        o.AddComponent<SphereCollider>().Radius = 0.5f;
         var body = o.AddComponent<Squishyfier>();
         body.radius = 0.3f;
         return body;
@@ -175,7 +175,7 @@ public class SquishyfierTests
     public void While_the_build_runs_the_main_thread_only_ever_sees_empty_or_whole_records()
     {
         var ball = MeshShapes.UvSphere(599, 599, 0.5f);
-        var source = ball.vertices;
+        var source = ball.Vertices;
         int observations = 0, midBuild = 0;
         // A look in the middle of the build needs the main thread to get there first; a stalled
         // machine may miss it once, so the scene is played again a few times at most.

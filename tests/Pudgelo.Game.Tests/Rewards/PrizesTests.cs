@@ -36,7 +36,7 @@ public class PrizesTests
 
         Assert.Equal(20, prizes.Allimg.Length);
         Assert.Equal(20, prizes.PreObj.Length);
-        Assert.Equal(20, prizes.Allimg.Select(s => Convert.ToBase64String(s.texture.Pixels)).Distinct().Count());
+        Assert.Equal(20, prizes.Allimg.Select(s => Convert.ToBase64String(s.Texture.Pixels)).Distinct().Count());
         Assert.All(prizes.PreObj, p => Assert.False(p.ActiveSelf));
         Assert.True(play.OfferHidden);
         // The offer's button sits on the image's own object.
@@ -64,14 +64,14 @@ public class PrizesTests
     {
         using var play = new RewardsPlayground();
         var confetti = play.Main.Comp;
-        Assert.False(confetti.isPlaying);
+        Assert.False(confetti.IsPlaying);
 
         confetti.Play();
         float startY = confetti.Transform.Position.Y;
         play.Seconds(0.3f);
-        Assert.True(confetti.isPlaying);
-        Assert.True(confetti.Particles.Average(p => p.position.Y) > startY + 0.2f);
+        Assert.True(confetti.IsPlaying);
+        Assert.True(confetti.Particles.Average(p => p.Position.Y) > startY + 0.2f);
         play.Seconds(2f);
-        Assert.False(confetti.isPlaying);
+        Assert.False(confetti.IsPlaying);
     }
 }

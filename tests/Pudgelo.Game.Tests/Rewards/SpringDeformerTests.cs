@@ -23,9 +23,9 @@ public class SpringDeformerTests
                 {
                     var toy = new SceneObject("Spring");
                     toy.Transform.LocalScale = scale;
-                    toy.AddComponent<MeshFilter>().sharedMesh = Rest;
+                    toy.AddComponent<MeshFilter>().SharedMesh = Rest;
                     toy.AddComponent<MeshRenderer>();
-                    toy.AddComponent<MeshCollider>().sharedMesh = Rest;
+                    toy.AddComponent<MeshCollider>().SharedMesh = Rest;
                     Deformer = toy.AddComponent<MeshDeformer>();
                 })],
             });
@@ -33,7 +33,7 @@ public class SpringDeformerTests
             Host.Step(1f / 60f);
         }
 
-        public ReadOnlySpan<Vector3> Drawn => Deformer.SceneObject.GetComponent<MeshFilter>()!.sharedMesh!.VertexSpan;
+        public ReadOnlySpan<Vector3> Drawn => Deformer.SceneObject.GetComponent<MeshFilter>()!.SharedMesh!.VertexSpan;
 
         public float MaxOffset()
         {
@@ -59,7 +59,7 @@ public class SpringDeformerTests
         int top = 0;
         var rest = rig.Rest.VertexSpan[top];
         var forcePoint = rest - new Vector3(0, 0.3f, 0);
-        float pushFrame = GameHost.Current!.Time.deltaTime;
+        float pushFrame = GameHost.Current!.Time.DeltaTime;
 
         // At rest the spring adds nothing, so the step moves the vertex by v0 * (0.5 - damping dt) * dt / scale.
         rig.Deformer.AddForceToVertex(top, forcePoint, 10f);
@@ -85,7 +85,7 @@ public class SpringDeformerTests
         apart.Enabled = false;
         var world = new Vector3(0.1f, 0.2f, 0.55f);
         var local = whole.Transform.InverseTransformPoint(world);
-        int n = rig.Rest.vertexCount;
+        int n = rig.Rest.VertexCount;
         Assert.NotEqual(0, n * 3 % System.Numerics.Vector<float>.Count);
 
         for (int frame = 0; frame < 3; frame++)
@@ -106,7 +106,7 @@ public class SpringDeformerTests
     public void A_push_wobbles_the_mesh_and_the_springs_settle_it_back_while_every_frame_writes_the_mesh()
     {
         using var rig = new SpringRig(Vector3.One);
-        var mesh = rig.Deformer.SceneObject.GetComponent<MeshFilter>()!.sharedMesh!;
+        var mesh = rig.Deformer.SceneObject.GetComponent<MeshFilter>()!.SharedMesh!;
         Assert.NotSame(rig.Rest, mesh);
 
         rig.Deformer.AddDeformingForce(new Vector3(0, 0, 0.7f), 10f);
@@ -123,7 +123,7 @@ public class SpringDeformerTests
         for (int i = 0; i < 1200; i++) { rig.Host.Step(1f / 60f); peak = MathF.Max(peak, rig.MaxOffset()); }
         Assert.True(rig.MaxOffset() < peak * 0.02f, $"still {rig.MaxOffset()} off rest after 20 s (peak {peak})");
         Assert.True(mesh.Version >= version + 1200, "the mesh is written in every frame, also at rest");
-        Assert.True(rig.Rest.VertexSpan.SequenceEqual(rig.Deformer.SceneObject.GetComponent<MeshCollider>()!.sharedMesh!.VertexSpan));
+        Assert.True(rig.Rest.VertexSpan.SequenceEqual(rig.Deformer.SceneObject.GetComponent<MeshCollider>()!.SharedMesh!.VertexSpan));
     }
 
     [Fact]
@@ -153,11 +153,11 @@ public class SpringDeformerTests
     {
         using var play = new RewardsPlayground();
         var toy = play.Host.Scenes.Find(PlaygroundRewards.SpringToyName)!;
-        var mesh = toy.GetComponent<MeshFilter>()!.sharedMesh!;
-        var rest = toy.GetComponent<MeshCollider>()!.sharedMesh!.VertexSpan.ToArray();
+        var mesh = toy.GetComponent<MeshFilter>()!.SharedMesh!;
+        var rest = toy.GetComponent<MeshCollider>()!.SharedMesh!.VertexSpan.ToArray();
         float Dent()
         {
-            var now = mesh.vertices;
+            var now = mesh.Vertices;
             return rest.Select((v, i) => Vector3.Distance(v, now[i])).Max();
         }
 

@@ -29,7 +29,7 @@ public class TapRewardsTests
 
         play.Tap(toy);
         Assert.True(play.OfferShown);
-        Assert.Same(play.Prizes.Allimg[expected], play.Prizes.Main.sprite);
+        Assert.Same(play.Prizes.Allimg[expected], play.Prizes.Main.Sprite);
         Assert.Equal(expected, play.Prizes.PrizeNo);
         Assert.Equal(expected, play.Prizes.A);
         // The wrap is not written back.
@@ -83,7 +83,7 @@ public class TapRewardsTests
         foreach (var toy in new[] { SpringToy, GiftBox, SpringToy })
         {
             play.Tap(toy);
-            shown.Add(play.Main.CoinText.text);
+            shown.Add(play.Main.CoinText.Value);
         }
 
         Assert.Equal([":42", ":43", ":44"], shown);
@@ -160,12 +160,12 @@ public class TapRewardsTests
         using var play = new RewardsPlayground();
 
         play.Tap(SpringToy);
-        Assert.True(play.SquishSound.isPlaying);
+        Assert.True(play.SquishSound.IsPlaying);
         play.Tap(GiftBox);
         play.Tap(SpringToy);
         Assert.Equal(1, play.SquishPlays);
 
-        Assert.True(play.Host.StepUntil(() => !play.SquishSound.isPlaying, 120));
+        Assert.True(play.Host.StepUntil(() => !play.SquishSound.IsPlaying, 120));
         play.Tap(GiftBox);
         Assert.Equal(2, play.SquishPlays);
     }

@@ -29,18 +29,18 @@ public class SoundBankTests
     {
         AudioClip clip = SoundBank.Create(name);
 
-        Assert.Equal(name, clip.name);
-        Assert.Equal(1, clip.channels);
-        Assert.Equal(SoundBank.SampleRate, clip.sampleRate);
-        Assert.InRange(clip.length, shortest, longest);
-        Assert.True(clip.samples.All(float.IsFinite), "a sample is NaN or infinite");
-        Assert.InRange(Peak(clip.samples), 0, 0.9);
-        Assert.True(Rms(clip.samples) > 0.03, $"RMS {Rms(clip.samples)} is too quiet");
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(1, clip.Channels);
+        Assert.Equal(SoundBank.SampleRate, clip.SampleRate);
+        Assert.InRange(clip.Length, shortest, longest);
+        Assert.True(clip.Samples.All(float.IsFinite), "a sample is NaN or infinite");
+        Assert.InRange(Peak(clip.Samples), 0, 0.9);
+        Assert.True(Rms(clip.Samples) > 0.03, $"RMS {Rms(clip.Samples)} is too quiet");
         // Playback starts and stops from silence: anything else is heard as a click.
-        Assert.InRange(clip.samples[0], -0.01f, 0.01f);
-        Assert.InRange(clip.samples[^1], -0.01f, 0.01f);
+        Assert.InRange(clip.Samples[0], -0.01f, 0.01f);
+        Assert.InRange(clip.Samples[^1], -0.01f, 0.01f);
         // Only seeded noise: every start plays the very same sound.
-        Assert.True(clip.samples.AsSpan().SequenceEqual(SoundBank.Create(name).samples), "two builds differ");
+        Assert.True(clip.Samples.AsSpan().SequenceEqual(SoundBank.Create(name).Samples), "two builds differ");
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class SoundBankTests
     [Fact]
     public void The_background_tune_joins_its_end_to_its_start_without_a_click()
     {
-        float[] tune = SoundBank.BGS().samples;
+        float[] tune = SoundBank.BGS().Samples;
 
         // Across the seam the wave moves no further than it typically does between two samples,
         // and bends no more sharply than almost anywhere inside the tune.
@@ -93,8 +93,8 @@ public class SoundBankTests
         {
             for (int b = a + 1; b < clips.Length; b++)
             {
-                Assert.False(clips[a].samples.AsSpan().SequenceEqual(clips[b].samples),
-                    $"{clips[a].name} and {clips[b].name} are the same sound");
+                Assert.False(clips[a].Samples.AsSpan().SequenceEqual(clips[b].Samples),
+                    $"{clips[a].Name} and {clips[b].Name} are the same sound");
             }
         }
     }
@@ -103,7 +103,7 @@ public class SoundBankTests
     public void The_four_bubble_clicks_climb_in_pitch()
     {
         string[] names = ["Click1", "Click2", "Click3", "Click4"];
-        double[] centroids = names.Select(name => SpectralCentroid(SoundBank.Create(name).samples, 0, Samples(0.04))).ToArray();
+        double[] centroids = names.Select(name => SpectralCentroid(SoundBank.Create(name).Samples, 0, Samples(0.04))).ToArray();
 
         for (int i = 1; i < centroids.Length; i++)
         {
@@ -117,7 +117,7 @@ public class SoundBankTests
     [InlineData("ClickHome", false)]
     public void The_two_note_blips_move_the_way_they_lead(string name, bool rises)
     {
-        float[] samples = SoundBank.Create(name).samples;
+        float[] samples = SoundBank.Create(name).Samples;
 
         double first = SpectralCentroid(samples, 0, Samples(0.04));
         double second = SpectralCentroid(samples, Samples(0.065), Samples(0.04));

@@ -16,8 +16,8 @@ public class ToggleTests
         return run;
     }
 
-    private static Sprite Icon(TitleRun run) => run.Find("SoundBtn").GetComponent<Image>()!.sprite!;
-    private static float Volume(TitleRun run) => run.Find("BGS").GetComponent<AudioSource>()!.volume;
+    private static Sprite Icon(TitleRun run) => run.Find("SoundBtn").GetComponent<Image>()!.Sprite!;
+    private static float Volume(TitleRun run) => run.Find("BGS").GetComponent<AudioSource>()!.Volume;
 
     [Fact]
     public void Each_press_switches_the_music_between_audible_and_silent_and_swaps_the_icon()
@@ -38,7 +38,7 @@ public class ToggleTests
             Assert.Equal(step.SoundVal, GameManager.Instance.SoundVal);
             Assert.Same(sounds[step.Icon], Icon(run));
             Assert.Equal(step.Volume, Volume(run), 1e-5f);
-            Assert.True(music.isPlaying);
+            Assert.True(music.IsPlaying);
         }
         Assert.Equal(1, run.Audio.PlayCounts[music]);
     }
@@ -81,9 +81,9 @@ public class ToggleTests
 
         run.Driver.Tap("SoundBtn");
 
-        Assert.True(music.isPlaying);
+        Assert.True(music.IsPlaying);
         Assert.Equal(1, run.Audio.PlayCounts[music]);
-        Assert.Equal(0f, music.volume);
+        Assert.Equal(0f, music.Volume);
         Assert.DoesNotContain(run.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

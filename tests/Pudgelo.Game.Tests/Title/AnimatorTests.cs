@@ -30,7 +30,7 @@ public class AnimatorTests
             var o = new SceneObject("Actor");
             o.AddComponent<SpriteRenderer>();
             animator = o.AddComponent<Animator>();
-            animator.clip = clip;
+            animator.Clip = clip;
             listener = o.AddComponent<Listener>();
         })]);
         run.Host.Start(0);
@@ -42,7 +42,7 @@ public class AnimatorTests
     {
         var clip = new AnimationClip("c", 0.5f).AddEvent(0.5f, "Pong").AddEvent(0f, "Ping").AddEvent(0.25f, "Pong").AddEvent(0.2f, "Hidden");
         var (run, _, listener) = Play(clip);
-        using var _run = run;
+        using var disposeRun = run;
 
         run.Seconds(0.95f);   // nearly two passes: the end event of the second is still to come
 
@@ -58,7 +58,7 @@ public class AnimatorTests
             .AddTrack(AnimatedProperty.PositionX, Curve.Linear(0, 0, 1, 10))
             .AddEvent(0.5f, "Ping").AddEvent(0.6f, "Pong");
         var (run, animator, listener) = Play(clip);
-        using var _run = run;
+        using var disposeRun = run;
         listener.StopAfter = 1;
 
         run.Seconds(2f);
@@ -85,16 +85,16 @@ public class AnimatorTests
             .AddTrack(AnimatedProperty.RotationZ, Curve.Linear(0, 0, 1, 90))
             .AddSprite(0, a).AddSprite(0.5f, b);
         var (run, _, listener) = Play(clip);
-        using var _run = run;
+        using var disposeRun = run;
         var t = listener.Transform;
         t.LocalPosition = new Vector3(1, 2, 3);
         t.LocalScale = new Vector3(4, 1, 5);
 
         run.Seconds(0.25f);
-        Assert.Same(a, listener.GetComponent<SpriteRenderer>()!.sprite);
+        Assert.Same(a, listener.GetComponent<SpriteRenderer>()!.Sprite);
         run.Seconds(0.5f);
 
-        Assert.Same(b, listener.GetComponent<SpriteRenderer>()!.sprite);
+        Assert.Same(b, listener.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Equal(new Vector3(1, 2, 3), t.LocalPosition);
         Assert.Equal(4f, t.LocalScale.X);
         Assert.Equal(5f, t.LocalScale.Z);
@@ -105,16 +105,16 @@ public class AnimatorTests
     [Fact]
     public void A_clip_that_does_not_loop_stops_at_its_end_after_one_pass()
     {
-        var clip = new AnimationClip("c", 0.3f) { loop = false }
+        var clip = new AnimationClip("c", 0.3f) { Loop = false }
             .AddTrack(AnimatedProperty.PositionY, Curve.Linear(0, 0, 0.3f, 3))
             .AddEvent(0.3f, "Ping");
         var (run, animator, listener) = Play(clip);
-        using var _run = run;
+        using var disposeRun = run;
 
         run.Seconds(1f);
 
         Assert.Equal(["Ping"], listener.Heard);
-        Assert.Equal(1, animator.passes);
+        Assert.Equal(1, animator.Passes);
         Assert.Equal(3f, listener.Transform.LocalPosition.Y, 1e-5f);
     }
 }

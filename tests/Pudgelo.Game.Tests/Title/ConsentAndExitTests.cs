@@ -81,9 +81,9 @@ public class ConsentAndExitTests
                 run.Driver.Tap("QuitBtn");
 
                 Assert.True(run.Host.QuitRequested);
-                int frame = run.Host.Time.frameCount;
+                int frame = run.Host.Time.FrameCount;
                 run.Host.Run(30);
-                Assert.Equal(frame, run.Host.Time.frameCount);
+                Assert.Equal(frame, run.Host.Time.FrameCount);
             }
             using var next = new TitleRun(dir, start: false);
             Assert.Equal(1, next.Host.Prefs.GetInt(PrefKeys.Con));

@@ -18,9 +18,9 @@ public class SpriteButtonTests
             {
                 var o = new SceneObject(name);
                 o.Transform.Position = new Vector3(x, 0, 0);
-                o.AddComponent<SpriteRenderer>().sprite = new Sprite(name, picture);
-                o.GetComponent<SpriteRenderer>()!.sortingOrder = order;
-                o.AddComponent<SpriteButton>().onClick.AddListener(() => clicks.Add(name));
+                o.AddComponent<SpriteRenderer>().Sprite = new Sprite(name, picture);
+                o.GetComponent<SpriteRenderer>()!.SortingOrder = order;
+                o.AddComponent<SpriteButton>().OnClick.AddListener(() => clicks.Add(name));
             }
         })]);
         run.Host.Start(0);
@@ -31,7 +31,7 @@ public class SpriteButtonTests
     /// <summary>The screen pixel of a world point on the buttons' line.</summary>
     private static Vector2 At(float x)
     {
-        var s = Camera.main!.WorldToScreenPoint(new Vector3(x, 0, 0));
+        var s = Camera.Main!.WorldToScreenPoint(new Vector3(x, 0, 0));
         return new Vector2(s.X, s.Y);
     }
 
@@ -60,12 +60,12 @@ public class SpriteButtonTests
         run.Driver.Input.Press(At(-0.4f));
         run.Driver.Step();
         Assert.True(run.Find("Back").GetComponent<SpriteButton>()!.IsPressed);
-        Assert.NotEqual(Color.White, sr.color);
+        Assert.NotEqual(Color.White, sr.Color);
         run.Driver.Input.Release(At(-3f));
         run.Driver.Step();
 
         Assert.Empty(clicks);
-        Assert.Equal(Color.White, sr.color);
+        Assert.Equal(Color.White, sr.Color);
     }
 
     [Fact]

@@ -13,15 +13,15 @@ public class TitleMusicAndTextsTests
         using var run = new TitleRun();
         var music = Music(run);
 
-        Assert.True(music.isPlaying);
-        Assert.True(music.loop);
-        Assert.Equal(1f, music.volume);
+        Assert.True(music.IsPlaying);
+        Assert.True(music.Loop);
+        Assert.Equal(1f, music.Volume);
         Assert.Equal(1, run.Audio.PlayCounts[music]);
 
         Assert.True(run.Driver.Tap("PlayBtn"));
         Assert.Equal(1, run.Host.Scenes.Current.BuildIndex);
         Assert.Same(music, Music(run));
-        Assert.True(music.isPlaying);
+        Assert.True(music.IsPlaying);
         Assert.DoesNotContain(run.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -32,7 +32,7 @@ public class TitleMusicAndTextsTests
         var music = Music(run);
         run.Driver.Tap("PlayBtn");
         run.Seconds(0.5f);
-        music.volume = 0.1f;
+        music.Volume = 0.1f;
 
         run.Host.Scenes.Load(0);
         run.Driver.Step(2);
@@ -41,8 +41,8 @@ public class TitleMusicAndTextsTests
         Assert.Same(music, Music(run));
         Assert.Single(run.Host.Scenes.AllObjects(), o => o.Name == "BGS");
         Assert.Equal(1, run.Audio.PlayCounts[music]);
-        Assert.True(music.isPlaying);
-        Assert.Equal(1f, music.volume);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1f, music.Volume);
     }
 
     [Fact]
@@ -52,13 +52,13 @@ public class TitleMusicAndTextsTests
         SceneObject[] texts = [];
         using var run = new TitleRun(start: false, scenes: [new SceneDefinition("Three", () =>
         {
-            new SceneObject("BGS").AddComponent<AudioSource>().clip = new AudioClip("tune", new float[44100]);
+            new SceneObject("BGS").AddComponent<AudioSource>().Clip = new AudioClip("tune", new float[44100]);
             texts = [.. Enumerable.Range(0, 3).Select(i => new SceneObject("Text" + i) { Transform = { Position = new Vector3(i, 6, 0.5f) } })];
             new SceneObject("Title").AddComponent<Main>().Texts = texts;
         })]);
         run.Host.Start(0);
         run.Driver.Step();
-        float begun = run.Host.Time.time;   // the texts start in the first frame
+        float begun = run.Host.Time.Elapsed;   // the texts start in the first frame
         var last = texts[2].Transform;
 
         float settled = float.NaN;
@@ -66,7 +66,7 @@ public class TitleMusicAndTextsTests
         {
             bool resting = MathF.Abs(last.Position.Y - 2.66f) < 1e-5f;
             if (!resting) settled = float.NaN;
-            else if (float.IsNaN(settled)) settled = run.Host.Time.time - begun;
+            else if (float.IsNaN(settled)) settled = run.Host.Time.Elapsed - begun;
             run.Driver.Step();
         }
 
@@ -81,8 +81,8 @@ public class TitleMusicAndTextsTests
         using var run = new TitleRun(start: false);
         run.Host.Start(0);
         var letters = run.Find("TitleScreen").GetComponent<Main>()!.Texts;
-        var cam = Camera.main!;
-        Assert.Equal("Pudgelo", string.Concat(letters.Select(l => l.GetComponent<TextMesh>()!.text)));
+        var cam = Camera.Main!;
+        Assert.Equal("Pudgelo", string.Concat(letters.Select(l => l.GetComponent<TextMesh>()!.Value)));
         Assert.All(letters, l => Assert.True(cam.WorldToScreenPoint(l.Transform.Position).Y > run.Host.ScreenSize.Y, $"{l.Name} starts on screen"));
 
         run.Seconds(4f);

@@ -11,7 +11,7 @@ public class AddMaterialTests
     private static AddMaterial Toy(string name, Material[] set, bool withRenderer = true)
     {
         var o = new SceneObject(name);
-        if (withRenderer) o.AddComponent<MeshRenderer>().sharedMaterials = Set("Old", 2);
+        if (withRenderer) o.AddComponent<MeshRenderer>().SharedMaterials = Set("Old", 2);
         var add = o.AddComponent<AddMaterial>();
         add.Almat = set;
         return add;
@@ -31,7 +31,7 @@ public class AddMaterialTests
         Assert.All(set.Zip(renderer.CurrentMaterials), p => Assert.Same(p.First, p.Second));
 
         // Whatever the renderer wore in between, a second call puts the set back.
-        renderer.sharedMaterials = Set("Other", 1);
+        renderer.SharedMaterials = Set("Other", 1);
         add.GetColorValues();
         Assert.Equal(set, renderer.CurrentMaterials);
     }

@@ -8,7 +8,7 @@ internal static class MeshChecks
 {
     public static IEnumerable<(int A, int B, int C)> Triangles(Mesh m)
     {
-        for (int s = 0; s < m.SubmeshListCount; s++)
+        for (int s = 0; s < m.SubmeshCount; s++)
         {
             var t = m.GetTriangles(s);
             for (int k = 0; k + 2 < t.Length; k += 3) yield return (t[k], t[k + 1], t[k + 2]);
@@ -26,7 +26,7 @@ internal static class MeshChecks
     /// <summary>Share of triangles whose winding agrees with the vertex normals (faces out of the solid).</summary>
     public static double OutwardShare(Mesh m)
     {
-        var v = m.vertices; var n = m.normals;
+        var v = m.Vertices; var n = m.Normals;
         int all = 0, outward = 0;
         foreach (var (a, b, c) in Triangles(m))
         {
@@ -40,16 +40,16 @@ internal static class MeshChecks
     /// <summary>Separate closed pieces of surface (vertices joined by triangles).</summary>
     public static int Components(Mesh m)
     {
-        var parent = Enumerable.Range(0, m.vertexCount).ToArray();
+        var parent = Enumerable.Range(0, m.VertexCount).ToArray();
         int Find(int x) { while (parent[x] != x) x = parent[x] = parent[parent[x]]; return x; }
         foreach (var (a, b, c) in Triangles(m)) { parent[Find(a)] = Find(b); parent[Find(b)] = Find(c); }
-        return Enumerable.Range(0, m.vertexCount).Select(Find).Distinct().Count();
+        return Enumerable.Range(0, m.VertexCount).Select(Find).Distinct().Count();
     }
 
     /// <summary>How often a ray from <paramref name="origin"/> crosses the surface.</summary>
     public static int Crossings(Mesh m, Vector3 origin, Vector3 dir)
     {
-        var v = m.vertices;
+        var v = m.Vertices;
         int count = 0;
         foreach (var (a, b, c) in Triangles(m))
             if (Hits(origin, dir, v[a], v[b], v[c])) count++;

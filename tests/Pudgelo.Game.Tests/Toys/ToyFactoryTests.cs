@@ -37,8 +37,8 @@ public class ToyFactoryTests
 
         Assert.Equal(design.ObjectName, squish.Name);
         Assert.Equal(GameLayers.Squishable, squish.Layer);
-        Assert.NotNull(squish.GetComponent<MeshCollider>()?.sharedMesh);
-        Assert.Equal(design.Parts.Count, squish.GetComponent<MeshFilter>()!.sharedMesh!.subMeshCount);
+        Assert.NotNull(squish.GetComponent<MeshCollider>()?.SharedMesh);
+        Assert.Equal(design.Parts.Count, squish.GetComponent<MeshFilter>()!.SharedMesh!.SubmeshCount);
 
         var add = squish.GetComponent<AddMaterial>()!;
         Assert.Equal(design.Parts.Count, add.Almat.Length);
@@ -50,7 +50,7 @@ public class ToyFactoryTests
             var parts = design.Pieces[i].Parts;
             Assert.Equal(parts.Count, drawn.Count);
             for (int k = 0; k < parts.Count; k++) Assert.Same(add.Almat[parts[k]], drawn[k]);
-            Assert.NotNull(pieces[i].GetComponent<MeshCollider>()?.sharedMesh);
+            Assert.NotNull(pieces[i].GetComponent<MeshCollider>()?.SharedMesh);
         }
 
         // Once started, the squishable renderer draws exactly that set.
@@ -85,7 +85,7 @@ public class ToyFactoryTests
         // Tap-to-paint sets the colour on a piece's shared material.
         for (int i = 0; i < pieces.Length; i++)
         {
-            var materials = pieces[i].GetComponent<MeshRenderer>()!.sharedMaterials;
+            var materials = pieces[i].GetComponent<MeshRenderer>()!.SharedMaterials;
             for (int k = 0; k < materials.Length; k++) materials[k].Color = Paint(design.Pieces[i].Parts[k]);
         }
 

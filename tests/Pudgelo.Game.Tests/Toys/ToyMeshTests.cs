@@ -28,11 +28,11 @@ public class ToyMeshTests
         var design = ToyCatalog.Get(toy);
         var mesh = design.Model.Combined;
 
-        Assert.InRange(mesh.vertexCount, 4000, 22000);
-        Assert.All(mesh.vertices, v => Assert.True(MeshChecks.Finite(v)));
-        Assert.All(mesh.normals, n => Assert.InRange(n.Length(), 0.99f, 1.01f));
-        Assert.Equal(design.Parts.Count, mesh.subMeshCount);
-        Assert.All(Enumerable.Range(0, mesh.subMeshCount), s => Assert.NotEmpty(mesh.GetTriangles(s)));
+        Assert.InRange(mesh.VertexCount, 4000, 22000);
+        Assert.All(mesh.Vertices, v => Assert.True(MeshChecks.Finite(v)));
+        Assert.All(mesh.Normals, n => Assert.InRange(n.Length(), 0.99f, 1.01f));
+        Assert.Equal(design.Parts.Count, mesh.SubmeshCount);
+        Assert.All(Enumerable.Range(0, mesh.SubmeshCount), s => Assert.NotEmpty(mesh.GetTriangles(s)));
 
         // No holes, and the winding faces out, because the squish rebuilds normals from it.
         Assert.Equal(0, MeshChecks.OpenEdges(mesh));
@@ -41,7 +41,7 @@ public class ToyMeshTests
         // One soft hull plus one shell per small detail: any more is a hollow sealed inside the toy.
         Assert.Equal(1 + design.Parts.Sum(p => p.Details.Count), MeshChecks.Components(mesh));
 
-        var size = mesh.bounds.size;
+        var size = mesh.Bounds.Size;
         Assert.All(new[] { size.X, size.Y }, e => Assert.InRange(e, 1.4f, 3.0f));
         Assert.InRange(size.Z, 0.8f, 2.2f);
     }
@@ -53,7 +53,7 @@ public class ToyMeshTests
         // A squish pulls vertices toward the mesh's local origin, so it must sit inside the toy:
         // an odd number of crossings in every direction out of it.
         var mesh = ToyCatalog.Get(toy).Model.Combined;
-        Assert.True(mesh.bounds.Contains(Vector3.Zero));
+        Assert.True(mesh.Bounds.Contains(Vector3.Zero));
         foreach (var dir in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
             Assert.True(MeshChecks.Crossings(mesh, Vector3.Zero, Vector3.Normalize(dir + new Vector3(0.013f, 0.007f, 0.011f))) % 2 == 1,
                 $"origin is outside along {dir}");
@@ -65,19 +65,19 @@ public class ToyMeshTests
         foreach (var design in ToyCatalog.Toys)
         {
             var model = design.Model;
-            var all = model.Combined.vertices;
+            var all = model.Combined.Vertices;
             for (int p = 0; p < design.Parts.Count; p++)
             {
                 var part = model.PartMeshes[p];
-                Assert.Equal(Corners(all, model.Combined.GetTriangles(p)), Corners(part.vertices, part.GetTriangles(0)));
+                Assert.Equal(Corners(all, model.Combined.GetTriangles(p)), Corners(part.Vertices, part.GetTriangles(0)));
             }
             for (int i = 0; i < design.Pieces.Count; i++)
             {
                 var piece = model.PieceMeshes[i];
                 var parts = design.Pieces[i].Parts;
-                Assert.Equal(parts.Count, piece.subMeshCount);
+                Assert.Equal(parts.Count, piece.SubmeshCount);
                 for (int s = 0; s < parts.Count; s++)
-                    Assert.Equal(Corners(all, model.Combined.GetTriangles(parts[s])), Corners(piece.vertices, piece.GetTriangles(s)));
+                    Assert.Equal(Corners(all, model.Combined.GetTriangles(parts[s])), Corners(piece.Vertices, piece.GetTriangles(s)));
             }
         }
     }
@@ -123,7 +123,7 @@ public class ToyMeshTests
     {
         var ball = new ToyDesign("Ball", "Ball", [new ToyPart("Body", Color.White) { Body = Shape.Sphere(Vector3.Zero, 0.8f) }]);
         var mesh = ball.Model.Combined;
-        var v = mesh.vertices; var n = mesh.normals;
+        var v = mesh.Vertices; var n = mesh.Normals;
         Assert.All(v, p => Assert.InRange(p.Length(), 0.8f * 0.995f, 0.8f * 1.005f));
         Assert.All(Enumerable.Range(0, v.Length), i => Assert.True(Vector3.Dot(n[i], Vector3.Normalize(v[i])) > 0.99f));
         Assert.Equal(0, MeshChecks.OpenEdges(mesh));
@@ -141,7 +141,7 @@ public class ToyMeshTests
             new ToyPart("Cap", Color.Red) { Body = cap, Blend = 0.15f },
         ]);
         var mesh = design.Model.Combined;
-        var v = mesh.vertices;
+        var v = mesh.Vertices;
         float slack = design.CellSize * 0.5f;
         Vector3 Centroid(int[] t, int k) => (v[t[k]] + v[t[k + 1]] + v[t[k + 2]]) / 3f;
 

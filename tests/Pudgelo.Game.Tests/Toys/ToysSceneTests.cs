@@ -25,7 +25,7 @@ public class ToysSceneTests
     public void The_showroom_shows_every_toy_on_screen_in_its_material_set()
     {
         using var host = Showroom();
-        var cam = Camera.main!;
+        var cam = Camera.Main!;
         var screen = host.ScreenSize;
         var seen = new List<Vector4>();
 
@@ -41,7 +41,7 @@ public class ToysSceneTests
             var lo = new Vector2(float.PositiveInfinity); var hi = new Vector2(float.NegativeInfinity);
             for (int c = 0; c < 8; c++)
             {
-                var corner = new Vector3((c & 1) == 0 ? b.min.X : b.max.X, (c & 2) == 0 ? b.min.Y : b.max.Y, (c & 4) == 0 ? b.min.Z : b.max.Z);
+                var corner = new Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z);
                 var s = cam.WorldToScreenPoint(corner);
                 Assert.True(s.Z > 0 && s.X >= 0 && s.Y >= 0 && s.X <= screen.X && s.Y <= screen.Y, $"{design.ObjectName} leaves the screen");
                 lo = Vector2.Min(lo, new Vector2(s.X, s.Y)); hi = Vector2.Max(hi, new Vector2(s.X, s.Y));

@@ -45,7 +45,7 @@ public sealed class InHouseAds : IAdsSdk
     /// <summary>The kept object the ads draw on (null until an ad needed it).</summary>
     public SceneObject? Overlay => _overlay?.SceneObject;
 
-    internal float Now => _host.Time.time;
+    internal float Now => _host.Time.Elapsed;
 
     public void SetUserConsent(bool granted) => UserConsent = granted;
     public void SetIsAgeRestrictedUser(bool underAgeOfConsent) => AgeRestricted = underAgeOfConsent;

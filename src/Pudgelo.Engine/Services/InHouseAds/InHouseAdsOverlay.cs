@@ -39,7 +39,7 @@ internal sealed class InHouseAdsOverlay : Script
     internal static InHouseAdsOverlay Create(InHouseAds ads, GameHost host)
     {
         var root = new SceneObject("InHouseAds") { Layer = 5 };
-        root.AddComponent<Canvas>().sortingOrder = InHouseAds.OverlaySortingOrder;
+        root.AddComponent<Canvas>().SortingOrder = InHouseAds.OverlaySortingOrder;
         root.AddComponent<RectTransform>().Stretch();
         var overlay = root.AddComponent(new InHouseAdsOverlay { _ads = ads });
         overlay.Build(root);
@@ -51,31 +51,31 @@ internal sealed class InHouseAdsOverlay : Script
     {
         float now = _ads.Now;
         if (BannerVisibleNow())
-            _bannerText.text = BannerLines[(int)(now / BannerLineSeconds) % BannerLines.Length];
+            _bannerText.Value = BannerLines[(int)(now / BannerLineSeconds) % BannerLines.Length];
         float elapsed = now - _shownAt;
         switch (Showing)
         {
             case Card.Interstitial:
                 bool canClose = elapsed >= InHouseAds.InterstitialCloseDelay - InHouseAds.TimeSlack;
                 _interstitialClose.SetActive(canClose);
-                _interstitialPill.interactable = canClose;
+                _interstitialPill.Interactable = canClose;
                 _interstitialCountdown.SetActive(!canClose);
-                _interstitialCountdownText.text = Seconds(InHouseAds.InterstitialCloseDelay - elapsed);
+                _interstitialCountdownText.Value = Seconds(InHouseAds.InterstitialCloseDelay - elapsed);
                 break;
             case Card.Rewarded:
-                _progress.fillAmount = Math.Clamp(elapsed / InHouseAds.RewardedSeconds, 0f, 1f);
+                _progress.FillAmount = Math.Clamp(elapsed / InHouseAds.RewardedSeconds, 0f, 1f);
                 if (!_finished && elapsed >= InHouseAds.RewardedSeconds - InHouseAds.TimeSlack)
                 {
                     _finished = true;
                     _finishedAt = now;
-                    _rewardedTitle.text = "Reward earned!";
-                    _rewardedSubtitle.text = "Thanks for watching!";
-                    _rewardedStatus.text = "Enjoy your prize";
+                    _rewardedTitle.Value = "Reward earned!";
+                    _rewardedSubtitle.Value = "Thanks for watching!";
+                    _rewardedStatus.Value = "Enjoy your prize";
                     _rewardedPlayBadge.SetActive(false);
                     _ads.Raise(RewardedVideoEvent.Finished);
                 }
                 else if (!_finished)
-                    _rewardedStatus.text = "Reward in " + Seconds(InHouseAds.RewardedSeconds - elapsed) + " s";
+                    _rewardedStatus.Value = "Reward in " + Seconds(InHouseAds.RewardedSeconds - elapsed) + " s";
                 if (_finished && now - _finishedAt >= InHouseAds.RewardedEndCardSeconds - InHouseAds.TimeSlack) Close();
                 break;
         }
@@ -87,9 +87,9 @@ internal sealed class InHouseAdsOverlay : Script
         _shownAt = _ads.Now;
         _interstitial.SetActive(true);
         _interstitialClose.SetActive(false);
-        _interstitialPill.interactable = false;
+        _interstitialPill.Interactable = false;
         _interstitialCountdown.SetActive(true);
-        _interstitialCountdownText.text = Seconds(InHouseAds.InterstitialCloseDelay);
+        _interstitialCountdownText.Value = Seconds(InHouseAds.InterstitialCloseDelay);
     }
 
     internal void OpenRewarded()
@@ -97,11 +97,11 @@ internal sealed class InHouseAdsOverlay : Script
         Showing = Card.Rewarded;
         _shownAt = _ads.Now;
         _finished = false;
-        _progress.fillAmount = 0f;
-        _rewardedTitle.text = "Watch to unlock your prize!";
-        _rewardedSubtitle.text = "Stay to the end to earn it.";
+        _progress.FillAmount = 0f;
+        _rewardedTitle.Value = "Watch to unlock your prize!";
+        _rewardedSubtitle.Value = "Stay to the end to earn it.";
         _rewardedPlayBadge.SetActive(true);
-        _rewardedStatus.text = "Reward in " + Seconds(InHouseAds.RewardedSeconds) + " s";
+        _rewardedStatus.Value = "Reward in " + Seconds(InHouseAds.RewardedSeconds) + " s";
         _rewarded.SetActive(true);
     }
 
@@ -123,9 +123,9 @@ internal sealed class InHouseAdsOverlay : Script
         float x = (a & 1) != 0 ? 0f : (a & 4) != 0 ? 1f : 0.5f;
         float y = (a & 8) != 0 ? 1f : (a & 16) != 0 ? 0.5f : 0f;
         const float margin = 16f;
-        _banner.anchorMin = _banner.anchorMax = _banner.pivot = new Vector2(x, y);
-        _banner.anchoredPosition = new Vector2(x == 0f ? margin : x == 1f ? -margin : 0f, y == 0f ? margin : y == 1f ? -margin : 0f);
-        if (show) _bannerText.text = BannerLines[(int)(_ads.Now / BannerLineSeconds) % BannerLines.Length];
+        _banner.AnchorMin = _banner.AnchorMax = _banner.Pivot = new Vector2(x, y);
+        _banner.AnchoredPosition = new Vector2(x == 0f ? margin : x == 1f ? -margin : 0f, y == 0f ? margin : y == 1f ? -margin : 0f);
+        if (show) _bannerText.Value = BannerLines[(int)(_ads.Now / BannerLineSeconds) % BannerLines.Length];
     }
 
     private bool BannerVisibleNow() => _ads.BannerVisible;
@@ -169,7 +169,7 @@ internal sealed class InHouseAdsOverlay : Script
         var pill = Element("AdPlayButton", card, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(600, 130));
         Paint(pill, AdArt.Pink, radius: 65, raycast: true);
         _interstitialPill = pill.AddComponent<Button>();
-        _interstitialPill.onClick.AddListener(Close);
+        _interstitialPill.OnClick.AddListener(Close);
         Label("AdPillText", pill, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 130), "Squish them all!", 52, Color.White, TextAnchor.MiddleCenter);
         Tag(card, new Vector2(0f, 1f), new Vector2(70, -50));
         // Until the close button may appear, its place shows the seconds left.
@@ -191,9 +191,9 @@ internal sealed class InHouseAdsOverlay : Script
         Paint(bar, Color.FromHex("#F3D9E3"), radius: 24);
         var fill = Element("AdProgress", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 48));
         _progress = Paint(fill, AdArt.Pink, radius: 24);
-        _progress.filled = true;
-        _progress.fillMethod = ImageFill.Horizontal;
-        _progress.fillAmount = 0f;
+        _progress.Filled = true;
+        _progress.FillMethod = ImageFill.Horizontal;
+        _progress.FillAmount = 0f;
         _rewardedStatus = Label("AdStatus", card, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(760, 80), "Reward in 5 s", 42, SoftInk, TextAnchor.MiddleCenter);
         Tag(card, new Vector2(0f, 1f), new Vector2(70, -50));
         CloseButton(card);
@@ -218,7 +218,7 @@ internal sealed class InHouseAdsOverlay : Script
         Paint(close, AdArt.Ink.WithAlpha(0.7f), radius: 48, raycast: true);
         var cross = Element("AdCloseCross", close, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
         Paint(cross, Color.White, AdArt.Cross());
-        close.AddComponent<Button>().onClick.AddListener(Close);
+        close.AddComponent<Button>().OnClick.AddListener(Close);
         return close;
     }
 
@@ -242,29 +242,29 @@ internal sealed class InHouseAdsOverlay : Script
     {
         var o = new SceneObject(name, parent.Transform) { Layer = 5 };
         var rt = o.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.anchoredPosition = offset;
-        rt.sizeDelta = size;
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.AnchoredPosition = offset;
+        rt.SizeDelta = size;
         return o;
     }
 
     private static Image Paint(SceneObject o, Color color, Sprite? sprite = null, float radius = 0f, bool raycast = false)
     {
         var img = o.AddComponent<Image>();
-        img.color = color;
-        img.sprite = sprite;
-        img.cornerRadius = radius;
-        img.raycastTarget = raycast;
+        img.Color = color;
+        img.Sprite = sprite;
+        img.CornerRadius = radius;
+        img.RaycastTarget = raycast;
         return img;
     }
 
     private static Text Label(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize, Color color, TextAnchor align)
     {
         var t = Element(name, parent, anchor, offset, size).AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.alignment = align;
+        t.Value = text;
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.Alignment = align;
         return t;
     }
 }
