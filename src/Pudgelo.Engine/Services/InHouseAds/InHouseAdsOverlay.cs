@@ -5,9 +5,10 @@ namespace Pudgelo.Engine;
 
 /// <summary>
 /// The in-house ads' canvas: the banner strip and the two full-screen cards, and the per-frame
-/// clock of the card on screen (close button delay, video progress, the end of a video).
+/// clock of the card on screen (close button delay, video progress, the end of a video), stepped
+/// in the host's ad-card phase.
 /// </summary>
-internal sealed class InHouseAdsOverlay : Script
+internal sealed class InHouseAdsOverlay : Component
 {
     internal enum Card { None, Interstitial, Rewarded }
 
@@ -47,7 +48,7 @@ internal sealed class InHouseAdsOverlay : Script
         return overlay;
     }
 
-    public override void Update()
+    internal void Step()
     {
         float now = _ads.Now;
         if (BannerVisibleNow())
