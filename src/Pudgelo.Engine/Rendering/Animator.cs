@@ -1,11 +1,13 @@
+using System.Linq.Expressions;
 using System.Numerics;
+using System.Reflection;
 
 namespace Pudgelo.Engine;
 
 /// <summary>
-/// Plays one clip on its own object, once per frame: transform tracks, sprite keys on the
-/// object's sprite renderer, and events that call a public parameterless operation of the
-/// object's scripts once per pass. Switching it off stops it where it is; switching it on again
+/// Plays one clip on its own object, once per frame: transform tracks, public float fields of its
+/// scripts (a blend weight, say), sprite keys on the object's sprite renderer, and events that
+/// call a public parameterless operation of the object's scripts once per pass. Switching it off stops it where it is; switching it on again
 /// plays the clip from its start. The host's animation phase steps every animator, after the
 /// scripts' per-frame steps.
 /// </summary>
@@ -16,6 +18,10 @@ public sealed class Animator : Component
 
     private Vector3 _restEuler;
     private bool _restKnown;
+
+    // The setters of the clip's field tracks, found once per clip; null where no script has the field.
+    private AnimationClip? _fieldsOf;
+    private (Script Target, Action<Script, float> Set)?[] _fieldSetters = [];
 
     /// <summary>Seconds into the clip.</summary>
     public float Time { get; private set; }
@@ -112,6 +118,7 @@ public sealed class Animator : Component
             if (scaled) tr.LocalScale = scale;
             if (turned) tr.LocalEulerAngles = euler;
         }
+        if (c.FieldTracks.Count > 0) ApplyFields(c, t);
         if (c.SpriteKeys.Count > 0 && SceneObject.GetComponent<SpriteRenderer>() is { } sr)
         {
             Sprite? shown = null;
@@ -122,5 +129,42 @@ public sealed class Animator : Component
             }
             sr.Sprite = shown ?? c.SpriteKeys[0].Sprite;
         }
+    }
+
+    private void ApplyFields(AnimationClip c, float t)
+    {
+        if (_fieldsOf != c || _fieldSetters.Length != c.FieldTracks.Count)
+        {
+            _fieldsOf = c;
+            _fieldSetters = new (Script, Action<Script, float>)?[c.FieldTracks.Count];
+            for (int i = 0; i < _fieldSetters.Length; i++) _fieldSetters[i] = FindField(c.FieldTracks[i].Field);
+        }
+        for (int i = 0; i < _fieldSetters.Length; i++)
+        {
+            if (_fieldSetters[i] is not { } f || f.Target.Destroyed) continue;
+            f.Set(f.Target, c.FieldTracks[i].Curve.Evaluate(t));
+        }
+    }
+
+    private (Script, Action<Script, float>)? FindField(string name)
+    {
+        foreach (var script in SceneObject.GetComponents<Script>())
+        {
+            var field = script.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public);
+            if (field == null || field.FieldType != typeof(float) || field.IsInitOnly) continue;
+            return (script, CompileSetter(field));
+        }
+        GameHost.Current?.Log.Once($"field:{SceneObject.Path}:{name}", LogLevel.Warning,
+            $"{SceneObject.Name}: no script has a public float field \"{name}\" for its animation");
+        return null;
+    }
+
+    // A compiled setter, so a track writes its value every frame without boxing it.
+    private static Action<Script, float> CompileSetter(FieldInfo field)
+    {
+        var target = Expression.Parameter(typeof(Script));
+        var value = Expression.Parameter(typeof(float));
+        var assign = Expression.Assign(Expression.Field(Expression.Convert(target, field.DeclaringType!), field), value);
+        return Expression.Lambda<Action<Script, float>>(assign, target, value).Compile();
     }
 }

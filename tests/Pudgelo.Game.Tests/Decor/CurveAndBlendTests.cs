@@ -162,4 +162,23 @@ public class CurveAndBlendTests
         Assert.Equal(1, stage.CountContaining("so the shape stays at rest"));
         Assert.DoesNotContain(stage.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void An_animator_breathes_the_blend_by_driving_its_weight_and_names_a_field_no_script_has_once()
+    {
+        var (stage, part, blend) = Blended(0f);
+        using var running = stage;
+        var clip = new AnimationClip("Breathe", 2f)
+            .AddFieldTrack(nameof(SimpleBlendShape.Weight), Curve.Linear(0, 0, 2, 1))
+            .AddFieldTrack("Nothing", Curve.Linear(0, 0, 2, 1));
+        part.AddComponent<Animator>().Clip = clip;
+
+        for (int i = 0; i < 60; i++) stage.Host.Step(1f / 60f);
+        Assert.Equal(0.5f, blend.Weight, 2);
+        // The blend reads the weight in its own step, before the animation phase of the same frame.
+        stage.Host.Step(1f / 60f);
+        float shown = part.GetComponent<MeshFilter>()!.SharedMesh!.Vertices[2].Y - BlendRest[2].Y;
+        Assert.Equal(0.5f * Shift.Y, shown, 1);
+        Assert.Equal(1, stage.CountContaining("no script has a public float field \"Nothing\""));
+    }
 }
