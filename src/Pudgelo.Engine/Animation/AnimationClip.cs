@@ -23,7 +23,7 @@ public sealed class AnimationClip
     }
 
     public IReadOnlyList<AnimationTrack> Tracks => _tracks;
-    /// <summary>Script fields the clip drives, in the order they were added.</summary>
+    /// <summary>Component fields the clip drives, in the order they were added.</summary>
     public IReadOnlyList<FieldTrack> FieldTracks => _fieldTracks;
     /// <summary>Sprite keys in time order.</summary>
     public IReadOnlyList<SpriteKey> SpriteKeys => _spriteKeys;
@@ -36,7 +36,7 @@ public sealed class AnimationClip
         return this;
     }
 
-    /// <summary>Drives the public float field of this name on the first of the object's scripts that has one.</summary>
+    /// <summary>Drives the public float field at this path ("Weight", "Color.R") on the first of the object's components that has one.</summary>
     public AnimationClip AddFieldTrack(string field, Curve curve)
     {
         _fieldTracks.Add(new FieldTrack(field, curve));

@@ -6,10 +6,10 @@ namespace Pudgelo.Engine;
 
 /// <summary>
 /// Plays one clip on its own object, once per frame: transform tracks, public float fields of its
-/// scripts (a blend weight, say), sprite keys on the object's sprite renderer, and events that
-/// call a public parameterless operation of the object's scripts once per pass. Switching it off stops it where it is; switching it on again
-/// plays the clip from its start. The host's animation phase steps every animator, after the
-/// scripts' per-frame steps.
+/// components (a blend weight, a light's color), sprite keys on the object's sprite renderer, and
+/// events that call a public parameterless operation of the object's scripts once per pass.
+/// Switching it off stops it where it is; switching it on again plays the clip from its start.
+/// The host's animation phase steps every animator, after the scripts' per-frame steps.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -21,7 +21,7 @@ public sealed class Animator : Component
 
     // The setters of the clip's field tracks, found once per clip; null where no script has the field.
     private AnimationClip? _fieldsOf;
-    private (Script Target, Action<Script, float> Set)?[] _fieldSetters = [];
+    private (Component Target, Action<Component, float> Set)?[] _fieldSetters = [];
 
     /// <summary>Seconds into the clip.</summary>
     public float Time { get; private set; }
@@ -136,7 +136,7 @@ public sealed class Animator : Component
         if (_fieldsOf != c || _fieldSetters.Length != c.FieldTracks.Count)
         {
             _fieldsOf = c;
-            _fieldSetters = new (Script, Action<Script, float>)?[c.FieldTracks.Count];
+            _fieldSetters = new (Component, Action<Component, float>)?[c.FieldTracks.Count];
             for (int i = 0; i < _fieldSetters.Length; i++) _fieldSetters[i] = FindField(c.FieldTracks[i].Field);
         }
         for (int i = 0; i < _fieldSetters.Length; i++)
@@ -146,25 +146,38 @@ public sealed class Animator : Component
         }
     }
 
-    private (Script, Action<Script, float>)? FindField(string name)
+    /// <summary>The first other component of the object with a public float field at this path ("Weight", "Color.R").</summary>
+    private (Component, Action<Component, float>)? FindField(string path)
     {
-        foreach (var script in SceneObject.GetComponents<Script>())
+        var names = path.Split('.');
+        foreach (var component in SceneObject.Components)
         {
-            var field = script.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public);
-            if (field == null || field.FieldType != typeof(float) || field.IsInitOnly) continue;
-            return (script, CompileSetter(field));
+            if (component == this) continue;
+            var chain = new FieldInfo[names.Length];
+            var type = component.GetType();
+            for (int i = 0; i < names.Length && type != null; i++)
+            {
+                var field = type.GetField(names[i], BindingFlags.Instance | BindingFlags.Public);
+                // Every step past the first goes through a value held in place, so the write lands.
+                bool usable = field != null && !field.IsInitOnly && (i == 0 || type.IsValueType);
+                type = usable ? field!.FieldType : null;
+                if (usable) chain[i] = field!;
+            }
+            if (type != typeof(float)) continue;
+            return (component, CompileSetter(component.GetType(), chain));
         }
-        GameHost.Current?.Log.Once($"field:{SceneObject.Path}:{name}", LogLevel.Warning,
-            $"{SceneObject.Name}: no script has a public float field \"{name}\" for its animation");
+        GameHost.Current?.Log.Once($"field:{SceneObject.Path}:{path}", LogLevel.Warning,
+            $"{SceneObject.Name}: no component has a public float field \"{path}\" for its animation");
         return null;
     }
 
     // A compiled setter, so a track writes its value every frame without boxing it.
-    private static Action<Script, float> CompileSetter(FieldInfo field)
+    private static Action<Component, float> CompileSetter(Type owner, FieldInfo[] chain)
     {
-        var target = Expression.Parameter(typeof(Script));
+        var target = Expression.Parameter(typeof(Component));
         var value = Expression.Parameter(typeof(float));
-        var assign = Expression.Assign(Expression.Field(Expression.Convert(target, field.DeclaringType!), field), value);
-        return Expression.Lambda<Action<Script, float>>(assign, target, value).Compile();
+        Expression member = Expression.Convert(target, owner);
+        foreach (var field in chain) member = Expression.Field(member, field);
+        return Expression.Lambda<Action<Component, float>>(Expression.Assign(member, value), target, value).Compile();
     }
 }

@@ -179,6 +179,6 @@ public class CurveAndBlendTests
         stage.Host.Step(1f / 60f);
         float shown = part.GetComponent<MeshFilter>()!.SharedMesh!.Vertices[2].Y - BlendRest[2].Y;
         Assert.Equal(0.5f * Shift.Y, shown, 1);
-        Assert.Equal(1, stage.CountContaining("no script has a public float field \"Nothing\""));
+        Assert.Equal(1, stage.CountContaining("no component has a public float field \"Nothing\""));
     }
 }

@@ -64,4 +64,27 @@ public class MaterialEffectsTests
         stage.Driver.Step(3);
         Assert.Equal(version, glass.Version);
     }
+
+    [Fact]
+    public void An_animated_lamp_light_carries_its_changing_color_into_the_glass()
+    {
+        var glass = new Material("LampGlass");
+        using var stage = new DecorStage(() =>
+        {
+            var lamp = DecorStage.MeshObject("Lamp", MeshShapes.Quad(1, 1));
+            lamp.GetComponent<MeshRenderer>()!.SharedMaterial = glass;
+            lamp.AddComponent<Light>().Color = new Color(1, 1, 1, 1);
+            lamp.AddComponent<LightColors>();
+            lamp.AddComponent<Animator>().Clip = new AnimationClip("Glow", 2f)
+                .AddFieldTrack("Color.G", Curve.Linear(0, 1, 2, 0))
+                .AddFieldTrack("Intensity", Curve.Linear(0, 1, 2, 3));
+        });
+        for (int i = 0; i < 60; i++) stage.Host.Step(1f / 60f);
+        var light = Scene.Find("Lamp")!.GetComponent<Light>()!;
+        Assert.Equal(0.5f, light.Color.G, 2);
+        Assert.Equal(2f, light.Intensity, 2);
+        Assert.Equal(light.Color.R, glass.Color.R);
+        // The lamp copies the light in its own step, before this frame's animation.
+        Assert.Equal(1f - 59f / 120f, glass.Color.G, 3);
+    }
 }
