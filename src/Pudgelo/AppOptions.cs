@@ -21,6 +21,9 @@ public sealed class AppOptions
     public string? ScreenshotPath { get; init; }
     public bool Offline { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Write the game's icons (PNG per size and a Windows .ico) into this folder and exit.</summary>
+    public string? WriteIconsDir { get; init; }
 
     public const string Usage = """
         Usage: Pudgelo [options]
@@ -32,15 +35,17 @@ public sealed class AppOptions
           --script FILE       play a script of inputs, shots and dumps (see README)
           --screenshot FILE   save the last drawn frame as PNG before exiting
           --offline           behave as if there were no network
+          --version           print the version and exit
+          --write-icons DIR   write the game's icons (PNG files and pudgelo.ico) into DIR and exit
           --help              show this text
         """;
 
     /// <summary>Reads the arguments; anything malformed is a <see cref="UsageException"/>.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
-        bool headless = false, offline = false, help = false;
+        bool headless = false, offline = false, help = false, version = false;
         int? frames = null;
-        string? scene = null, dataDir = null, script = null, screenshot = null;
+        string? scene = null, dataDir = null, script = null, screenshot = null, icons = null;
         int width = DefaultWidth, height = DefaultHeight;
 
         for (int i = 0; i < args.Count; i++)
@@ -56,6 +61,8 @@ public sealed class AppOptions
                 case "--headless": NoValue(); headless = true; break;
                 case "--offline": NoValue(); offline = true; break;
                 case "--help" or "-h": NoValue(); help = true; break;
+                case "--version": NoValue(); version = true; break;
+                case "--write-icons": icons = NonEmpty("--write-icons"); break;
                 case "--frames":
                     var f = Value();
                     if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
@@ -96,7 +103,7 @@ public sealed class AppOptions
 
         return new AppOptions
         {
-            Headless = headless, Offline = offline, Help = help, Frames = frames, Scene = scene, DataDir = dataDir,
+            Headless = headless, Offline = offline, Help = help, Version = version, WriteIconsDir = icons, Frames = frames, Scene = scene, DataDir = dataDir,
             Width = width, Height = height, ScriptPath = script, ScreenshotPath = screenshot,
         };
     }

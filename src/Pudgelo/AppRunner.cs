@@ -28,6 +28,7 @@ public static class AppRunner
         {
             options = AppOptions.Parse(args);
             if (options.Help) { stdout.WriteLine(AppOptions.Usage); return ExitOk; }
+            if (options.Version) { stdout.WriteLine($"Pudgelo {AppVersion.Number}"); return ExitOk; }
             sceneIndex = ResolveScene(options.Scene, GameScenes.All);
             if (options.ScriptPath != null) script = SessionScript.Load(options.ScriptPath);
         }
@@ -37,6 +38,8 @@ public static class AppRunner
             stderr.WriteLine("Run with --help for the options.");
             return ExitUsage;
         }
+
+        if (options.WriteIconsDir != null) return WriteIcons(options.WriteIconsDir, stdout, stderr);
 
         var (dataDir, cacheDir) = DataFolders.Resolve(options.DataDir);
         try
@@ -67,6 +70,7 @@ public static class AppRunner
                 stderr.WriteLine($"pudgelo: {e.Message}");
                 return ExitFailed;
             }
+            window.SetIcon(AppIcons.Pictures());
             scripted = new ScriptedInput();
             if (script != null) window.InputOverride = scripted;
             backend = window;
@@ -75,6 +79,7 @@ public static class AppRunner
         using var host = new GameHost(new HostOptions
         {
             Scenes = GameScenes.All, Backend = backend, DataDir = dataDir, CacheDir = cacheDir, EchoLog = true,
+            FirstLogLine = AppVersion.Banner,
         });
         AppServices.Install(host, options);
         observe?.Invoke(host);
@@ -109,6 +114,20 @@ public static class AppRunner
         }
         host.Prefs.Flush();
         return failed || (player?.OutputFailed ?? false) ? ExitFailed : ExitOk;
+    }
+
+    private static int WriteIcons(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            foreach (var path in AppIcons.Write(folder)) stdout.WriteLine(Path.GetFullPath(path));
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"pudgelo: could not write the icons into {folder}: {e.Message}");
+            return ExitFailed;
+        }
     }
 
     /// <summary>A build index or a scene name from the list; anything else is a <see cref="UsageException"/>.</summary>

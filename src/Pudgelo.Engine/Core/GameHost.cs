@@ -51,6 +51,7 @@ public sealed class GameHost : IDisposable
         Current?.Dispose();
         Current = this;
         Log.EchoToConsole = options.EchoLog;
+        if (options.FirstLogLine != null) Log.Write(LogLevel.Info, options.FirstLogLine);
         Backend = options.Backend ?? new HeadlessBackend();
         DataDir = options.DataDir;
         CacheDir = options.CacheDir ?? Path.Combine(Path.GetTempPath(), "pudgelo-cache-" + Guid.NewGuid().ToString("N")[..8]);

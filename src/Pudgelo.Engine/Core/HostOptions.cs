@@ -10,4 +10,6 @@ public sealed class HostOptions
     /// <summary>The app's temporary cache folder (pictures); a fresh temporary folder when null.</summary>
     public string? CacheDir;
     public bool EchoLog = true;
+    /// <summary>Written to the log before anything else (the app names its version and platform).</summary>
+    public string? FirstLogLine;
 }
