@@ -39,7 +39,7 @@ public static class Printable
         var sb = new StringBuilder(bytes.Length);
         foreach (var b in bytes)
         {
-            if (b >= 0x20 && b < 0x7f && b != '\\') sb.Append((char)b);
+            if (b >= 0x20 && b < 0x7f) sb.Append((char)b);
             else sb.Append("\\x").Append(b.ToString("x2", System.Globalization.CultureInfo.InvariantCulture));
         }
         return sb.ToString();
