@@ -1,4 +1,6 @@
+using Pudgelo.Content.Ads;
 using Pudgelo.Engine;
+using Pudgelo.Game;
 
 namespace Pudgelo;
 
@@ -15,6 +17,6 @@ public static class AppServices
         host.Services.Set<IWebOpener>(options.Headless ? new RecordingWebOpener() : new SystemWebOpener());
         host.Services.Set(GameSettings.Load(host.DataDir, host.Log));
         // The game's own in-house network stands in for an advertising SDK.
-        host.Services.Set<IAdsSdk>(new InHouseAds(host));
+        host.Services.Set<IAdsSdk>(new InHouseAds(host, new InHouseAdCards()));
     }
 }
