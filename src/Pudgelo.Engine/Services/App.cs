@@ -26,5 +26,13 @@ public static class App
         opener.Open(address);
     }
 
+    /// <summary>Hands a file, a subject and a text to the share sheet; where there is none, logs it.</summary>
+    public static void Share(string filePath, string subject, string text)
+    {
+        var sheet = GameHost.Require().Services.Get<IShareSheet>();
+        if (sheet == null) { Log.Warning($"No share sheet to share {filePath}"); return; }
+        sheet.Share(filePath, subject, text);
+    }
+
     public static IAdsSdk Ads => GameHost.Require().Services.Require<IAdsSdk>();
 }
