@@ -16,23 +16,13 @@ public static class App
         }
     }
 
-    public static bool IsNetworkReachable =>
-        GameHost.Require().Services.GetOrAdd<INetworkReachability>(() => new MachineNetwork()).IsReachable;
+    public static bool IsNetworkReachable => GameHost.Require().Services.Require<INetworkReachability>().IsReachable;
 
-    public static void OpenUrl(Uri address)
-    {
-        var opener = GameHost.Require().Services.Get<IWebOpener>();
-        if (opener == null) { Log.Warning($"No browser to open {address}"); return; }
-        opener.Open(address);
-    }
+    public static void OpenUrl(Uri address) => GameHost.Require().Services.Require<IWebOpener>().Open(address);
 
-    /// <summary>Hands a file, a subject and a text to the share sheet; where there is none, logs it.</summary>
-    public static void Share(string filePath, string subject, string text)
-    {
-        var sheet = GameHost.Require().Services.Get<IShareSheet>();
-        if (sheet == null) { Log.Warning($"No share sheet to share {filePath}"); return; }
-        sheet.Share(filePath, subject, text);
-    }
+    /// <summary>Hands a file, a subject and a text to the share sheet.</summary>
+    public static void Share(string filePath, string subject, string text) =>
+        GameHost.Require().Services.Require<IShareSheet>().Share(filePath, subject, text);
 
     public static IAdsSdk Ads => GameHost.Require().Services.Require<IAdsSdk>();
 }
