@@ -55,7 +55,7 @@ public class DirectPlayTests
         Assert.DoesNotContain("show-banner", stage.Ads.Calls);
         float t = SecondsUntil(stage, () => stage.Ads.Calls.Contains("show-banner"));
         Assert.InRange(t, 1f - 0.05f, 1f + 0.05f);
-        Assert.Equal(34, stage.Ads.BannerAlignment);
+        Assert.Equal(BannerAlignment.BottomCentre, stage.Ads.BannerAlignment);
     }
 
     [Fact]
