@@ -1,5 +1,7 @@
 using Pudgelo.Content;
+using Pudgelo.Content.Ads;
 using Pudgelo.Engine;
+using Pudgelo.Game;
 
 namespace Pudgelo;
 
@@ -20,6 +22,6 @@ public static class AppServices
         host.Services.Set<IShareSheet>(new LocalShareSheet(host, ShareSheetArt.Build));
         host.Services.Set(GameSettings.Load(host.DataDir, host.Log));
         // The game's own in-house network stands in for an advertising SDK.
-        host.Services.Set<IAdsSdk>(new InHouseAds(host));
+        host.Services.Set<IAdsSdk>(new InHouseAds(host, new InHouseAdCards()));
     }
 }

@@ -60,7 +60,7 @@ public sealed class GameHost : IDisposable
         else Log = new GameLog { EchoToConsole = options.EchoLog };
         Backend = options.Backend ?? new HeadlessBackend();
         DataDir = options.DataDir;
-        CacheDir = options.CacheDir ?? Path.Combine(Path.GetTempPath(), "pudgelo-cache-" + Guid.NewGuid().ToString("N")[..8]);
+        CacheDir = options.CacheDir ?? Path.Combine(Path.GetTempPath(), "game-cache-" + Guid.NewGuid().ToString("N")[..8]);
         Prefs = options.DataDir == null ? new PrefsStore() : new PrefsStore(options.DataDir, Log, options.PrefsClock);
         Tasks = new TaskRunner(MainThread, Log);
         Scenes = new SceneManager(this, options.Scenes);
