@@ -14,19 +14,14 @@ internal sealed class DecorStage : IDisposable
 
     public DecorStage(Action build)
     {
-        Host = new GameHost(new HostOptions
+        Host = TestHost.Start(() =>
         {
-            EchoLog = false,
-            Scenes = [new SceneDefinition("Decor", () =>
-            {
-                var cam = new SceneObject("Main Camera") { Tag = Camera.MainTag };
-                cam.Transform.Position = new Vector3(0, 0, 10);
-                cam.AddComponent<Camera>();
-                build();
-            })],
+            var cam = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+            cam.Transform.Position = new Vector3(0, 0, 10);
+            cam.AddComponent<Camera>();
+            build();
         });
         Driver = new HostDriver(Host);
-        Host.Start(0);
     }
 
     /// <summary>Frames of exactly one physics step each.</summary>
