@@ -42,6 +42,8 @@ public sealed class GameHost : IDisposable
     public string? DataDir { get; }
 
     public bool QuitRequested { get; private set; }
+    /// <summary>Whether rays of this host hit trigger colliders.</summary>
+    public bool QueriesHitTriggers { get; set; }
     /// <summary>Observers of each frame phase, for the lifecycle test and diagnostics.</summary>
     public event Action<string>? Phase;
 
@@ -61,7 +63,12 @@ public sealed class GameHost : IDisposable
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
         Audio = Backend.CreateAudio(this);
-        Physics.QueriesHitTriggers = true;
+        Tasks.DelayScale = options.TaskDelayScale;
+        QueriesHitTriggers = options.QueriesHitTriggers;
+        // A missing service gets a stand-in that never reaches the machine; the app installs the real ones.
+        Services.Set<INetworkReachability>(options.Network ?? new FixedNetwork(false));
+        Services.Set<IWebOpener>(options.WebOpener ?? new RecordingWebOpener());
+        Services.Set<IAdsSdk>(options.Ads ?? new FakeAdsSdk());
         Action[] resets;
         lock (ResetGate) resets = StaticResets.ToArray();
         foreach (var r in resets) r();

@@ -19,6 +19,16 @@ public sealed class Picture
 
     public int Version { get; private set; }
 
+    /// <summary>True once <see cref="MakeReadOnly"/> ran: setting pixels, loading, destroying and touching throw.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>Locks a picture shared by every user (cached art) against changes made through its methods.</summary>
+    public Picture MakeReadOnly()
+    {
+        IsReadOnly = true;
+        return this;
+    }
+
     public Picture(int width, int height, PictureFormat format = PictureFormat.RGBA32)
     {
         this.Width = System.Math.Max(0, width);
@@ -31,6 +41,7 @@ public sealed class Picture
 
     public void SetPixel(int x, int y, Color c)
     {
+        ThrowIfReadOnly();
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         int i = (y * Width + x) * BytesPerPixel;
         Pixels[i] = ToByte(c.R); Pixels[i + 1] = ToByte(c.G); Pixels[i + 2] = ToByte(c.B);
@@ -47,6 +58,7 @@ public sealed class Picture
     /// <summary>Replace the whole content (used by screen read-back and decoding).</summary>
     public void Load(int w, int h, PictureFormat f, byte[] pixels)
     {
+        ThrowIfReadOnly();
         int bpp = f == PictureFormat.RGBA32 ? 4 : 3;
         if (pixels.Length != w * h * bpp) throw new ArgumentException("pixel buffer does not match the size");
         Width = w; Height = h; Format = f; Pixels = pixels;
@@ -54,14 +66,24 @@ public sealed class Picture
     }
 
     /// <summary>Call after writing <see cref="Pixels"/> directly.</summary>
-    public void Touch() => Version++;
+    public void Touch()
+    {
+        ThrowIfReadOnly();
+        Version++;
+    }
 
     public void Destroy()
     {
+        ThrowIfReadOnly();
         Destroyed = true;
         Pixels = [];
         Width = 0; Height = 0;
         Touch();
+    }
+
+    private void ThrowIfReadOnly()
+    {
+        if (IsReadOnly) throw new InvalidOperationException($"the picture \"{Name}\" is shared and read-only; copy it to change it");
     }
 
     private static byte ToByte(float v) => (byte)System.Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

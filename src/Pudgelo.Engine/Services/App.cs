@@ -16,15 +16,9 @@ public static class App
         }
     }
 
-    public static bool IsNetworkReachable =>
-        GameHost.Require().Services.GetOrAdd<INetworkReachability>(() => new MachineNetwork()).IsReachable;
+    public static bool IsNetworkReachable => GameHost.Require().Services.Require<INetworkReachability>().IsReachable;
 
-    public static void OpenUrl(Uri address)
-    {
-        var opener = GameHost.Require().Services.Get<IWebOpener>();
-        if (opener == null) { Log.Warning($"No browser to open {address}"); return; }
-        opener.Open(address);
-    }
+    public static void OpenUrl(Uri address) => GameHost.Require().Services.Require<IWebOpener>().Open(address);
 
     public static IAdsSdk Ads => GameHost.Require().Services.Require<IAdsSdk>();
 }

@@ -22,15 +22,8 @@ public sealed class GameSettings
 
     public static GameSettings Defaults { get; } = new();
 
-    /// <summary>The settings of the current host: those it was given, else read from its data folder once.</summary>
-    public static GameSettings Current
-    {
-        get
-        {
-            var host = GameHost.Require();
-            return host.Services.GetOrAdd(() => Load(host.DataDir, host.Log));
-        }
-    }
+    /// <summary>The settings the current host was given (the app reads them at start), else the built-in ones.</summary>
+    public static GameSettings Current => GameHost.Require().Services.Get<GameSettings>() ?? Defaults;
 
     /// <summary>Reads <see cref="FileName"/> in <paramref name="folder"/>; never throws.</summary>
     public static GameSettings Load(string? folder, GameLog log)

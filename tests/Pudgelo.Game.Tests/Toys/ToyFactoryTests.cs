@@ -114,4 +114,21 @@ public class ToyFactoryTests
             Assert.True(s.pressure is > 0f and <= 1f && s.pressureMantissa > 0f);
         }
     }
+
+    [Fact]
+    public void The_cached_toy_meshes_cushion_and_icon_are_read_only_and_a_toy_object_changes_only_its_own_copy()
+    {
+        var (host, toy) = Play(PlaygroundScene.ToyIndex);
+        using var _ = host;
+        var model = toy.Design.Model;
+        var cushion = toy.Base.GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.All(model.PartMeshes.Concat(model.PieceMeshes).Append(model.Combined).Append(cushion), m => Assert.True(m.IsReadOnly, m.Name));
+        Assert.True(toy.Design.Icon.Texture.IsReadOnly);
+        Assert.Throws<InvalidOperationException>(() => toy.Design.Icon.Texture.SetPixel(0, 0, Color.White));
+
+        var own = toy.Squishable.GetComponent<MeshFilter>()!.Mesh!;
+        own.SetVertices(own.Vertices.Select(v => v * 2).ToArray());
+        Assert.NotSame(model.Combined, own);
+        Assert.NotEqual(own.VertexSpan[0], model.Combined.VertexSpan[0]);
+    }
 }
