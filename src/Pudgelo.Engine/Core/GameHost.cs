@@ -4,7 +4,8 @@ namespace Pudgelo.Engine;
 
 /// <summary>
 /// Owns one running game: scenes, clock, input, physics, UI, tweens, audio, preferences and
-/// services, and the order of every frame. Creating a host installs it as the current one and
+/// services, and the order of every frame: scripts and the engine's own systems (animators,
+/// particles, sprite buttons, in-house ad cards) each step in a named phase of <see cref="Step"/>. Creating a host installs it as the current one and
 /// resets every registered static, so each host starts from a clean world.
 /// </summary>
 public sealed class GameHost : IDisposable
@@ -127,6 +128,15 @@ public sealed class GameHost : IDisposable
         Mark("update");
         foreach (var s in Scripts()) if (s.Started && s.IsActiveAndEnabled) Call(s, "per-frame step", s.Update);
 
+        Mark("animation");
+        StepAnimators(dt);
+
+        Mark("particles");
+        foreach (var p in Scenes.AllComponents<ParticleSystem>()) if (p.IsActiveAndEnabled) Call(p, "particle step", () => p.Advance(dt));
+
+        Mark("ad-cards");
+        foreach (var o in Scenes.AllComponents<InHouseAdsOverlay>()) if (o.IsActiveAndEnabled) Call(o, "ad card step", o.Step);
+
         Mark("routines");
         Routines.ResumeDue();
 
@@ -183,6 +193,8 @@ public sealed class GameHost : IDisposable
             }
             if (!any) break;
         }
+        foreach (var a in Scenes.AllComponents<Animator>())
+            if (!a.Started && a.IsActiveAndEnabled) Call(a, "start step", a.Begin);
         foreach (var a in Scenes.AllComponents<AudioSource>())
         {
             if (a.PlayOnStart && !a.AutoStarted && a.IsActiveAndEnabled)
@@ -224,9 +236,19 @@ public sealed class GameHost : IDisposable
         return amin.X <= bmax.X && amax.X >= bmin.X && amin.Y <= bmax.Y && amax.Y >= bmin.Y && amin.Z <= bmax.Z && amax.Z >= bmin.Z;
     }
 
+    private void StepAnimators(float dt)
+    {
+        // An animator that appeared after the start phase waits for the next one, as a script does.
+        foreach (var a in Scenes.AllComponents<Animator>())
+            if (a.Started && a.IsActiveAndEnabled) Call(a, "animation step", () => a.Advance(dt));
+    }
+
+    /// <summary>UI clicks, then world sprite buttons, then the tap on the collider under the pointer.</summary>
     private void DispatchTap()
     {
         Ui.Process(Input);
+        foreach (var b in Scenes.AllComponents<SpriteButton>())
+            if (b.IsActiveAndEnabled) Call(b, "sprite button", () => b.ProcessPress(Input, Ui.PressTaken));
         if (!Input.PrimaryPressed || Ui.PressTaken) return;
         var cam = Camera.Main;
         if (cam == null) return;
@@ -248,13 +270,13 @@ public sealed class GameHost : IDisposable
             if (s.Started && s.IsActiveAndEnabled) Call(s, what, () => step(s));
     }
 
-    private void Call(Script s, string what, Action step)
+    private void Call(Component c, string what, Action step)
     {
         try { step(); }
         catch (Exception e)
         {
-            string who = s.IsAttached ? s.SceneObject.Name : "?";
-            Log.Exception($"{who} ({s.GetType().Name}) {what}", e);
+            string who = c.IsAttached ? c.SceneObject.Name : "?";
+            Log.Exception($"{who} ({c.GetType().Name}) {what}", e);
         }
     }
 

@@ -3,8 +3,8 @@ namespace Pudgelo.Engine;
 /// <summary>Ray casts against the colliders of the loaded scenes.</summary>
 public static class Physics
 {
-    /// <summary>Layer 2 is the layer that rays ignore unless they ask for it.</summary>
-    public const int IgnoreRaycastLayer = 2;
+    /// <summary>The layer that rays ignore unless they ask for it.</summary>
+    public const int IgnoreRaycastLayer = Layers.IgnoreRaycast;
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
     public const int AllLayers = -1;
 

@@ -6,9 +6,10 @@ namespace Pudgelo.Engine;
 /// Plays one clip on its own object, once per frame: transform tracks, sprite keys on the
 /// object's sprite renderer, and events that call a public parameterless operation of the
 /// object's scripts once per pass. Switching it off stops it where it is; switching it on again
-/// plays the clip from its start.
+/// plays the clip from its start. The host's animation phase steps every animator, after the
+/// scripts' per-frame steps.
 /// </summary>
-public sealed class Animator : Script
+public sealed class Animator : Component
 {
     public AnimationClip? Clip;
     public float Speed = 1f;
@@ -22,19 +23,23 @@ public sealed class Animator : Script
     /// <summary>Passes through the clip completed so far (a clip that does not loop stops after one).</summary>
     public int Passes { get; private set; }
 
-    public override void Start()
+    internal bool Started;
+
+    /// <summary>Takes the rest pose and shows the clip's current time: once, in the start phase.</summary>
+    internal void Begin()
     {
+        Started = true;
         _restEuler = Transform.LocalEulerAngles;
         _restKnown = true;
         ApplyPose(Time);
     }
 
-    public override void Update()
+    internal void Advance(float dt)
     {
         var c = Clip;
         if (c == null || (!c.Loop && Passes > 0)) return;
         float from = Time;
-        float to = from + MathF.Max(0f, Engine.Time.DeltaTime * Speed);
+        float to = from + MathF.Max(0f, dt * Speed);
         // A long frame may run through the clip more than once; each pass fires its events.
         while (to >= c.Length)
         {

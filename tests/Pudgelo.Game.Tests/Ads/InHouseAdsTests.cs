@@ -164,7 +164,7 @@ public class InHouseAdsTests
     public void The_banner_promotes_the_game_at_its_aligned_edge_once_initialised(int alignment, float across, bool top)
     {
         using var run = new AdsRun(initialise: false);
-        run.Ads.SetBannerAlignment(alignment);
+        run.Ads.SetBannerAlignment((BannerAlignment)alignment);
         run.Ads.ShowBanner();
         run.Play.Driver.Step();
         Assert.False(run.Visible("AdBanner"));

@@ -16,7 +16,7 @@ public sealed class InHouseAds : IAdsSdk
     public const float RewardedEndCardSeconds = 1f;
     public const int OverlaySortingOrder = 30000;
     /// <summary>Bottom and horizontal centre, where banners go unless told otherwise.</summary>
-    public const int DefaultBannerAlignment = 34;
+    public const BannerAlignment DefaultBannerAlignment = BannerAlignment.BottomCentre;
 
     // Host time moves in float frame steps; a hair of slack keeps "after 2 s" from missing its frame.
     internal const float TimeSlack = 1e-3f;
@@ -33,7 +33,7 @@ public sealed class InHouseAds : IAdsSdk
     public bool? AgeRestricted { get; private set; }
     public bool? DoNotSell { get; private set; }
     public bool IsInitialized { get; private set; }
-    public int BannerAlignment { get; private set; } = DefaultBannerAlignment;
+    public BannerAlignment BannerAlignment { get; private set; } = DefaultBannerAlignment;
     /// <summary>The game asked for the banner and has not hidden it since.</summary>
     public bool BannerRequested { get; private set; }
     public bool BannerVisible => IsInitialized && BannerRequested;
@@ -60,7 +60,7 @@ public sealed class InHouseAds : IAdsSdk
         EnsureOverlay().RefreshBanner();
     }
 
-    public void SetBannerAlignment(int alignment)
+    public void SetBannerAlignment(BannerAlignment alignment)
     {
         BannerAlignment = alignment;
         _overlay?.RefreshBanner();

@@ -5,9 +5,10 @@ namespace Pudgelo.Engine;
 
 /// <summary>
 /// The in-house ads' canvas: the banner strip and the two full-screen cards, and the per-frame
-/// clock of the card on screen (close button delay, video progress, the end of a video).
+/// clock of the card on screen (close button delay, video progress, the end of a video), stepped
+/// in the host's ad-card phase.
 /// </summary>
-internal sealed class InHouseAdsOverlay : Script
+internal sealed class InHouseAdsOverlay : Component
 {
     internal enum Card { None, Interstitial, Rewarded }
 
@@ -38,7 +39,7 @@ internal sealed class InHouseAdsOverlay : Script
 
     internal static InHouseAdsOverlay Create(InHouseAds ads, GameHost host)
     {
-        var root = new SceneObject("InHouseAds") { Layer = 5 };
+        var root = new SceneObject("InHouseAds") { Layer = Layers.Ui };
         root.AddComponent<Canvas>().SortingOrder = InHouseAds.OverlaySortingOrder;
         root.AddComponent<RectTransform>().Stretch();
         var overlay = root.AddComponent(new InHouseAdsOverlay { _ads = ads });
@@ -47,7 +48,7 @@ internal sealed class InHouseAdsOverlay : Script
         return overlay;
     }
 
-    public override void Update()
+    internal void Step()
     {
         float now = _ads.Now;
         if (BannerVisibleNow())
@@ -119,9 +120,9 @@ internal sealed class InHouseAdsOverlay : Script
     {
         bool show = BannerVisibleNow();
         _banner.SceneObject.SetActive(show);
-        int a = _ads.BannerAlignment;
-        float x = (a & 1) != 0 ? 0f : (a & 4) != 0 ? 1f : 0.5f;
-        float y = (a & 8) != 0 ? 1f : (a & 16) != 0 ? 0.5f : 0f;
+        var a = _ads.BannerAlignment;
+        float x = a.HasFlag(BannerAlignment.Left) ? 0f : a.HasFlag(BannerAlignment.Right) ? 1f : 0.5f;
+        float y = a.HasFlag(BannerAlignment.Top) ? 1f : a.HasFlag(BannerAlignment.VerticalCentre) ? 0.5f : 0f;
         const float margin = 16f;
         _banner.AnchorMin = _banner.AnchorMax = _banner.Pivot = new Vector2(x, y);
         _banner.AnchoredPosition = new Vector2(x == 0f ? margin : x == 1f ? -margin : 0f, y == 0f ? margin : y == 1f ? -margin : 0f);
@@ -240,7 +241,7 @@ internal sealed class InHouseAdsOverlay : Script
 
     private static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        var o = new SceneObject(name, parent.Transform) { Layer = 5 };
+        var o = new SceneObject(name, parent.Transform) { Layer = Layers.Ui };
         var rt = o.AddComponent<RectTransform>();
         rt.AnchorMin = rt.AnchorMax = anchor;
         rt.AnchoredPosition = offset;
