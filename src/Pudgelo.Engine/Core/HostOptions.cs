@@ -15,6 +15,10 @@ public sealed class HostOptions
     /// <summary>The app's temporary cache folder (pictures); a fresh temporary folder when null.</summary>
     public string? CacheDir;
     public bool EchoLog = true;
+    /// <summary>The log to use (the app opens its file first, so the store's start-up lines land there); a new one when null.</summary>
+    public GameLog? Log;
+    /// <summary>The clock of the preference store's write delay; the system's when null.</summary>
+    public TimeProvider? PrefsClock;
 
     /// <summary>The network answer; unreachable when null.</summary>
     public INetworkReachability? Network;

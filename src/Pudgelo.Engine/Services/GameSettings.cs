@@ -10,6 +10,8 @@ namespace Pudgelo.Engine;
 public sealed class GameSettings
 {
     public const string FileName = "settings.json";
+    /// <summary>A settings file larger than this is not read.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     public static readonly Uri DefaultPrivacyPolicyAddress = new("https://pudgelo.example/privacy");
     public static readonly Uri DefaultStorePageAddress = new("https://pudgelo.example/get");
@@ -30,14 +32,20 @@ public sealed class GameSettings
     {
         if (folder == null) return Defaults;
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path))
+        var read = SafeFile.Read(path, MaxFileBytes);
+        if (read.Status == FileReadStatus.Missing)
         {
             log.Write(LogLevel.Info, $"No {FileName} in {folder}; using the built-in settings");
             return Defaults;
         }
+        if (!read.Ok)
+        {
+            log.Write(LogLevel.Warning, $"{path} cannot be used: {read.Problem}; using the built-in settings");
+            return Defaults;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(SafeFile.WithoutBom(read.Bytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the settings are not a JSON object");
             var bad = new List<string>();
             var settings = new GameSettings
@@ -49,7 +57,7 @@ public sealed class GameSettings
                 log.Write(LogLevel.Warning, $"{path}: {string.Join(", ", bad)} not a web address; using the built-in value");
             return settings;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             log.Write(LogLevel.Warning, $"{path} cannot be read ({e.Message}); using the built-in settings");
             return Defaults;
@@ -60,10 +68,17 @@ public sealed class GameSettings
     {
         if (!root.TryGetProperty(key, out var value)) return fallback;
         if (value.ValueKind == JsonValueKind.String
-            && Uri.TryCreate(value.GetString(), UriKind.Absolute, out var address)
+            && Uri.TryCreate(TryString(value), UriKind.Absolute, out var address)
             && SystemWebOpener.IsWebAddress(address))
             return address;
         bad.Add(key);
         return fallback;
+    }
+
+    // Text that is not valid Unicode (bad UTF-8, a lone surrogate escape) reads as no text.
+    private static string? TryString(JsonElement value)
+    {
+        try { return value.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 }
