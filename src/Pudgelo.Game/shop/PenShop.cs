@@ -62,8 +62,9 @@ public sealed class PenShop : Script
         amountOfCoins -= price[penNumber];
         Prefs.SetInt(PrefKeys.Total, amountOfCoins);
         Prefs.SetInt(key, 1);
-        // The purchase's write to disk comes here, before anything shows it, not after.
-        Prefs.Flush();
+        // The purchase's write to disk comes here, before anything shows it, not after, and the
+        // shop waits for it: a bought item is never shown that a crash could take back.
+        GameHost.Require().Prefs.Flush();
         // A scene without a palette controller still shows the item as bought.
         Scene.FindOfType<ChangeColor>()?.ChangeObj(ChracterNumber);
         lookedPens[penNumber].Transform.GetChild(0).SceneObject.SetActive(false);

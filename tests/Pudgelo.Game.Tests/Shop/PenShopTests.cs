@@ -174,6 +174,8 @@ public class PenShopTests
         else room.Shop.ChangeBG(name);
 
         Assert.Equal(name, room.Host.Prefs.GetString(key));
+        // The write has started without waiting for a frame.
+        Assert.True(room.Host.Prefs.WaitForWrites(TimeSpan.FromSeconds(10)));
         Assert.False(room.Host.Prefs.Dirty);
         using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder.Path, PrefsStore.FileName)));
         Assert.Equal(name, doc.RootElement.GetProperty(key).GetString());
