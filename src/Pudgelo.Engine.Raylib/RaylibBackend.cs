@@ -21,7 +21,7 @@ namespace Pudgelo.Engine.Raylib;
 /// </para>
 /// Only one window can be open in a process at a time.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend
+public sealed class RaylibBackend : IPlatformBackend, IClipboard
 {
     public const string Title = "Pudgelo";
     public const int TargetFps = FramePacer.FallbackFps;
@@ -278,6 +278,11 @@ public sealed class RaylibBackend : IPlatformBackend
         picture.Load(w, h, PictureFormat.RGBA32, bytes);
         return picture;
     }
+
+    /// <summary>The desktop's clipboard, through the window.</summary>
+    public string GetText() => RL.GetClipboardText_() ?? "";
+
+    public void SetText(string text) => RL.SetClipboardText(text ?? "");
 
     /// <summary>Seconds since the last call: the real time one loop of the game took.</summary>
     public float FrameSeconds()

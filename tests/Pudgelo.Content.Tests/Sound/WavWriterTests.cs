@@ -3,7 +3,7 @@ using System.Text;
 using Pudgelo.Content.Sound;
 using Pudgelo.Engine;
 
-namespace Pudgelo.Game.Tests.Sound;
+namespace Pudgelo.Content.Tests.Sound;
 
 public class WavWriterTests
 {

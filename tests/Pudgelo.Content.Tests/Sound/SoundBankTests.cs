@@ -1,7 +1,7 @@
 using Pudgelo.Content.Sound;
 using Pudgelo.Engine;
 
-namespace Pudgelo.Game.Tests.Sound;
+namespace Pudgelo.Content.Tests.Sound;
 
 public class SoundBankTests
 {

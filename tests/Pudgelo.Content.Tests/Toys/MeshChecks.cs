@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pudgelo.Engine;
 
-namespace Pudgelo.Game.Tests.Toys;
+namespace Pudgelo.Content.Tests.Toys;
 
 /// <summary>Geometry questions the toy tests ask of a mesh.</summary>
 internal static class MeshChecks

@@ -2,8 +2,9 @@ using System.Numerics;
 using Pudgelo.Content;
 using Pudgelo.Content.Toys;
 using Pudgelo.Engine;
+using Pudgelo.Game;
 
-namespace Pudgelo.Game.Tests.Toys;
+namespace Pudgelo.Content.Tests.Toys;
 
 public class ToyFactoryTests
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pudgelo.Engine;
 
-namespace Pudgelo.Engine;
+namespace Pudgelo.Content.Art;
 
 /// <summary>The pictures of the in-house ads: the game's own soft toys, a gift, a close cross.</summary>
 internal static class AdArt

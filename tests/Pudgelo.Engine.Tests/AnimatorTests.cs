@@ -1,7 +1,6 @@
 using System.Numerics;
-using Pudgelo.Engine;
 
-namespace Pudgelo.Game.Tests.Title;
+namespace Pudgelo.Engine.Tests;
 
 public class AnimatorTests
 {
@@ -21,19 +20,18 @@ public class AnimatorTests
         }
     }
 
-    private static (TitleRun Run, Animator Animator, Listener Listener) Play(AnimationClip clip)
+    private static (Played Run, Animator Animator, Listener Listener) Play(AnimationClip clip)
     {
         Animator? animator = null;
         Listener? listener = null;
-        var run = new TitleRun(start: false, scenes: [new SceneDefinition("Clip", () =>
+        var run = new Played(new SceneDefinition("Clip", () =>
         {
             var o = new SceneObject("Actor");
             o.AddComponent<SpriteRenderer>();
             animator = o.AddComponent<Animator>();
             animator.Clip = clip;
             listener = o.AddComponent<Listener>();
-        })]);
-        run.Host.Start(0);
+        }));
         return (run, animator!, listener!);
     }
 

@@ -1,15 +1,14 @@
 using System.Numerics;
-using Pudgelo.Engine;
 
-namespace Pudgelo.Game.Tests.Title;
+namespace Pudgelo.Engine.Tests;
 
 public class SpriteButtonTests
 {
     /// <summary>Two overlapping one-unit buttons, "Back" and "Front" (drawn on top), 0.3 apart in x.</summary>
-    private static TitleRun Overlapping(List<string> clicks)
+    private static Played Overlapping(List<string> clicks)
     {
         var picture = new Picture(100, 100);
-        var run = new TitleRun(start: false, scenes: [new SceneDefinition("Buttons", () =>
+        var run = new Played(new SceneDefinition("Buttons", () =>
         {
             var cam = new SceneObject("Cam") { Tag = Camera.MainTag };
             cam.Transform.Position = new Vector3(0, 0, 10);
@@ -22,8 +21,7 @@ public class SpriteButtonTests
                 o.GetComponent<SpriteRenderer>()!.SortingOrder = order;
                 o.AddComponent<SpriteButton>().OnClick.AddListener(() => clicks.Add(name));
             }
-        })]);
-        run.Host.Start(0);
+        }));
         run.Driver.Step();
         return run;
     }

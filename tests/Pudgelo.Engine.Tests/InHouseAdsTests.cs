@@ -1,29 +1,44 @@
-using Pudgelo.Content;
-using Pudgelo.Engine;
-using Pudgelo.Game.Tests.Rewards;
+using System.Numerics;
 
-namespace Pudgelo.Game.Tests.Ads;
+namespace Pudgelo.Engine.Tests;
 
-/// <summary>The in-house ad network over the Playground: loading, the cards, their buttons and the rewarded events.</summary>
+/// <summary>The in-house ad network over a tappable toy: loading, the cards, their buttons and the rewarded events.</summary>
 public class InHouseAdsTests
 {
+    private sealed class TapCounter : Script
+    {
+        public int Taps;
+        public override void OnTap() => Taps++;
+    }
+
     private sealed class AdsRun : IDisposable
     {
-        public RewardsPlayground Play { get; }
+        public const string SceneName = "Toys";
+        public Played Play { get; }
         public InHouseAds Ads { get; }
         public List<(RewardedVideoEvent Event, string Error, string Phase, int Thread)> Events { get; } = [];
         private string _phase = "";
 
         public AdsRun(bool initialise = true)
         {
-            InHouseAds? made = null;
-            Play = new RewardsPlayground(ads: h => made = new InHouseAds(h));
-            Ads = made!;
+            Play = new Played(new SceneDefinition(SceneName, () =>
+            {
+                var cam = new SceneObject("Cam") { Tag = Camera.MainTag };
+                cam.Transform.Position = new Vector3(0, 0, 10);
+                cam.AddComponent<Camera>();
+                var toy = new SceneObject("Toy");
+                toy.AddComponent<BoxCollider>();
+                toy.AddComponent<TapCounter>();
+            }));
+            Ads = new InHouseAds(Play.Host, new PlainAdCards());
+            Play.Host.Services.Set<IAdsSdk>(Ads);
+            Play.Driver.Step(2);
             Play.Host.Phase += p => _phase = p;
             Ads.SetRewardedVideoHandler((e, error) => Events.Add((e, error, _phase, Environment.CurrentManagedThreadId)));
             if (initialise) Ads.Initialize();
         }
 
+        public int Taps => Play.Host.Scenes.FindOfType<TapCounter>()!.Taps;
         public RewardedVideoEvent[] Codes => Events.Select(e => e.Event).ToArray();
         public void Seconds(float s) => Play.Seconds(s);
         public bool Visible(string name) => Play.Host.Scenes.Find(name) != null;
@@ -83,6 +98,7 @@ public class InHouseAdsTests
         run.Seconds(1f);
         var bar = run.Play.Host.Scenes.Find("AdProgress")!.GetComponent<Image>()!;
         Assert.InRange(bar.FillAmount, 0.15f, 0.25f);
+        Assert.Equal("Reward in 4 s", run.Play.Find("AdStatus").GetComponent<Text>()!.Value);
 
         run.Play.Tap("AdCloseButton");
         run.Seconds(6);
@@ -98,8 +114,8 @@ public class InHouseAdsTests
         run.Seconds(2.1f);
 
         run.Ads.ShowInterstitial();
-        run.Play.Tap(PlaygroundRewards.SpringToyName);
-        Assert.Equal(0, run.Play.Host.Prefs.GetInt(PrefKeys.Total));
+        run.Play.Tap("Toy");
+        Assert.Equal(0, run.Taps);
         run.Seconds(1.7f);
         Assert.False(run.Visible("AdCloseButton"));
         run.Play.Tap("AdPlayButton");
@@ -108,8 +124,8 @@ public class InHouseAdsTests
         run.Seconds(0.3f);
         run.Play.Tap("AdCloseButton");
         Assert.False(run.Ads.InterstitialShowing);
-        run.Play.Tap(PlaygroundRewards.SpringToyName);
-        Assert.Equal(1, run.Play.Host.Prefs.GetInt(PrefKeys.Total));
+        run.Play.Tap("Toy");
+        Assert.Equal(1, run.Taps);
         Assert.Empty(run.Events);
         // Two seconds have passed since the show, so the next one has loaded.
         Assert.True(run.Ads.IsInterstitialReady());
@@ -177,7 +193,7 @@ public class InHouseAdsTests
         Assert.InRange(edge, 0f, screen.Y * 0.02f);
         float anchorX = strip.X + strip.Z * across;
         Assert.InRange(anchorX, screen.X * across - screen.X * 0.02f, screen.X * across + screen.X * 0.02f);
-        Assert.Contains("Pudgelo", run.Play.Host.Scenes.Find("AdBannerText")!.GetComponent<Text>()!.Value);
+        Assert.Equal(PlainAdCards.Lines[0], run.Play.Host.Scenes.Find("AdBannerText")!.GetComponent<Text>()!.Value);
 
         run.Ads.HideBanner();
         run.Play.Driver.Step();
@@ -192,7 +208,7 @@ public class InHouseAdsTests
         run.Play.Driver.Step();
         var overlay = run.Ads.Overlay!;
 
-        Scene.Load(PlaygroundScene.Name);
+        Scene.Load(AdsRun.SceneName);
         run.Play.Driver.Step(2);
 
         Assert.False(overlay.Destroyed);

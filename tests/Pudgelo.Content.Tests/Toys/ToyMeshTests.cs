@@ -2,7 +2,7 @@ using System.Numerics;
 using Pudgelo.Content.Toys;
 using Pudgelo.Engine;
 
-namespace Pudgelo.Game.Tests.Toys;
+namespace Pudgelo.Content.Tests.Toys;
 
 public class ToyMeshTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pudgelo.Content.Toys;
 
-namespace Pudgelo.Game.Tests.Toys;
+namespace Pudgelo.Content.Tests.Toys;
 
 public class ShapeTests
 {

@@ -1,9 +1,11 @@
 using System.Text.Json;
+using Pudgelo.Engine;
 
-namespace Pudgelo.Engine;
+namespace Pudgelo.Game;
 
 /// <summary>
-/// The app's settings, read from settings.json beside the preference file when the game starts.
+/// The game's settings, read by the app from settings.json beside the preference file when the game
+/// starts; a host that was given none (a test) has the built-in ones.
 /// A missing or damaged file, or a value that is not a web address, gives the built-in default
 /// for that value, with one log line saying so.
 /// </summary>
