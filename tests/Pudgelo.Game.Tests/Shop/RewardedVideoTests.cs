@@ -148,7 +148,7 @@ public class RewardedVideoTests
     public void With_the_in_house_network_a_watched_video_pays_once_and_a_closed_one_pays_nothing()
     {
         InHouseAds ads = null!;
-        using var s = new RewardStage(h => ads = new InHouseAds(h));
+        using var s = new RewardStage(h => ads = new InHouseAds(h, new Pudgelo.Content.Ads.InHouseAdCards()));
         ads.Initialize();
         s.Driver.Step((int)(InHouseAds.LoadSeconds * 60) + 2);
         Assert.True(s.UnlockClick.Interactable);
