@@ -21,7 +21,7 @@ namespace Pudgelo.Engine.Raylib;
 /// </para>
 /// Only one window can be open in a process at a time.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend
+public sealed class RaylibBackend : IPlatformBackend, IClipboard
 {
     public const string Title = "Pudgelo";
     public const int TargetFps = FramePacer.FallbackFps;
@@ -48,6 +48,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool _closeRequested;
     private bool _toggleFullscreen;
     private bool _disposed;
+    private bool _handCursor;
 
     /// <summary>Opens the window. Throws when there is no display to open it on.</summary>
     public RaylibBackend(int width = 540, int height = 960, bool msaa = true)
@@ -247,9 +248,18 @@ public sealed class RaylibBackend : IPlatformBackend
         _scene.Draw(host, _framesDrawn, w, h);
         _ui.Draw(host, _framesDrawn, w, h);
         Rlgl.DrawRenderBatchActive();
+        ShowHandOver(host.Ui.HoveredButton != null);
         _framePending = true;
         _meshes.Sweep(_framesDrawn);
         _textures.Sweep(_framesDrawn);
+    }
+
+    // The hand cursor over anything clickable; set only when it changes.
+    private void ShowHandOver(bool clickable)
+    {
+        if (clickable == _handCursor) return;
+        _handCursor = clickable;
+        RL.SetMouseCursor(clickable ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>
@@ -268,6 +278,11 @@ public sealed class RaylibBackend : IPlatformBackend
         picture.Load(w, h, PictureFormat.RGBA32, bytes);
         return picture;
     }
+
+    /// <summary>The desktop's clipboard, through the window.</summary>
+    public string GetText() => RL.GetClipboardText_() ?? "";
+
+    public void SetText(string text) => RL.SetClipboardText(text ?? "");
 
     /// <summary>Seconds since the last call: the real time one loop of the game took.</summary>
     public float FrameSeconds()

@@ -74,6 +74,9 @@ public sealed class GameHost : IDisposable
         Services.Set<INetworkReachability>(options.Network ?? new FixedNetwork(false));
         Services.Set<IWebOpener>(options.WebOpener ?? new RecordingWebOpener());
         Services.Set<IAdsSdk>(options.Ads ?? new FakeAdsSdk());
+        Services.Set<IShareSheet>(options.ShareSheet ?? new RecordingShareSheet());
+        Services.Set<IFolderOpener>(options.FolderOpener ?? Services.Get<IWebOpener>() as IFolderOpener ?? new RecordingWebOpener());
+        if ((options.Clipboard ?? Backend as IClipboard) is { } clipboard) Services.Set(clipboard);
         Action[] resets;
         lock (ResetGate) resets = StaticResets.ToArray();
         foreach (var r in resets) r();
