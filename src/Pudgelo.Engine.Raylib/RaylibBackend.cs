@@ -48,6 +48,7 @@ public sealed class RaylibBackend : IPlatformBackend, IClipboard
     private bool _closeRequested;
     private bool _toggleFullscreen;
     private bool _disposed;
+    private bool _handCursor;
 
     /// <summary>Opens the window. Throws when there is no display to open it on.</summary>
     public RaylibBackend(int width = 540, int height = 960, bool msaa = true)
@@ -247,9 +248,18 @@ public sealed class RaylibBackend : IPlatformBackend, IClipboard
         _scene.Draw(host, _framesDrawn, w, h);
         _ui.Draw(host, _framesDrawn, w, h);
         Rlgl.DrawRenderBatchActive();
+        ShowHandOver(host.Ui.HoveredButton != null);
         _framePending = true;
         _meshes.Sweep(_framesDrawn);
         _textures.Sweep(_framesDrawn);
+    }
+
+    // The hand cursor over anything clickable; set only when it changes.
+    private void ShowHandOver(bool clickable)
+    {
+        if (clickable == _handCursor) return;
+        _handCursor = clickable;
+        RL.SetMouseCursor(clickable ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>
