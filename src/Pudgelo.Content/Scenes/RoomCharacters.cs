@@ -84,6 +84,7 @@ public static class RoomCharacters
         box.Size = b.Size;
         var picker = body.AddComponent<ColorPicker>();
         picker.Area = swatch;
+        picker.MaterialIndex = LargestPart(mesh);
         picker.Enabled = false;
 
         float top = b.Size.Y * s, front = b.Extents.Z * s, half = b.Extents.X * s;
@@ -157,6 +158,15 @@ public static class RoomCharacters
                 break;
             }
         }
+    }
+
+    /// <summary>The part with the most surface: the one the picker paints (the skin, not the leaves).</summary>
+    private static int LargestPart(Mesh mesh)
+    {
+        int best = 0;
+        for (int i = 1; i < mesh.SubmeshCount; i++)
+            if (mesh.GetTriangleSpan(i).Length > mesh.GetTriangleSpan(best).Length) best = i;
+        return best;
     }
 
     private static SceneObject Part(string name, Mesh mesh, Material material, SceneObject parent, Vector3 at, Vector3 scale)
