@@ -46,6 +46,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool _closeRequested;
     private bool _toggleFullscreen;
     private bool _disposed;
+    private bool _handCursor;
 
     /// <summary>Opens the window. Throws when there is no display to open it on.</summary>
     public RaylibBackend(int width = 540, int height = 960, bool msaa = true)
@@ -176,9 +177,25 @@ public sealed class RaylibBackend : IPlatformBackend
         _scene.Draw(host, _framesDrawn, w, h);
         _ui.Draw(host, _framesDrawn, w, h);
         Rlgl.DrawRenderBatchActive();
+        UpdateCursor(host);
         _framePending = true;
         _meshes.Sweep(_framesDrawn);
         _textures.Sweep(_framesDrawn);
+    }
+
+    // The hand over anything that clicks: UI buttons and the world's sprite buttons.
+    private void UpdateCursor(GameHost host)
+    {
+        bool hand = host.Ui.HoveredButton != null;
+        if (!hand)
+        {
+            var pointer = host.Input.Pointer;
+            foreach (var b in host.Scenes.FindAllOfType<SpriteButton>())
+                if (b.IsActiveAndEnabled && b.ContainsScreenPoint(pointer)) { hand = true; break; }
+        }
+        if (hand == _handCursor) return;
+        _handCursor = hand;
+        RL.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>

@@ -8,6 +8,7 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
         new(TitleScene.Name, TitleScene.Build),
+        new(PlayScene.Name, PlayScene.Build),
         new(PlaygroundScene.Name, PlaygroundScene.Build),
         new(ToysScene.Name, ToysScene.Build),
     ];

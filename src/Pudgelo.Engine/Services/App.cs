@@ -26,5 +26,8 @@ public static class App
         opener.Open(address);
     }
 
+    /// <summary>The rate-the-app prompt; the local stand-in unless the host was given another.</summary>
+    public static IRatingPrompt RatingPrompt => GameHost.Require().Services.GetOrAdd<IRatingPrompt>(() => new LocalRatingPrompt());
+
     public static IAdsSdk Ads => GameHost.Require().Services.Require<IAdsSdk>();
 }

@@ -192,7 +192,8 @@ public class InHouseAdsTests
         run.Play.Driver.Step();
         var overlay = run.Ads.Overlay!;
 
-        Scene.Load(PlaygroundScene.Name);
+        // The showroom has no play controller, which would hide the banner as it starts.
+        Scene.Load(ToysScene.Name);
         run.Play.Driver.Step(2);
 
         Assert.False(overlay.Destroyed);
