@@ -14,6 +14,7 @@ public class LifecycleOrderTests
         public override void OnTap() => Calls.Add("tap");
         public override void Update() => Calls.Add("update");
         public override void OnTriggerStay(Collider other) => Calls.Add("trigger:" + other.Name);
+        public void Cue() => Calls.Add("animation-event");
 
         private IEnumerator Body()
         {
@@ -26,9 +27,10 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void One_frame_runs_its_phases_and_script_steps_in_the_fixed_order()
+    public void One_frame_runs_its_phases_script_steps_and_engine_systems_in_the_fixed_order()
     {
         var phases = new List<string>();
+        ParticleSystem confetti = null!;
         using var host = new GameHost(new HostOptions
         {
             EchoLog = false,
@@ -40,27 +42,46 @@ public class LifecycleOrderTests
                 var box = new SceneObject("Box");
                 box.AddComponent<BoxCollider>().IsTrigger = true;
                 box.AddComponent<Recorder>();
+                box.AddComponent<Animator>().Clip = new AnimationClip("Cue", 1f).AddEvent(0f, nameof(Recorder.Cue));
                 new SceneObject("Other").AddComponent<SphereCollider>().Radius = 0.2f;
+                var button = new SceneObject("WorldButton").AddComponent<SpriteButton>();
+                button.HitSize = Vector2.One;
+                button.OnClick.AddListener(() => Recorder.Calls.Add("sprite-click"));
+                confetti = new SceneObject("Confetti").AddComponent<ParticleSystem>();
+                confetti.Play();
             })],
         });
         Recorder.Calls = [];
         host.Start(0);
         var driver = new HostDriver(host);
-        host.Phase += p => { phases.Add(p); Recorder.Calls.Add("|" + p); };
+        var confettiAt = confetti.Particles[0].Position;
+        host.Phase += p =>
+        {
+            // The confetti moved during the phase that ended just now.
+            if (confetti.Particles[0].Position != confettiAt) Recorder.Calls.Add("confetti-moved");
+            confettiAt = confetti.Particles[0].Position;
+            phases.Add(p);
+            Recorder.Calls.Add("|" + p);
+        };
         driver.Input.Press(host.ScreenSize / 2);
         host.Step(0.02f);
 
-        Assert.Equal(["input", "main-thread", "start", "physics", "trigger", "tap", "update", "routines", "tweens", "draw", "end-of-frame", "scene-load"], phases);
+        Assert.Equal(["input", "main-thread", "start", "physics", "trigger", "tap", "update", "animation", "particles", "ad-cards",
+            "routines", "tweens", "draw", "end-of-frame", "scene-load"], phases);
         Assert.Equal(
             ["|input", "|main-thread", "|start", "start", "routine-begin", "|physics", "physics", "|trigger", "trigger:Other",
-             "|tap", "tap", "|update", "update", "|routines", "|tweens", "|draw", "|end-of-frame", "|scene-load"],
+             "|tap", "tap", "|update", "update", "|animation", "animation-event", "|particles", "confetti-moved", "|ad-cards",
+             "|routines", "|tweens", "|draw", "|end-of-frame", "|scene-load"],
             Recorder.Calls);
 
-        // The routine's next frame comes in the routine phase; its end-of-frame wait after the draw.
+        // The release clicks the world button in the tap phase, where UI buttons click. The routine's
+        // next frame comes in the routine phase; its end-of-frame wait after the draw.
         Recorder.Calls.Clear();
+        driver.Input.Release(host.ScreenSize / 2);
         host.Step(0.01f);
         Assert.Equal(
-            ["|input", "|main-thread", "|start", "|physics", "|tap", "|update", "update", "|routines", "routine-next-frame",
+            ["|input", "|main-thread", "|start", "|physics", "|tap", "sprite-click", "|update", "update", "|animation",
+             "|particles", "confetti-moved", "|ad-cards", "|routines", "routine-next-frame",
              "|tweens", "|draw", "|end-of-frame", "routine-end-of-frame", "|scene-load"],
             Recorder.Calls);
     }

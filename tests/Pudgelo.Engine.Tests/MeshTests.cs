@@ -4,13 +4,12 @@ namespace Pudgelo.Engine.Tests;
 
 public class MeshTests
 {
-    /// <summary>Runs with bounds and normals forced onto the one-thread pass.</summary>
-    private static T Serial<T>(Func<T> f)
+    /// <summary>A copy whose bounds and normals always take the one-thread pass.</summary>
+    private static Mesh Serial(Mesh m)
     {
-        int keep = Mesh.ParallelThreshold;
-        Mesh.ParallelThreshold = int.MaxValue;
-        try { return f(); }
-        finally { Mesh.ParallelThreshold = keep; }
+        var copy = m.Clone();
+        copy.ParallelThreshold = int.MaxValue;
+        return copy;
     }
 
     /// <summary>
@@ -25,7 +24,7 @@ public class MeshTests
         m.SetVertices(v);
         var last = m.GetTriangles(2).Concat([10, 10, 11]).ToArray();
         m.SetTriangles(last, 2);
-        Assert.True(m.VertexCount >= Mesh.ParallelThreshold, "the test mesh is too small to take the parallel pass");
+        Assert.True(m.VertexCount >= m.ParallelThreshold, "the test mesh is too small to take the parallel pass");
         return m;
     }
 
@@ -33,8 +32,9 @@ public class MeshTests
     public void Normals_and_bounds_of_a_large_mesh_match_the_one_thread_pass_bit_for_bit()
     {
         var mesh = LumpyBall();
-        var serial = mesh.Clone();
-        Serial(() => { serial.RecalculateNormals(); serial.RecalculateBounds(); return 0; });
+        var serial = Serial(mesh);
+        serial.RecalculateNormals();
+        serial.RecalculateBounds();
 
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
@@ -50,14 +50,14 @@ public class MeshTests
         for (int i = 0; i < v.Length; i += 7) v[i] *= 1.1f;
         mesh.SetVertices(v); serial.SetVertices(v);
         mesh.RecalculateNormals();
-        Serial(() => { serial.RecalculateNormals(); return 0; });
+        serial.RecalculateNormals();
         Assert.Equal(serial.Normals, mesh.Normals);
 
         var flipped = mesh.GetTriangles(0);
         for (int t = 0; t < flipped.Length; t += 3) (flipped[t], flipped[t + 1]) = (flipped[t + 1], flipped[t]);
         mesh.SetTriangles(flipped, 0); serial.SetTriangles(flipped, 0);
         mesh.RecalculateNormals();
-        Serial(() => { serial.RecalculateNormals(); return 0; });
+        serial.RecalculateNormals();
         Assert.Equal(serial.Normals, mesh.Normals);
     }
 
@@ -68,7 +68,7 @@ public class MeshTests
         mesh.SetTriangles([0, 1, mesh.VertexCount], 3);
 
         Assert.Throws<IndexOutOfRangeException>(mesh.RecalculateNormals);
-        Assert.Throws<IndexOutOfRangeException>(() => Serial(() => { mesh.RecalculateNormals(); return 0; }));
+        Assert.Throws<IndexOutOfRangeException>(Serial(mesh).RecalculateNormals);
     }
 
     [Fact]
@@ -104,5 +104,41 @@ public class MeshTests
         Assert.Same(shared, b.SharedMesh);
         Assert.Equal(0.5f, shared.VertexSpan[1].X);
         Assert.Equal(1f, own.VertexSpan[1].X);
+    }
+
+    [Fact]
+    public void A_read_only_mesh_refuses_every_write_and_its_clone_and_filter_instance_can_change()
+    {
+        var shared = MeshShapes.Quad();
+        shared.Name = "Cached";
+        shared.MakeReadOnly();
+        var version = shared.Version;
+        Action[] writes =
+        [
+            () => shared.SetVertices(shared.Vertices),
+            () => shared.Vertices = shared.Vertices,
+            () => shared.SetNormals(shared.Normals),
+            () => shared.Uvs = shared.Uvs,
+            () => shared.Colors = [],
+            () => shared.Triangles = shared.Triangles,
+            () => shared.SetTriangles([0, 1, 2], 0),
+            shared.RecalculateNormals,
+            shared.RecalculateBounds,
+            () => shared.Bounds = default,
+        ];
+        foreach (var write in writes)
+            Assert.Contains("\"Cached\" is shared and read-only", Assert.Throws<InvalidOperationException>(write).Message);
+        Assert.Equal(version, shared.Version);
+
+        var copy = shared.Clone();
+        Assert.False(copy.IsReadOnly);
+        copy.SetVertices(copy.Vertices.Select(p => p * 2).ToArray());
+        copy.RecalculateBounds();
+
+        using var host = TestHost.Start(() => { });
+        var filter = new SceneObject("A").AddComponent<MeshFilter>();
+        filter.SharedMesh = shared;
+        filter.Mesh!.RecalculateNormals();
+        Assert.Equal(0.5f, shared.VertexSpan[1].X);
     }
 }

@@ -33,7 +33,7 @@ public class UiTests
                 box.AddComponent<BoxCollider>().Size = new Vector3(20, 20, 1);
                 Box = box.AddComponent<TapCounter>();
 
-                var canvas = new SceneObject("Canvas") { Layer = 5 };
+                var canvas = new SceneObject("Canvas") { Layer = Layers.Ui };
                 canvas.AddComponent<Canvas>();
                 canvas.AddComponent<RectTransform>().Stretch();
                 A = MakeButton(canvas, "A", new Vector2(0, -300));
@@ -47,7 +47,7 @@ public class UiTests
 
         private static Button MakeButton(SceneObject canvas, string name, Vector2 offset)
         {
-            var o = new SceneObject(name, canvas.Transform) { Layer = 5 };
+            var o = new SceneObject(name, canvas.Transform) { Layer = Layers.Ui };
             var rt = o.AddComponent<RectTransform>();
             rt.AnchoredPosition = offset;
             rt.SizeDelta = new Vector2(400, 200);

@@ -153,4 +153,13 @@ public sealed class HeadlessAppTests : IDisposable
         if (offline) Assert.False(Assert.IsType<FixedNetwork>(net).IsReachable);
         else Assert.IsType<MachineNetwork>(net);
     }
+
+    [Fact]
+    public void A_headless_run_that_taps_the_privacy_button_logs_the_page_and_starts_no_browser()
+    {
+        var (code, host, _) = Run("5 tap PrivacyBtn\n10 quit\n", "--scene", "0");
+        Assert.Equal(0, code);
+        var web = Assert.IsType<RecordingWebOpener>(host.Services.Get<IWebOpener>());
+        Assert.Equal([GameSettings.DefaultPrivacyPolicyAddress], web.Opened);
+    }
 }

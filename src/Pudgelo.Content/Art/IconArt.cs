@@ -103,6 +103,7 @@ public static class IconArt
             if (Cache.TryGetValue(key, out var s)) return s;
             var painter = new PicturePainter(width, height, name);
             draw(painter);
+            painter.Picture.MakeReadOnly();
             s = painter.ToSprite(pixelsPerUnit);
             Cache[key] = s;
             return s;

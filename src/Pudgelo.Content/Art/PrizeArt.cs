@@ -61,6 +61,7 @@ public static class PrizeArt
         p.Circle(new Vector2(204, 204), 34, Color.FromHex("#FFD45C"));
         string label = (prize + 1).ToString(CultureInfo.InvariantCulture);
         Number(p, label, new Vector2(204, 204), label.Length > 1 ? 34 : 40, Color.White, Ink);
+        p.Picture.MakeReadOnly();
         return p.ToSprite();
     }
 
@@ -74,6 +75,7 @@ public static class PrizeArt
         // A little film strip: three frames.
         p.RoundedRect(new Vector2(104, 24), new Vector2(108, 40), 10, Color.White);
         for (int i = 0; i < 3; i++) p.RoundedRect(new Vector2(112 + i * 34, 31), new Vector2(24, 26), 5, Color.FromHex("#FF9DBE"));
+        p.Picture.MakeReadOnly();
         return p.ToSprite();
     }
 

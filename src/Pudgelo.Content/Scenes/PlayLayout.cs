@@ -54,18 +54,19 @@ internal static class PlayLayout
     // Squish screen: a row of round buttons over the banner strip, the prize offer beside the toy.
     public const float SquishRowY = 330f;
     public const float SquishButton = 180f;
-    public static readonly float[] SquishRowX = [-360f, -120f, 120f, 360f];
+    public const float HomeButtonX = -400f;
+    public const float EditButtonX = 400f;
     public static readonly Vector2 PrizeOfferAt = new(300, 690);
     public const float PrizeOffer = 300f;
 
-    // Home.
-    public const float HomeTitleY = -210f;
-    public static readonly Vector2 NewToyAt = new(0, 1330);
-    public static readonly Vector2 NewToySize = new(760, 285);
-    public static readonly Vector2 GalleryAt = new(0, 790);
-    public static readonly Vector2 GallerySize = new(1000, 640);
-    public static readonly Vector2 RoomAt = new(0, 330);
-    public static readonly Vector2 RoomSize = new(620, 150);
+    // Home: the name, the new-toy button, the gallery card; the toy room's door top right.
+    public const float HomeTitleY = -135f;
+    public static readonly Vector2 NewToyAt = new(0, 1500);
+    public static readonly Vector2 NewToySize = new(700, 240);
+    public static readonly Vector2 GalleryAt = new(0, 775);
+    public static readonly Vector2 GallerySize = new(900, 1130);
+    public const float GallerySlotsWidth = 800f;
+    public static readonly Vector2 RoomAt = SoundAt;
 
     /// <summary>Toy button <paramref name="i"/>'s centre, from the bottom centre of the canvas.</summary>
     public static Vector2 ToyButtonAt(int i)

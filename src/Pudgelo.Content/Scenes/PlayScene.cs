@@ -23,7 +23,6 @@ public static class PlayScene
     public const string HomeCameraName = "HomeCam";
     public const string ToyStageName = "ToyStage";
     public const string SquishablesName = "DeformObj";
-    public const string LoadingScreenName = "LoadingScreen";
 
     /// <summary>The toys whose chooser button carries the video badge: a rewarded video unlocks them.</summary>
     public static readonly int[] LockedToys = [6, 9, 11];
@@ -72,13 +71,9 @@ public static class PlayScene
         PlaySceneSquish.Build(ui);
         main.Hands = PlaySceneHands.Build();
 
-        // The loading screen's cover goes here; the loading screen fills it and lives in it. It
-        // is shown, never hidden, by the play controller.
-        var overlay = SceneKit.Canvas("LoadingCanvas", 50);
-        var loading = SceneKit.UiElement(LoadingScreenName, overlay, PlayLayout.Middle, Vector2.Zero, Vector2.Zero);
-        loading.GetComponent<RectTransform>()!.Stretch();
-        loading.SetActive(false);
-        main.LoadingSceneActive = loading;
+        // Shown (never hidden) by the play controller on every second opening of the chooser,
+        // whose toy grid comes back when the bar is full.
+        main.LoadingSceneActive = LoadingScreenBuilder.Build(main.Panel[1]).SceneObject;
 
         PlaySceneRatePopup.Build();
     }

@@ -13,7 +13,7 @@ namespace Pudgelo.Content;
 internal static class PlaySceneHome
 {
     public const string NewToyButton = "NewToyBtn";
-    public const string GalleryPanel = "GalleryPanel";
+    public const string GalleryCard = "GalleryCard";
     public const string RoomButton = "RoomBtn";
 
     public static void Build(PlayScreens ui)
@@ -25,8 +25,8 @@ internal static class PlaySceneHome
         sky.RaycastTarget = false;
 
         var title = ui.Screen("HomeTitle", true);
-        PlayUi.Label("HomeName", title, Top, new Vector2(0, HomeTitleY), new Vector2(900, 190), "Pudgelo", 150, Color.FromHex("#FF7FA8"), Color.White);
-        PlayUi.Label("HomeTagline", title, Top, new Vector2(0, HomeTitleY - 125), new Vector2(900, 70), "paint it, squish it!", 52);
+        PlayUi.Label("HomeName", title, Top, new Vector2(0, HomeTitleY), new Vector2(660, 170), "Pudgelo", 136, Color.FromHex("#FF7FA8"), Color.White);
+        PlayUi.Label("HomeTagline", title, Top, new Vector2(0, HomeTitleY - 105), new Vector2(900, 70), "paint it, squish it!", 50);
 
         // A tap here opens the chooser with its toy grid showing again (coloring hides it).
         var newToy = PlayUi.Pill(NewToyButton, ui.Canvas, Bottom, NewToyAt, NewToySize, "New toy",
@@ -34,9 +34,10 @@ internal static class PlaySceneHome
         newToy.OnClick.AddListener(() => main.Panel[1].SetActive(true));
         newToy.OnClick.AddListener(main.ColorOpenBtn);
 
-        // The gallery panel: "GalleryObj" with its picture slots goes inside it.
-        var gallery = PlayUi.Card(GalleryPanel, ui.Canvas, Bottom, GalleryAt, GallerySize);
-        PlayUi.Label("GalleryHeader", gallery.SceneObject, new Vector2(0.5f, 1f), new Vector2(0, -55), new Vector2(800, 80), "My toys", 60);
+        // The gallery card: a header over the gallery's twenty framed slots.
+        var gallery = PlayUi.Card(GalleryCard, ui.Canvas, Bottom, GalleryAt, GallerySize);
+        PlayUi.Label("GalleryHeader", gallery.SceneObject, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(800, 76), "My toys", 58);
+        ui.Gallery = PlaySceneGallery.Build(gallery.SceneObject, main, new Vector2(0, -40), GallerySlotsWidth).Gallery;
 
         var room = RoomDoor(ui.Canvas);
 
@@ -52,9 +53,8 @@ internal static class PlaySceneHome
     private static Button RoomDoor(SceneObject canvas)
     {
         var scenes = GameScenes.All;
-        bool open = scenes.Count > 2 && scenes[2].Name != PlaygroundScene.Name;
-        var door = PlayUi.Pill(RoomButton, canvas, Bottom, RoomAt, RoomSize, open ? "Toy room" : "Toy room soon",
-            TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, open ? () => Scene.Load(2) : null, PlayArt.Room(), 56);
+        bool open = scenes.Count > 2 && scenes[2].Name != PlaygroundScene.Name && scenes[2].Name != ToysScene.Name;
+        var door = PlayUi.Captioned(RoomButton, canvas, Top, RoomAt, IconButton, PlayArt.Room(), open ? "Shop" : "Soon", open ? () => Scene.Load(2) : null);
         door.Interactable = open;
         return door;
     }

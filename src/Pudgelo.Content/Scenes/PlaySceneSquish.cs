@@ -9,8 +9,8 @@ namespace Pudgelo.Content;
 
 /// <summary>
 /// The squish screen's objects: the coin counter <c>TextObj</c>, the sound button <c>SoundObj</c>,
-/// the row of Home <c>Btns[2]</c>, Edit <c>Btns[3]</c> and Share <c>ShareBtn</c> (with the save
-/// button's place beside them), the prize offer with its stage "GiftsObj", the confetti
+/// the row of Home <c>Btns[2]</c>, the gallery's save and share pair <c>ShareBtn</c> and Edit
+/// <c>Btns[3]</c>, the prize offer with its stage "GiftsObj", the confetti
 /// <c>Comp</c>, the coin hint and the bubbles that rise through a trigger at both sides.
 /// </summary>
 internal static class PlaySceneSquish
@@ -19,12 +19,8 @@ internal static class PlaySceneSquish
     public const string SoundButton = "SoundBtn";
     public const string HomeButton = "HomeBtn";
     public const string EditButton = "EditBtn";
-    public const string ShareButton = "ShareBtn";
     public const string PrizeOfferName = "PrizeOffer";
     public const string BubbleColumn = "BubbleColumn";
-
-    /// <summary>Where the save button goes in the row (between Edit and Share).</summary>
-    public static readonly Vector2 SaveSlot = new(SquishRowX[2], SquishRowY);
 
     public static void Build(PlayScreens ui)
     {
@@ -41,15 +37,16 @@ internal static class PlaySceneSquish
         sound.SceneObject.SetActive(false);
         main.SoundObj = sound.SceneObject;
 
-        var home = PlayUi.Captioned(HomeButton, canvas, Bottom, new Vector2(SquishRowX[0], SquishRowY), SquishButton, PlayArt.Home(), "Home", main.HomeBtn);
-        var edit = PlayUi.Captioned(EditButton, canvas, Bottom, new Vector2(SquishRowX[1], SquishRowY), SquishButton, PlayArt.Brush(), "Paint", main.Edit);
-        // The share sheet's behaviour is wired to this button by the gallery's builder; the save
-        // button takes SaveSlot in the same row.
-        var share = PlayUi.Captioned(ShareButton, canvas, Bottom, new Vector2(SquishRowX[3], SquishRowY), SquishButton, PlayArt.Share(), "Share");
-        foreach (var b in new[] { home, edit, share }) b.SceneObject.SetActive(false);
+        // Home at the left, Paint at the right, and between them the pair of save and share
+        // buttons that the gallery makes (the play controller's ShareBtn).
+        var home = PlayUi.Captioned(HomeButton, canvas, Bottom, new Vector2(HomeButtonX, SquishRowY), SquishButton, PlayArt.Home(), "Home", main.HomeBtn);
+        var edit = PlayUi.Captioned(EditButton, canvas, Bottom, new Vector2(EditButtonX, SquishRowY), SquishButton, PlayArt.Brush(), "Paint", main.Edit);
+        home.SceneObject.SetActive(false);
+        edit.SceneObject.SetActive(false);
         main.Btns[2] = home.SceneObject;
         main.Btns[3] = edit.SceneObject;
-        main.ShareBtn = share.SceneObject;
+        main.ShareBtn = SquishScreenButtons.Build(canvas, ui.Gallery ?? throw new InvalidOperationException("the home screen and its gallery come before the squish screen"),
+            Bottom, new Vector2(0, SquishRowY));
 
         PrizeOffer(main, canvas);
 

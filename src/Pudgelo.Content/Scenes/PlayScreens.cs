@@ -9,6 +9,9 @@ internal sealed class PlayScreens(MainScript main, SceneObject canvas)
     public MainScript Main { get; } = main;
     public SceneObject Canvas { get; } = canvas;
 
+    /// <summary>The gallery, made with the home screen; the squish screen's save and share buttons work through it.</summary>
+    public NativeShareExamples? Gallery { get; set; }
+
     /// <summary>A full-screen container for one screen's UI.</summary>
     public SceneObject Screen(string name, bool active)
     {

@@ -65,7 +65,7 @@ public static class SceneKit
     public static SceneObject Canvas(string name, int sortingOrder = 0)
     {
         var o = Object(name);
-        o.Layer = 5;
+        o.Layer = Layers.Ui;
         o.AddComponent<Canvas>().SortingOrder = sortingOrder;
         var rt = o.AddComponent<RectTransform>();
         rt.Stretch();
@@ -76,7 +76,7 @@ public static class SceneKit
     public static SceneObject UiElement(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var o = Object(name, parent);
-        o.Layer = 5;
+        o.Layer = Layers.Ui;
         var rt = o.AddComponent<RectTransform>();
         rt.AnchorMin = rt.AnchorMax = anchor;
         rt.AnchoredPosition = offset;

@@ -32,7 +32,7 @@ public sealed class ToyDesign
         Pieces = pieces ?? parts.Select((p, i) => new ToyPiece(objectName + p.Name, [i])).ToArray();
         CellSize = cellSize;
         _model = new Lazy<ToyModel>(() => ToyMesher.Build(this), LazyThreadSafetyMode.ExecutionAndPublication);
-        _icon = new Lazy<Sprite>(() => new Sprite(objectName + "Icon", ToyIconRenderer.Render(this, IconSize), IconSize),
+        _icon = new Lazy<Sprite>(() => new Sprite(objectName + "Icon", ToyIconRenderer.Render(this, IconSize).MakeReadOnly(), IconSize),
             LazyThreadSafetyMode.ExecutionAndPublication);
     }
 

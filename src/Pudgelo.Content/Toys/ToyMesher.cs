@@ -33,7 +33,8 @@ public static class ToyMesher
             Extract(design.ObjectName + part.Name, positions, normals, partTriangles, [i])).ToArray();
         var pieceMeshes = design.Pieces.Select(piece =>
             Extract(piece.ObjectName, positions, normals, partTriangles, piece.Parts)).ToArray();
-        return new ToyModel(combined, partMeshes, pieceMeshes);
+        return new ToyModel(combined.MakeReadOnly(), partMeshes.Select(m => m.MakeReadOnly()).ToArray(),
+            pieceMeshes.Select(m => m.MakeReadOnly()).ToArray());
     }
 
     /// <summary>The toy's soft hull: every part body merged in part order, each with its own fillet.</summary>

@@ -5,7 +5,8 @@ namespace Pudgelo.Content.Toys;
 /// <summary>
 /// The built geometry of one toy. The combined mesh has one submesh per part, in part order;
 /// every part and piece mesh holds exactly the same triangles cut out of it.
-/// Shared by every user: callers that change a mesh must clone it first.
+/// Shared by every user, so every mesh is read-only: a caller that changes one clones it
+/// (a <see cref="MeshFilter"/>'s own instance is such a clone).
 /// </summary>
 public sealed class ToyModel
 {

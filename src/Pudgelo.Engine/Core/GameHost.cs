@@ -4,7 +4,8 @@ namespace Pudgelo.Engine;
 
 /// <summary>
 /// Owns one running game: scenes, clock, input, physics, UI, tweens, audio, preferences and
-/// services, and the order of every frame. Creating a host installs it as the current one and
+/// services, and the order of every frame: scripts and the engine's own systems (animators,
+/// particles, sprite buttons, in-house ad cards) each step in a named phase of <see cref="Step"/>. Creating a host installs it as the current one and
 /// resets every registered static, so each host starts from a clean world.
 /// </summary>
 public sealed class GameHost : IDisposable
@@ -26,7 +27,7 @@ public sealed class GameHost : IDisposable
     }
 
     public GameTime Time { get; } = new();
-    public GameLog Log { get; } = new();
+    public GameLog Log { get; }
     public InputState Input { get; } = new();
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; }
@@ -41,7 +42,12 @@ public sealed class GameHost : IDisposable
     public string CacheDir { get; }
     public string? DataDir { get; }
 
-    public bool QuitRequested { get; private set; }
+    private volatile bool _quitRequested;
+
+    /// <summary>True once <see cref="Quit"/> was called (from any thread: a signal handler may call it).</summary>
+    public bool QuitRequested => _quitRequested;
+    /// <summary>Whether rays of this host hit trigger colliders.</summary>
+    public bool QueriesHitTriggers { get; set; }
     /// <summary>Observers of each frame phase, for the lifecycle test and diagnostics.</summary>
     public event Action<string>? Phase;
 
@@ -50,18 +56,27 @@ public sealed class GameHost : IDisposable
         options ??= new HostOptions();
         Current?.Dispose();
         Current = this;
-        Log.EchoToConsole = options.EchoLog;
+        if (options.Log != null) Log = options.Log;
+        else Log = new GameLog { EchoToConsole = options.EchoLog };
         Backend = options.Backend ?? new HeadlessBackend();
         DataDir = options.DataDir;
-        CacheDir = options.CacheDir ?? Path.Combine(Path.GetTempPath(), "pudgelo-cache-" + Guid.NewGuid().ToString("N")[..8]);
-        Prefs = options.DataDir == null ? new PrefsStore() : new PrefsStore(options.DataDir, Log);
+        CacheDir = options.CacheDir ?? Path.Combine(Path.GetTempPath(), "game-cache-" + Guid.NewGuid().ToString("N")[..8]);
+        Prefs = options.DataDir == null ? new PrefsStore() : new PrefsStore(options.DataDir, Log, options.PrefsClock);
         Tasks = new TaskRunner(MainThread, Log);
         Scenes = new SceneManager(this, options.Scenes);
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
         Audio = Backend.CreateAudio(this);
-        Physics.QueriesHitTriggers = true;
+        Tasks.DelayScale = options.TaskDelayScale;
+        QueriesHitTriggers = options.QueriesHitTriggers;
+        // A missing service gets a stand-in that never reaches the machine; the app installs the real ones.
+        Services.Set<INetworkReachability>(options.Network ?? new FixedNetwork(false));
+        Services.Set<IWebOpener>(options.WebOpener ?? new RecordingWebOpener());
+        Services.Set<IAdsSdk>(options.Ads ?? new FakeAdsSdk());
+        Services.Set<IShareSheet>(options.ShareSheet ?? new RecordingShareSheet());
+        Services.Set<IFolderOpener>(options.FolderOpener ?? Services.Get<IWebOpener>() as IFolderOpener ?? new RecordingWebOpener());
+        if ((options.Clipboard ?? Backend as IClipboard) is { } clipboard) Services.Set(clipboard);
         Action[] resets;
         lock (ResetGate) resets = StaticResets.ToArray();
         foreach (var r in resets) r();
@@ -80,7 +95,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Ends the run after this frame; the store is flushed.</summary>
-    public void Quit() => QuitRequested = true;
+    public void Quit() => _quitRequested = true;
 
     /// <summary>One frame. Its order is written here and nowhere else.</summary>
     public void Step(float dt)
@@ -120,6 +135,15 @@ public sealed class GameHost : IDisposable
         Mark("update");
         foreach (var s in Scripts()) if (s.Started && s.IsActiveAndEnabled) Call(s, "per-frame step", s.Update);
 
+        Mark("animation");
+        StepAnimators(dt);
+
+        Mark("particles");
+        foreach (var p in Scenes.AllComponents<ParticleSystem>()) if (p.IsActiveAndEnabled) Call(p, "particle step", () => p.Advance(dt));
+
+        Mark("ad-cards");
+        foreach (var o in Scenes.AllComponents<InHouseAdsOverlay>()) if (o.IsActiveAndEnabled) Call(o, "ad card step", o.Step);
+
         Mark("routines");
         Routines.ResumeDue();
 
@@ -132,7 +156,7 @@ public sealed class GameHost : IDisposable
 
         Mark("end-of-frame");
         Routines.ResumeEndOfFrame();
-        Prefs.FlushIfDirty();
+        Prefs.Tick();
 
         Mark("scene-load");
         Scenes.RunPendingLoad();
@@ -176,6 +200,8 @@ public sealed class GameHost : IDisposable
             }
             if (!any) break;
         }
+        foreach (var a in Scenes.AllComponents<Animator>())
+            if (!a.Started && a.IsActiveAndEnabled) Call(a, "start step", a.Begin);
         foreach (var a in Scenes.AllComponents<AudioSource>())
         {
             if (a.PlayOnStart && !a.AutoStarted && a.IsActiveAndEnabled)
@@ -217,9 +243,19 @@ public sealed class GameHost : IDisposable
         return amin.X <= bmax.X && amax.X >= bmin.X && amin.Y <= bmax.Y && amax.Y >= bmin.Y && amin.Z <= bmax.Z && amax.Z >= bmin.Z;
     }
 
+    private void StepAnimators(float dt)
+    {
+        // An animator that appeared after the start phase waits for the next one, as a script does.
+        foreach (var a in Scenes.AllComponents<Animator>())
+            if (a.Started && a.IsActiveAndEnabled) Call(a, "animation step", () => a.Advance(dt));
+    }
+
+    /// <summary>UI clicks, then world sprite buttons, then the tap on the collider under the pointer.</summary>
     private void DispatchTap()
     {
         Ui.Process(Input);
+        foreach (var b in Scenes.AllComponents<SpriteButton>())
+            if (b.IsActiveAndEnabled) Call(b, "sprite button", () => b.ProcessPress(Input, Ui.PressTaken));
         if (!Input.PrimaryPressed || Ui.PressTaken) return;
         var cam = Camera.Main;
         if (cam == null) return;
@@ -241,13 +277,13 @@ public sealed class GameHost : IDisposable
             if (s.Started && s.IsActiveAndEnabled) Call(s, what, () => step(s));
     }
 
-    private void Call(Script s, string what, Action step)
+    private void Call(Component c, string what, Action step)
     {
         try { step(); }
         catch (Exception e)
         {
-            string who = s.IsAttached ? s.SceneObject.Name : "?";
-            Log.Exception($"{who} ({s.GetType().Name}) {what}", e);
+            string who = c.IsAttached ? c.SceneObject.Name : "?";
+            Log.Exception($"{who} ({c.GetType().Name}) {what}", e);
         }
     }
 
@@ -255,7 +291,9 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        Prefs.FlushIfDirty();
+        // Background waits end at once, so quitting never sits out a task that only sleeps.
+        Tasks.Stop();
+        Prefs.Flush();
         Tasks.WaitAll(TimeSpan.FromSeconds(0.5));
         Backend.Dispose();
         if (Current == this) Current = null;

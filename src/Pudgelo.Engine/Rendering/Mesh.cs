@@ -5,6 +5,8 @@ namespace Pudgelo.Engine;
 /// <summary>
 /// A triangle mesh: vertices, normals, UVs, optional vertex colors, and one triangle list per submesh.
 /// <see cref="Version"/> moves on every change so the renderer knows to upload it again.
+/// A mesh shared by many objects (a cached model) is made read-only; <see cref="Clone"/> gives a
+/// copy that can be changed.
 /// </summary>
 public sealed class Mesh
 {
@@ -14,14 +16,33 @@ public sealed class Mesh
     private Color[] _colors = [];
     private readonly List<int[]> _submeshes = [];
 
-    /// <summary>From this many vertices on, bounds and normals are worked out on the engine's workers.</summary>
-    internal static int ParallelThreshold = 50_000;
+    public const int DefaultParallelThreshold = 50_000;
+
+    private Bounds _bounds;
 
     private ParallelNormals? _parallelNormals;
     private ParallelBounds? _parallelBounds;
 
     public string Name = "";
-    public Bounds Bounds;
+
+    public Bounds Bounds
+    {
+        get => _bounds;
+        set { ThrowIfReadOnly(); _bounds = value; }
+    }
+
+    /// <summary>From this many vertices on, bounds and normals are worked out on the engine's workers.</summary>
+    public int ParallelThreshold { get; set; } = DefaultParallelThreshold;
+
+    /// <summary>True once <see cref="MakeReadOnly"/> ran: every write throws.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>Locks the mesh against writes, for meshes shared by every user (cached models).</summary>
+    public Mesh MakeReadOnly()
+    {
+        IsReadOnly = true;
+        return this;
+    }
 
     /// <summary>Bumped by every write; the backend re-uploads a mesh whose version moved.</summary>
     public int Version { get; private set; }
@@ -47,20 +68,20 @@ public sealed class Mesh
     public Vector2[] Uvs
     {
         get => (Vector2[])_uv.Clone();
-        set { _uv = (Vector2[])value.Clone(); Touch(true); }
+        set { ThrowIfReadOnly(); _uv = (Vector2[])value.Clone(); Touch(true); }
     }
 
     public Color[] Colors
     {
         get => (Color[])_colors.Clone();
-        set { _colors = (Color[])value.Clone(); Touch(true); }
+        set { ThrowIfReadOnly(); _colors = (Color[])value.Clone(); Touch(true); }
     }
 
     /// <summary>All triangles of every submesh, in submesh order.</summary>
     public int[] Triangles
     {
         get => _submeshes.SelectMany(s => s).ToArray();
-        set { _submeshes.Clear(); _submeshes.Add((int[])value.Clone()); Touch(true); }
+        set { ThrowIfReadOnly(); _submeshes.Clear(); _submeshes.Add((int[])value.Clone()); Touch(true); }
     }
 
     /// <summary>Direct read access without a copy, for the renderer, physics and hot loops.</summary>
@@ -71,6 +92,7 @@ public sealed class Mesh
 
     public void SetVertices(ReadOnlySpan<Vector3> values)
     {
+        ThrowIfReadOnly();
         bool sizeChanged = values.Length != _vertices.Length;
         if (sizeChanged) _vertices = new Vector3[values.Length];
         values.CopyTo(_vertices);
@@ -80,6 +102,7 @@ public sealed class Mesh
 
     public void SetNormals(ReadOnlySpan<Vector3> values)
     {
+        ThrowIfReadOnly();
         if (values.Length != _normals.Length) _normals = new Vector3[values.Length];
         values.CopyTo(_normals);
         Touch(false);
@@ -87,6 +110,7 @@ public sealed class Mesh
 
     public void SetTriangles(int[] indices, int submesh)
     {
+        ThrowIfReadOnly();
         while (_submeshes.Count <= submesh) _submeshes.Add([]);
         _submeshes[submesh] = (int[])indices.Clone();
         Touch(true);
@@ -101,6 +125,7 @@ public sealed class Mesh
 
     public void RecalculateBounds()
     {
+        ThrowIfReadOnly();
         if (_vertices.Length == 0) { Bounds = default; return; }
         if (_vertices.Length >= ParallelThreshold && WorkerPool.Shared.Workers > 0)
         {
@@ -114,6 +139,7 @@ public sealed class Mesh
     /// <summary>Area-weighted smooth normals over all submeshes, shared by vertex index.</summary>
     public void RecalculateNormals()
     {
+        ThrowIfReadOnly();
         var n = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
         if (_vertices.Length >= ParallelThreshold && WorkerPool.Shared.Workers > 0)
         {
@@ -144,6 +170,7 @@ public sealed class Mesh
         Touch(false);
     }
 
+    /// <summary>A copy that can be changed, also of a read-only mesh.</summary>
     public Mesh Clone()
     {
         var m = new Mesh
@@ -153,10 +180,16 @@ public sealed class Mesh
             _normals = (Vector3[])_normals.Clone(),
             _uv = (Vector2[])_uv.Clone(),
             _colors = (Color[])_colors.Clone(),
-            Bounds = Bounds,
+            _bounds = _bounds,
+            ParallelThreshold = ParallelThreshold,
         };
         foreach (var s in _submeshes) m._submeshes.Add((int[])s.Clone());
         return m;
+    }
+
+    private void ThrowIfReadOnly()
+    {
+        if (IsReadOnly) throw new InvalidOperationException($"the mesh \"{Name}\" is shared and read-only; clone it to change it");
     }
 
     private void Touch(bool topology)

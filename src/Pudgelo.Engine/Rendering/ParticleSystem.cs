@@ -5,9 +5,10 @@ namespace Pudgelo.Engine;
 /// <summary>
 /// A burst of confetti: <see cref="Play"/> throws <see cref="BurstCount"/> particles up and out
 /// from the object's position; gravity and drag pull them down until their life runs out. The
-/// particles are plain state that the backend may draw as small flakes.
+/// particles are plain state that the backend may draw as small flakes. The host's particle
+/// phase moves them every frame.
 /// </summary>
-public sealed class ParticleSystem : Script
+public sealed class ParticleSystem : Component
 {
     public int BurstCount = 60;
     public float StartSpeed = 4f;
@@ -61,9 +62,8 @@ public sealed class ParticleSystem : Script
 
     public void Stop() => _particles.Clear();
 
-    public override void Update()
+    internal void Advance(float dt)
     {
-        float dt = Time.DeltaTime;
         float keep = MathF.Max(0f, 1f - Drag * dt);
         for (int i = _particles.Count - 1; i >= 0; i--)
         {

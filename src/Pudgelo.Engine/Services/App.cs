@@ -16,15 +16,13 @@ public static class App
         }
     }
 
-    public static bool IsNetworkReachable =>
-        GameHost.Require().Services.GetOrAdd<INetworkReachability>(() => new MachineNetwork()).IsReachable;
+    public static bool IsNetworkReachable => GameHost.Require().Services.Require<INetworkReachability>().IsReachable;
 
-    public static void OpenUrl(Uri address)
-    {
-        var opener = GameHost.Require().Services.Get<IWebOpener>();
-        if (opener == null) { Log.Warning($"No browser to open {address}"); return; }
-        opener.Open(address);
-    }
+    public static void OpenUrl(Uri address) => GameHost.Require().Services.Require<IWebOpener>().Open(address);
+
+    /// <summary>Hands a file, a subject and a text to the share sheet.</summary>
+    public static void Share(string filePath, string subject, string text) =>
+        GameHost.Require().Services.Require<IShareSheet>().Share(filePath, subject, text);
 
     /// <summary>The rate-the-app prompt; the local stand-in unless the host was given another.</summary>
     public static IRatingPrompt RatingPrompt => GameHost.Require().Services.GetOrAdd<IRatingPrompt>(() => new LocalRatingPrompt());

@@ -15,7 +15,7 @@ public sealed class FakeAdsSdk : IAdsSdk
     public bool? AgeRestricted;
     public bool? DoNotSell;
     public int Initializations;
-    public int BannerAlignment = -1;
+    public BannerAlignment? BannerAlignment;
     public bool BannerVisible;
     public int InterstitialsShown;
     public int RewardedShown;
@@ -24,7 +24,7 @@ public sealed class FakeAdsSdk : IAdsSdk
     public void SetIsAgeRestrictedUser(bool underAgeOfConsent) { AgeRestricted = underAgeOfConsent; Calls.Add($"age-restricted:{underAgeOfConsent}"); }
     public void SetDoNotSell(bool doNotSell) { DoNotSell = doNotSell; Calls.Add($"do-not-sell:{doNotSell}"); }
     public void Initialize() { Initializations++; Calls.Add("initialize"); }
-    public void SetBannerAlignment(int alignment) { BannerAlignment = alignment; Calls.Add($"align:{alignment}"); }
+    public void SetBannerAlignment(BannerAlignment alignment) { BannerAlignment = alignment; Calls.Add($"align:{(int)alignment}"); }
     public void ShowBanner() { BannerVisible = true; Calls.Add("show-banner"); }
     public void HideBanner() { BannerVisible = false; Calls.Add("hide-banner"); }
     public bool IsInterstitialReady() { Calls.Add("interstitial-ready?"); return InterstitialReady; }

@@ -11,8 +11,7 @@ public interface IAdsSdk
     void SetDoNotSell(bool doNotSell);
     void Initialize();
 
-    /// <summary>Bit set: left 1, horizontal centre 2, right 4, top 8, vertical centre 16, bottom 32.</summary>
-    void SetBannerAlignment(int alignment);
+    void SetBannerAlignment(BannerAlignment alignment);
     void ShowBanner();
     void HideBanner();
 

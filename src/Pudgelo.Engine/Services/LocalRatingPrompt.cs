@@ -42,8 +42,8 @@ public sealed class LocalRatingPrompt : IRatingPrompt
         State = RatingPromptState.Asking;
     }
 
-    /// <summary>The player will rate: opens the store page from the settings, or just thanks them without a browser.</summary>
-    public void Rate()
+    /// <summary>The player will rate: opens the game's store page, or just thanks them where there is no browser.</summary>
+    public void Rate(Uri storePage)
     {
         if (State != RatingPromptState.Asking) return;
         var host = GameHost.Require();
@@ -55,7 +55,7 @@ public sealed class LocalRatingPrompt : IRatingPrompt
             return;
         }
         State = RatingPromptState.Hidden;
-        opener.Open(GameSettings.Current.StorePageAddress);
+        opener.Open(storePage);
     }
 
     /// <summary>Not now: the prompt waits a week.</summary>

@@ -6,9 +6,10 @@ namespace Pudgelo.Engine;
 /// The 2D sprite toolkit's button: a world sprite that clicks when a press begins and ends over
 /// its drawn rectangle, seen through the main camera. It calls its listeners and, when a message
 /// is set, that operation of the target object's scripts (by name, private ones too).
-/// A disabled button, or one on an inactive object, does nothing.
+/// A disabled button, or one on an inactive object, does nothing. The host dispatches its presses
+/// and clicks in the tap phase, after the UI's.
 /// </summary>
-public sealed class SpriteButton : Script
+public sealed class SpriteButton : Component
 {
     public readonly ClickEvent OnClick = new();
     /// <summary>The object whose scripts receive <see cref="MessageName"/>; this object when empty.</summary>
@@ -26,17 +27,14 @@ public sealed class SpriteButton : Script
 
     public bool IsPressed => _pressed;
 
-    public override void Update()
+    internal void ProcessPress(InputState input, bool pressTakenByUi)
     {
-        if (Input.IsButtonPressed(0) && !GameHost.Require().Ui.PressTaken)
-        {
-            var p = Pointer;
-            if (ContainsScreenPoint(p) && IsTopmostAt(p)) Press();
-        }
-        if (_pressed && Input.IsButtonReleased(0))
+        var p = input.Pointer;
+        if (input.PrimaryPressed && !pressTakenByUi && ContainsScreenPoint(p) && IsTopmostAt(p)) Press();
+        if (_pressed && input.PrimaryReleased)
         {
             Unpress();
-            if (ContainsScreenPoint(Pointer)) Click();
+            if (ContainsScreenPoint(p)) Click();
         }
     }
 
@@ -79,15 +77,6 @@ public sealed class SpriteButton : Script
             var size = HitSize;
             if (size.X <= 0 || size.Y <= 0) size = SceneObject.GetComponent<SpriteRenderer>()?.Size ?? Vector2.Zero;
             return size;
-        }
-    }
-
-    private static Vector2 Pointer
-    {
-        get
-        {
-            var m = Input.PointerPosition;
-            return new Vector2(m.X, m.Y);
         }
     }
 

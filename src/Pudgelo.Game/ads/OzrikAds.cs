@@ -19,10 +19,6 @@ public sealed class OzrikAds : Script
         AdaptiveBottom = 3,
     }
 
-    // Bits of the SDK's banner alignment.
-    private const int BottomCentre = 32 | 2;
-    private const int TopCentre = 8 | 2;
-
 #pragma warning disable CS0414
     private bool TopBanner = false;
     private bool BottomBanner = false;
@@ -37,8 +33,8 @@ public sealed class OzrikAds : Script
     public static void ShowBanner(BannerPositionX pos)
     {
         if (pos == BannerPositionX.AdaptiveTop || pos == BannerPositionX.AdaptiveBottom) return;
-        if (pos == BannerPositionX.BottomSmart) App.Ads.SetBannerAlignment(BottomCentre);
-        else if (pos == BannerPositionX.TopSmart) App.Ads.SetBannerAlignment(TopCentre);
+        if (pos == BannerPositionX.BottomSmart) App.Ads.SetBannerAlignment(BannerAlignment.BottomCentre);
+        else if (pos == BannerPositionX.TopSmart) App.Ads.SetBannerAlignment(BannerAlignment.TopCentre);
         else
         {
             Log.Info("Default Banner");

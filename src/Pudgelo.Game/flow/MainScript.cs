@@ -131,8 +131,8 @@ public sealed partial class MainScript : Script
         if (checkAddNew >= 2)
         {
             LoadingSceneActive.SetActive(true);
-            SetLoadingSceneNumber(2);
-            if (CheckLoadingScene) RestartLoadingScreen();
+            LoadingScene.SceneNumber = 2;
+            if (CheckLoadingScene) Scene.FindOfType<LoadingScene>()!.Start();
             checkAddNew = 0;
         }
     }
@@ -194,7 +194,7 @@ public sealed partial class MainScript : Script
     {
         OzrikAds.Hide_Banner();
         ColorDisplay = false;
-        RefillGallery();
+        Scene.Find(NativeShareExamples.GalleryObjectName)!.GetComponent<NativeShareExamples>()!.ReterieveAll();
         ShareBtn.SetActive(false);
         A = 0;
         CheckColorrr = false;
@@ -333,17 +333,6 @@ public sealed partial class MainScript : Script
 
     private static void PlaySound(string name) => Scene.Find(name)!.GetComponent<AudioSource>()!.Play();
 
-    // Hooks the loading screen and the gallery fill in (MainScript.Gallery.cs, with DirectPlay):
-    // each is a call into a script that lives there, and does nothing until it does.
-
-    /// <summary>Sets the loading screen's scene number.</summary>
-    partial void SetLoadingSceneNumber(int number);
-
-    /// <summary>Restarts the loading screen through its start operation.</summary>
-    partial void RestartLoadingScreen();
-
-    /// <summary>Refills the gallery of the object named "GalleryObj" from the stored pictures.</summary>
-    partial void RefillGallery();
 
     // These do nothing: the scene may bind them, the game needs nothing from them.
     public void ColorAssets() { }

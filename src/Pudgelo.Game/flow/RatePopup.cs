@@ -24,7 +24,7 @@ public sealed class RatePopup : Script
         Thanks.SetActive(state == RatingPromptState.Thanking);
     }
 
-    public void Rate() => Prompt?.Rate();
+    public void Rate() => Prompt?.Rate(GameSettings.Current.StorePageAddress);
     public void Later() => Prompt?.Later();
     public void Close() => Prompt?.Close();
 }

@@ -7,10 +7,8 @@ public class OzrikAdsTests
 {
     private static (GameHost Host, FakeAdsSdk Sdk) HostWithFakeSdk(params SceneDefinition[] scenes)
     {
-        var host = new GameHost(new HostOptions { EchoLog = false, Scenes = scenes });
         var sdk = new FakeAdsSdk();
-        host.Services.Set<IAdsSdk>(sdk);
-        return (host, sdk);
+        return (TestHost.Create(scenes, o => o.Ads = sdk), sdk);
     }
 
     public static TheoryData<int, string[], string[]> Banners => new()

@@ -19,20 +19,15 @@ internal sealed class SquishStage : IDisposable
 
     private SquishStage(Action<SquishStage> build, Vector3 cameraPosition)
     {
-        Host = new GameHost(new HostOptions
+        Host = TestHost.Create([new SceneDefinition("Squish", () =>
         {
-            EchoLog = false,
-            Scenes = [new SceneDefinition("Squish", () =>
-            {
-                var cam = new SceneObject("Main Camera") { Tag = Camera.MainTag };
-                cam.Transform.Position = cameraPosition;
-                Camera = cam.AddComponent<Camera>();
-                Raycaster = cam.AddComponent<SquishyRaycaster>();
-                Raycaster.squishyLayerMask = 1 << GameLayers.Squishable;
-                build(this);
-            })],
-        });
-        Host.Tasks.DelayScale = 0;
+            var cam = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+            cam.Transform.Position = cameraPosition;
+            Camera = cam.AddComponent<Camera>();
+            Raycaster = cam.AddComponent<SquishyRaycaster>();
+            Raycaster.squishyLayerMask = 1 << GameLayers.Squishable;
+            build(this);
+        })]);
         Driver = new HostDriver(Host);
         Host.Start(0);
     }

@@ -13,10 +13,8 @@ internal sealed class RewardsPlayground : IDisposable
 
     public RewardsPlayground(bool reachable = true, Action<PrefsStore>? stored = null, Func<GameHost, IAdsSdk>? ads = null)
     {
-        Host = new GameHost(new HostOptions { Scenes = GameScenes.All, EchoLog = false });
-        Host.Tasks.DelayScale = 0;
         Network = new FixedNetwork(reachable);
-        Host.Services.Set<INetworkReachability>(Network);
+        Host = TestHost.Create(GameScenes.All, o => o.Network = Network);
         Host.Services.Set(ads?.Invoke(Host) ?? Ads);
         // A returning player: the sandbox's play controller does not open its chooser (whose
         // one-time tutorial clear would wipe the hint flags a test stores).

@@ -5,7 +5,8 @@ namespace Pudgelo.Game.Tests.Title;
 
 /// <summary>
 /// A headless run of the title screen with the play area at build index 1, a recording
-/// advertising SDK and web opener, and optionally a data folder that outlives the run.
+/// advertising SDK and web opener, and optionally a data folder that outlives the run (its
+/// settings file is read, as the app reads it).
 /// </summary>
 public sealed class TitleRun : IDisposable
 {
@@ -18,10 +19,13 @@ public sealed class TitleRun : IDisposable
 
     public TitleRun(string? dataDir = null, bool start = true, IReadOnlyList<SceneDefinition>? scenes = null)
     {
-        Host = new GameHost(new HostOptions { Scenes = scenes ?? Scenes, DataDir = dataDir, EchoLog = false });
-        Host.Tasks.DelayScale = 0;
-        Host.Services.Set<IAdsSdk>(Ads);
-        Host.Services.Set<IWebOpener>(Web);
+        Host = TestHost.Create(scenes ?? Scenes, o =>
+        {
+            o.DataDir = dataDir;
+            o.Ads = Ads;
+            o.WebOpener = Web;
+        });
+        if (dataDir != null) Host.Services.Set(GameSettings.Load(dataDir, Host.Log));
         Driver = new HostDriver(Host);
         if (start)
         {

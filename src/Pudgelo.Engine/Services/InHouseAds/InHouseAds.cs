@@ -1,9 +1,9 @@
 namespace Pudgelo.Engine;
 
 /// <summary>
-/// The game's own advertising network: it promotes the game's toys in a banner strip, an
-/// interstitial card and a rewarded "video" card, drawn over the game on a canvas of its own that
-/// survives scene loads. Nothing is ready before <see cref="Initialize"/>; each kind of full-screen
+/// A game's own advertising network: it promotes the game in a banner strip, an interstitial card
+/// and a rewarded "video" card, drawn over the game on a canvas of its own that survives scene
+/// loads, in the look and copy of the game's <see cref="IInHouseAdDesign"/>. Nothing is ready before <see cref="Initialize"/>; each kind of full-screen
 /// ad then loads for <see cref="LoadSeconds"/> of host time, and loads again after every show.
 /// Rewarded-video events reach the one handler on the main thread, between frames.
 /// </summary>
@@ -16,24 +16,29 @@ public sealed class InHouseAds : IAdsSdk
     public const float RewardedEndCardSeconds = 1f;
     public const int OverlaySortingOrder = 30000;
     /// <summary>Bottom and horizontal centre, where banners go unless told otherwise.</summary>
-    public const int DefaultBannerAlignment = 34;
+    public const BannerAlignment DefaultBannerAlignment = BannerAlignment.BottomCentre;
 
     // Host time moves in float frame steps; a hair of slack keeps "after 2 s" from missing its frame.
     internal const float TimeSlack = 1e-3f;
 
     private readonly GameHost _host;
+    private readonly IInHouseAdDesign _design;
     private Action<RewardedVideoEvent, string>? _handler;
     private InHouseAdsOverlay? _overlay;
     private float _interstitialReadyAt = float.PositiveInfinity;
     private float _rewardedReadyAt = float.PositiveInfinity;
 
-    public InHouseAds(GameHost host) { _host = host; }
+    public InHouseAds(GameHost host, IInHouseAdDesign design)
+    {
+        _host = host;
+        _design = design;
+    }
 
     public bool? UserConsent { get; private set; }
     public bool? AgeRestricted { get; private set; }
     public bool? DoNotSell { get; private set; }
     public bool IsInitialized { get; private set; }
-    public int BannerAlignment { get; private set; } = DefaultBannerAlignment;
+    public BannerAlignment BannerAlignment { get; private set; } = DefaultBannerAlignment;
     /// <summary>The game asked for the banner and has not hidden it since.</summary>
     public bool BannerRequested { get; private set; }
     public bool BannerVisible => IsInitialized && BannerRequested;
@@ -60,7 +65,7 @@ public sealed class InHouseAds : IAdsSdk
         EnsureOverlay().RefreshBanner();
     }
 
-    public void SetBannerAlignment(int alignment)
+    public void SetBannerAlignment(BannerAlignment alignment)
     {
         BannerAlignment = alignment;
         _overlay?.RefreshBanner();
@@ -120,7 +125,7 @@ public sealed class InHouseAds : IAdsSdk
     private InHouseAdsOverlay EnsureOverlay()
     {
         if (_overlay != null && !_overlay.SceneObject.Destroyed) return _overlay;
-        _overlay = InHouseAdsOverlay.Create(this, _host);
+        _overlay = InHouseAdsOverlay.Create(this, _design, _host);
         return _overlay;
     }
 }

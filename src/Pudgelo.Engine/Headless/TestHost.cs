@@ -1,0 +1,37 @@
+namespace Pudgelo.Engine;
+
+/// <summary>
+/// The one builder of headless hosts for tests and benchmarks: the headless backend, the safe
+/// service stand-ins of <see cref="HostOptions"/>, a quiet log and background waits skipped.
+/// A test that needs a network, a data folder or its own fakes says so in <c>configure</c>.
+/// </summary>
+public static class TestHost
+{
+    public const string SceneName = "Test";
+
+    /// <summary>Options of a test host; <paramref name="configure"/> changes them before the host is made.</summary>
+    public static HostOptions Options(IReadOnlyList<SceneDefinition> scenes, Action<HostOptions>? configure = null)
+    {
+        var options = new HostOptions { Scenes = scenes, EchoLog = false, TaskDelayScale = 0 };
+        configure?.Invoke(options);
+        return options;
+    }
+
+    /// <summary>A host that has not loaded a scene yet, for tests that install things first.</summary>
+    public static GameHost Create(IReadOnlyList<SceneDefinition> scenes, Action<HostOptions>? configure = null) =>
+        new(Options(scenes, configure));
+
+    /// <summary>A host playing one scene built by <paramref name="build"/>.</summary>
+    public static GameHost Start(Action build, string? dataDir = null) =>
+        Start([new SceneDefinition(SceneName, build)], o => o.DataDir = dataDir);
+
+    /// <summary>A host playing the first of <paramref name="scenes"/>.</summary>
+    public static GameHost Start(params SceneDefinition[] scenes) => Start(scenes, null);
+
+    public static GameHost Start(IReadOnlyList<SceneDefinition> scenes, Action<HostOptions>? configure)
+    {
+        var host = Create(scenes, configure);
+        host.Start(0);
+        return host;
+    }
+}
