@@ -248,25 +248,27 @@ public sealed class RaylibBackend : IPlatformBackend, IClipboard
         _scene.Draw(host, _framesDrawn, w, h);
         _ui.Draw(host, _framesDrawn, w, h);
         Rlgl.DrawRenderBatchActive();
-        UpdateCursor(host);
+        ShowHandOver(host.Ui.HoveredButton != null || OverSpriteButton(host));
         _framePending = true;
         _meshes.Sweep(_framesDrawn);
         _textures.Sweep(_framesDrawn);
     }
 
-    // The hand over anything that clicks: UI buttons and the world's sprite buttons.
-    private void UpdateCursor(GameHost host)
+    // The world's sprite buttons (the title's) click too.
+    private static bool OverSpriteButton(GameHost host)
     {
-        bool hand = host.Ui.HoveredButton != null;
-        if (!hand)
-        {
-            var pointer = host.Input.Pointer;
-            foreach (var b in host.Scenes.FindAllOfType<SpriteButton>())
-                if (b.IsActiveAndEnabled && b.ContainsScreenPoint(pointer)) { hand = true; break; }
-        }
-        if (hand == _handCursor) return;
-        _handCursor = hand;
-        RL.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        var pointer = host.Input.Pointer;
+        foreach (var b in host.Scenes.FindAllOfType<SpriteButton>())
+            if (b.IsActiveAndEnabled && b.ContainsScreenPoint(pointer)) return true;
+        return false;
+    }
+
+    // The hand cursor over anything clickable; set only when it changes.
+    private void ShowHandOver(bool clickable)
+    {
+        if (clickable == _handCursor) return;
+        _handCursor = clickable;
+        RL.SetMouseCursor(clickable ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>

@@ -9,6 +9,7 @@ public static class GameScenes
     [
         new(TitleScene.Name, TitleScene.Build),
         new(PlayScene.Name, PlayScene.Build),
+        new(RoomScene.Name, RoomScene.Build),
         new(PlaygroundScene.Name, PlaygroundScene.Build),
         new(ToysScene.Name, ToysScene.Build),
     ];

@@ -49,13 +49,7 @@ internal static class PlaySceneHome
         main.colorEanb[5] = SceneKit.Object("HomeExtras", ui.Canvas);
     }
 
-    // The toy room and shop is the scene after this one; until the build has it, the door stays shut.
-    private static Button RoomDoor(SceneObject canvas)
-    {
-        var scenes = GameScenes.All;
-        bool open = scenes.Count > 2 && scenes[2].Name != PlaygroundScene.Name && scenes[2].Name != ToysScene.Name;
-        var door = PlayUi.Captioned(RoomButton, canvas, Top, RoomAt, IconButton, PlayArt.Room(), open ? "Shop" : "Soon", open ? () => Scene.Load(2) : null);
-        door.Interactable = open;
-        return door;
-    }
+    // The toy room with its shop, by name: its place in the build list may still move.
+    private static Button RoomDoor(SceneObject canvas) =>
+        PlayUi.Captioned(RoomButton, canvas, Top, RoomAt, IconButton, PlayArt.Room(), "Shop", () => Scene.Load(RoomScene.Name));
 }

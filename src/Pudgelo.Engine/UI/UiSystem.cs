@@ -30,7 +30,7 @@ public sealed class UiSystem
     public SceneObject? Selected { get; set; }
     public Button? PressedButton { get; private set; }
 
-    /// <summary>The interactable button under the pointer this frame, if any (for hover feedback and the hand cursor).</summary>
+    /// <summary>The interactable button under the pointer this frame (the window shows a hand over it).</summary>
     public Button? HoveredButton { get; private set; }
 
     /// <summary>True when the press of this frame began over a UI element that takes presses.</summary>
