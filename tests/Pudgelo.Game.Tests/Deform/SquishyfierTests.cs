@@ -53,7 +53,7 @@ public class SquishyfierTests
     }
 
     [Fact]
-    public void A_mesh_without_vertices_logs_0_and_keeps_writing_an_empty_array_through_presses()
+    public void A_mesh_without_vertices_logs_0_and_takes_presses_without_writing_anything()
     {
         Squishyfier empty = null!;
         using var stage = SquishStage.Create(_ =>
@@ -74,7 +74,8 @@ public class SquishyfierTests
 
         Assert.Null(stage.Raycaster.PressedBody);
         Assert.Equal(0, empty.DeformedMesh.VertexCount);
-        Assert.True(empty.DeformedMesh.Version >= version + 6, "the empty vertex array was not written every frame");
+        // Nothing can move, so nothing is written.
+        Assert.Equal(version, empty.DeformedMesh.Version);
         Assert.Empty(stage.Errors);
     }
 
