@@ -82,17 +82,34 @@ public sealed class Squishyfier : Script
         var runner = GameHost.Require().Tasks;
         var target = vertices;
         var store = _store;
+        int shuffle = RecordOrderSeed;
         runner.Run(() =>
         {
+            // Benchmarks ask for the records to be allocated in a scattered order, to show that the
+            // frame does not care where they lie; they are still published in index order.
+            var early = shuffle != 0 ? ScatteredRecords(store, target.Length, shuffle) : null;
             for (int i = 0; i < target.Length; i++)
             {
                 // The slot first, then the record that views it, then the count that publishes both.
                 store.Fill(i, localVertex[i], localVertex[i]);
-                Volatile.Write(ref target[i], new SquishyVertex(store, i));
+                Volatile.Write(ref target[i], early?[i] ?? new SquishyVertex(store, i));
                 Volatile.Write(ref _published, i + 1);
             }
             runner.Delay(1000);
         }, () => { }, "squishy build");
+    }
+
+    /// <summary>Non-zero: the build allocates the records in an order shuffled with this seed (benchmarks only).</summary>
+    internal int RecordOrderSeed;
+
+    private static SquishyVertex[] ScatteredRecords(SquishyStore store, int n, int seed)
+    {
+        var order = new int[n];
+        for (int i = 0; i < n; i++) order[i] = i;
+        new Random(seed).Shuffle(order);
+        var records = new SquishyVertex[n];
+        foreach (int i in order) records[i] = new SquishyVertex(store, i);
+        return records;
     }
 
     private void UpdateVertices()
