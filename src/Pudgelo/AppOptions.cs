@@ -21,6 +21,11 @@ public sealed class AppOptions
     public string? ScreenshotPath { get; init; }
     public bool Offline { get; init; }
     public bool Help { get; init; }
+    /// <summary>Info lines of the log go to standard error too.</summary>
+    public bool Verbose { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Write the game's icons (PNG per size and a Windows .ico) into this folder and exit.</summary>
+    public string? WriteIconsDir { get; init; }
 
     public const string Usage = """
         Usage: Pudgelo [options]
@@ -32,15 +37,18 @@ public sealed class AppOptions
           --script FILE       play a script of inputs, shots and dumps (see README)
           --screenshot FILE   save the last drawn frame as PNG before exiting
           --offline           behave as if there were no network
+          --verbose           also print the log's info lines on standard error
+          --version           print the version and exit
+          --write-icons DIR   write the game's icons (PNG files and pudgelo.ico) into DIR and exit
           --help              show this text
         """;
 
     /// <summary>Reads the arguments; anything malformed is a <see cref="UsageException"/>.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
-        bool headless = false, offline = false, help = false;
+        bool headless = false, offline = false, help = false, verbose = false, version = false;
         int? frames = null;
-        string? scene = null, dataDir = null, script = null, screenshot = null;
+        string? scene = null, dataDir = null, script = null, screenshot = null, icons = null;
         int width = DefaultWidth, height = DefaultHeight;
 
         for (int i = 0; i < args.Count; i++)
@@ -56,15 +64,13 @@ public sealed class AppOptions
                 case "--headless": NoValue(); headless = true; break;
                 case "--offline": NoValue(); offline = true; break;
                 case "--help" or "-h": NoValue(); help = true; break;
-                case "--frames":
-                    var f = Value();
-                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
-                        throw new UsageException($"--frames needs a whole number of frames, not \"{f}\"");
-                    frames = n;
-                    break;
+                case "--verbose": NoValue(); verbose = true; break;
+                case "--version": NoValue(); version = true; break;
+                case "--write-icons": icons = NonEmpty("--write-icons"); break;
+                case "--frames": frames = WholeNumber("--frames", Value(), "frames"); break;
                 case "--scene":
                     scene = Value();
-                    if (scene.Trim().Length == 0) throw new UsageException("--scene needs a build index or a scene name");
+                    if (scene.Trim().Length == 0) throw new UsageException($"--scene \"{scene}\": needs a build index or a scene name");
                     break;
                 case "--data-dir": dataDir = NonEmpty("--data-dir"); break;
                 case "--script": script = NonEmpty("--script"); break;
@@ -84,7 +90,7 @@ public sealed class AppOptions
             string NonEmpty(string option)
             {
                 var v = Value();
-                if (v.Length == 0) throw new UsageException($"{option} needs a path");
+                if (v.Length == 0) throw new UsageException($"{option} \"\": needs a path");
                 return v;
             }
 
@@ -96,9 +102,20 @@ public sealed class AppOptions
 
         return new AppOptions
         {
-            Headless = headless, Offline = offline, Help = help, Frames = frames, Scene = scene, DataDir = dataDir,
+            Headless = headless, Offline = offline, Help = help, Verbose = verbose, Version = version, WriteIconsDir = icons, Frames = frames, Scene = scene, DataDir = dataDir,
             Width = width, Height = height, ScriptPath = script, ScreenshotPath = screenshot,
         };
+    }
+
+    /// <summary>A whole number from 0 to <see cref="int.MaxValue"/>; the message names the value and the rule it breaks.</summary>
+    public static int WholeNumber(string what, string text, string unit)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return n;
+        static bool Digits(string t) => t.Length > 0 && t.All(char.IsAsciiDigit);
+        if (Digits(text)) throw new UsageException($"{what} {text}: at most {int.MaxValue}");
+        if (text.StartsWith('-') && Digits(text[1..]))
+            throw new UsageException($"{what} {text}: must not be negative (0 to {int.MaxValue} {unit})");
+        throw new UsageException($"{what} \"{text}\": needs a whole number of {unit}, 0 to {int.MaxValue}");
     }
 
     private static (int, int) ParseSize(string text)
@@ -109,6 +126,6 @@ public sealed class AppOptions
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w > 0 && h > 0 && w <= MaxSide && h <= MaxSide)
             return (w, h);
-        throw new UsageException($"--size needs WIDTHxHEIGHT in pixels (1 to {MaxSide} each), like 540x960, not \"{text}\"");
+        throw new UsageException($"--size \"{text}\": needs WIDTHxHEIGHT in pixels, 1 to {MaxSide} each, like 540x960");
     }
 }

@@ -28,17 +28,24 @@ public static class AppRunner
         {
             options = AppOptions.Parse(args);
             if (options.Help) { stdout.WriteLine(AppOptions.Usage); return ExitOk; }
+            if (options.Version) { stdout.WriteLine($"Pudgelo {AppVersion.Number}"); return ExitOk; }
             sceneIndex = ResolveScene(options.Scene, GameScenes.All);
             if (options.ScriptPath != null) script = SessionScript.Load(options.ScriptPath);
         }
         catch (UsageException e)
         {
-            stderr.WriteLine($"pudgelo: {e.Message}");
-            stderr.WriteLine("Run with --help for the options.");
-            return ExitUsage;
+            return UsageError(stderr, e.Message);
         }
 
+        if (options.WriteIconsDir != null) return WriteIcons(options.WriteIconsDir, stdout, stderr);
+
         var (dataDir, cacheDir) = DataFolders.Resolve(options.DataDir);
+        if (File.Exists(dataDir))
+        {
+            if (options.DataDir != null) return UsageError(stderr, $"--data-dir {options.DataDir}: is a file, not a folder");
+            stderr.WriteLine($"pudgelo: {Printable.Escape($"cannot use the data folder {dataDir}: it is a file")}");
+            return ExitFailed;
+        }
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -46,9 +53,40 @@ public static class AppRunner
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"pudgelo: cannot use the data folder {dataDir}: {e.Message}");
+            stderr.WriteLine($"pudgelo: {Printable.Escape($"cannot use the data folder {dataDir}: {e.Message}")}");
             return ExitFailed;
         }
+
+        // One copy of the game per data folder: a second one would write the same files.
+        DataFolderLock? folderLock = null;
+        string? lockProblem = null;
+        try
+        {
+            folderLock = DataFolderLock.TryTake(dataDir);
+            if (folderLock == null)
+            {
+                stderr.WriteLine($"pudgelo: {AlreadyRunning} ({Printable.Escape(dataDir)})");
+                return ExitFailed;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder where not even the lock file can be made: nothing will be written there either.
+            lockProblem = e.Message;
+        }
+        using var heldLock = folderLock;
+
+        using var log = new GameLog { EchoToConsole = true, EchoInfo = options.Verbose, ErrorWriter = stderr };
+        var logPath = Path.Combine(dataDir, GameLog.DefaultFileName);
+        bool logFileOpen = log.OpenFile(logPath);
+        // Each run's first line says what ran where, for anyone reading a log that was sent in.
+        log.Write(LogLevel.Info, AppVersion.Banner);
+        if (!logFileOpen) log.Write(LogLevel.Warning, $"the log file {logPath} cannot be written; the log goes to standard error only");
+        if (lockProblem != null) log.Write(LogLevel.Warning, $"the data folder {dataDir} cannot be locked ({lockProblem})");
+
+        // SIGTERM, SIGINT and SIGHUP end the run like a quit: the loop stops, the store is written, exit 0.
+        var stop = new StopSignal();
+        using var signals = stop.Register(log);
 
         IPlatformBackend backend;
         ScriptedInput scripted;
@@ -67,6 +105,7 @@ public static class AppRunner
                 stderr.WriteLine($"pudgelo: {e.Message}");
                 return ExitFailed;
             }
+            window.SetIcon(AppIcons.Pictures());
             scripted = new ScriptedInput();
             if (script != null) window.InputOverride = scripted;
             backend = window;
@@ -74,7 +113,7 @@ public static class AppRunner
 
         using var host = new GameHost(new HostOptions
         {
-            Scenes = GameScenes.All, Backend = backend, DataDir = dataDir, CacheDir = cacheDir, EchoLog = true,
+            Scenes = GameScenes.All, Backend = backend, DataDir = dataDir, CacheDir = cacheDir, Log = log,
         });
         AppServices.Install(host, options);
         observe?.Invoke(host);
@@ -88,7 +127,7 @@ public static class AppRunner
         for (int frame = 0; ; frame++)
         {
             if (options.Frames is int limit && frame >= limit) break;
-            if (host.QuitRequested || backend.CloseRequested) break;
+            if (host.QuitRequested || backend.CloseRequested || stop.Requested) break;
             player?.BeforeFrame(frame);
             host.Step(options.Headless ? 1f / 60f : backend.FrameSeconds());
             if (player != null && player.AfterFrame(frame)) break;
@@ -109,6 +148,31 @@ public static class AppRunner
         }
         host.Prefs.Flush();
         return failed || (player?.OutputFailed ?? false) ? ExitFailed : ExitOk;
+    }
+
+    /// <summary>What a second copy on a data folder in use says before it exits with <see cref="ExitFailed"/>.</summary>
+    public const string AlreadyRunning = "Pudgelo is already running with this data folder";
+
+    private static int WriteIcons(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            foreach (var path in AppIcons.Write(folder)) stdout.WriteLine(Path.GetFullPath(path));
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"pudgelo: {Printable.Escape($"could not write the icons into {folder}: {e.Message}")}");
+            return ExitFailed;
+        }
+    }
+
+    private static int UsageError(TextWriter stderr, string message)
+    {
+        // Values from the command line or a script may hold control bytes; they are shown escaped.
+        stderr.WriteLine($"pudgelo: {Printable.Escape(message)}");
+        stderr.WriteLine("Run with --help for the options.");
+        return ExitUsage;
     }
 
     /// <summary>A build index or a scene name from the list; anything else is a <see cref="UsageException"/>.</summary>

@@ -10,6 +10,9 @@ namespace Pudgelo;
 /// </summary>
 public sealed class SessionScript
 {
+    /// <summary>A script larger than this is not read.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
     private static readonly Dictionary<string, Key> KeyNames = BuildKeyNames();
 
     public string FileName { get; }
@@ -24,11 +27,15 @@ public sealed class SessionScript
 
     public static SessionScript Load(string path)
     {
+        if (Directory.Exists(path)) throw new UsageException($"--script {path}: is a folder, not a script file");
+        if (!File.Exists(path)) throw new UsageException($"--script {path}: no such file");
+        var read = SafeFile.Read(path, MaxBytes);
+        if (!read.Ok) throw new UsageException($"--script {path}: cannot be read: {read.Problem}");
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(SafeFile.WithoutBom(read.Bytes).Span); }
+        catch (System.Text.DecoderFallbackException)
         {
-            throw new UsageException($"{path}: cannot read the script: {e.Message}");
+            throw new UsageException($"--script {path}: is not UTF-8 text");
         }
         return Parse(text, path);
     }
@@ -37,7 +44,8 @@ public sealed class SessionScript
     public static SessionScript Parse(string text, string fileName)
     {
         var commands = new List<ScriptCommand>();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        // CRLF, CR and LF all end a line.
+        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -54,7 +62,9 @@ public sealed class SessionScript
     private static ScriptCommand ParseLine(string line, int lineNo)
     {
         var (frameText, rest) = Split(line);
-        if (!int.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+        if (!int.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out int frame) && frameText.All(char.IsAsciiDigit))
+            throw new FormatException($"frame number {frameText}: at most {int.MaxValue}");
+        if (frameText.Length == 0 || !frameText.All(char.IsAsciiDigit))
             throw new FormatException($"a line starts with its frame number (a whole number from 0), not \"{frameText}\"");
         var (verb, args) = Split(rest);
         if (verb.Length == 0) throw new FormatException("a command must follow the frame number");

@@ -5,12 +5,11 @@ namespace Pudgelo.Engine.Tests;
 /// <summary>Reads one value straight out of a preference file, without the store.</summary>
 internal sealed class PrefsStoreProbe(string path)
 {
-    public int Coins
+    public int Coins => Get("Coins").GetInt32();
+
+    public JsonElement Get(string key)
     {
-        get
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            return doc.RootElement.GetProperty("Coins").GetInt32();
-        }
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        return doc.RootElement.GetProperty(key).Clone();
     }
 }

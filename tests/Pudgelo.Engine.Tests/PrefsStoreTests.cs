@@ -90,24 +90,19 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(7, again.GetInt("c", 7));
     }
 
-    public static TheoryData<string, byte[]> DamagedContents => new()
+    public static TheoryData<string, byte[]> UnreadableContents => new()
     {
-        { "truncated", Encoding.UTF8.GetBytes("{\n  \"Coins\": 12,\n  \"Name\": \"Bea") },
         { "not json", Encoding.UTF8.GetBytes("Coins=12") },
         { "empty file", [] },
         { "a list, not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "null", Encoding.UTF8.GetBytes("null") },
-        { "a flag", Encoding.UTF8.GetBytes("{\"Coins\": 12, \"Sound\": true}") },
-        { "a fraction", Encoding.UTF8.GetBytes("{\"Coins\": 12.5}") },
-        { "beyond 32 bits", Encoding.UTF8.GetBytes("{\"Coins\": 99999999999}") },
-        { "a nested object", Encoding.UTF8.GetBytes("{\"Coins\": {\"n\": 1}}") },
-        { "a null value", Encoding.UTF8.GetBytes("{\"Coins\": null}") },
         { "not text at all", [0xff, 0xfe, 0x00, 0x7b, 0xc3, 0x28] },
+        { "cut off before any key", Encoding.UTF8.GetBytes("{\n  \"Coi") },
     };
 
     [Theory]
-    [MemberData(nameof(DamagedContents))]
-    public void A_damaged_file_is_set_aside_under_a_timestamped_name_logged_once_and_never_overwritten(string because, byte[] content)
+    [MemberData(nameof(UnreadableContents))]
+    public void A_wholly_unreadable_file_is_set_aside_under_a_timestamped_name_logged_once_and_never_overwritten(string because, byte[] content)
     {
         File.WriteAllBytes(FilePath, content);
         var log = new GameLog { EchoToConsole = false };
@@ -115,7 +110,7 @@ public sealed class PrefsStoreTests : IDisposable
         var store = new PrefsStore(_dir, log);
 
         Assert.True(store.Keys.Count == 0, because);
-        Assert.Equal(0, store.GetInt("Coins"));
+        Assert.False(File.Exists(FilePath), because);
         var aside = Assert.Single(DamagedFiles());
         Assert.Matches(new Regex(@"prefs\.damaged-\d{8}-\d{6}-\d{3}\.json$"), aside);
         Assert.Equal(content, File.ReadAllBytes(aside));
@@ -136,6 +131,168 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(3, again.GetInt("Coins"));
         Assert.Equal("Ann", again.GetString("Name"));
         Assert.Single(log.Lines);
+    }
+
+    private const string Good = "\"Total\": 12, \"Name\": \"Bea\"";
+
+    /// <summary>Raw file bytes around a fragment: the readable keys, then the fragment's key and value.</summary>
+    private static byte[] With(string before, byte[] raw, string after = "}") =>
+        [.. Encoding.UTF8.GetBytes("{" + Good + ", " + before), .. raw, .. Encoding.UTF8.GetBytes(after)];
+
+    public static TheoryData<string, byte[], string> PartlyReadable => new()
+    {
+        { "a fraction", With("\"Odd\": 12.5", []), "Odd" },
+        { "a flag", With("\"Odd\": true", []), "Odd" },
+        { "a null value", With("\"Odd\": null", []), "Odd" },
+        { "a nested object", With("\"Odd\": {\"n\": [1, {\"m\": 2}]}", []), "Odd" },
+        { "a list value", With("\"Odd\": [1, 2]", []), "Odd" },
+        { "beyond 32 bits", With("\"Odd\": 99999999999", []), "Odd" },
+        { "a huge number", With("\"Odd\": 1e400", []), "Odd" },
+        { "text that is not UTF-8", With("\"Odd\": \"", [0xff, 0xfe], "\"}"), "Odd" },
+        { "a key that is not UTF-8", With("\"", [0xc3, 0x28], "\": 1}"), "\\xc3(" },
+        { "a lone surrogate in a text", With("\"Odd\": \"\\ud800\"", []), "Odd" },
+        { "a lone surrogate in a key", With("\"\\udc00x\": 5", []), "\\udc00x" },
+        { "cut off after its readable keys", With("\"Odd\": \"unfinish", [], ""), "cut short" },
+        { "a broken word", With("\"Odd\": nul", [], ""), "cut short" },
+        { "more after its object", With("\"Odd\": null} {\"x\": 2", []), "Odd" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyReadable))]
+    public void A_file_with_unreadable_values_keeps_every_readable_key_drops_the_bad_ones_and_keeps_a_dated_copy(string because, byte[] content, string named)
+    {
+        File.WriteAllBytes(FilePath, content);
+        var log = new GameLog { EchoToConsole = false };
+
+        var store = new PrefsStore(_dir, log);
+
+        Assert.True(12 == store.GetInt("Total"), because);
+        Assert.Equal("Bea", store.GetString("Name"));
+        Assert.Equal(0, store.GetInt("Odd"));
+        Assert.Equal(7, store.GetInt("Odd", 7));
+        Assert.Equal(2, store.Keys.Count);
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(named, line.Text);
+        var aside = Assert.Single(DamagedFiles());
+        Assert.Contains(Path.GetFileName(aside), line.Text);
+        Assert.Equal(content, File.ReadAllBytes(aside));
+
+        // The readable part is stored back; the copy stays as it was and no second copy appears.
+        store.Flush();
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        var again = new PrefsStore(_dir, log);
+        Assert.Equal(12, again.GetInt("Total"));
+        Assert.Equal("Bea", again.GetString("Name"));
+        Assert.Single(DamagedFiles());
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_as_the_start_of_a_good_file()
+    {
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{" + Good + "}")]);
+        var log = new GameLog { EchoToConsole = false };
+
+        var store = new PrefsStore(_dir, log);
+
+        Assert.Equal((12, "Bea"), (store.GetInt("Total"), store.GetString("Name")));
+        Assert.Empty(log.Lines);
+        Assert.Empty(DamagedFiles());
+        Assert.False(store.Dirty);
+    }
+
+    [Fact]
+    public void A_number_kept_as_text_is_read_as_that_number_with_one_log_line_and_stored_back_as_a_number()
+    {
+        File.WriteAllText(FilePath, "{\"Total\": \"12\", \"Name\": \"7 bears\"}");
+        var log = new GameLog { EchoToConsole = false };
+        var store = new PrefsStore(_dir, log);
+
+        Assert.Equal(12, store.GetInt("Total"));
+        Assert.Equal(12, store.GetInt("Total"));
+        Assert.Equal(0, store.GetInt("Name"));
+        Assert.Single(log.Lines, l => l.Text.Contains("\"Total\"") && l.Text.Contains("12"));
+
+        store.SetInt("Total", store.GetInt("Total") + 1);
+        store.Flush();
+        Assert.Equal(13, new PrefsStoreProbe(FilePath).Get("Total").GetInt32());
+    }
+
+    public static TheoryData<string, Action<string>, string> SpecialFiles => new()
+    {
+        { "a folder named like the file", path => Directory.CreateDirectory(path), "folder" },
+        { "a named pipe", MakeFifo, "named pipe" },
+        { "larger than 16 MB", path => File.WriteAllBytes(path, new byte[PrefsStore.MaxFileBytes + 1]), "16 MB" },
+    };
+
+    private static void MakeFifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public void Something_that_is_not_a_readable_file_is_never_opened_but_set_aside_and_the_store_starts_empty(string because, Action<string> make, string said)
+    {
+        make(FilePath);
+        var log = new GameLog { EchoToConsole = false };
+
+        // A pipe opened for reading would wait here for a writer that never comes.
+        var store = new PrefsStore(_dir, log);
+
+        Assert.True(store.Keys.Count == 0, because);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(said, line.Text);
+        Assert.Single(Directory.GetFileSystemEntries(_dir, "prefs.damaged-*"));
+        store.SetInt("Coins", 4);
+        store.Flush();
+        Assert.Equal(4, new PrefsStore(_dir).GetInt("Coins"));
+    }
+
+    public static TheoryData<string, string> SetAsideFailures => new()
+    {
+        { "damaged", "Coins=12" },
+        { "partly readable", "{\"Coins\": 12, \"Odd\": true}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SetAsideFailures))]
+    public void A_file_that_cannot_be_set_aside_is_logged_once_and_never_written_over(string because, string content)
+    {
+        File.WriteAllText(FilePath, content);
+        var log = new GameLog { EchoToConsole = false };
+        var faults = new PrefsFaults { BeforeSetAside = _ => throw new UnauthorizedAccessException("read-only folder") };
+
+        var store = new PrefsStore(_dir, log, null, faults);
+        store.SetInt("Coins", 99);
+        store.Tick();
+        store.RequestWrite();
+        store.Flush();
+        store.WaitForWrites(TimeSpan.FromSeconds(10));
+
+        Assert.True(store.WritesBlocked, because);
+        Assert.Equal(99, store.GetInt("Coins"));
+        Assert.Equal(content, File.ReadAllText(FilePath));
+        Assert.Empty(DamagedFiles());
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("read-only folder") && l.Text.Contains("left as it is"));
+        Assert.Equal(2, log.Lines.Count); // the failure, and once that nothing is saved
+    }
+
+    [Fact]
+    public void A_file_the_system_will_not_let_the_game_read_is_set_aside_and_the_game_starts()
+    {
+        File.WriteAllText(FilePath, "{\"Coins\": 12}");
+        var log = new GameLog { EchoToConsole = false };
+        var faults = new PrefsFaults { BeforeRead = p => throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.") };
+
+        var store = new PrefsStore(_dir, log, null, faults);
+
+        Assert.Empty(store.Keys);
+        Assert.Contains("denied", Assert.Single(log.Lines).Text);
+        Assert.Equal("{\"Coins\": 12}", File.ReadAllText(Assert.Single(DamagedFiles())));
     }
 
     private sealed class CrashBeforeRename : Exception;
@@ -192,29 +349,137 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(2, new PrefsStore(_dir).GetInt("Coins"));
     }
 
+    private sealed class FakeClock : TimeProvider
+    {
+        private long _ticks = 1;
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+        public override long GetTimestamp() => Interlocked.Read(ref _ticks);
+        public void Advance(TimeSpan by) => Interlocked.Add(ref _ticks, by.Ticks);
+    }
+
     private sealed class Setter : Script
     {
+        public static int Frame = 2;
+        public static bool FlushToo;
+
         public override void Update()
         {
-            if (Time.FrameCount == 2) Prefs.SetInt("Coins", 7);
+            if (Time.FrameCount != Frame) return;
+            Prefs.SetInt("Coins", Prefs.GetInt("Coins") + 7);
+            if (FlushToo) Prefs.Flush();
         }
     }
 
-    [Fact]
-    public void The_host_writes_the_store_at_the_end_of_a_frame_in_which_a_value_changed()
+    private GameHost Host(FakeClock clock, bool flushToo)
     {
-        using var host = new GameHost(new HostOptions
+        Setter.Frame = 2;
+        Setter.FlushToo = flushToo;
+        var host = new GameHost(new HostOptions
         {
             EchoLog = false,
             DataDir = _dir,
+            PrefsClock = clock,
             Scenes = [new SceneDefinition("S", () => new SceneObject("S").AddComponent<Setter>())],
         });
         host.Start(0);
-        host.Step(1f / 60f);
-        Assert.False(File.Exists(FilePath));
+        return host;
+    }
 
-        host.Step(1f / 60f);
+    private int OnDisk() => File.Exists(FilePath) ? new PrefsStore(_dir).GetInt("Coins") : -1;
 
-        Assert.Equal(7, new PrefsStore(_dir).GetInt("Coins"));
+    [Fact]
+    public void Changes_are_gathered_and_written_in_the_background_a_quarter_second_after_the_first_and_on_exit()
+    {
+        var clock = new FakeClock();
+        using (var host = Host(clock, flushToo: false))
+        {
+            host.Run(3);
+            Assert.Equal(-1, OnDisk());
+            clock.Advance(TimeSpan.FromMilliseconds(200));
+            host.Step(1f / 60f);
+            host.Prefs.WaitForWrites(TimeSpan.FromSeconds(10));
+            Assert.Equal(-1, OnDisk());
+
+            clock.Advance(TimeSpan.FromMilliseconds(60));
+            host.Step(1f / 60f);
+            Assert.True(host.Prefs.WaitForWrites(TimeSpan.FromSeconds(10)));
+            Assert.Equal(7, OnDisk());
+            Assert.False(host.Prefs.Dirty);
+
+            // A later change waits for its own quarter second; ending the host writes it at once.
+            Setter.Frame = host.Time.FrameCount + 1;
+            host.Run(2);
+            Assert.Equal(7, OnDisk());
+        }
+        Assert.Equal(14, OnDisk());
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_scripts_flush_starts_the_write_at_once_and_the_frame_does_not_wait_for_the_disk()
+    {
+        var clock = new FakeClock();
+        using var release = new ManualResetEventSlim();
+        using var renaming = new ManualResetEventSlim();
+        using var host = Host(clock, flushToo: true);
+        host.Prefs.BeforeRename = _ => { renaming.Set(); release.Wait(TimeSpan.FromSeconds(30)); };
+
+        host.Run(3);
+
+        // The writer is stuck inside its write; the game goes on with frames meanwhile.
+        Assert.True(renaming.Wait(TimeSpan.FromSeconds(10)), "the flush did not start a write without the delay");
+        host.Run(5);
+        Assert.Equal(-1, OnDisk());
+        release.Set();
+        Assert.True(host.Prefs.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Equal(7, OnDisk());
+    }
+
+    [Fact]
+    public void Two_stores_writing_one_folder_at_once_never_leave_an_empty_or_damaged_file()
+    {
+        // The game keeps a second copy away from a folder in use; the store must still never
+        // let two writers share a temporary file.
+        var a = new PrefsStore(_dir);
+        var b = new PrefsStore(_dir);
+        a.SetString("pad", new string('a', 50_000));
+        b.SetString("pad", new string('b', 50_000));
+        var errors = new List<string>();
+        bool done = false;
+        var reader = new Thread(() =>
+        {
+            while (!Volatile.Read(ref done))
+            {
+                byte[] bytes;
+                try { bytes = File.ReadAllBytes(FilePath); }
+                catch (FileNotFoundException) { continue; }
+                catch (IOException) { continue; }
+                var parsed = PrefsParserProbe.Problem(bytes);
+                if (parsed != null) lock (errors) errors.Add(parsed);
+            }
+        });
+        reader.Start();
+        var writers = new[] { a, b }.Select((s, n) => new Thread(() =>
+        {
+            for (int i = 0; i < 150; i++) { s.SetInt("n", i * 2 + n); s.Flush(); }
+        })).ToList();
+        writers.ForEach(t => t.Start());
+        writers.ForEach(t => t.Join());
+        Volatile.Write(ref done, true);
+        reader.Join();
+
+        Assert.Empty(errors);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        Assert.Equal(50_000, new PrefsStore(_dir).GetString("pad").Length);
+    }
+
+    private static class PrefsParserProbe
+    {
+        public static string? Problem(byte[] bytes)
+        {
+            if (bytes.Length == 0) return "empty file";
+            try { using var doc = System.Text.Json.JsonDocument.Parse(bytes); return null; }
+            catch (System.Text.Json.JsonException e) { return e.Message; }
+        }
     }
 }

@@ -42,3 +42,23 @@ public class TaskRunnerTests
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("breaker: InvalidOperationException: task broke"));
     }
 }
+
+public class TaskRunnerStopTests
+{
+    [Fact]
+    public void Ending_the_host_cuts_short_a_background_wait_so_quitting_never_sits_it_out()
+    {
+        var host = TestHost.Start(() => { });
+        using var waiting = new ManualResetEventSlim();
+        bool after = false;
+        host.Tasks.DelayScale = 1f;
+        BackgroundTasks.Run(() => { waiting.Set(); host.Tasks.Delay(60_000); after = true; });
+        Assert.True(waiting.Wait(TimeSpan.FromSeconds(10)));
+
+        host.Dispose();
+
+        // The host's own short wait for its tasks found this one already ended.
+        Assert.Equal(0, host.Tasks.Running);
+        Assert.True(after);
+    }
+}

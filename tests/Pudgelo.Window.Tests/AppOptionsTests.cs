@@ -21,14 +21,16 @@ public sealed class AppOptionsTests
     [InlineData("unknown option \"--fast\"", "--fast")]
     [InlineData("unknown option \"scene\"", "scene")]
     [InlineData("--frames needs a value", "--frames")]
-    [InlineData("--frames needs a whole number", "--frames", "-3")]
-    [InlineData("--frames needs a whole number", "--frames", "ten")]
-    [InlineData("--size needs WIDTHxHEIGHT", "--size", "540")]
-    [InlineData("--size needs WIDTHxHEIGHT", "--size", "0x960")]
-    [InlineData("--size needs WIDTHxHEIGHT", "--size", "540x-960")]
-    [InlineData("--size needs WIDTHxHEIGHT", "--size", "99999x960")]
+    [InlineData("--frames -3: must not be negative", "--frames", "-3")]
+    [InlineData("--frames \"ten\": needs a whole number of frames, 0 to 2147483647", "--frames", "ten")]
+    [InlineData("--frames 99999999999: at most 2147483647", "--frames", "99999999999")]
+    [InlineData("--frames \"+5\": needs a whole number", "--frames", "+5")]
+    [InlineData("--size \"540\": needs WIDTHxHEIGHT", "--size", "540")]
+    [InlineData("--size \"0x960\": needs WIDTHxHEIGHT in pixels, 1 to 16384 each", "--size", "0x960")]
+    [InlineData("--size \"540x-960\": needs WIDTHxHEIGHT", "--size", "540x-960")]
+    [InlineData("--size \"99999x960\": needs WIDTHxHEIGHT", "--size", "99999x960")]
     [InlineData("--headless takes no value", "--headless=yes")]
-    [InlineData("--script needs a path", "--script", "")]
+    [InlineData("--script \"\": needs a path", "--script", "")]
     public void A_bad_command_line_is_a_usage_error_saying_what_is_wrong(string what, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(args));

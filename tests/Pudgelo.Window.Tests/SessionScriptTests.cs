@@ -39,6 +39,7 @@ public sealed class SessionScriptTests
     [Theory]
     [InlineData("down 0.5 0.5", "frame number")]
     [InlineData("-1 down 0.5 0.5", "frame number")]
+    [InlineData("99999999999 down 0.5 0.5", "frame number 99999999999: at most 2147483647")]
     [InlineData("7", "command must follow")]
     [InlineData("7 jump", "unknown command \"jump\"")]
     [InlineData("7 down 0.5", "needs X and Y")]
@@ -66,5 +67,25 @@ public sealed class SessionScriptTests
         var path = Path.Combine(Path.GetTempPath(), "pudgelo-no-such-script-" + Guid.NewGuid().ToString("N") + ".txt");
         var e = Assert.Throws<UsageException>(() => SessionScript.Load(path));
         Assert.Contains(path, e.Message);
+    }
+
+    [Theory]
+    [InlineData("\n")]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    public void Lines_may_end_in_LF_CRLF_or_CR_alone(string end)
+    {
+        var script = SessionScript.Parse(string.Join(end, "# note", "1 down 0.1 0.2", "", "2 tap Play Button", "3 quit") + end, "s.txt");
+
+        Assert.Equal([(1, 2), (2, 4), (3, 5)], script.Commands.Select(c => (c.Frame, c.Line)));
+        Assert.Equal("Play Button", script.Commands[1].Text);
+    }
+
+    [Fact]
+    public void A_folder_given_as_the_script_is_a_usage_error_that_says_so()
+    {
+        using var tmp = new TempFolder();
+        var e = Assert.Throws<UsageException>(() => SessionScript.Load(tmp.Path));
+        Assert.Equal($"--script {tmp.Path}: is a folder, not a script file", e.Message);
     }
 }

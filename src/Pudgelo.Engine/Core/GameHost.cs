@@ -27,7 +27,7 @@ public sealed class GameHost : IDisposable
     }
 
     public GameTime Time { get; } = new();
-    public GameLog Log { get; } = new();
+    public GameLog Log { get; }
     public InputState Input { get; } = new();
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; }
@@ -42,7 +42,10 @@ public sealed class GameHost : IDisposable
     public string CacheDir { get; }
     public string? DataDir { get; }
 
-    public bool QuitRequested { get; private set; }
+    private volatile bool _quitRequested;
+
+    /// <summary>True once <see cref="Quit"/> was called (from any thread: a signal handler may call it).</summary>
+    public bool QuitRequested => _quitRequested;
     /// <summary>Whether rays of this host hit trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; }
     /// <summary>Observers of each frame phase, for the lifecycle test and diagnostics.</summary>
@@ -53,11 +56,12 @@ public sealed class GameHost : IDisposable
         options ??= new HostOptions();
         Current?.Dispose();
         Current = this;
-        Log.EchoToConsole = options.EchoLog;
+        if (options.Log != null) Log = options.Log;
+        else Log = new GameLog { EchoToConsole = options.EchoLog };
         Backend = options.Backend ?? new HeadlessBackend();
         DataDir = options.DataDir;
-        CacheDir = options.CacheDir ?? Path.Combine(Path.GetTempPath(), "pudgelo-cache-" + Guid.NewGuid().ToString("N")[..8]);
-        Prefs = options.DataDir == null ? new PrefsStore() : new PrefsStore(options.DataDir, Log);
+        CacheDir = options.CacheDir ?? Path.Combine(Path.GetTempPath(), "game-cache-" + Guid.NewGuid().ToString("N")[..8]);
+        Prefs = options.DataDir == null ? new PrefsStore() : new PrefsStore(options.DataDir, Log, options.PrefsClock);
         Tasks = new TaskRunner(MainThread, Log);
         Scenes = new SceneManager(this, options.Scenes);
         Routines = new RoutineRunner(this);
@@ -70,6 +74,9 @@ public sealed class GameHost : IDisposable
         Services.Set<INetworkReachability>(options.Network ?? new FixedNetwork(false));
         Services.Set<IWebOpener>(options.WebOpener ?? new RecordingWebOpener());
         Services.Set<IAdsSdk>(options.Ads ?? new FakeAdsSdk());
+        Services.Set<IShareSheet>(options.ShareSheet ?? new RecordingShareSheet());
+        Services.Set<IFolderOpener>(options.FolderOpener ?? Services.Get<IWebOpener>() as IFolderOpener ?? new RecordingWebOpener());
+        if ((options.Clipboard ?? Backend as IClipboard) is { } clipboard) Services.Set(clipboard);
         Action[] resets;
         lock (ResetGate) resets = StaticResets.ToArray();
         foreach (var r in resets) r();
@@ -88,7 +95,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Ends the run after this frame; the store is flushed.</summary>
-    public void Quit() => QuitRequested = true;
+    public void Quit() => _quitRequested = true;
 
     /// <summary>One frame. Its order is written here and nowhere else.</summary>
     public void Step(float dt)
@@ -149,7 +156,7 @@ public sealed class GameHost : IDisposable
 
         Mark("end-of-frame");
         Routines.ResumeEndOfFrame();
-        Prefs.FlushIfDirty();
+        Prefs.Tick();
 
         Mark("scene-load");
         Scenes.RunPendingLoad();
@@ -284,7 +291,9 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        Prefs.FlushIfDirty();
+        // Background waits end at once, so quitting never sits out a task that only sleeps.
+        Tasks.Stop();
+        Prefs.Flush();
         Tasks.WaitAll(TimeSpan.FromSeconds(0.5));
         Backend.Dispose();
         if (Current == this) Current = null;

@@ -15,6 +15,10 @@ public sealed class HostOptions
     /// <summary>The app's temporary cache folder (pictures); a fresh temporary folder when null.</summary>
     public string? CacheDir;
     public bool EchoLog = true;
+    /// <summary>The log to use (the app opens its file first, so the store's start-up lines land there); a new one when null.</summary>
+    public GameLog? Log;
+    /// <summary>The clock of the preference store's write delay; the system's when null.</summary>
+    public TimeProvider? PrefsClock;
 
     /// <summary>The network answer; unreachable when null.</summary>
     public INetworkReachability? Network;
@@ -22,6 +26,12 @@ public sealed class HostOptions
     public IWebOpener? WebOpener;
     /// <summary>The advertising SDK; a <see cref="FakeAdsSdk"/> when null.</summary>
     public IAdsSdk? Ads;
+    /// <summary>The share sheet; a <see cref="RecordingShareSheet"/> when null.</summary>
+    public IShareSheet? ShareSheet;
+    /// <summary>Shows folders; the web opener when it can, else one that only records.</summary>
+    public IFolderOpener? FolderOpener;
+    /// <summary>The clipboard; the backend's own when null.</summary>
+    public IClipboard? Clipboard;
 
     /// <summary>Whether rays hit trigger colliders (they do unless a game says otherwise).</summary>
     public bool QueriesHitTriggers = true;

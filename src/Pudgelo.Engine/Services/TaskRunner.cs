@@ -16,6 +16,7 @@ public sealed class TaskRunner
     private readonly List<Thread> _held = [];
     private readonly object _gate = new();
     private bool _hold;
+    private readonly CancellationTokenSource _stopping = new();
 
     /// <summary>Multiplies the waits of background tasks; tests set it to 0 so they need not sleep.</summary>
     public float DelayScale = 1f;
@@ -64,12 +65,15 @@ public sealed class TaskRunner
         }
     }
 
-    /// <summary>A wait inside a background task.</summary>
+    /// <summary>A wait inside a background task; it ends early once the host stops.</summary>
     public void Delay(int milliseconds)
     {
         int ms = (int)(milliseconds * DelayScale);
-        if (ms > 0) Thread.Sleep(ms);
+        if (ms > 0) _stopping.Token.WaitHandle.WaitOne(ms);
     }
+
+    /// <summary>The host is ending: every current and later <see cref="Delay"/> returns at once.</summary>
+    public void Stop() => _stopping.Cancel();
 
     public int Running { get { lock (_gate) return _threads.Count(t => t.IsAlive); } }
 

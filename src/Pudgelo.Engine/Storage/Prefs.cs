@@ -12,5 +12,6 @@ public static class Prefs
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
-    public static void Flush() => S.Flush();
+    /// <summary>Starts writing the store to disk now, on the store's background writer; the frame does not wait.</summary>
+    public static void Flush() => S.RequestWrite();
 }

@@ -45,7 +45,9 @@ internal static class TapRewards
     /// <summary>Adds one coin to the stored total and shows the total after a colon on the play controller's coin text.</summary>
     public static void AddCoin(Func<MainScript?> playController)
     {
-        Prefs.SetInt(PrefKeys.Total, Prefs.GetInt(PrefKeys.Total) + 1);
+        // The total stops at the integer limit instead of wrapping round to a negative number.
+        int total = Prefs.GetInt(PrefKeys.Total);
+        if (total < int.MaxValue) Prefs.SetInt(PrefKeys.Total, total + 1);
         playController()!.CoinText.Value = ":" + Prefs.GetInt(PrefKeys.Total).ToString(CultureInfo.InvariantCulture);
     }
 

@@ -94,6 +94,19 @@ public class TapRewardsTests
     }
 
     [Fact]
+    public void The_coin_total_stops_at_the_integer_limit_instead_of_wrapping()
+    {
+        using var play = new RewardsPlayground(stored: s => s.SetInt(PrefKeys.Total, int.MaxValue - 1));
+
+        play.Tap(SpringToy);
+        play.Tap(GiftBox);
+        play.Tap(SpringToy);
+
+        Assert.Equal(int.MaxValue, play.Host.Prefs.GetInt(PrefKeys.Total));
+        Assert.Equal(":2147483647", play.Main.CoinText.Value);
+    }
+
+    [Fact]
     public void A_press_on_neither_toy_pays_nothing()
     {
         using var play = new RewardsPlayground();
