@@ -43,7 +43,7 @@ public static class DecorPieces
         bend.RecalculateNormals = true;
         const float period = 1.8f;
         jelly.AddComponent<Animator>().Clip = new AnimationClip("JellySway", period)
-            .AddFieldTrack(nameof(CurveShapeDeformer.Multiplier), TitleScene.Wave(0, 0.16f, period, 0))
+            .AddFieldTrack(nameof(CurveShapeDeformer.Multiplier), TitleScene.Wave(0, 0.13f, period, 0))
             .AddTrack(AnimatedProperty.ScaleY, TitleScene.Wave(1, 0.035f, period / 2, 0.25f))
             .AddTrack(AnimatedProperty.ScaleX, TitleScene.Wave(1, -0.02f, period / 2, 0.25f))
             .AddTrack(AnimatedProperty.ScaleZ, TitleScene.Wave(1, -0.02f, period / 2, 0.25f));

@@ -29,8 +29,8 @@ public class DecorPiecesTests
             sideways.Add(now[top].X - rest[top].X);
             Assert.Equal(rest[foot], now[foot]);
         }
-        Assert.InRange(sideways.Max(), 0.12f, 0.17f);
-        Assert.InRange(sideways.Min(), -0.17f, -0.12f);
+        Assert.InRange(sideways.Max(), 0.1f, 0.14f);
+        Assert.InRange(sideways.Min(), -0.14f, -0.1f);
         foreach (var n in mesh.NormalSpan) Assert.True(float.IsFinite(n.X + n.Y + n.Z));
     }
 
