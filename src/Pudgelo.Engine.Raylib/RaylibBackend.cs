@@ -21,7 +21,7 @@ namespace Pudgelo.Engine.Raylib;
 /// </para>
 /// Only one window can be open in a process at a time.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend
+public sealed class RaylibBackend : IPlatformBackend, IWindowControl
 {
     public const string Title = "Pudgelo";
     public const int TargetFps = FramePacer.FallbackFps;
@@ -46,7 +46,9 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool _framePending;
     private long _framesDrawn;
     private bool _closeRequested;
-    private bool _toggleFullscreen;
+    private bool? _wantFullscreen;
+    private Vector2 _windowedPosition;
+    private Vector2 _windowedSize;
     private bool _disposed;
 
     /// <summary>Opens the window. Throws when there is no display to open it on.</summary>
@@ -76,6 +78,7 @@ public sealed class RaylibBackend : IPlatformBackend
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetWindowMinSize(120, 160);
             _size = new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
+            RememberWindowed();
             _input = new RaylibInput(this);
             _meshes = new MeshCache(Warn);
             _shader = new SoftShader();
@@ -208,7 +211,42 @@ public sealed class RaylibBackend : IPlatformBackend
     /// Borderless fullscreen on the window's monitor, or back to the window. It takes effect at the
     /// start of the next frame, so that frame is drawn at the new size throughout.
     /// </summary>
-    public void ToggleFullscreen() => _toggleFullscreen = true;
+    public void ToggleFullscreen() => _wantFullscreen = !(_wantFullscreen ?? IsFullscreen);
+
+    /// <summary>Fullscreen on or off from the next frame on; asking for the mode the window is in does nothing.</summary>
+    public void SetFullscreen(bool on) => _wantFullscreen = on;
+
+    /// <summary>Where the window was last seen while not fullscreen: top-left corner and size in screen coordinates.</summary>
+    public (Vector2 Position, Vector2 Size) WindowedBounds => (_windowedPosition, _windowedSize);
+
+    /// <summary>The desktop's monitors as rectangles in screen coordinates (top-left corner and size).</summary>
+    public IReadOnlyList<(Vector2 Position, Vector2 Size)> Monitors
+    {
+        get
+        {
+            var list = new List<(Vector2, Vector2)>();
+            for (int i = 0, n = RL.GetMonitorCount(); i < n; i++)
+                list.Add((RL.GetMonitorPosition(i), new Vector2(RL.GetMonitorWidth(i), RL.GetMonitorHeight(i))));
+            return list;
+        }
+    }
+
+    /// <summary>Gives the window this size, and this position unless null; the window system may adjust both.</summary>
+    public void PlaceWindow(Vector2 size, Vector2? position)
+    {
+        if (IsFullscreen) return;
+        RL.SetWindowSize(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
+        if (position is { } p) RL.SetWindowPosition((int)p.X, (int)p.Y);
+        RememberWindowed();
+        UpdateSize();
+    }
+
+    private void RememberWindowed()
+    {
+        if (IsFullscreen || RL.IsWindowMinimized()) return;
+        _windowedPosition = RL.GetWindowPosition();
+        _windowedSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
 
     public void BeginFrame()
     {
@@ -222,12 +260,17 @@ public sealed class RaylibBackend : IPlatformBackend
             if (wait > 0) RL.WaitTime(wait);
         }
         _lastFrameStart = _clock.Elapsed.TotalSeconds;
-        if (_toggleFullscreen)
+        if (_wantFullscreen is bool want)
         {
-            _toggleFullscreen = false;
-            RL.ToggleBorderlessWindowed();
+            _wantFullscreen = null;
+            if (want != IsFullscreen)
+            {
+                RememberWindowed();
+                RL.ToggleBorderlessWindowed();
+            }
         }
         RL.PollInputEvents();
+        RememberWindowed();
         if (RL.WindowShouldClose()) _closeRequested = true;
         UpdateSize();
     }
