@@ -21,7 +21,7 @@ namespace Pudgelo.Engine.Raylib;
 /// </para>
 /// Only one window can be open in a process at a time.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend, IWindowControl
+public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
 {
     public const string Title = "Pudgelo";
     public const int TargetFps = FramePacer.FallbackFps;
@@ -47,9 +47,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     private long _framesDrawn;
     private bool _closeRequested;
     private bool? _wantFullscreen;
+    private bool _fullscreen;
     private Vector2 _windowedPosition;
     private Vector2 _windowedSize;
     private bool _disposed;
+    private bool _handCursor;
 
     /// <summary>Opens the window. Throws when there is no display to open it on.</summary>
     public RaylibBackend(int width = 540, int height = 960, bool msaa = true)
@@ -178,7 +180,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
 
     public bool CloseRequested => _closeRequested;
 
-    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    /// <summary>
+    /// Kept here rather than asked of raylib: raylib's window flags outlive a closed window, so a
+    /// later window in the same process would report the fullscreen of an earlier one.
+    /// </summary>
+    public bool IsFullscreen => _fullscreen;
 
     /// <summary>The window's top-left corner on the desktop, in screen coordinates.</summary>
     public Vector2 WindowPosition => RL.GetWindowPosition();
@@ -267,6 +273,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
             {
                 RememberWindowed();
                 RL.ToggleBorderlessWindowed();
+                _fullscreen = want;
             }
         }
         RL.PollInputEvents();
@@ -290,9 +297,18 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         _scene.Draw(host, _framesDrawn, w, h);
         _ui.Draw(host, _framesDrawn, w, h);
         Rlgl.DrawRenderBatchActive();
+        ShowHandOver(host.Ui.HoveredButton != null);
         _framePending = true;
         _meshes.Sweep(_framesDrawn);
         _textures.Sweep(_framesDrawn);
+    }
+
+    // The hand cursor over anything clickable; set only when it changes.
+    private void ShowHandOver(bool clickable)
+    {
+        if (clickable == _handCursor) return;
+        _handCursor = clickable;
+        RL.SetMouseCursor(clickable ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>
@@ -311,6 +327,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         picture.Load(w, h, PictureFormat.RGBA32, bytes);
         return picture;
     }
+
+    /// <summary>The desktop's clipboard, through the window.</summary>
+    public string GetText() => RL.GetClipboardText_() ?? "";
+
+    public void SetText(string text) => RL.SetClipboardText(text ?? "");
 
     /// <summary>Seconds since the last call: the real time one loop of the game took.</summary>
     public float FrameSeconds()

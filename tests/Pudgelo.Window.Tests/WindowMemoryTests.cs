@@ -52,12 +52,13 @@ public sealed class WindowMemoryTests : IDisposable
         seed.Flush();
 
         (Vector2 Position, Vector2 Size) seen = default;
-        int code = AppRunner.Run(["--frames", "5", "--data-dir", data], new StringWriter(), new StringWriter(), h =>
+        var err = new StringWriter();
+        int code = AppRunner.Run(["--frames", "5", "--data-dir", data], new StringWriter(), err, h =>
         {
             h.Log.EchoToConsole = false;
             seen = ((RaylibBackend)h.Backend).WindowedBounds;
         });
-        Assert.Equal(0, code);
+        Assert.True(code == 0, err.ToString());
         Assert.Equal(new Vector2(600, 700), seen.Size);
         Assert.Equal(new Vector2(40, 30), seen.Position);
 
