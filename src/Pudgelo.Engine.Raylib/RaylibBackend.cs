@@ -297,10 +297,19 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
         _scene.Draw(host, _framesDrawn, w, h);
         _ui.Draw(host, _framesDrawn, w, h);
         Rlgl.DrawRenderBatchActive();
-        ShowHandOver(host.Ui.HoveredButton != null);
+        ShowHandOver(host.Ui.HoveredButton != null || OverSpriteButton(host));
         _framePending = true;
         _meshes.Sweep(_framesDrawn);
         _textures.Sweep(_framesDrawn);
+    }
+
+    // The world's sprite buttons (the title's) click too.
+    private static bool OverSpriteButton(GameHost host)
+    {
+        var pointer = host.Input.Pointer;
+        foreach (var b in host.Scenes.FindAllOfType<SpriteButton>())
+            if (b.IsActiveAndEnabled && b.ContainsScreenPoint(pointer)) return true;
+        return false;
     }
 
     // The hand cursor over anything clickable; set only when it changes.
