@@ -44,8 +44,7 @@ public class SceneDecorTests
     {
         var (host, driver) = Open(PlayScene.Name);
         using var running = host;
-        var backdrop = host.Scenes.Find("Backdrop")!;
-        var own = backdrop.GetComponent<MeshRenderer>()!.CurrentMaterials[0];
+        var own = host.Scenes.Find(DecorPieces.PatternName)!.GetComponent<MeshRenderer>()!.CurrentMaterials[0];
         var early = own.GetTextureOffset("_MainTex");
         driver.Step(60);
         Assert.NotEqual(early, own.GetTextureOffset("_MainTex"));
