@@ -22,9 +22,10 @@ public class SceneLookupTests
     /// </summary>
     private static readonly HashSet<(string Scene, string Name)> KnownGaps =
     [
-        // The play controller lives in the Playground until the play scene has it; only the play
-        // scene's gallery slots start the direct play that turns "DeformObj".
+        // The sandbox keeps a play controller for its tap rewards but has no home screen, gallery
+        // or squish stage: nothing there calls the home button or a direct play.
         ("Playground", "DeformObj"),
+        ("Playground", "GalleryObj"),
     ];
 
     [Theory]
