@@ -63,6 +63,8 @@ public class PlayScreenCasesTests
     public void A_locked_toy_shows_no_paintable_model_and_no_Next_but_still_previews(int toy, bool locked)
     {
         using var run = AtHome();
+        // A locked toy's button takes taps once a video to unlock it is ready.
+        run.Ads.RewardedReady = true;
         OpenChooser(run);
         var main = run.Main;
         Assert.Equal(locked, main.AllBtns[toy].Transform.ChildCount > 0);
