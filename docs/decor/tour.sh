@@ -34,13 +34,20 @@ run "" "
 290 shot $here/squish-backdrop-and-jelly.png
 291 quit"
 
-# Toy room: a sideways drag in the lower band turns the stand; the mood lamp on it glows.
+# Chooser: a sideways drag in the lower band (over the toy grid) turns the chosen toy round.
+run "" "
+5 tap PlayBtn
+60 tap ToyBtn2
+100 down 0.2 0.97
+$(for i in $(seq 1 12); do echo "$((100 + i)) move $(awk "BEGIN{print 0.2 + $i * 0.04}") 0.97"; done)
+113 up 0.68 0.97
+130 shot $here/chooser-toy-turned.png
+131 quit"
+
+# Toy room: the mood lamp on the stand glows in its light's color.
 run Room "
-30 down 0.3 0.75
-$(for i in $(seq 1 12); do echo "$((30 + i)) move $(awk "BEGIN{print 0.3 + $i * 0.025}") 0.75"; done)
-43 up 0.6 0.75
-70 shot $here/room-stand-turned.png
-71 quit"
+200 shot $here/room-lamp.png
+201 quit"
 
 # Playground: the lamp's light drifts through the palette and its glass breathes; a vertical
 # swipe sets the gift box rolling.
