@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -9,8 +10,8 @@ namespace Pudgelo.Engine.Raylib;
 /// The game in a real window, drawn and heard through raylib.
 /// <para>
 /// Frame protocol: <see cref="Draw"/> renders the whole frame into the back buffer and leaves it
-/// there; the next <see cref="BeginFrame"/> shows it (buffer swap), paces the loop to 60 frames a
-/// second and polls window events. Between the two, <see cref="ReadScreen"/> reads the finished
+/// there; the next <see cref="BeginFrame"/> shows it (buffer swap), paces the loop (vsync, or 60
+/// frames a second where vsync is not honoured: <see cref="FramePacer"/>) and polls window events. Between the two, <see cref="ReadScreen"/> reads the finished
 /// frame, which is what the host's end-of-frame routines and a capture after a step see.
 /// </para>
 /// <para>
@@ -20,10 +21,10 @@ namespace Pudgelo.Engine.Raylib;
 /// </para>
 /// Only one window can be open in a process at a time.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend
+public sealed class RaylibBackend : IPlatformBackend, IClipboard
 {
     public const string Title = "Pudgelo";
-    public const int TargetFps = 60;
+    public const int TargetFps = FramePacer.FallbackFps;
 
     private static int _openWindows;
 
@@ -36,6 +37,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly List<string> _pendingWarnings = [];
+    private readonly FramePacer _pacer = new();
     private RaylibAudio? _audio;
     private GameLog? _log;
     private Vector2 _size;
@@ -46,6 +48,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool _closeRequested;
     private bool _toggleFullscreen;
     private bool _disposed;
+    private bool _handCursor;
 
     /// <summary>Opens the window. Throws when there is no display to open it on.</summary>
     public RaylibBackend(int width = 540, int height = 960, bool msaa = true)
@@ -93,6 +96,74 @@ public sealed class RaylibBackend : IPlatformBackend
         {
             display?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Sets the window's icon, every size at once so the desktop takes the one it shows best (task
+    /// bar, switcher). The window system keeps its own copy. Desktops without window icons (macOS,
+    /// Wayland) ignore it.
+    /// </summary>
+    public unsafe void SetIcon(IReadOnlyList<Picture> pictures)
+    {
+        if (pictures.Count == 0) return;
+        var pins = new GCHandle[pictures.Count];
+        var images = new Raylib_cs.Image[pictures.Count];
+        try
+        {
+            for (int i = 0; i < pictures.Count; i++)
+            {
+                var p = pictures[i];
+                if (p.Format != PictureFormat.RGBA32) throw new ArgumentException("window icons are RGBA pictures", nameof(pictures));
+                pins[i] = GCHandle.Alloc(p.Pixels, GCHandleType.Pinned);
+                images[i] = new Raylib_cs.Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(), Width = p.Width, Height = p.Height, Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (Raylib_cs.Image* first = images) RL.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var pin in pins) if (pin.IsAllocated) pin.Free();
+        }
+    }
+
+    /// <summary>
+    /// The icon as the window system holds it, each size as a picture; null where it cannot be read
+    /// back (no X display) or none is set.
+    /// </summary>
+    internal IReadOnlyList<Picture>? ReadIcon()
+    {
+        if (!X11Display.Needed) return null;
+        using var display = X11Display.Open(attempts: 1);
+        var icons = display?.ReadWindowIcon(Environment.ProcessId);
+        if (icons == null) return null;
+        var pictures = new List<Picture>();
+        foreach (var (w, h, argb) in icons)
+        {
+            var bytes = new byte[w * h * 4];
+            for (int i = 0; i < argb.Length; i++)
+            {
+                uint c = argb[i];
+                bytes[i * 4] = (byte)(c >> 16);
+                bytes[i * 4 + 1] = (byte)(c >> 8);
+                bytes[i * 4 + 2] = (byte)c;
+                bytes[i * 4 + 3] = (byte)(c >> 24);
+            }
+            var picture = new Picture(0, 0);
+            picture.Load(w, h, PictureFormat.RGBA32, bytes);
+            pictures.Add(picture);
+        }
+        return pictures;
+    }
+
+    /// <summary>The window's title as the window system holds it; null where it cannot be read back.</summary>
+    internal string? ReadTitle()
+    {
+        if (!X11Display.Needed) return null;
+        using var display = X11Display.Open(attempts: 1);
+        return display?.ReadWindowTitle(Environment.ProcessId);
     }
 
     /// <summary>Current render size in pixels; it follows resizes and fullscreen.</summary>
@@ -146,8 +217,9 @@ public sealed class RaylibBackend : IPlatformBackend
         {
             RL.SwapScreenBuffer();
             _framePending = false;
-            // vsync paces the swap where the driver offers it; this keeps to 60 where it does not.
-            double wait = 1.0 / TargetFps - (_clock.Elapsed.TotalSeconds - _lastFrameStart);
+            bool capped = _pacer.Capped;
+            double wait = _pacer.WaitAfterSwap(_clock.Elapsed.TotalSeconds - _lastFrameStart, RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()));
+            if (!capped && _pacer.Capped) _log?.Write(LogLevel.Info, $"vsync is not honoured here: frames are capped at {TargetFps} a second");
             if (wait > 0) RL.WaitTime(wait);
         }
         _lastFrameStart = _clock.Elapsed.TotalSeconds;
@@ -176,9 +248,18 @@ public sealed class RaylibBackend : IPlatformBackend
         _scene.Draw(host, _framesDrawn, w, h);
         _ui.Draw(host, _framesDrawn, w, h);
         Rlgl.DrawRenderBatchActive();
+        ShowHandOver(host.Ui.HoveredButton != null);
         _framePending = true;
         _meshes.Sweep(_framesDrawn);
         _textures.Sweep(_framesDrawn);
+    }
+
+    // The hand cursor over anything clickable; set only when it changes.
+    private void ShowHandOver(bool clickable)
+    {
+        if (clickable == _handCursor) return;
+        _handCursor = clickable;
+        RL.SetMouseCursor(clickable ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>
@@ -197,6 +278,11 @@ public sealed class RaylibBackend : IPlatformBackend
         picture.Load(w, h, PictureFormat.RGBA32, bytes);
         return picture;
     }
+
+    /// <summary>The desktop's clipboard, through the window.</summary>
+    public string GetText() => RL.GetClipboardText_() ?? "";
+
+    public void SetText(string text) => RL.SetClipboardText(text ?? "");
 
     /// <summary>Seconds since the last call: the real time one loop of the game took.</summary>
     public float FrameSeconds()

@@ -57,6 +57,7 @@ internal sealed class UiRenderer
         if (button == null || !button.IsActiveAndEnabled) return c;
         if (!button.IsInteractable()) return c * button.DisabledTint;
         if (button.IsPressed) return c * button.PressedTint;
+        if (button.IsHovered) return Color.Lerp(c, Color.White, button.HoverLighten).WithAlpha(c.A);
         return c;
     }
 

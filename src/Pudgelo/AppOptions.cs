@@ -23,6 +23,9 @@ public sealed class AppOptions
     public bool Help { get; init; }
     /// <summary>Info lines of the log go to standard error too.</summary>
     public bool Verbose { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Write the game's icons (PNG per size and a Windows .ico) into this folder and exit.</summary>
+    public string? WriteIconsDir { get; init; }
 
     public const string Usage = """
         Usage: Pudgelo [options]
@@ -35,15 +38,17 @@ public sealed class AppOptions
           --screenshot FILE   save the last drawn frame as PNG before exiting
           --offline           behave as if there were no network
           --verbose           also print the log's info lines on standard error
+          --version           print the version and exit
+          --write-icons DIR   write the game's icons (PNG files and pudgelo.ico) into DIR and exit
           --help              show this text
         """;
 
     /// <summary>Reads the arguments; anything malformed is a <see cref="UsageException"/>.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
-        bool headless = false, offline = false, help = false, verbose = false;
+        bool headless = false, offline = false, help = false, verbose = false, version = false;
         int? frames = null;
-        string? scene = null, dataDir = null, script = null, screenshot = null;
+        string? scene = null, dataDir = null, script = null, screenshot = null, icons = null;
         int width = DefaultWidth, height = DefaultHeight;
 
         for (int i = 0; i < args.Count; i++)
@@ -60,6 +65,8 @@ public sealed class AppOptions
                 case "--offline": NoValue(); offline = true; break;
                 case "--help" or "-h": NoValue(); help = true; break;
                 case "--verbose": NoValue(); verbose = true; break;
+                case "--version": NoValue(); version = true; break;
+                case "--write-icons": icons = NonEmpty("--write-icons"); break;
                 case "--frames": frames = WholeNumber("--frames", Value(), "frames"); break;
                 case "--scene":
                     scene = Value();
@@ -95,7 +102,7 @@ public sealed class AppOptions
 
         return new AppOptions
         {
-            Headless = headless, Offline = offline, Help = help, Verbose = verbose, Frames = frames, Scene = scene, DataDir = dataDir,
+            Headless = headless, Offline = offline, Help = help, Verbose = verbose, Version = version, WriteIconsDir = icons, Frames = frames, Scene = scene, DataDir = dataDir,
             Width = width, Height = height, ScriptPath = script, ScreenshotPath = screenshot,
         };
     }

@@ -28,6 +28,7 @@ public static class AppRunner
         {
             options = AppOptions.Parse(args);
             if (options.Help) { stdout.WriteLine(AppOptions.Usage); return ExitOk; }
+            if (options.Version) { stdout.WriteLine($"Pudgelo {AppVersion.Number}"); return ExitOk; }
             sceneIndex = ResolveScene(options.Scene, GameScenes.All);
             if (options.ScriptPath != null) script = SessionScript.Load(options.ScriptPath);
         }
@@ -35,6 +36,8 @@ public static class AppRunner
         {
             return UsageError(stderr, e.Message);
         }
+
+        if (options.WriteIconsDir != null) return WriteIcons(options.WriteIconsDir, stdout, stderr);
 
         var (dataDir, cacheDir) = DataFolders.Resolve(options.DataDir);
         if (File.Exists(dataDir))
@@ -75,7 +78,10 @@ public static class AppRunner
 
         using var log = new GameLog { EchoToConsole = true, EchoInfo = options.Verbose, ErrorWriter = stderr };
         var logPath = Path.Combine(dataDir, GameLog.DefaultFileName);
-        if (!log.OpenFile(logPath)) log.Write(LogLevel.Warning, $"the log file {logPath} cannot be written; the log goes to standard error only");
+        bool logFileOpen = log.OpenFile(logPath);
+        // Each run's first line says what ran where, for anyone reading a log that was sent in.
+        log.Write(LogLevel.Info, AppVersion.Banner);
+        if (!logFileOpen) log.Write(LogLevel.Warning, $"the log file {logPath} cannot be written; the log goes to standard error only");
         if (lockProblem != null) log.Write(LogLevel.Warning, $"the data folder {dataDir} cannot be locked ({lockProblem})");
 
         // SIGTERM, SIGINT and SIGHUP end the run like a quit: the loop stops, the store is written, exit 0.
@@ -99,6 +105,7 @@ public static class AppRunner
                 stderr.WriteLine($"pudgelo: {e.Message}");
                 return ExitFailed;
             }
+            window.SetIcon(AppIcons.Pictures());
             scripted = new ScriptedInput();
             if (script != null) window.InputOverride = scripted;
             backend = window;
@@ -145,6 +152,20 @@ public static class AppRunner
 
     /// <summary>What a second copy on a data folder in use says before it exits with <see cref="ExitFailed"/>.</summary>
     public const string AlreadyRunning = "Pudgelo is already running with this data folder";
+
+    private static int WriteIcons(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            foreach (var path in AppIcons.Write(folder)) stdout.WriteLine(Path.GetFullPath(path));
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"pudgelo: {Printable.Escape($"could not write the icons into {folder}: {e.Message}")}");
+            return ExitFailed;
+        }
+    }
 
     private static int UsageError(TextWriter stderr, string message)
     {

@@ -1,4 +1,7 @@
+using Pudgelo.Content;
+using Pudgelo.Content.Ads;
 using Pudgelo.Engine;
+using Pudgelo.Game;
 
 namespace Pudgelo;
 
@@ -11,10 +14,14 @@ public static class AppServices
     public static void Install(GameHost host, AppOptions options)
     {
         host.Services.Set<INetworkReachability>(options.Offline ? new FixedNetwork(false) : new MachineNetwork());
-        // A headless run has no one to look at a browser: pages are only logged.
-        host.Services.Set<IWebOpener>(options.Headless ? new RecordingWebOpener() : new SystemWebOpener());
+        // A headless run has no one to look at a browser or a file manager: pages and folders are only logged.
+        var opener = options.Headless ? (IWebOpener)new RecordingWebOpener() : new SystemWebOpener();
+        host.Services.Set(opener);
+        host.Services.Set((IFolderOpener)opener);
+        // The share sheet is the game's own dialog; the clipboard is the backend's (the window's, or memory headless).
+        host.Services.Set<IShareSheet>(new LocalShareSheet(host, ShareSheetArt.Build));
         host.Services.Set(GameSettings.Load(host.DataDir, host.Log));
         // The game's own in-house network stands in for an advertising SDK.
-        host.Services.Set<IAdsSdk>(new InHouseAds(host));
+        host.Services.Set<IAdsSdk>(new InHouseAds(host, new InHouseAdCards()));
     }
 }

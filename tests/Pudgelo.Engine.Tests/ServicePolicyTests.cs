@@ -23,31 +23,21 @@ public class ServicePolicyTests
     }
 
     [Fact]
-    public void Settings_and_services_given_in_the_options_are_the_ones_used_and_nothing_carries_to_the_next_host()
+    public void Services_given_in_the_options_are_the_ones_used_and_no_setting_carries_to_the_next_host()
     {
         var network = new FixedNetwork(true);
-        var dir = Directory.CreateTempSubdirectory("pudgelo-policy-").FullName;
-        try
+        using (TestHost.Start([new SceneDefinition("S", () => { })], o =>
         {
-            File.WriteAllText(Path.Combine(dir, GameSettings.FileName), """{ "privacyPolicyAddress": "https://toys.example/p" }""");
-            using (var first = TestHost.Start([new SceneDefinition("S", () => { })], o =>
-            {
-                o.Network = network;
-                o.DataDir = dir;
-                o.QueriesHitTriggers = false;
-            }))
-            {
-                Assert.True(App.IsNetworkReachable);
-                Assert.False(Physics.QueriesHitTriggers);
-                // Settings on disk are the app's to read; a test host keeps the built-in ones.
-                Assert.Same(GameSettings.Defaults, GameSettings.Current);
-            }
-
-            using var second = TestHost.Start(() => { });
-            Assert.True(Physics.QueriesHitTriggers);
-            Assert.IsType<FixedNetwork>(second.Services.Get<INetworkReachability>());
-            Assert.NotSame(network, second.Services.Get<INetworkReachability>());
+            o.Network = network;
+            o.QueriesHitTriggers = false;
+        }))
+        {
+            Assert.True(App.IsNetworkReachable);
+            Assert.False(Physics.QueriesHitTriggers);
         }
-        finally { Directory.Delete(dir, recursive: true); }
+
+        using var second = TestHost.Start(() => { });
+        Assert.True(Physics.QueriesHitTriggers);
+        Assert.False(App.IsNetworkReachable);
     }
 }

@@ -116,4 +116,20 @@ public class UiTests
         s.Driver.TapAt(s.Host.ScreenSize / 2 - new Vector2(0, 300 * s.Host.Ui.CanvasScale));
         Assert.Equal(2, s.Box.Taps);
     }
+
+    [Fact]
+    public void The_hovered_button_is_the_interactable_one_under_the_pointer()
+    {
+        using var s = new Stage();
+        void PointAt(Vector2 p) { s.Driver.Input.MoveTo(p); s.Driver.Step(); }
+
+        PointAt(s.At("A"));
+        Assert.Same(s.A, s.Host.Ui.HoveredButton);
+        Assert.True(s.A.IsHovered);
+        PointAt(new Vector2(20, 20));
+        Assert.Null(s.Host.Ui.HoveredButton);
+        s.B.Interactable = false;
+        PointAt(s.At("B"));
+        Assert.Null(s.Host.Ui.HoveredButton);
+    }
 }

@@ -9,6 +9,7 @@ public static class GameScenes
     [
         new(TitleScene.Name, TitleScene.Build),
         new(PlaygroundScene.Name, PlaygroundScene.Build),
+        new(RoomScene.Name, RoomScene.Build),
         new(ToysScene.Name, ToysScene.Build),
     ];
 }

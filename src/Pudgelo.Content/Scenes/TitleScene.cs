@@ -34,6 +34,7 @@ public static class TitleScene
         cam.BackgroundColor = Color.FromHex("#FFE3EF");
 
         BuildBackdrop();
+        TitleCandyRow.Build();
         var letters = BuildLetters();
 
         var play = Sprite("PlayBtn", TitleArt.Pill("Play", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 180), new Vector2(0, -2.75f), ButtonOrder);

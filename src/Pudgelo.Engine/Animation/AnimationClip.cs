@@ -7,6 +7,7 @@ namespace Pudgelo.Engine;
 public sealed class AnimationClip
 {
     private readonly List<AnimationTrack> _tracks = [];
+    private readonly List<FieldTrack> _fieldTracks = [];
     private readonly List<SpriteKey> _spriteKeys = [];
     private readonly List<AnimationEvent> _events = [];
 
@@ -22,6 +23,8 @@ public sealed class AnimationClip
     }
 
     public IReadOnlyList<AnimationTrack> Tracks => _tracks;
+    /// <summary>Component fields the clip drives, in the order they were added.</summary>
+    public IReadOnlyList<FieldTrack> FieldTracks => _fieldTracks;
     /// <summary>Sprite keys in time order.</summary>
     public IReadOnlyList<SpriteKey> SpriteKeys => _spriteKeys;
     /// <summary>Events in time order (events at the same time keep the order they were added in).</summary>
@@ -30,6 +33,13 @@ public sealed class AnimationClip
     public AnimationClip AddTrack(AnimatedProperty property, Curve curve)
     {
         _tracks.Add(new AnimationTrack(property, curve));
+        return this;
+    }
+
+    /// <summary>Drives the public float field at this path ("Weight", "Color.R") on the first of the object's components that has one.</summary>
+    public AnimationClip AddFieldTrack(string field, Curve curve)
+    {
+        _fieldTracks.Add(new FieldTrack(field, curve));
         return this;
     }
 

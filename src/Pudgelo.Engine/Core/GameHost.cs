@@ -60,7 +60,7 @@ public sealed class GameHost : IDisposable
         else Log = new GameLog { EchoToConsole = options.EchoLog };
         Backend = options.Backend ?? new HeadlessBackend();
         DataDir = options.DataDir;
-        CacheDir = options.CacheDir ?? Path.Combine(Path.GetTempPath(), "pudgelo-cache-" + Guid.NewGuid().ToString("N")[..8]);
+        CacheDir = options.CacheDir ?? Path.Combine(Path.GetTempPath(), "game-cache-" + Guid.NewGuid().ToString("N")[..8]);
         Prefs = options.DataDir == null ? new PrefsStore() : new PrefsStore(options.DataDir, Log, options.PrefsClock);
         Tasks = new TaskRunner(MainThread, Log);
         Scenes = new SceneManager(this, options.Scenes);
@@ -74,6 +74,9 @@ public sealed class GameHost : IDisposable
         Services.Set<INetworkReachability>(options.Network ?? new FixedNetwork(false));
         Services.Set<IWebOpener>(options.WebOpener ?? new RecordingWebOpener());
         Services.Set<IAdsSdk>(options.Ads ?? new FakeAdsSdk());
+        Services.Set<IShareSheet>(options.ShareSheet ?? new RecordingShareSheet());
+        Services.Set<IFolderOpener>(options.FolderOpener ?? Services.Get<IWebOpener>() as IFolderOpener ?? new RecordingWebOpener());
+        if ((options.Clipboard ?? Backend as IClipboard) is { } clipboard) Services.Set(clipboard);
         Action[] resets;
         lock (ResetGate) resets = StaticResets.ToArray();
         foreach (var r in resets) r();

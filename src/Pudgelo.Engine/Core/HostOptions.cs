@@ -26,6 +26,12 @@ public sealed class HostOptions
     public IWebOpener? WebOpener;
     /// <summary>The advertising SDK; a <see cref="FakeAdsSdk"/> when null.</summary>
     public IAdsSdk? Ads;
+    /// <summary>The share sheet; a <see cref="RecordingShareSheet"/> when null.</summary>
+    public IShareSheet? ShareSheet;
+    /// <summary>Shows folders; the web opener when it can, else one that only records.</summary>
+    public IFolderOpener? FolderOpener;
+    /// <summary>The clipboard; the backend's own when null.</summary>
+    public IClipboard? Clipboard;
 
     /// <summary>Whether rays hit trigger colliders (they do unless a game says otherwise).</summary>
     public bool QueriesHitTriggers = true;

@@ -1,13 +1,15 @@
+using System.Linq.Expressions;
 using System.Numerics;
+using System.Reflection;
 
 namespace Pudgelo.Engine;
 
 /// <summary>
-/// Plays one clip on its own object, once per frame: transform tracks, sprite keys on the
-/// object's sprite renderer, and events that call a public parameterless operation of the
-/// object's scripts once per pass. Switching it off stops it where it is; switching it on again
-/// plays the clip from its start. The host's animation phase steps every animator, after the
-/// scripts' per-frame steps.
+/// Plays one clip on its own object, once per frame: transform tracks, public float fields of its
+/// components (a blend weight, a light's color), sprite keys on the object's sprite renderer, and
+/// events that call a public parameterless operation of the object's scripts once per pass.
+/// Switching it off stops it where it is; switching it on again plays the clip from its start.
+/// The host's animation phase steps every animator, after the scripts' per-frame steps.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -16,6 +18,10 @@ public sealed class Animator : Component
 
     private Vector3 _restEuler;
     private bool _restKnown;
+
+    // The setters of the clip's field tracks, found once per clip; null where no script has the field.
+    private AnimationClip? _fieldsOf;
+    private (Component Target, Action<Component, float> Set)?[] _fieldSetters = [];
 
     /// <summary>Seconds into the clip.</summary>
     public float Time { get; private set; }
@@ -112,6 +118,7 @@ public sealed class Animator : Component
             if (scaled) tr.LocalScale = scale;
             if (turned) tr.LocalEulerAngles = euler;
         }
+        if (c.FieldTracks.Count > 0) ApplyFields(c, t);
         if (c.SpriteKeys.Count > 0 && SceneObject.GetComponent<SpriteRenderer>() is { } sr)
         {
             Sprite? shown = null;
@@ -122,5 +129,55 @@ public sealed class Animator : Component
             }
             sr.Sprite = shown ?? c.SpriteKeys[0].Sprite;
         }
+    }
+
+    private void ApplyFields(AnimationClip c, float t)
+    {
+        if (_fieldsOf != c || _fieldSetters.Length != c.FieldTracks.Count)
+        {
+            _fieldsOf = c;
+            _fieldSetters = new (Component, Action<Component, float>)?[c.FieldTracks.Count];
+            for (int i = 0; i < _fieldSetters.Length; i++) _fieldSetters[i] = FindField(c.FieldTracks[i].Field);
+        }
+        for (int i = 0; i < _fieldSetters.Length; i++)
+        {
+            if (_fieldSetters[i] is not { } f || f.Target.Destroyed) continue;
+            f.Set(f.Target, c.FieldTracks[i].Curve.Evaluate(t));
+        }
+    }
+
+    /// <summary>The first other component of the object with a public float field at this path ("Weight", "Color.R").</summary>
+    private (Component, Action<Component, float>)? FindField(string path)
+    {
+        var names = path.Split('.');
+        foreach (var component in SceneObject.Components)
+        {
+            if (component == this) continue;
+            var chain = new FieldInfo[names.Length];
+            var type = component.GetType();
+            for (int i = 0; i < names.Length && type != null; i++)
+            {
+                var field = type.GetField(names[i], BindingFlags.Instance | BindingFlags.Public);
+                // Every step past the first goes through a value held in place, so the write lands.
+                bool usable = field != null && !field.IsInitOnly && (i == 0 || type.IsValueType);
+                type = usable ? field!.FieldType : null;
+                if (usable) chain[i] = field!;
+            }
+            if (type != typeof(float)) continue;
+            return (component, CompileSetter(component.GetType(), chain));
+        }
+        GameHost.Current?.Log.Once($"field:{SceneObject.Path}:{path}", LogLevel.Warning,
+            $"{SceneObject.Name}: no component has a public float field \"{path}\" for its animation");
+        return null;
+    }
+
+    // A compiled setter, so a track writes its value every frame without boxing it.
+    private static Action<Component, float> CompileSetter(Type owner, FieldInfo[] chain)
+    {
+        var target = Expression.Parameter(typeof(Component));
+        var value = Expression.Parameter(typeof(float));
+        Expression member = Expression.Convert(target, owner);
+        foreach (var field in chain) member = Expression.Field(member, field);
+        return Expression.Lambda<Action<Component, float>>(Expression.Assign(member, value), target, value).Compile();
     }
 }

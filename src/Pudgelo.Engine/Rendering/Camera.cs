@@ -76,6 +76,13 @@ public sealed class Camera : Component
         return new Ray(t.Position, dir);
     }
 
+    /// <summary>Screen pixels to viewport fractions: the camera fills the screen, so x and y are divided by its pixel size.</summary>
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        var size = GameHost.Require().ScreenSize;
+        return new Vector3(size.X > 0 ? screen.X / size.X : 0f, size.Y > 0 ? screen.Y / size.Y : 0f, screen.Z);
+    }
+
     /// <summary>World point to screen pixels (origin bottom-left); z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

@@ -8,6 +8,11 @@ public enum PictureFormat { RGBA32, RGB24 }
 /// </summary>
 public sealed class Picture
 {
+    private static int _live;
+
+    /// <summary>Pictures made and not yet destroyed, in this process (memory checks of repeated captures and refills).</summary>
+    public static int LiveCount => Volatile.Read(ref _live);
+
     public string Name = "";
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -35,6 +40,7 @@ public sealed class Picture
         this.Height = System.Math.Max(0, height);
         this.Format = format;
         Pixels = new byte[this.Width * this.Height * BytesPerPixel];
+        Interlocked.Increment(ref _live);
     }
 
     public int BytesPerPixel => Format == PictureFormat.RGBA32 ? 4 : 3;
@@ -72,9 +78,63 @@ public sealed class Picture
         Version++;
     }
 
+    /// <summary>
+    /// Copies a rectangle of the frame drawn last into this picture. As on the screen, x and y count
+    /// from the bottom-left, for the source rectangle and for <paramref name="destX"/>, <paramref name="destY"/>
+    /// alike; whatever falls outside either is left out. Call <see cref="Apply"/> afterwards.
+    /// </summary>
+    public void ReadPixels(int x, int y, int width, int height, int destX = 0, int destY = 0)
+    {
+        var screen = GameHost.Require().CaptureScreen();
+        try { CopyFrom(screen, x, y, width, height, destX, destY); }
+        finally { screen.Destroy(); }
+    }
+
+    /// <summary>
+    /// Copies a rectangle of <paramref name="source"/> into this picture, both counted from their
+    /// bottom-left, converting between RGBA and RGB (alpha dropped, or made opaque).
+    /// </summary>
+    public void CopyFrom(Picture source, int x, int y, int width, int height, int destX = 0, int destY = 0)
+    {
+        ThrowIfReadOnly();
+        // Clip the rectangle to the source and to this picture.
+        if (x < 0) { width += x; destX -= x; x = 0; }
+        if (y < 0) { height += y; destY -= y; y = 0; }
+        if (destX < 0) { width += destX; x -= destX; destX = 0; }
+        if (destY < 0) { height += destY; y -= destY; destY = 0; }
+        width = System.Math.Min(width, System.Math.Min(source.Width - x, Width - destX));
+        height = System.Math.Min(height, System.Math.Min(source.Height - y, Height - destY));
+        if (width <= 0 || height <= 0) return;
+        int sb = source.BytesPerPixel, db = BytesPerPixel;
+        var src = source.Pixels;
+        var dst = Pixels;
+        for (int row = 0; row < height; row++)
+        {
+            // Rows are kept from the top; the rectangle counts them from the bottom.
+            int s = ((source.Height - 1 - (y + row)) * source.Width + x) * sb;
+            int d = ((Height - 1 - (destY + row)) * Width + destX) * db;
+            if (sb == db)
+            {
+                Buffer.BlockCopy(src, s, dst, d, width * sb);
+                continue;
+            }
+            for (int i = 0; i < width; i++, s += sb, d += db)
+            {
+                dst[d] = src[s]; dst[d + 1] = src[s + 1]; dst[d + 2] = src[s + 2];
+                if (db == 4) dst[d + 3] = 255;
+            }
+        }
+    }
+
+    /// <summary>Marks pixels written by <see cref="ReadPixels"/> or <see cref="SetPixel"/> as the picture's content.</summary>
+    public void Apply() => Touch();
+
+    /// <summary>Gives the pixels back. Destroying twice does nothing more.</summary>
     public void Destroy()
     {
         ThrowIfReadOnly();
+        if (Destroyed) return;
+        Interlocked.Decrement(ref _live);
         Destroyed = true;
         Pixels = [];
         Width = 0; Height = 0;

@@ -20,5 +20,9 @@ public static class App
 
     public static void OpenUrl(Uri address) => GameHost.Require().Services.Require<IWebOpener>().Open(address);
 
+    /// <summary>Hands a file, a subject and a text to the share sheet.</summary>
+    public static void Share(string filePath, string subject, string text) =>
+        GameHost.Require().Services.Require<IShareSheet>().Share(filePath, subject, text);
+
     public static IAdsSdk Ads => GameHost.Require().Services.Require<IAdsSdk>();
 }

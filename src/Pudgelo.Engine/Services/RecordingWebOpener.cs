@@ -2,13 +2,21 @@ namespace Pudgelo.Engine;
 
 /// <summary>
 /// The web opener of a run with no browser (tests, headless runs): it remembers and logs the pages
-/// it was asked to open and starts nothing.
+/// and folders it was asked to open and starts nothing.
 /// </summary>
-public sealed class RecordingWebOpener : IWebOpener
+public sealed class RecordingWebOpener : IWebOpener, IFolderOpener
 {
     private readonly List<Uri> _opened = [];
+    private readonly List<string> _folders = [];
 
     public IReadOnlyList<Uri> Opened => _opened;
+    public IReadOnlyList<string> OpenedFolders => _folders;
+
+    public void OpenFolder(string path)
+    {
+        _folders.Add(path);
+        Log.Info($"No file manager in this run; not opened: {path}");
+    }
 
     public void Open(Uri address)
     {

@@ -7,8 +7,10 @@ namespace Pudgelo.Engine;
 /// Opens web pages with the platform's own opener program (xdg-open, open, explorer), started
 /// directly with the address as its one argument: no shell ever sees the address. Only http and
 /// https addresses are opened. Where no opener exists, the page is not opened and that is logged.
+/// The same program shows a folder of this machine: only an absolute path to a folder that exists,
+/// again as the one argument.
 /// </summary>
-public sealed class SystemWebOpener : IWebOpener
+public sealed class SystemWebOpener : IWebOpener, IFolderOpener
 {
     private readonly string? _opener;
     private readonly Func<ProcessStartInfo, Process?> _start;
@@ -45,16 +47,36 @@ public sealed class SystemWebOpener : IWebOpener
             Log.Warning($"This system has no program to open web pages; not opened: {address.AbsoluteUri}");
             return;
         }
-        var info = new ProcessStartInfo(_opener) { UseShellExecute = false };
-        info.ArgumentList.Add(address.AbsoluteUri);
+        Start(address.AbsoluteUri);
+    }
+
+    public void OpenFolder(string path)
+    {
+        if (!Path.IsPathFullyQualified(path) || !Directory.Exists(path))
+        {
+            Log.Warning($"Not a folder, not opened: {path}");
+            return;
+        }
+        if (_opener == null)
+        {
+            Log.Warning($"This system has no program to show folders; not opened: {path}");
+            return;
+        }
+        Start(Path.GetFullPath(path));
+    }
+
+    private void Start(string argument)
+    {
+        var info = new ProcessStartInfo(_opener!) { UseShellExecute = false };
+        info.ArgumentList.Add(argument);
         try
         {
-            // The opener hands the page to the browser and ends; nothing to wait for.
+            // The opener hands the page or folder on and ends; nothing to wait for.
             _start(info)?.Dispose();
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Warning($"Could not start {_opener} to open {address.AbsoluteUri}: {e.Message}");
+            Log.Warning($"Could not start {_opener} to open {argument}: {e.Message}");
         }
     }
 }

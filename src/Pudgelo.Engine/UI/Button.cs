@@ -11,8 +11,11 @@ public sealed class Button : Component
     /// <summary>Tint applied to the element's graphics while pressed or disabled.</summary>
     public Color PressedTint = new(0.85f, 0.85f, 0.85f, 1f);
     public Color DisabledTint = new(0.7f, 0.7f, 0.7f, 0.6f);
+    /// <summary>How far the element's graphics lighten toward white while the pointer rests on it.</summary>
+    public float HoverLighten = 0.14f;
 
     public bool IsPressed => GameHost.Current?.Ui.PressedButton == this;
+    public bool IsHovered => GameHost.Current?.Ui.HoveredButton == this;
 
     /// <summary>Interactable, with no enclosing canvas group blocking it.</summary>
     public bool IsInteractable()

@@ -30,6 +30,9 @@ public sealed class UiSystem
     public SceneObject? Selected { get; set; }
     public Button? PressedButton { get; private set; }
 
+    /// <summary>The interactable button under the pointer this frame (the window shows a hand over it).</summary>
+    public Button? HoveredButton { get; private set; }
+
     /// <summary>True when the press of this frame began over a UI element that takes presses.</summary>
     public bool PressTaken { get; private set; }
 
@@ -91,6 +94,8 @@ public sealed class UiSystem
     internal void Process(InputState input)
     {
         PressTaken = false;
+        var over = HitTest(input.Pointer)?.SceneObject.GetComponentInParent<Button>();
+        HoveredButton = over != null && over.IsActiveAndEnabled && over.IsInteractable() ? over : null;
         if (input.PrimaryPressed)
         {
             var hit = HitTest(input.Pointer);

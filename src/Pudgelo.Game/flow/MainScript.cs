@@ -109,8 +109,6 @@ public sealed partial class MainScript : Script
     public void Edit() { }
     // Its behaviour comes with the finishing sequence.
     public void NextDelay() { }
-    // Its behaviour comes with direct play from the gallery.
-    public void DirectPlay(int Select) { }
 
     public void ColorAssets() { }
     public void SquishyAssets() { }

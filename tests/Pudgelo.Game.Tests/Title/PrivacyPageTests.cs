@@ -23,6 +23,15 @@ public class PrivacyPageTests : IDisposable
         Assert.Equal([new Uri("https://toys.example/privacy?lang=en")], run.Web.Opened);
     }
 
+    [Fact]
+    public void A_host_the_app_gave_no_settings_keeps_the_built_in_ones_whatever_its_data_folder_holds()
+    {
+        WriteSettings("""{ "privacyPolicyAddress": "https://toys.example/privacy" }""");
+        using var host = TestHost.Start(() => { }, _dir);
+
+        Assert.Same(GameSettings.Defaults, GameSettings.Current);
+    }
+
     public static TheoryData<string?, string> BrokenSettings => new()
     {
         { null, "No settings.json" },

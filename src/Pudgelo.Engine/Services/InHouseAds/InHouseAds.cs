@@ -1,9 +1,9 @@
 namespace Pudgelo.Engine;
 
 /// <summary>
-/// The game's own advertising network: it promotes the game's toys in a banner strip, an
-/// interstitial card and a rewarded "video" card, drawn over the game on a canvas of its own that
-/// survives scene loads. Nothing is ready before <see cref="Initialize"/>; each kind of full-screen
+/// A game's own advertising network: it promotes the game in a banner strip, an interstitial card
+/// and a rewarded "video" card, drawn over the game on a canvas of its own that survives scene
+/// loads, in the look and copy of the game's <see cref="IInHouseAdDesign"/>. Nothing is ready before <see cref="Initialize"/>; each kind of full-screen
 /// ad then loads for <see cref="LoadSeconds"/> of host time, and loads again after every show.
 /// Rewarded-video events reach the one handler on the main thread, between frames.
 /// </summary>
@@ -22,12 +22,17 @@ public sealed class InHouseAds : IAdsSdk
     internal const float TimeSlack = 1e-3f;
 
     private readonly GameHost _host;
+    private readonly IInHouseAdDesign _design;
     private Action<RewardedVideoEvent, string>? _handler;
     private InHouseAdsOverlay? _overlay;
     private float _interstitialReadyAt = float.PositiveInfinity;
     private float _rewardedReadyAt = float.PositiveInfinity;
 
-    public InHouseAds(GameHost host) { _host = host; }
+    public InHouseAds(GameHost host, IInHouseAdDesign design)
+    {
+        _host = host;
+        _design = design;
+    }
 
     public bool? UserConsent { get; private set; }
     public bool? AgeRestricted { get; private set; }
@@ -120,7 +125,7 @@ public sealed class InHouseAds : IAdsSdk
     private InHouseAdsOverlay EnsureOverlay()
     {
         if (_overlay != null && !_overlay.SceneObject.Destroyed) return _overlay;
-        _overlay = InHouseAdsOverlay.Create(this, _host);
+        _overlay = InHouseAdsOverlay.Create(this, _design, _host);
         return _overlay;
     }
 }

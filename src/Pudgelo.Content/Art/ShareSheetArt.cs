@@ -1,0 +1,63 @@
+using System.Numerics;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Content;
+
+/// <summary>
+/// The share dialog's look: a dimmed veil over the game, a cream card with the picture in a white
+/// mat, the subject and the text, and three pill buttons (copy the text, show the folder, close).
+/// </summary>
+public static class ShareSheetArt
+{
+    public const int SortingOrder = 29000;
+
+    private static readonly Color Ink = Color.FromHex("#5B3A66");
+    private static readonly Color Cream = Color.FromHex("#FFF8F0");
+    private static readonly Color Pink = Color.FromHex("#FF8FB1");
+    private static readonly Color Mint = Color.FromHex("#6FCFB4");
+    private static readonly Color Lilac = Color.FromHex("#B79CFF");
+
+    /// <summary>Builds the hidden dialog and wires its buttons to <paramref name="sheet"/>.</summary>
+    public static ShareSheetView Build(LocalShareSheet sheet)
+    {
+        var root = SceneKit.Canvas("ShareSheet", SortingOrder);
+        var veil = SceneKit.Image("ShareVeil", root, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Ink.WithAlpha(0.55f));
+        veil.Rect!.Stretch();
+        // The veil takes every press: the game underneath waits while the sheet is up.
+        veil.RaycastTarget = true;
+
+        var card = SceneKit.Image("ShareCard", veil.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1640), Cream);
+        card.CornerRadius = 60;
+        var title = SceneKit.Text("ShareTitle", card.SceneObject, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(860, 90), "Share your toy", 56, Ink.WithAlpha(0.6f));
+        title.Alignment = TextAnchor.MiddleCenter;
+
+        var boxSize = new Vector2(600, 860);
+        var mat = SceneKit.Image("ShareMat", card.SceneObject, new Vector2(0.5f, 1f), new Vector2(0, -150 - boxSize.Y / 2 - 20), boxSize + new Vector2(40, 40), Color.White);
+        mat.CornerRadius = 28;
+        var picture = SceneKit.UiElement("SharePicture", mat.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, boxSize).AddComponent<RawImage>();
+        picture.RaycastTarget = false;
+
+        var subject = SceneKit.Text("ShareSubject", card.SceneObject, new Vector2(0.5f, 0f), new Vector2(0, 530), new Vector2(860, 80), "", 52, Ink);
+        subject.Alignment = TextAnchor.MiddleCenter;
+        var body = SceneKit.Text("ShareText", card.SceneObject, new Vector2(0.5f, 0f), new Vector2(0, 450), new Vector2(860, 70), "", 38, Ink.WithAlpha(0.75f));
+        body.Alignment = TextAnchor.MiddleCenter;
+        var status = SceneKit.Text("ShareStatus", card.SceneObject, new Vector2(0.5f, 0f), new Vector2(0, 370), new Vector2(860, 60), "", 36, Mint);
+        status.Alignment = TextAnchor.MiddleCenter;
+
+        Pill("ShareCopyText", card.SceneObject, new Vector2(-220, 250), new Vector2(400, 120), "Copy text", Pink, sheet.CopyText);
+        Pill("ShareOpenFolder", card.SceneObject, new Vector2(220, 250), new Vector2(400, 120), "Open folder", Lilac, sheet.OpenFolder);
+        Pill("ShareClose", card.SceneObject, new Vector2(0, 100), new Vector2(840, 110), "Close", Ink.WithAlpha(0.8f), sheet.Close);
+
+        root.SetActive(false);
+        return new ShareSheetView { Root = root, Picture = picture, PictureBox = boxSize, Subject = subject, Body = body, Status = status };
+    }
+
+    private static void Pill(string name, SceneObject parent, Vector2 offset, Vector2 size, string label, Color color, Action onClick)
+    {
+        var button = SceneKit.Button(name, parent, new Vector2(0.5f, 0f), offset, size, color, onClick: onClick);
+        button.GetComponent<Image>()!.CornerRadius = size.Y / 2;
+        var text = SceneKit.Text(name + "Label", button.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, size, label, 46, Color.White);
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Pudgelo.Content.Art;
+using Pudgelo.Engine;
+using Pudgelo.Game;
+
+namespace Pudgelo.Content;
+
+/// <summary>
+/// The squish screen's picture buttons: "ShareBtn" holds a save button (the toy's picture into the
+/// gallery) and a share button (a screenshot to the share sheet), side by side.
+/// </summary>
+public static class SquishScreenButtons
+{
+    public const string Name = "ShareBtn";
+    public const string SaveName = "SavePictureBtn";
+    public const string ShareName = "SharePictureBtn";
+
+    private static readonly Color Ink = Color.FromHex("#5B3A66");
+
+    /// <summary>Builds the hidden pair for <see cref="MainScript.ShareBtn"/>; both buttons work through the gallery's component.</summary>
+    public static SceneObject Build(SceneObject parent, NativeShareExamples gallery, Vector2 anchor, Vector2 offset)
+    {
+        var group = SceneKit.UiElement(Name, parent, anchor, offset, new Vector2(560, 150));
+        Pill(group, SaveName, new Vector2(-140, 0), "Save", TitleArt.Pill("GallerySave", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 100), gallery.ShareAndGallery1);
+        Pill(group, ShareName, new Vector2(140, 0), "Share", TitleArt.Pill("GalleryShare", TitleArt.CoralTop, TitleArt.CoralDark, Color.FromHex("#D95C6C"), 100), gallery.ShareAndGallery);
+        group.SetActive(false);
+        return group;
+    }
+
+    private static void Pill(SceneObject group, string name, Vector2 offset, string label, Sprite sprite, Action onClick)
+    {
+        var b = SceneKit.Button(name, group, new Vector2(0.5f, 0.5f), offset, new Vector2(260, 98), Color.White, sprite, onClick);
+        var text = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(240, 90), label, 44, Color.White);
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.OutlineColor = Ink.WithAlpha(0.35f);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Pudgelo.Engine;
+
+/// <summary>
+/// The share sheet as a dialog drawn over the game: the shared picture, the subject and the text,
+/// with buttons to copy the text to the clipboard, show the picture's folder, and close. Its
+/// objects survive scene loads; a new share replaces what the dialog showed.
+/// </summary>
+public sealed class LocalShareSheet : IShareSheet
+{
+    public const string CopiedStatus = "Text copied";
+
+    private readonly GameHost _host;
+    private readonly Func<LocalShareSheet, ShareSheetView> _build;
+    private ShareSheetView? _view;
+
+    /// <param name="build">Makes the dialog's objects (hidden) and wires its buttons to this sheet.</param>
+    public LocalShareSheet(GameHost host, Func<LocalShareSheet, ShareSheetView> build)
+    {
+        _host = host;
+        _build = build;
+    }
+
+    /// <summary>The share on screen, or null while the dialog is closed.</summary>
+    public ShareRequest? Showing { get; private set; }
+
+    public bool IsOpen => Showing != null;
+
+    /// <summary>The dialog's root object once it has been made.</summary>
+    public SceneObject? Root => _view?.Root;
+
+    /// <summary>The picture the dialog shows (null when the file could not be read).</summary>
+    public Picture? Picture => _view?.Picture.Texture;
+
+    public void Share(string filePath, string subject, string text)
+    {
+        Showing = new ShareRequest(filePath, subject, text);
+        var view = View();
+        Release(view);
+        var picture = PngCodec.Load(filePath);
+        if (picture == null) _host.Log.Write(LogLevel.Warning, $"Share: the picture {filePath} cannot be read; sharing the text alone");
+        else picture.Name = Path.GetFileName(filePath);
+        view.Picture.Texture = picture;
+        Fit(view, picture);
+        view.Subject.Value = subject;
+        view.Body.Value = text;
+        view.Status.Value = "";
+        view.Root.SetActive(true);
+    }
+
+    public void CopyText()
+    {
+        if (Showing == null || _view == null) return;
+        var clipboard = _host.Services.Get<IClipboard>() ?? _host.Backend as IClipboard;
+        if (clipboard == null)
+        {
+            _host.Log.Write(LogLevel.Warning, "Share: no clipboard on this machine");
+            return;
+        }
+        clipboard.SetText(Showing.Text);
+        _view.Status.Value = CopiedStatus;
+    }
+
+    public void OpenFolder()
+    {
+        if (Showing == null) return;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(Showing.FilePath));
+        var opener = _host.Services.Get<IFolderOpener>();
+        if (opener == null || folder == null)
+        {
+            _host.Log.Write(LogLevel.Warning, $"Share: no way to show the folder {folder}");
+            return;
+        }
+        opener.OpenFolder(folder);
+    }
+
+    public void Close()
+    {
+        Showing = null;
+        if (_view == null) return;
+        Release(_view);
+        _view.Root.SetActive(false);
+    }
+
+    private ShareSheetView View()
+    {
+        if (_view != null && !_view.Root.Destroyed) return _view;
+        _view = _build(this);
+        _host.Scenes.KeepAcrossLoads(_view.Root);
+        return _view;
+    }
+
+    // The dialog owns the picture it loaded; it goes when the dialog closes or shows another.
+    private static void Release(ShareSheetView view)
+    {
+        view.Picture.Texture?.Destroy();
+        view.Picture.Texture = null;
+    }
+
+    private static void Fit(ShareSheetView view, Picture? picture)
+    {
+        var rect = view.Picture.Rect;
+        if (rect == null) return;
+        var box = view.PictureBox;
+        if (picture == null || picture.Width == 0 || picture.Height == 0) { rect.SizeDelta = box; return; }
+        float scale = MathF.Min(box.X / picture.Width, box.Y / picture.Height);
+        rect.SizeDelta = new Vector2(picture.Width * scale, picture.Height * scale);
+    }
+}

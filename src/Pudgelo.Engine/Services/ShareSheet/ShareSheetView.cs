@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Pudgelo.Engine;
+
+/// <summary>
+/// The drawn parts of the share dialog that <see cref="LocalShareSheet"/> fills in. The builder
+/// that makes them also wires the dialog's buttons to the sheet's operations.
+/// </summary>
+public sealed class ShareSheetView
+{
+    /// <summary>The whole dialog, hidden while no share is open.</summary>
+    public required SceneObject Root;
+    public required RawImage Picture;
+    /// <summary>The largest size the picture may take, in canvas units; it keeps its own shape inside.</summary>
+    public required Vector2 PictureBox;
+    public required Text Subject;
+    public required Text Body;
+    /// <summary>A short line saying what the last button did ("Text copied").</summary>
+    public required Text Status;
+}

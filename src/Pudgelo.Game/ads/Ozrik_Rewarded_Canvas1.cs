@@ -1,0 +1,74 @@
+// Script names here are the ones the game's behaviour fixes, misspellings included.
+#pragma warning disable IDE1006
+
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game;
+
+/// <summary>
+/// The prize button on the prize offer: a lock icon and no clicks until a rewarded video is first
+/// ready, then the video icon; a video watched to the end through it grants the prize on offer.
+/// </summary>
+public sealed class Ozrik_Rewarded_Canvas1 : Script
+{
+    /// <summary>Set while a video started from the prize button may still pay.</summary>
+    public static bool Check;
+
+    static Ozrik_Rewarded_Canvas1()
+    {
+        GameHost.RegisterStaticReset(() => Check = false);
+    }
+
+    private Button myButton = null!;
+    /// <summary>The icon on the button; carries a UI image.</summary>
+    public SceneObject videoIcon = null!;
+    private Sprite? videoIconSprite;
+    /// <summary>Shown while no video has been ready yet.</summary>
+    public Sprite lockIcon = null!;
+#pragma warning disable CS0169, CS0414
+    private bool has_requested;
+    private string placementId = "rewardedVideo";
+#pragma warning restore CS0169, CS0414
+    private bool one;
+
+    public override void Start()
+    {
+        one = false;
+        Check = false;
+        myButton = GetComponent<Button>()!;
+        videoIconSprite = videoIcon.GetComponent<Image>()!.Sprite;
+        if (Prefs.GetInt(SceneObject.Name) == 1)
+        {
+            myButton.OnClick.RemoveListener(ShowAd);
+            Destroy();
+            videoIcon.Destroy();
+            myButton.Interactable = true;
+        }
+        if (myButton != null && !Destroyed) myButton.OnClick.AddListener(ShowAd);
+    }
+
+    public override void Update()
+    {
+        if (myButton != null && !one) CallOneTime();
+    }
+
+    private void CallOneTime()
+    {
+        myButton.Interactable = App.Ads.IsRewardedVideoReady();
+        var icon = videoIcon.GetComponent<Image>()!;
+        if (!myButton.Interactable)
+        {
+            icon.Sprite = lockIcon;
+            return;
+        }
+        icon.Sprite = videoIconSprite;
+        one = true;
+    }
+
+    private void ShowAd()
+    {
+        if (!App.Ads.IsRewardedVideoReady()) return;
+        Check = true;
+        App.Ads.ShowRewardedVideo();
+    }
+}

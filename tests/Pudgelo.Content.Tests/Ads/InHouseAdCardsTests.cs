@@ -1,0 +1,42 @@
+using Pudgelo.Content.Ads;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Content.Tests.Ads;
+
+/// <summary>The game's look and copy of the in-house ads, played by the real network over the Playground.</summary>
+public class InHouseAdCardsTests
+{
+    private static string TextOf(GameHost host, string name) => host.Scenes.Find(name)!.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void The_banner_and_both_cards_say_what_the_game_says_through_a_whole_video()
+    {
+        using var host = TestHost.Start(GameScenes.All, null);
+        var ads = new InHouseAds(host, new InHouseAdCards());
+        var driver = new HostDriver(host);
+        ads.Initialize();
+        ads.ShowBanner();
+        driver.Step((int)(2.1f * 60));
+
+        Assert.Contains("Pudgelo", TextOf(host, "AdBannerText"));
+        Assert.NotNull(host.Scenes.Find("AdBannerIcon")!.GetComponent<Image>()!.Sprite);
+
+        ads.ShowInterstitial();
+        driver.Step();
+        Assert.Equal("Meet the Pudgelo gang!", TextOf(host, "AdTitle"));
+        Assert.Equal("2", TextOf(host, "AdCountdownText"));
+        driver.Step(130);
+        Assert.True(driver.Tap("AdPlayButton"));
+        Assert.False(ads.InterstitialShowing);
+
+        driver.Step(130);
+        ads.ShowRewardedVideo();
+        driver.Step();
+        Assert.Equal(("Watch to unlock your prize!", "Reward in 5 s"), (TextOf(host, "AdTitle"), TextOf(host, "AdStatus")));
+        Assert.NotNull(host.Scenes.Find("AdPlayBadge"));
+        driver.Step(5 * 60 + 2);
+        Assert.Equal(("Reward earned!", "Thanks for watching!", "Enjoy your prize"),
+            (TextOf(host, "AdTitle"), TextOf(host, "AdSubtitle"), TextOf(host, "AdStatus")));
+        Assert.Null(host.Scenes.Find("AdPlayBadge"));
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Pudgelo.Content;
+using Pudgelo.Content.Toys;
+using Pudgelo.Engine;
+using Pudgelo.Game;
+
+namespace Pudgelo.Content.Tests.Toys;
+
+public class ToysSceneTests
+{
+    private static GameHost Showroom()
+    {
+        var host = TestHost.Start(new SceneDefinition(ToysScene.Name, ToysScene.Build));
+        Assert.True(host.StepUntil(() => host.Scenes.FindAllOfType<Squishyfier>().All(s => s.IsBuilt), 600));
+        return host;
+    }
+
+    private static float Displacement(Squishyfier s)
+    {
+        float most = 0f;
+        for (int i = 0; i < s.VertexCount; i++) most = MathF.Max(most, s.VertexAt(i)!.GetCurrentDisplacement().Length());
+        return most;
+    }
+
+    [Fact]
+    public void The_showroom_shows_every_toy_on_screen_in_its_material_set()
+    {
+        using var host = Showroom();
+        var cam = Camera.Main!;
+        var screen = host.ScreenSize;
+        var seen = new List<Vector4>();
+
+        foreach (var design in ToyCatalog.Toys)
+        {
+            var toy = host.Scenes.Find(design.ObjectName);
+            Assert.NotNull(toy);
+            var add = toy.GetComponent<AddMaterial>()!;
+            Assert.Equal(design.Parts.Count, add.Almat.Length);
+            Assert.Equal(add.Almat, toy.GetComponent<MeshRenderer>()!.CurrentMaterials);
+
+            var b = toy.GetComponent<MeshCollider>()!.WorldBounds;
+            var lo = new Vector2(float.PositiveInfinity); var hi = new Vector2(float.NegativeInfinity);
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var s = cam.WorldToScreenPoint(corner);
+                Assert.True(s.Z > 0 && s.X >= 0 && s.Y >= 0 && s.X <= screen.X && s.Y <= screen.Y, $"{design.ObjectName} leaves the screen");
+                lo = Vector2.Min(lo, new Vector2(s.X, s.Y)); hi = Vector2.Max(hi, new Vector2(s.X, s.Y));
+            }
+            seen.Add(new Vector4(lo, hi.X, hi.Y));
+        }
+
+        // Toys stand apart: the middle of each outline lies outside every other outline.
+        for (int i = 0; i < seen.Count; i++)
+            for (int j = 0; j < seen.Count; j++)
+            {
+                if (i == j) continue;
+                var mid = new Vector2(seen[i].X + seen[i].Z, seen[i].Y + seen[i].W) * 0.5f;
+                Assert.False(mid.X > seen[j].X && mid.X < seen[j].Z && mid.Y > seen[j].Y && mid.Y < seen[j].W);
+            }
+    }
+
+    [Fact]
+    public void Pressing_a_toy_dents_only_that_toy_and_letting_go_springs_it_back()
+    {
+        using var host = Showroom();
+        var driver = new HostDriver(host);
+        var bunny = host.Scenes.Find("Bunny")!.GetComponent<Squishyfier>()!;
+        var frog = host.Scenes.Find("Frog")!.GetComponent<Squishyfier>()!;
+
+        driver.Hold(driver.ScreenPointOf("Bunny")!.Value, 20, release: false);
+        float dent = Displacement(bunny);
+        Assert.InRange(dent, 0.1f, bunny.maxDeformation);
+        Assert.Equal(0f, Displacement(frog));
+
+        driver.Input.Release(driver.ScreenPointOf("Bunny")!.Value);
+        driver.Step(90);
+        Assert.True(Displacement(bunny) < dent * 0.02f, $"still dented by {Displacement(bunny)}");
+    }
+}
