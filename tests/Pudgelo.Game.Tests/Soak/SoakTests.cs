@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Pudgelo.Content;
 using Pudgelo.Engine;
@@ -47,7 +46,6 @@ public sealed class SoakTests : IDisposable
         {
             soak.Dispose();
         }
-        File.WriteAllText("/tmp/store/soak-times.txt", string.Join("\n", soak.FramesIn.Select(k => $"{k.Key} {k.Value} frames {soak.TimeIn[k.Key]:F0} ms")) + $"\ncheck {soak.CheckMs:F0}");
         Assert.True(soak.Frame >= frames);
         // The random player did reach the places it was meant to.
         Assert.All(GameScenes.All, scene => Assert.True(soak.FramesIn.GetValueOrDefault(scene.Name) > 100, $"seed {seed}: little time in {scene.Name}"));
@@ -58,6 +56,7 @@ public sealed class SoakTests : IDisposable
 
     private sealed class Soak : IDisposable
     {
+        private const int StartingCoins = 300;
         private readonly string _data;
         private readonly int _seed;
         private readonly Random _random;
@@ -71,14 +70,17 @@ public sealed class SoakTests : IDisposable
         private int _releaseAt = -1;
         private int _keyUpAt = -1;
         private Vector2 _dragTo;
-        private string? _visiting;
-        private int _visitEnds;
+        private int _scheduled;
+        private int _budget = 300;
+        private int _detourEnds = -1;
+        private readonly Queue<int> _turns = new();
+        private HashSet<string> _lastButtons = [];
 
         public int Frame { get; private set; }
         public int Earned { get; private set; }
+        public int Paid { get; private set; }
+        public int Restarts { get; private set; }
         public Dictionary<string, int> FramesIn { get; } = [];
-        public Dictionary<string, double> TimeIn { get; } = [];
-        public double CheckMs;
         public string SceneName => _host?.Scenes.Current.Name ?? "?";
 
         public Soak(string data, int seed)
@@ -86,6 +88,8 @@ public sealed class SoakTests : IDisposable
             _data = data;
             _seed = seed;
             _random = new Random(seed);
+            // A player with savings, so the shop has something to sell.
+            File.WriteAllText(Path.Combine(data, PrefsStore.FileName), $"{{\"Total\": {StartingCoins}}}");
             Launch(0);
         }
 
@@ -116,16 +120,13 @@ public sealed class SoakTests : IDisposable
         {
             while (Frame < frames)
             {
-                var sw = Stopwatch.StartNew();
                 Act();
+                var shop = ShopItems();
                 bool pressed = !_host.Input.PrimaryHeld && ((HeadlessBackend)_host.Backend).Scripted.Held;
                 _host.Step(1f / 60f);
                 Frame++;
                 FramesIn[SceneName] = FramesIn.GetValueOrDefault(SceneName) + 1;
-                var stepMs = sw.Elapsed.TotalMilliseconds;
-                Check(pressed);
-                TimeIn[SceneName] = TimeIn.GetValueOrDefault(SceneName) + stepMs;
-                CheckMs += sw.Elapsed.TotalMilliseconds - stepMs;
+                Check(pressed, shop);
                 if (_host.QuitRequested) Restart();
             }
         }
@@ -147,10 +148,10 @@ public sealed class SoakTests : IDisposable
             if (_releaseAt >= 0) return;
 
             int roll = _random.Next(100);
-            if (roll < 30) TapSomethingNamed();
-            else if (roll < 42) PressAndDrag();
-            else if (roll < 45 && _keyUpAt < 0) { input.KeyDown(Key.Escape); _keyUpAt = Frame + 1; }
-            else if (roll < 48)
+            if (roll < 40) TapSomethingNamed();
+            else if (roll < 50) PressAndDrag();
+            else if (roll < 51 && _keyUpAt < 0) { input.KeyDown(Key.Escape); _keyUpAt = Frame + 1; }
+            else if (roll < 54)
             {
                 _ads.RewardedReady = _random.Next(2) == 0;
                 _ads.InterstitialReady = _random.Next(2) == 0;
@@ -171,29 +172,49 @@ public sealed class SoakTests : IDisposable
 
         private void VisitScenes()
         {
-            // Every scene gets its turns; the showroom's twelve toys make its frames the dearest,
-            // so its visits are short.
-            var name = SceneName;
-            if (name != _visiting)
+            // The player works through every scene in a shuffled order, each for a budget of
+            // frames; the showroom's twelve toys make its frames the dearest, so its budget is
+            // small. Where the game itself leads elsewhere (back, home, a quit), that detour is
+            // played for a while before going back to the scene whose turn it is.
+            if (_host.Scenes.LoadPending) return;
+            if (SceneName == GameScenes.All[_scheduled].Name)
             {
-                _visiting = name;
-                _visitEnds = Frame + (name == ToysScene.Name ? _random.Next(60, 200) : _random.Next(300, 3000));
+                _detourEnds = -1;
+                if (--_budget > 0) return;
+                if (_turns.Count == 0)
+                {
+                    var order = Enumerable.Range(0, GameScenes.All.Count).ToArray();
+                    _random.Shuffle(order);
+                    foreach (var i in order) _turns.Enqueue(i);
+                }
+                _scheduled = _turns.Dequeue();
+                _budget = GameScenes.All[_scheduled].Name == ToysScene.Name ? _random.Next(30, 120) : _random.Next(300, 3000);
+                if (SceneName != GameScenes.All[_scheduled].Name) _host.Scenes.Load(_scheduled);
+                return;
             }
-            if (Frame < _visitEnds || _host.Scenes.LoadPending) return;
-            int next;
-            do next = _random.Next(GameScenes.All.Count); while (GameScenes.All[next].Name == name);
-            _host.Scenes.Load(next);
+            if (_detourEnds < 0) _detourEnds = Frame + _random.Next(30, 300);
+            if (Frame < _detourEnds) return;
+            _detourEnds = -1;
+            _host.Scenes.Load(_scheduled);
         }
 
         private void TapSomethingNamed()
         {
             var names = new List<string>();
+            var buttons = new HashSet<string>(StringComparer.Ordinal);
             foreach (var b in _host.Scenes.AllComponents<Button>())
-                if (b.IsActiveAndEnabled && b.IsInteractable()) names.Add(b.SceneObject.Name);
+                if (b.IsActiveAndEnabled && b.IsInteractable()) buttons.Add(b.SceneObject.Name);
+            names.AddRange(buttons);
             foreach (var c in _host.Scenes.AllComponents<Collider>())
                 if (c.IsActiveAndEnabled) names.Add(c.SceneObject.Name);
+            // A player follows what a tap just opened (a dialog, a popup, a new screen) more often
+            // than not, so deeper screens and confirmations get their share.
+            var fresh = buttons.Where(n => !_lastButtons.Contains(n)).ToList();
+            _lastButtons = buttons;
+            if (fresh.Count > 0 && _random.Next(3) != 0) names = fresh;
             if (names.Count == 0) return;
-            var point = _driver.ScreenPointOf(names[_random.Next(names.Count)]);
+            var pick = names[_random.Next(names.Count)];
+            var point = _driver.ScreenPointOf(pick);
             if (point == null) return;
             _driver.Input.Press(point.Value);
             _dragTo = point.Value;
@@ -209,17 +230,38 @@ public sealed class SoakTests : IDisposable
             _releaseAt = Frame + 1 + _random.Next(40);
         }
 
-        private void Check(bool pressed)
+        /// <summary>Every shop item on show: its ownership key, its price and whether it is owned.</summary>
+        private List<(string Key, int Price, bool Owned)> ShopItems()
+        {
+            var items = new List<(string, int, bool)>();
+            foreach (var shop in _host.Scenes.AllComponents<PenShop>())
+            {
+                if (!shop.IsActiveAndEnabled) continue;
+                for (int i = 0; i < shop.lookedPens.Length && i < shop.price.Length; i++)
+                {
+                    var key = shop.lookedPens[i].GetComponent<Image>()?.Sprite?.Name;
+                    if (key != null) items.Add((key, shop.price[i], _host.Prefs.GetInt(key) == 1));
+                }
+            }
+            return items;
+        }
+
+        private void Check(bool pressed, List<(string Key, int Price, bool Owned)> shop)
         {
             lock (_unexpected)
                 if (_unexpected.Count > 0) Fail("an unexpected error was logged: " + _unexpected[0]);
 
-            // The ledger: a coin only for a tap, and never a change of any other size.
+            // The ledger: a coin for a tap, the price of each item bought, and nothing else.
             var prefs = _host.Prefs;
+            int paid = 0;
+            foreach (var item in shop)
+                if (!item.Owned && prefs.GetInt(item.Key) == 1) paid += item.Price;
             int total = prefs.GetInt("Total");
             int delta = total - _total;
-            if (delta == 1 && pressed) Earned++;
-            else if (delta != 0) Fail($"the coin total went from {_total} to {total} (pressed this frame: {pressed})");
+            if (pressed && delta == 1 - paid) Earned++;
+            else if (delta != -paid) Fail($"the coin total went from {_total} to {total} (pressed this frame: {pressed}, paid {paid})");
+            Paid += paid;
+            if (total != StartingCoins + Earned - Paid) Fail($"the coin total {total} is not {StartingCoins} plus the {Earned} earned less the {Paid} paid");
             _total = total;
 
             int pictures = prefs.GetInt("ImageInt");
@@ -244,6 +286,7 @@ public sealed class SoakTests : IDisposable
             // The game quit: start it again on the same folder, as a player would, and the store
             // must give back every coin.
             int before = _total;
+            Restarts++;
             _host.Log.Written -= Watch;
             _host.Dispose();
             _driver.Input.Release();
