@@ -17,10 +17,13 @@ internal sealed class ReferenceSquish
     public float Pressure, Stiffness, Mantissa, MaxDeformation, Radius;
     public Vector3 BoundsMin, BoundsMax;
 
-    public ReferenceSquish(Vector3[] vertices, int[] triangles, Matrix4x4 localToWorld)
+    /// <param name="shuffleSeed">Non-zero: the vertex objects are allocated in an order shuffled with this seed.</param>
+    public ReferenceSquish(Vector3[] vertices, int[] triangles, Matrix4x4 localToWorld, int shuffleSeed = 0)
     {
         _verts = new ReferenceVertex[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
+        var order = Enumerable.Range(0, vertices.Length).ToArray();
+        if (shuffleSeed != 0) new Random(shuffleSeed).Shuffle(order);
+        foreach (int i in order)
         {
             var v = vertices[i];
             _verts[i] = new ReferenceVertex { RestX = v.X, RestY = v.Y, RestZ = v.Z, X = v.X, Y = v.Y, Z = v.Z };
@@ -39,6 +42,14 @@ internal sealed class ReferenceSquish
     public void Frame(Vector3 press)
     {
         ApplyPressure(press.X, press.Y, press.Z);
+        SpringBackAndWrite();
+        RecalculateBounds();
+        RecalculateNormals();
+    }
+
+    /// <summary>A frame with no press: every vertex still springs back, and the mesh is written and recalculated.</summary>
+    public void RestFrame()
+    {
         SpringBackAndWrite();
         RecalculateBounds();
         RecalculateNormals();

@@ -44,12 +44,18 @@ public class SpringFrameBench
         foreach (int n in QuickSizes)
         {
             using var rig = new Rig(n);
-            double real = MedianNanoseconds(rig.RealFrame);
+            var pool = WorkerPool.Shared;
             double reference = MedianNanoseconds(rig.ReferenceFrame);
             double copy = MedianNanoseconds(rig.CopyFrame);
             var c = CultureInfo.InvariantCulture;
-            yield return string.Create(c,
-                $"case=spring vertices={rig.VertexCount} ns_per_vertex={real / rig.VertexCount:F2} copy_ns_per_vertex={copy / rig.VertexCount:F2} reference_ns_per_vertex={reference / rig.VertexCount:F2} ms_per_frame={real / 1e6:F3}");
+            foreach (int threads in new[] { 1, pool.Workers + 1 })
+            {
+                pool.Threads = threads;
+                double real = MedianNanoseconds(rig.RealFrame);
+                yield return string.Create(c,
+                    $"case=spring vertices={rig.VertexCount} threads={(threads == 1 ? "1" : "all")} ns_per_vertex={real / rig.VertexCount:F2} copy_ns_per_vertex={copy / rig.VertexCount:F2} reference_ns_per_vertex={reference / rig.VertexCount:F2} x_copy={real / copy:F2} ms_per_frame={real / 1e6:F3}");
+            }
+            pool.Threads = pool.Workers + 1;
         }
     }
 

@@ -21,10 +21,15 @@ public class SquishBench
     [ParamsSource(nameof(Sizes))]
     public int Vertices;
 
+    [Params(PressKind.Surface, PressKind.Whole, PressKind.None)]
+    public PressKind Press;
+
+    private int _referenceFrame;
+
     [GlobalSetup]
     public void Setup()
     {
-        _fixture = new SquishFixture(Vertices);
+        _fixture = new SquishFixture(Vertices, Press);
         _reference = _fixture.NewReference();
         _copySource = _fixture.Source.Vertices;
         _copyNormals = _fixture.Source.Normals;
@@ -39,7 +44,7 @@ public class SquishBench
     public void Squish() => _fixture.Frame();
 
     [Benchmark(Description = "reference")]
-    public void Reference() => _reference.Frame(_fixture.PressPoint);
+    public void Reference() => SquishFixture.ReferenceFrame(_reference, Press, ref _referenceFrame);
 
     [Benchmark(Baseline = true, Description = "copy")]
     public void Copy() => CopyOnce(_copySource, _copyNormals, _copyTarget, _copyTargetNormals);
@@ -50,25 +55,42 @@ public class SquishBench
         n.AsSpan().CopyTo(nt);
     }
 
-    /// <summary>The quick mode's lines, one per mesh size.</summary>
+    /// <summary>
+    /// The quick mode's lines: every size and press on one thread and on all, the shuffled record
+    /// layout beside the ordered one at 100k, each against the plain reference and the copy
+    /// baseline measured in the same run.
+    /// </summary>
     public static IEnumerable<string> QuickLines()
     {
+        var pool = Engine.WorkerPool.Shared;
         foreach (int n in Sizes)
         {
-            using var fixture = new SquishFixture(n);
-            var reference = fixture.NewReference();
-            var v = fixture.Source.Vertices; var nn = fixture.Source.Normals;
+            var v = new Vector3[n]; var nn = new Vector3[n];
             var vt = new Vector3[n]; var nt = new Vector3[n];
-
-            // Same press, same frames: the two must agree before their times mean anything.
-            for (int i = 0; i < 8; i++) { fixture.Frame(); reference.Frame(fixture.PressPoint); }
-            CheckAgreement(fixture, reference);
-
-            double squish = Measure(fixture.Frame);
-            double refer = Measure(() => reference.Frame(fixture.PressPoint));
             double copy = Measure(() => CopyOnce(v, nn, vt, nt));
-            yield return string.Create(CultureInfo.InvariantCulture,
-                $"case=squish vertices={n} ns_per_vertex={squish / n:0.###} copy_ns_per_vertex={copy / n:0.###} reference_ns_per_vertex={refer / n:0.###} ms_per_frame={squish / 1e6:0.###}");
+            foreach (var press in new[] { PressKind.Surface, PressKind.Whole, PressKind.None })
+            {
+                double? reference = null;
+                foreach (bool shuffled in n == 100_000 && press != PressKind.None ? new[] { false, true } : new[] { false })
+                {
+                    using var fixture = new SquishFixture(n, press, shuffled);
+                    var plain = fixture.NewReference(shuffled);
+                    int frame = 0;
+                    // Same presses, same frames: the two must agree before their times mean anything.
+                    for (int i = 0; i < 8; i++) { fixture.Frame(); SquishFixture.ReferenceFrame(plain, press, ref frame); }
+                    CheckAgreement(fixture, plain);
+                    // The plain reference runs on one thread whatever the pool does; once per size and press.
+                    reference ??= Measure(() => SquishFixture.ReferenceFrame(plain, press, ref frame));
+                    foreach (int threads in new[] { 1, pool.Workers + 1 })
+                    {
+                        pool.Threads = threads;
+                        double squish = Measure(fixture.Frame);
+                        yield return string.Create(CultureInfo.InvariantCulture,
+                            $"case=squish vertices={n} threads={(threads == 1 ? "1" : "all")} layout={(shuffled ? "shuffled" : "ordered")} press={press.ToString().ToLowerInvariant()} ns_per_vertex={squish / n:0.###} copy_ns_per_vertex={copy / n:0.###} reference_ns_per_vertex={reference / n:0.###} x_copy={squish / copy:0.##} x_faster_than_reference={reference / squish:0.#} ms_per_frame={squish / 1e6:0.###}");
+                    }
+                    pool.Threads = pool.Workers + 1;
+                }
+            }
         }
     }
 

@@ -116,6 +116,7 @@ public static class AppRunner
             Scenes = GameScenes.All, Backend = backend, DataDir = dataDir, CacheDir = cacheDir, Log = log,
         });
         AppServices.Install(host, options);
+        if (backend is RaylibBackend shown) WindowMemory.Restore(shown, host.Prefs, options.SizeGiven);
         observe?.Invoke(host);
         host.Start(sceneIndex);
 
@@ -146,6 +147,7 @@ public static class AppRunner
                 failed = true;
             }
         }
+        if (backend is RaylibBackend placed) WindowMemory.Save(placed, host.Prefs);
         host.Prefs.Flush();
         return failed || (player?.OutputFailed ?? false) ? ExitFailed : ExitOk;
     }

@@ -61,6 +61,58 @@ public class MeshTests
         Assert.Equal(serial.Normals, mesh.Normals);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Normals_and_bounds_after_moving_some_blocks_in_place_are_those_of_a_full_pass(bool large)
+    {
+        var mesh = LumpyBall();
+        if (!large) mesh.ParallelThreshold = int.MaxValue;
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        var rnd = new Random(5);
+        int blocks = (mesh.VertexCount + Mesh.BlockSize - 1) / Mesh.BlockSize;
+        for (int round = 0; round < 12; round++)
+        {
+            int version = mesh.Version;
+            var v = mesh.WritableVertices;
+            var moved = new List<int>();
+            // A few scattered blocks, and on some rounds the far corner vertex, pulled in or pushed out.
+            for (int k = 0; k < 1 + round * 3; k++)
+            {
+                int b = rnd.Next(blocks);
+                moved.Add(b);
+                for (int i = b * Mesh.BlockSize; i < Math.Min(v.Length, (b + 1) * Mesh.BlockSize); i += 1 + rnd.Next(5))
+                    v[i] *= 0.9f + 0.2f * rnd.NextSingle();
+            }
+            if (round % 3 == 0)
+            {
+                v[^1] = round % 2 == 0 ? new Vector3(0.1f) : new Vector3(5 + round);
+                mesh.MarkMoved(v.Length - 1, 1);
+            }
+            mesh.MarkMovedBlocks(moved.ToArray());
+            mesh.RecalculateNormals();
+            mesh.RecalculateBounds();
+
+            var full = Serial(mesh);
+            full.RecalculateNormals();
+            full.RecalculateBounds();
+            Assert.True(full.NormalSpan.SequenceEqual(mesh.NormalSpan), $"round {round}: the normals differ from a full pass");
+            Assert.Equal(full.Bounds, mesh.Bounds);
+            // Only the changed blocks (and the neighbours whose normals they changed) are reported to the renderer.
+            Assert.True(mesh.ChangedRange(version, 0, mesh.VertexCount, out int lo, out int hi));
+            Assert.True(lo <= moved.Min() * Mesh.BlockSize && hi >= Math.Min(mesh.VertexCount, (moved.Max() + 1) * Mesh.BlockSize), $"changed range {lo}..{hi}");
+            Assert.True(hi - lo < mesh.VertexCount || moved.Max() - moved.Min() > blocks / 2 || round % 3 == 0, "a few blocks were reported as the whole mesh");
+            Assert.False(mesh.ChangedRange(mesh.Version, 0, mesh.VertexCount, out _, out _));
+        }
+
+        // Nothing moved since: nothing is worked out and nothing changes.
+        int still = mesh.Version;
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        Assert.Equal(still, mesh.Version);
+    }
+
     [Fact]
     public void A_triangle_pointing_past_the_vertices_fails_the_same_way_on_both_passes()
     {

@@ -49,7 +49,10 @@ public static class ShareSheetArt
         Pill("ShareClose", card.SceneObject, new Vector2(0, 100), new Vector2(840, 110), "Close", Ink.WithAlpha(0.8f), sheet.Close);
 
         root.SetActive(false);
-        return new ShareSheetView { Root = root, Picture = picture, PictureBox = boxSize, Subject = subject, Body = body, Status = status };
+        return new ShareSheetView
+        {
+            Root = root, Picture = picture, PictureBox = boxSize, Mat = mat.Rect, MatPadding = 20, Subject = subject, Body = body, Status = status,
+        };
     }
 
     private static void Pill(string name, SceneObject parent, Vector2 offset, Vector2 size, string label, Color color, Action onClick)

@@ -8,8 +8,9 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
         new(TitleScene.Name, TitleScene.Build),
-        new(PlaygroundScene.Name, PlaygroundScene.Build),
+        new(PlayScene.Name, PlayScene.Build),
         new(RoomScene.Name, RoomScene.Build),
+        new(PlaygroundScene.Name, PlaygroundScene.Build),
         new(ToysScene.Name, ToysScene.Build),
     ];
 }

@@ -45,7 +45,7 @@ public static class PlaySceneGallery
                 GalleryArt.Frame(ppu), () => main.DirectPlay(slot));
             // An empty frame is just a frame: its button wakes when the refill puts a picture in.
             button.Enabled = false;
-            var inner = new Vector2(slotW * 0.88f, slotH * 0.905f);
+            var inner = new Vector2(slotW * 0.8f, slotH * 0.84f);
             var empty = SceneKit.Image("GalleryEmpty" + i, button.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, slotH * 0.012f), inner,
                 Color.White, GalleryArt.Empty(ppu));
             empty.RaycastTarget = false;

@@ -50,8 +50,26 @@ public static class PlaygroundRewards
         main.CoinText = coinText;
         main.Hands = hands;
         main.Comp = confetti;
+        SandboxScreens(main, camera);
 
         SceneKit.Object("OzrikAds").AddComponent<OzrikAds>();
+    }
+
+    /// <summary>
+    /// The sandbox has no chooser or home, but its play controller opens "the chooser" on a
+    /// first run like the real one: these stand-ins give it the camera, the sound button and
+    /// empty screens to switch.
+    /// </summary>
+    private static void SandboxScreens(MainScript main, Camera camera)
+    {
+        main.SoundObj = Scene.Find("SoundBtn") ?? throw new InvalidOperationException("the Playground's sound button comes before its rewards");
+        var home = SceneKit.Object("SandboxHome");
+        main.cams = [camera.SceneObject, home];
+        main.colorEanb = Enumerable.Range(0, 7).Select(i => SceneKit.Object("SandboxScreen" + i.ToString(CultureInfo.InvariantCulture), home)).ToArray();
+        var loading = SceneKit.Object("SandboxLoading", home);
+        loading.SetActive(false);
+        main.LoadingSceneActive = loading;
+        if (Scene.Find("ClickNewObj") == null) SceneKit.Audio("ClickNewObj", Sound.SoundBank.ClickNewObj());
     }
 
     // The toys stand a little behind the swipe hint's plane (z = 2) so its hand slides over them.

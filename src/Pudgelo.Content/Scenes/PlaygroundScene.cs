@@ -21,7 +21,7 @@ public static class PlaygroundScene
         cam.BackgroundColor = Color.FromHex("#FBE3EC");
         cam.SceneObject.AddComponent<SquishyRaycaster>();
         SceneKit.ToyLight();
-        SceneKit.Backdrop(new Vector2(14, 22), Color.FromHex("#FCE9F1"), -4);
+        var backdrop = SceneKit.Backdrop(new Vector2(14, 22), Color.FromHex("#FCE9F1"), -4);
 
         // The sandbox's squishable character is the bear of the collection, on its cushion.
         var bear = ToyCatalog.Get(ToyIndex);
@@ -33,5 +33,6 @@ public static class PlaygroundScene
 
         PlaygroundSoundAndHints.Build();
         PlaygroundRewards.Build(cam);
+        PlaygroundDecor.Build(backdrop);
     }
 }

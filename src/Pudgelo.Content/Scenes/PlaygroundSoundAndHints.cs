@@ -21,7 +21,7 @@ public static class PlaygroundSoundAndHints
     public static void Build()
     {
         BuildSoundButton();
-        BuildCoinHint();
+        BuildCoinHint(new Vector3(0, 1.45f, 1.2f));
         BuildSwipeHint();
         SceneKit.Audio("CoinSound", SoundBank.CoinSound());
         SceneKit.Audio("squishsound", SoundBank.SquishSound());
@@ -40,13 +40,13 @@ public static class PlaygroundSoundAndHints
 
     // Hidden until a tap on a toy switches its animator and sprite on; each pass pops, spins and
     // chimes, and the second pass hides it again.
-    private static void BuildCoinHint()
+    internal static void BuildCoinHint(Vector3 at)
     {
-        var sr = SceneKit.Sprite("Coin", IconArt.Coin(256 / 0.55f), 20, null, new Vector3(0, 1.45f, 1.2f));
+        var sr = SceneKit.Sprite("Coin", IconArt.Coin(256 / 0.55f), 20, null, at);
         var coin = sr.SceneObject;
         var clip = new AnimationClip("CoinPop", CoinPass)
             .AddTrack(AnimatedProperty.PositionY, new Curve(
-                new Keyframe(0, 1.3f, 0, 1.2f), new Keyframe(CoinPass * 0.5f, 1.6f), new Keyframe(CoinPass, 1.45f)))
+                new Keyframe(0, at.Y - 0.15f, 0, 1.2f), new Keyframe(CoinPass * 0.5f, at.Y + 0.15f), new Keyframe(CoinPass, at.Y)))
             .AddTrack(AnimatedProperty.ScaleX, new Curve(
                 new Keyframe(0, 1), new Keyframe(CoinPass * 0.25f, 0.1f), new Keyframe(CoinPass * 0.5f, 1),
                 new Keyframe(CoinPass * 0.75f, 0.1f), new Keyframe(CoinPass, 1)))

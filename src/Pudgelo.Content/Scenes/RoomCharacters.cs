@@ -15,7 +15,8 @@ public static class RoomCharacters
 {
     public enum Wear { PartyHat, TopHat, Bow, Glasses, Crown, ChefHat }
 
-    public sealed record Look(string Title, int Toy, Wear[] Wears, Color Accent);
+    /// <param name="FaceY">Height of the eyes as a share of the character's height (where glasses sit).</param>
+    public sealed record Look(string Title, int Toy, Wear[] Wears, Color Accent, float FaceY = 0.6f);
 
     /// <summary>The characters by selection number: 0 to 8 free, 9 to 11 behind a video, 12 to 17 sold in the shop.</summary>
     public static readonly Look[] Looks =
@@ -24,19 +25,19 @@ public static class RoomCharacters
         new("Pud", 1, [Wear.PartyHat], Color.FromHex("#8CC8FF")),
         new("Bun", 2, [Wear.Bow], Color.FromHex("#FF8FB1")),
         new("Teddy", 3, [Wear.TopHat], Color.FromHex("#5B3A66")),
-        new("Whiskers", 4, [Wear.Glasses], Color.FromHex("#5B3A66")),
+        new("Whiskers", 4, [Wear.Glasses], Color.FromHex("#5B3A66"), 0.5f),
         new("Peep", 5, [Wear.PartyHat], Color.FromHex("#B79CFF")),
         new("Puff", 6, [Wear.Bow], Color.FromHex("#8CC8FF")),
         new("Sprinkle", 7, [Wear.TopHat], Color.FromHex("#FF8FB1")),
-        new("Cuppy", 8, [Wear.Glasses], Color.FromHex("#FF7A8A")),
+        new("Cuppy", 8, [Wear.Glasses], Color.FromHex("#FF7A8A"), 0.36f),
         new("Scoop", 9, [Wear.Bow], Color.FromHex("#7FD8A8")),
         new("Hoppy", 10, [Wear.PartyHat], Color.FromHex("#FFD766")),
         new("Boo", 11, [Wear.Glasses], Color.FromHex("#B79CFF")),
         new("Party Bear", 3, [Wear.PartyHat, Wear.Bow], Color.FromHex("#FF8FB1")),
-        new("Cool Cat", 4, [Wear.Glasses, Wear.TopHat], Color.FromHex("#4A4A68")),
-        new("Bow Bunny", 2, [Wear.Bow, Wear.Glasses], Color.FromHex("#B79CFF")),
+        new("Cool Cat", 4, [Wear.Glasses, Wear.TopHat], Color.FromHex("#4A4A68"), 0.5f),
+        new("Bow Bunny", 2, [Wear.Bow, Wear.Glasses], Color.FromHex("#B79CFF"), 0.42f),
         new("Chef Donut", 7, [Wear.ChefHat], Color.FromHex("#FFFFFF")),
-        new("Star Frog", 10, [Wear.Crown, Wear.Glasses], Color.FromHex("#FFC83D")),
+        new("Star Frog", 10, [Wear.Crown, Wear.Glasses], Color.FromHex("#FFC83D"), 0.8f),
         new("Queen Ghost", 11, [Wear.Crown], Color.FromHex("#FFC83D")),
     ];
 
@@ -84,15 +85,16 @@ public static class RoomCharacters
         box.Size = b.Size;
         var picker = body.AddComponent<ColorPicker>();
         picker.Area = swatch;
+        picker.MaterialIndex = LargestPart(mesh);
         picker.Enabled = false;
 
         float top = b.Size.Y * s, front = b.Extents.Z * s, half = b.Extents.X * s;
         var accent = SceneKit.SoftMaterial(ObjectName(selection) + "Accent", look.Accent);
-        foreach (var wear in look.Wears) Dress(root, wear, top, front, half, accent, look.Wears.Length > 1);
+        foreach (var wear in look.Wears) Dress(root, wear, top, front, half, accent, look.Wears.Length > 1, look.FaceY);
         return root;
     }
 
-    private static void Dress(SceneObject root, Wear wear, float top, float front, float half, Material accent, bool layered)
+    private static void Dress(SceneObject root, Wear wear, float top, float front, float half, Material accent, bool layered, float faceY)
     {
         var white = SceneKit.SoftMaterial("AccessoryWhite", Color.FromHex("#FFFDF8"));
         var gold = SceneKit.SoftMaterial("AccessoryGold", Color.FromHex("#FFC83D"));
@@ -117,7 +119,7 @@ public static class RoomCharacters
             case Wear.Bow:
             {
                 // Beside a hat the bow moves to the chest.
-                var at = layered ? new Vector3(0, top * 0.42f, front * 0.95f) : new Vector3(half * 0.5f, top - 0.08f, 0.1f);
+                var at = layered ? new Vector3(0, top * MathF.Min(0.42f, faceY - 0.16f), front * 0.95f) : new Vector3(half * 0.5f, top - 0.08f, 0.1f);
                 var bow = SceneKit.Object("Bow", root, at);
                 bow.Transform.LocalEulerAngles = new Vector3(0, 0, layered ? 0 : -20);
                 var ribbon = layered ? accent : SceneKit.SoftMaterial("BowPink", Color.FromHex("#FF7AA8"));
@@ -129,7 +131,7 @@ public static class RoomCharacters
             case Wear.Glasses:
             {
                 var frame = SceneKit.SoftMaterial("GlassesFrame", Color.FromHex("#4A2A3F"));
-                var glasses = SceneKit.Object("Glasses", root, new Vector3(0, top * 0.6f, front + 0.04f));
+                var glasses = SceneKit.Object("Glasses", root, new Vector3(0, top * faceY, front + 0.04f));
                 float lens = MathF.Min(0.2f, half * 0.3f);
                 foreach (float x in new[] { -1f, 1f })
                 {
@@ -157,6 +159,15 @@ public static class RoomCharacters
                 break;
             }
         }
+    }
+
+    /// <summary>The part with the most surface: the one the picker paints (the skin, not the leaves).</summary>
+    private static int LargestPart(Mesh mesh)
+    {
+        int best = 0;
+        for (int i = 1; i < mesh.SubmeshCount; i++)
+            if (mesh.GetTriangleSpan(i).Length > mesh.GetTriangleSpan(best).Length) best = i;
+        return best;
     }
 
     private static SceneObject Part(string name, Mesh mesh, Material material, SceneObject parent, Vector3 at, Vector3 scale)

@@ -243,6 +243,7 @@ public static class RoomScene
         var kinds = new List<ShopItemKind>();
         var characterOf = new List<int>();
         var labels = new List<Text>();
+        var coins = new List<SceneObject>();
         void Add(int page, string key, string title, Sprite picture, int price, ShopItemKind kind, int character)
         {
             int index = items.Count, slot = index % 6;
@@ -259,7 +260,11 @@ public static class RoomScene
             SceneKit.Text("ItemName", item.SceneObject, new Vector2(0.5f, 0), new Vector2(0, -50), new Vector2(300, 70), title, 36, Ink);
             int offer = index;
             var buy = Pill("Buy" + key, cell, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(250, 104), RoomArt.Lemon, N(price), () => counter.Offer(offer), IconArt.Coin(), textColor: Ink, fontSize: 46);
-            labels.Add(buy.SceneObject.GetComponentInChildren<Text>()!);
+            var label = buy.SceneObject.GetComponentInChildren<Text>()!;
+            labels.Add(label);
+            coins.Add(buy.Transform.GetChild(0).SceneObject);
+            // Without its coin ("Use", "In use") the word sits in the middle.
+            label.Rect!.SizeDelta = new Vector2(250, 104);
             items.Add(item.SceneObject);
             prices.Add(price);
             names.Add(title);
@@ -280,6 +285,7 @@ public static class RoomScene
         counter.Kinds = [.. kinds];
         counter.CharacterOf = [.. characterOf];
         counter.BuyLabels = [.. labels];
+        counter.BuyCoins = [.. coins];
         counter.Pages = pages;
         counter.Tabs = tabs;
         counter.TabColor = Color.White;

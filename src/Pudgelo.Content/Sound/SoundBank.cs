@@ -113,7 +113,12 @@ public static class SoundBank
     public static AudioClip Click4() => Bubble("Click4", 1046.5);
 
     /// <summary>Paint landing: a wet splat and a handful of bubbles rising out of it.</summary>
-    public static AudioClip ColorSound()
+    public static AudioClip ColorSound() => Splash("ColorSound", 1.0);
+
+    /// <summary>A shop pen's paint landing: the same splat, its bubbles tuned by <paramref name="pitch"/>.</summary>
+    public static AudioClip PenSound(string name, double pitch) => Splash(name, pitch);
+
+    private static AudioClip Splash(string name, double pitch)
     {
         var samples = new float[Synth.Samples(0.42)];
         AddNoiseBurst(samples, 0, 0.16, 850, 1.2, 0.35, seed: 23, decaySeconds: 0.04);
@@ -121,11 +126,11 @@ public static class SoundBank
             [(0.0, 260, 1), (0.05, 420, 0.8), (0.11, 330, 0.85), (0.19, 520, 0.6), (0.27, 390, 0.45)];
         foreach (var (at, hz, level) in bubbles)
         {
-            Synth.AddSweep(samples, Synth.Samples(at), 0.12, t => Synth.Glide(t, hz, hz * 1.9, 0.06),
+            Synth.AddSweep(samples, Synth.Samples(at), 0.12, t => Synth.Glide(t, hz * pitch, hz * pitch * 1.9, 0.06),
                 t => level * Synth.Percussive(t, 0.002, 0.035), 1, 0.15, 0.04);
         }
 
-        return Finish("ColorSound", samples, 0.04, EffectPeak);
+        return Finish(name, samples, 0.04, EffectPeak);
     }
 
     /// <summary>A coin: a short bell and a longer one a fourth above, shimmering as they fade.</summary>

@@ -39,6 +39,14 @@ public static class ScriptMessage
         return false;
     }
 
+    /// <summary>Whether <see cref="Send"/> would find a receiver, without calling it (checks of a built scene).</summary>
+    public static bool CanReceive(SceneObject target, string method, object? argument = null, bool publicOnly = false)
+    {
+        foreach (var script in target.GetComponents<Script>())
+            if (Find(script.GetType(), method, argument, publicOnly ? PublicOnly : AnyVisibility) != null) return true;
+        return false;
+    }
+
     private static MethodInfo? Find(Type type, string name, object? argument, BindingFlags flags)
     {
         // Private methods of base classes are not seen through the derived type: walk up.

@@ -1,39 +1,64 @@
+using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 
 namespace Pudgelo.Engine;
 
 /// <summary>
-/// Fork-join over an index range on a few long-lived worker threads, for the engine's bulk mesh
-/// math. Nothing is allocated per call, so a frame that uses it stays free of garbage. The caller
-/// takes part in the work and returns only when every chunk is done.
+/// Fork-join over an index range on a few long-lived worker threads, for bulk mesh math. The
+/// calling thread hands the chunks out, takes part in the work and returns only when every chunk
+/// is done. Workers keep spinning for a short while after a call, so the several calls of one
+/// frame find them awake; between frames they sleep. Nothing is allocated per call, and no wait
+/// creates anything lazily, so a frame that uses the pool stays free of garbage also when the
+/// machine is busy.
 /// </summary>
-internal sealed class WorkerPool
+public sealed class WorkerPool
 {
     private static readonly Lazy<WorkerPool> LazyShared = new(() => new WorkerPool(Math.Clamp(Environment.ProcessorCount, 1, 16) - 1));
 
+    /// <summary>The engine's pool: one worker per core beside the calling thread.</summary>
     public static WorkerPool Shared => LazyShared.Value;
+
+    // How long an idle worker stays awake for the next call of the same frame.
+    private static readonly long SpinTicks = Stopwatch.Frequency / 2000; // 0.5 ms
 
     [ThreadStatic] private static bool _tInside;
 
     private readonly object _gate = new();
-    private readonly SemaphoreSlim _wake = new(0);
-    private readonly ManualResetEventSlim _done = new(false);
+    private readonly object _sleep = new();
     private IRangeJob? _job;
     private int _count, _chunks;
     private int _nextChunk;
-    // Permits handed out for the current call plus the caller; the call ends when all are back,
-    // so no worker is ever left inside a call that has returned.
+    // The current call: its number times 256 plus the count of workers asked to join it, in one
+    // value so that a worker never pairs one call's number with another's helpers.
+    private long _call;
+    private int _sleepers;
+    // Helpers still inside the current call; the call ends when it is back to zero.
     private int _pending;
     private Exception? _error;
+    private int _threads;
 
     public WorkerPool(int workers)
     {
         Workers = Math.Max(0, workers);
+        _threads = Workers + 1;
         for (int i = 0; i < Workers; i++)
-            new Thread(WorkerLoop) { IsBackground = true, Name = "engine worker " + i }.Start();
+        {
+            int number = i;
+            new Thread(() => WorkerLoop(number)) { IsBackground = true, Name = "engine worker " + i }.Start();
+        }
     }
 
     public int Workers { get; }
+
+    /// <summary>
+    /// Threads a call may use, the caller included: 1 runs every call on the caller alone, the
+    /// default is every worker. Results never depend on it.
+    /// </summary>
+    public int Threads
+    {
+        get => Volatile.Read(ref _threads);
+        set => Volatile.Write(ref _threads, Math.Clamp(value, 1, Workers + 1));
+    }
 
     /// <summary>The most chunks one call is split into.</summary>
     public int MaxChunks => (Workers + 1) * 4;
@@ -42,7 +67,8 @@ internal sealed class WorkerPool
     public void For(int count, int minChunk, IRangeJob job)
     {
         if (count <= 0) return;
-        int chunks = Math.Clamp(count / Math.Max(1, minChunk), 1, MaxChunks);
+        int threads = Threads;
+        int chunks = Math.Clamp(count / Math.Max(1, minChunk), 1, threads == 1 ? 1 : MaxChunks);
         // Nested or concurrent use runs inline rather than waiting on itself.
         if (Workers == 0 || chunks == 1 || _tInside || !Monitor.TryEnter(_gate))
         {
@@ -56,13 +82,15 @@ internal sealed class WorkerPool
             _chunks = chunks;
             _nextChunk = -1;
             _error = null;
-            _done.Reset();
-            int helpers = Math.Min(Workers, chunks - 1);
-            _pending = helpers + 1;
-            _wake.Release(helpers);
+            int helpers = Math.Min(threads - 1, chunks - 1);
+            Volatile.Write(ref _pending, helpers);
+            Interlocked.Exchange(ref _call, ((Volatile.Read(ref _call) >> 8) + 1 << 8) | (long)helpers);
+            if (Volatile.Read(ref _sleepers) > 0)
+                lock (_sleep) Monitor.PulseAll(_sleep);
             Work();
-            Leave();
-            _done.Wait();
+            // Wait without sleeping on anything that could be created lazily.
+            var spin = new SpinWait();
+            while (Volatile.Read(ref _pending) > 0) spin.SpinOnce(-1);
             if (_error != null) ExceptionDispatchInfo.Throw(_error);
         }
         finally
@@ -77,30 +105,55 @@ internal sealed class WorkerPool
         _tInside = true;
         try
         {
+            var job = _job!;
             while (true)
             {
                 int c = Interlocked.Increment(ref _nextChunk);
                 if (c >= _chunks) break;
                 int start = (int)((long)c * _count / _chunks), end = (int)((long)(c + 1) * _count / _chunks);
-                try { _job!.Run(c, start, end); }
+                try { job.Run(c, start, end); }
                 catch (Exception e) { Interlocked.CompareExchange(ref _error, e, null); }
             }
         }
         finally { _tInside = false; }
     }
 
-    private void WorkerLoop()
+    private void WorkerLoop(int number)
     {
+        long seen = Volatile.Read(ref _call);
         while (true)
         {
-            _wake.Wait();
+            seen = AwaitCall(seen);
+            // A call that wants fewer helpers leaves this worker out. A helper's call cannot end
+            // without it, so the call's data stays put while it works.
+            if (number >= (int)(seen & 0xFF)) continue;
             Work();
-            Leave();
+            Interlocked.Decrement(ref _pending);
         }
     }
 
-    private void Leave()
+    /// <summary>Spins a little for the next call, then sleeps until it comes.</summary>
+    private long AwaitCall(long seen)
     {
-        if (Interlocked.Decrement(ref _pending) == 0) _done.Set();
+        long until = Stopwatch.GetTimestamp() + SpinTicks;
+        var spin = new SpinWait();
+        long g;
+        while ((g = Volatile.Read(ref _call)) == seen)
+        {
+            if (Stopwatch.GetTimestamp() > until)
+            {
+                lock (_sleep)
+                {
+                    // A full fence between this count and the read below, against the caller's
+                    // publish-then-read of the count.
+                    Interlocked.Increment(ref _sleepers);
+                    while ((g = Volatile.Read(ref _call)) == seen) Monitor.Wait(_sleep);
+                    Interlocked.Decrement(ref _sleepers);
+                }
+                return g;
+            }
+            spin.SpinOnce(-1);
+        }
+        return g;
     }
 }

@@ -18,17 +18,37 @@ public sealed class Mesh
 
     public const int DefaultParallelThreshold = 50_000;
 
+    /// <summary>
+    /// Vertices are tracked in blocks of this many: a caller that moves only some vertices reports
+    /// the blocks it changed, and normals, bounds and uploads redo only those.
+    /// </summary>
+    public const int BlockSize = 64;
+
     private Bounds _bounds;
 
     private ParallelNormals? _parallelNormals;
     private ParallelBounds? _parallelBounds;
+    private BlockBounds? _blockBounds;
+
+    // Blocks moved since the normals and the bounds last caught up.
+    private readonly MovedBlocks _normalsMoved = new(), _boundsMoved = new();
+    // The version at which each block's positions or normals last changed, and at which all of them did.
+    private int[] _blockVersion = [];
+    private int _allChangedVersion;
+    // The normals are those of the present vertices (apart from the moved blocks) ...
+    private bool _normalsCurrent;
+    // ... and the face vectors of _parallelNormals are too, so moved blocks can be redone alone.
+    private bool _faceCacheCurrent;
+    private bool _boundsCurrent;
+    // Someone reports moved blocks: keep the per-block tables that partial work needs.
+    private bool _tracksMoves;
 
     public string Name = "";
 
     public Bounds Bounds
     {
         get => _bounds;
-        set { ThrowIfReadOnly(); _bounds = value; }
+        set { ThrowIfReadOnly(); _bounds = value; _boundsCurrent = false; }
     }
 
     /// <summary>From this many vertices on, bounds and normals are worked out on the engine's workers.</summary>
@@ -90,6 +110,81 @@ public sealed class Mesh
     public ReadOnlySpan<Vector2> UvSpan => _uv;
     public ReadOnlySpan<Color> ColorSpan => _colors;
 
+    /// <summary>
+    /// The positions themselves, to be written in place (also from several threads, each on its
+    /// own vertices). Every changed vertex must then be reported through <see cref="MarkMoved"/>
+    /// or <see cref="MarkMovedBlocks"/> before the mesh is recalculated or drawn.
+    /// </summary>
+    public Span<Vector3> WritableVertices
+    {
+        get { ThrowIfReadOnly(); return _vertices; }
+    }
+
+    /// <summary>Reports vertices [start, start + count) as changed in place.</summary>
+    public void MarkMoved(int start, int count)
+    {
+        ThrowIfReadOnly();
+        if (count <= 0) return;
+        ArgumentOutOfRangeException.ThrowIfNegative(start);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(start + count, _vertices.Length, nameof(count));
+        EnsureBlocks();
+        int version = Version + 1;
+        for (int b = start / BlockSize, e = (start + count - 1) / BlockSize; b <= e; b++) MarkBlock(b, version);
+        Touch(false);
+    }
+
+    /// <summary>Reports whole blocks of <see cref="BlockSize"/> vertices as changed in place.</summary>
+    public void MarkMovedBlocks(ReadOnlySpan<int> blocks)
+    {
+        ThrowIfReadOnly();
+        if (blocks.IsEmpty) return;
+        EnsureBlocks();
+        int version = Version + 1;
+        foreach (int b in blocks)
+        {
+            if ((uint)b >= (uint)_blockVersion.Length) throw new ArgumentOutOfRangeException(nameof(blocks), b, "no such block of vertices");
+            MarkBlock(b, version);
+        }
+        Touch(false);
+    }
+
+    private void MarkBlock(int b, int version)
+    {
+        _normalsMoved.Mark(b);
+        _boundsMoved.Mark(b);
+        _blockVersion[b] = version;
+        _tracksMoves = true;
+    }
+
+    private void EnsureBlocks()
+    {
+        int blocks = (_vertices.Length + BlockSize - 1) / BlockSize;
+        if (_blockVersion.Length == blocks) return;
+        _blockVersion = new int[blocks];
+        _normalsMoved.Resize(blocks);
+        _boundsMoved.Resize(blocks);
+        _allChangedVersion = Version;
+    }
+
+    /// <summary>
+    /// The vertices in [start, end) whose position or normal changed after <paramref name="since"/>
+    /// (a <see cref="Version"/>), as one range from the first such block to the last; false when none did.
+    /// </summary>
+    internal bool ChangedRange(int since, int start, int end, out int lo, out int hi)
+    {
+        lo = start; hi = end;
+        if (end <= start) return false;
+        int blocks = (_vertices.Length + BlockSize - 1) / BlockSize;
+        if (_allChangedVersion - since > 0 || _blockVersion.Length != blocks) return true;
+        int first = start / BlockSize, last = (end - 1) / BlockSize;
+        while (first <= last && _blockVersion[first] - since <= 0) first++;
+        if (first > last) return false;
+        while (_blockVersion[last] - since <= 0) last--;
+        lo = Math.Max(start, first * BlockSize);
+        hi = Math.Min(end, (last + 1) * BlockSize);
+        return true;
+    }
+
     public void SetVertices(ReadOnlySpan<Vector3> values)
     {
         ThrowIfReadOnly();
@@ -98,6 +193,7 @@ public sealed class Mesh
         values.CopyTo(_vertices);
         if (_normals.Length != _vertices.Length) Array.Resize(ref _normals, _vertices.Length);
         Touch(sizeChanged);
+        ChangedAll();
     }
 
     public void SetNormals(ReadOnlySpan<Vector3> values)
@@ -106,6 +202,8 @@ public sealed class Mesh
         if (values.Length != _normals.Length) _normals = new Vector3[values.Length];
         values.CopyTo(_normals);
         Touch(false);
+        _normalsCurrent = false;
+        _allChangedVersion = Version;
     }
 
     public void SetTriangles(int[] indices, int submesh)
@@ -126,28 +224,55 @@ public sealed class Mesh
     public void RecalculateBounds()
     {
         ThrowIfReadOnly();
-        if (_vertices.Length == 0) { Bounds = default; return; }
-        if (_vertices.Length >= ParallelThreshold && WorkerPool.Shared.Workers > 0)
+        EnsureBlocks();
+        // Nothing moved since the last recalculation: the box is still exact.
+        if (_boundsCurrent && !_boundsMoved.Any) return;
+        bool parallel = _vertices.Length >= ParallelThreshold && WorkerPool.Shared.Workers > 0;
+        if (_vertices.Length == 0) _bounds = default;
+        else if (_tracksMoves) _bounds = (_blockBounds ??= new BlockBounds()).Compute(_vertices, _boundsMoved, parallel);
+        else if (parallel) _bounds = (_parallelBounds ??= new ParallelBounds()).Compute(_vertices);
+        else
         {
-            Bounds = (_parallelBounds ??= new ParallelBounds()).Compute(_vertices);
-            return;
+            var (lo, hi) = ParallelBounds.MinMax(_vertices);
+            _bounds = Bounds.FromMinMax(lo, hi);
         }
-        var (lo, hi) = ParallelBounds.MinMax(_vertices);
-        Bounds = Bounds.FromMinMax(lo, hi);
+        _boundsMoved.Clear();
+        _boundsCurrent = true;
     }
 
     /// <summary>Area-weighted smooth normals over all submeshes, shared by vertex index.</summary>
+    /// <remarks>
+    /// After only some blocks moved (<see cref="MarkMoved"/>), only the faces touching them and the
+    /// normals of those faces' vertices are worked out again, to the same bits as a full pass; after
+    /// no move at all nothing is done.
+    /// </remarks>
     public void RecalculateNormals()
     {
         ThrowIfReadOnly();
+        EnsureBlocks();
+        if (_normalsCurrent && !_normalsMoved.Any) return;
         var n = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
-        if (_vertices.Length >= ParallelThreshold && WorkerPool.Shared.Workers > 0)
+        bool parallel = _vertices.Length >= ParallelThreshold && WorkerPool.Shared.Workers > 0;
+        if (parallel || _tracksMoves)
         {
             if (_parallelNormals == null || _parallelNormals.Topology != TopologyVersion)
+            {
                 _parallelNormals = new ParallelNormals(TopologyVersion, _vertices.Length, _submeshes);
-            _parallelNormals.Compute(_vertices, _submeshes, n);
+                _faceCacheCurrent = false;
+            }
+            int version = Version + 1;
+            // Past a quarter of the blocks the plain full pass is the cheaper one.
+            if (_normalsCurrent && _faceCacheCurrent && !_normalsMoved.All && _normalsMoved.Count * 4 <= _blockVersion.Length)
+                _parallelNormals.ComputeMoved(_vertices, n, _normalsMoved, _blockVersion, version, parallel);
+            else
+            {
+                _parallelNormals.Compute(_vertices, _submeshes, n, parallel);
+                _allChangedVersion = version;
+            }
             _normals = n;
             Touch(false);
+            _normalsMoved.Clear();
+            _normalsCurrent = _faceCacheCurrent = true;
             return;
         }
         Array.Clear(n);
@@ -168,6 +293,10 @@ public sealed class Mesh
         }
         _normals = n;
         Touch(false);
+        _allChangedVersion = Version;
+        _normalsMoved.Clear();
+        _normalsCurrent = true;
+        _faceCacheCurrent = false;
     }
 
     /// <summary>A copy that can be changed, also of a read-only mesh.</summary>
@@ -195,6 +324,17 @@ public sealed class Mesh
     private void Touch(bool topology)
     {
         Version++;
-        if (topology) TopologyVersion++;
+        if (topology)
+        {
+            TopologyVersion++;
+            ChangedAll();
+        }
+    }
+
+    private void ChangedAll()
+    {
+        _normalsMoved.MarkAll();
+        _boundsMoved.MarkAll();
+        _allChangedVersion = Version;
     }
 }

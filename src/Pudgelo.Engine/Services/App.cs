@@ -24,5 +24,8 @@ public static class App
     public static void Share(string filePath, string subject, string text) =>
         GameHost.Require().Services.Require<IShareSheet>().Share(filePath, subject, text);
 
+    /// <summary>The rate-the-app prompt; the local stand-in unless the host was given another.</summary>
+    public static IRatingPrompt RatingPrompt => GameHost.Require().Services.GetOrAdd<IRatingPrompt>(() => new LocalRatingPrompt());
+
     public static IAdsSdk Ads => GameHost.Require().Services.Require<IAdsSdk>();
 }

@@ -9,64 +9,73 @@ namespace Pudgelo.Game;
 /// One vertex of a squishable toy: where it rests, where it is now, and whether a press holds it.
 /// Positions are in the mesh's local space; the press point is in world space.
 /// </summary>
+/// <remarks>
+/// A record is a view over one slot of contiguous per-vertex arrays, not a holder of its own
+/// state. The body's frame streams those arrays block by block on every core and never touches a
+/// record, so the order in which the records were allocated cannot slow it; a record still
+/// always shows the vertex as it is now, and a change made through it reaches the body's
+/// bookkeeping. A record made on its own gets arrays of one slot.
+/// </remarks>
 public sealed class SquishyVertex
 {
     // Stand-ins for a radius or exponent that is not positive.
     internal const float MinRadius = 1e-4f;
     internal const float MinMantissa = 1e-3f;
 
+    private readonly SquishyStore _store;
+    private readonly int _slot;
+
     public int vertexIndex;
-    public Vector3 initialVertexPosition;
-    public Vector3 currentVertexPosition;
-    public Vector3 currentVelocity;
-#pragma warning disable CS0414 // kept as part of the record; nothing reads it
-    private float dynamicMaxDeformation;
-#pragma warning restore CS0414
-    private bool beingPressurized;
 
     public SquishyVertex(int _vertexIndex, Vector3 _initialVertexPosition, Vector3 _currentVertexPosition, Vector3 _currentVelocity)
     {
+        _store = new SquishyStore(1);
+        _slot = 0;
         vertexIndex = _vertexIndex;
-        initialVertexPosition = _initialVertexPosition;
-        currentVertexPosition = _currentVertexPosition;
+        _store.Fill(0, _initialVertexPosition, _currentVertexPosition);
         currentVelocity = _currentVelocity;
-        dynamicMaxDeformation = 0f;
-        beingPressurized = false;
     }
 
-    public bool BeingPressurized => beingPressurized;
+    /// <summary>The record of slot <paramref name="slot"/> of a body's arrays, already filled.</summary>
+    internal SquishyVertex(SquishyStore store, int slot)
+    {
+        _store = store;
+        _slot = slot;
+        vertexIndex = slot;
+    }
+
+    /// <summary>The rest position; fixed for the life of the vertex.</summary>
+    public Vector3 initialVertexPosition
+    {
+        get => _store.Rest(_slot);
+        set => _store.SetRest(_slot, value);
+    }
+
+    /// <summary>The present position; what the body writes into the mesh.</summary>
+    public Vector3 currentVertexPosition
+    {
+        get => _store.Current(_slot);
+        set => _store.SetCurrent(_slot, value);
+    }
+
+    /// <summary>Given at construction; nothing reads or changes it.</summary>
+    public Vector3 currentVelocity;
+
+    // Starts at 0; nothing reads or writes it.
+#pragma warning disable CS0414, CA1823
+    private float dynamicMaxDeformation = 0f;
+#pragma warning restore CS0414, CA1823
+
+    public bool BeingPressurized => _store.IsPressed(_slot);
 
     /// <summary>Dents the vertex toward its rest direction when it lies inside the press radius.</summary>
-    public void ApplyPressure(in Matrix4x4 _transform, Vector3 position, float pressure, float radius, float maxDeformation, float mantissa)
-    {
-        // A radius or exponent that is not positive would divide by zero or dent beyond the
-        // radius; the smallest sane value stands in (the body says so once in the log).
-        if (!(radius > 0f)) radius = MinRadius;
-        if (!(mantissa > 0f)) mantissa = MinMantissa;
-
-        var w = Vector3.Transform(currentVertexPosition, _transform);
-        float d = Vector3.Distance(w, position);
-        beingPressurized = d < radius;
-        // At or beyond the radius the fall-off is 0 for a positive exponent: the target is the
-        // rest position and the step fraction is 0, so the position stays exactly as it is.
-        if (!beingPressurized) return;
-        float falloff = MathF.Max(0f, 1f - MathF.Pow(d / radius, mantissa));
-        float len = initialVertexPosition.Length();
-        var dir = len > 0.00001f ? initialVertexPosition / len : Vector3.Zero;
-        var target = initialVertexPosition - dir * (falloff * maxDeformation);
-        float t = Math.Clamp(falloff * pressure, 0f, 1f);
-        currentVertexPosition += (target - currentVertexPosition) * t;
-    }
+    public void ApplyPressure(in Matrix4x4 _transform, Vector3 position, float pressure, float radius, float maxDeformation, float mantissa) =>
+        _store.ApplyPressureAt(_slot, _transform, position, pressure, radius, maxDeformation, mantissa);
 
     /// <summary>Springs a released vertex a fraction of the way back to rest; a pressed one holds.</summary>
-    public void UpdatePosition(float stiffness)
-    {
-        if (beingPressurized) return;
-        float s = Math.Clamp(stiffness, 0f, 1f);
-        currentVertexPosition += (initialVertexPosition - currentVertexPosition) * s;
-    }
+    public void UpdatePosition(float stiffness) => _store.UpdatePositionAt(_slot, stiffness);
 
-    public void Release() => beingPressurized = false;
+    public void Release() => _store.ReleaseAt(_slot);
 
     public Vector3 GetCurrentDisplacement() => currentVertexPosition - initialVertexPosition;
 }

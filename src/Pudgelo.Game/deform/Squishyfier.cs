@@ -10,6 +10,14 @@ namespace Pudgelo.Game;
 /// A squishable toy body: one <see cref="SquishyVertex"/> per mesh vertex, built on a background
 /// thread at start; pressed by the raycaster, sprung back and written into the mesh every frame.
 /// </summary>
+/// <remarks>
+/// The vertices' state lives in contiguous arrays (<see cref="SquishyStore"/>) that the frame
+/// streams block by block, a vector of vertices at a time and on every core for a large mesh;
+/// the records are views into them. A frame does only what can change something: a block whose
+/// sphere lies outside the press is not transformed, a block at rest is not stepped, and only the
+/// blocks that moved are written into the mesh, whose normals and bounds then redo only those.
+/// A frame in which nothing moved writes nothing at all.
+/// </remarks>
 public sealed class Squishyfier : Script
 {
     public float pressure = 0.5f;
@@ -19,6 +27,8 @@ public sealed class Squishyfier : Script
     public float radius = 0.5f;
 
     private SquishyVertex?[] vertices = [];
+    private SquishyStore _store = new(0);
+    private bool _blocksReady;
     private Vector3[] currentMeshVertices = [];
     private MeshFilter? filter;
     private Mesh? mesh;
@@ -56,6 +66,8 @@ public sealed class Squishyfier : Script
         mesh = filter.Mesh ?? throw new InvalidOperationException("Squishyfier's MeshFilter has no mesh");
         int n = mesh.VertexCount;
         vertices = new SquishyVertex?[n];
+        _store = new SquishyStore(n);
+        _blocksReady = false;
         _published = 0;
         Log.Info(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
         currentMeshVertices = new Vector3[n];
@@ -69,35 +81,57 @@ public sealed class Squishyfier : Script
     {
         var runner = GameHost.Require().Tasks;
         var target = vertices;
+        var store = _store;
+        int shuffle = RecordOrderSeed;
         runner.Run(() =>
         {
+            // Benchmarks ask for the records to be allocated in a scattered order, to show that the
+            // frame does not care where they lie; they are still published in index order.
+            var early = shuffle != 0 ? ScatteredRecords(store, target.Length, shuffle) : null;
             for (int i = 0; i < target.Length; i++)
             {
-                Volatile.Write(ref target[i], new SquishyVertex(i, localVertex[i], localVertex[i], Vector3.Zero));
+                // The slot first, then the record that views it, then the count that publishes both.
+                store.Fill(i, localVertex[i], localVertex[i]);
+                Volatile.Write(ref target[i], early?[i] ?? new SquishyVertex(store, i));
                 Volatile.Write(ref _published, i + 1);
             }
             runner.Delay(1000);
         }, () => { }, "squishy build");
     }
 
+    /// <summary>Non-zero: the build allocates the records in an order shuffled with this seed (benchmarks only).</summary>
+    internal int RecordOrderSeed;
+
+    private static SquishyVertex[] ScatteredRecords(SquishyStore store, int n, int seed)
+    {
+        var order = new int[n];
+        for (int i = 0; i < n; i++) order[i] = i;
+        new Random(seed).Shuffle(order);
+        var records = new SquishyVertex[n];
+        foreach (int i in order) records[i] = new SquishyVertex(store, i);
+        return records;
+    }
+
     private void UpdateVertices()
     {
         if (mesh == null) return;
-        int built = Volatile.Read(ref _published);
         // Until every record exists the toy keeps its rest shape.
-        if (built < vertices.Length) return;
-        float k = stiffness;
-        var recs = vertices;
-        var cur = currentMeshVertices;
-        for (int i = 0; i < recs.Length; i++)
-        {
-            var v = recs[i]!;
-            v.UpdatePosition(k);
-            cur[i] = v.currentVertexPosition;
-        }
-        mesh.SetVertices(cur);
+        if (!BlocksReady()) return;
+        int moved = _store.SpringAndWrite(stiffness, mesh);
+        if (moved == 0) return;
+        mesh.MarkMovedBlocks(_store.MovedBlocks(moved));
         mesh.RecalculateBounds();
         mesh.RecalculateNormals();
+    }
+
+    /// <summary>True once the build is complete; the first call after it readies the blocks.</summary>
+    private bool BlocksReady()
+    {
+        if (_blocksReady) return true;
+        if (Volatile.Read(ref _published) < vertices.Length) return false;
+        _store.ReadyBlocks();
+        _blocksReady = true;
+        return true;
     }
 
     public void ApplyPressure(Vector3 point)
@@ -113,15 +147,21 @@ public sealed class Squishyfier : Script
                 $"{Name}: squish radius {radius} and exponent {pressureMantissa} must be positive; using {r} and {m}"));
         }
         var t = Transform.LocalToWorld;
+        if (BlocksReady())
+        {
+            _store.ApplyPressure(t, point, pressure, radius, maxDeformation, pressureMantissa);
+            return;
+        }
+        // While the build runs only the records already built take the step, one by one.
         int built = Volatile.Read(ref _published);
-        var recs = vertices;
         for (int i = 0; i < built; i++)
-            recs[i]!.ApplyPressure(t, point, pressure, radius, maxDeformation, pressureMantissa);
+            _store.ApplyPressureAt(i, t, point, pressure, radius, maxDeformation, pressureMantissa);
     }
 
     public void ReleaseVertices()
     {
+        if (BlocksReady()) { _store.ReleaseAll(); return; }
         int built = Volatile.Read(ref _published);
-        for (int i = 0; i < built; i++) vertices[i]!.Release();
+        for (int i = 0; i < built; i++) _store.ReleaseAt(i);
     }
 }

@@ -1,8 +1,10 @@
+using Pudgelo.Engine;
+
 namespace Pudgelo.Game;
 
-/// <summary>The rate-the-app prompt as the room uses it (its popup comes with the play scene).</summary>
+/// <summary>The rate-the-app prompt as the coloring panel uses it: one counted event, then a request to show.</summary>
 internal static class RatePrompt
 {
-    public static void CountEvent() { }
-    public static void Show() { }
+    public static void CountEvent() => App.RatingPrompt.LogEvent("room");
+    public static void Show() => App.RatingPrompt.Show();
 }

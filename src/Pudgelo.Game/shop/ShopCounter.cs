@@ -19,6 +19,8 @@ public sealed class ShopCounter : Script
     public int[] CharacterOf = [];
     /// <summary>The text on each item's buy button: the price, "Use" or "In use".</summary>
     public Text[] BuyLabels = [];
+    /// <summary>The coin beside each price, hidden once the item is owned.</summary>
+    public SceneObject[] BuyCoins = [];
 
     public SceneObject ShopPanel = null!;
     /// <summary>Pens, backgrounds, characters.</summary>
@@ -49,8 +51,10 @@ public sealed class ShopCounter : Script
     {
         for (int i = 0; i < BuyLabels.Length && i < Shop.price.Length; i++)
         {
-            if (!Shop.Owns(i)) BuyLabels[i].Value = Number(Shop.price[i]);
+            bool owned = Shop.Owns(i);
+            if (!owned) BuyLabels[i].Value = Number(Shop.price[i]);
             else BuyLabels[i].Value = InUse(i) ? "In use" : "Use";
+            if (i < BuyCoins.Length) BuyCoins[i].SetActive(!owned);
         }
     }
 

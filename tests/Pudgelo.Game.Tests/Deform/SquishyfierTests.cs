@@ -53,7 +53,7 @@ public class SquishyfierTests
     }
 
     [Fact]
-    public void A_mesh_without_vertices_logs_0_and_keeps_writing_an_empty_array_through_presses()
+    public void A_mesh_without_vertices_logs_0_and_takes_presses_without_writing_anything()
     {
         Squishyfier empty = null!;
         using var stage = SquishStage.Create(_ =>
@@ -74,12 +74,13 @@ public class SquishyfierTests
 
         Assert.Null(stage.Raycaster.PressedBody);
         Assert.Equal(0, empty.DeformedMesh.VertexCount);
-        Assert.True(empty.DeformedMesh.Version >= version + 6, "the empty vertex array was not written every frame");
+        // Nothing can move, so nothing is written.
+        Assert.Equal(version, empty.DeformedMesh.Version);
         Assert.Empty(stage.Errors);
     }
 
     [Fact]
-    public void A_squish_frame_allocates_nothing_on_a_small_or_a_large_model()
+    public void A_hundred_squish_frames_allocate_nothing_on_a_small_or_a_large_model_while_the_machine_is_busy()
     {
         foreach (var model in new[] { SquishStage.Ball(), MeshShapes.UvSphere(299, 299, 0.5f) })
         {
@@ -90,15 +91,43 @@ public class SquishyfierTests
                 o.AddComponent<MeshFilter>().SharedMesh = model;
                 toy = o.AddComponent<Squishyfier>();
             });
-            var point = new Vector3(0, 0, 0.5f);
-            for (int i = 0; i < 5; i++) { toy.ApplyPressure(point); toy.Update(); }
+            // A press wandering over the front, released now and then, and frames at rest.
+            void Frame(int f)
+            {
+                float a = f * 0.2f;
+                if (f % 25 < 18) toy.ApplyPressure(new Vector3(0.1f * MathF.Cos(a), 0.1f * MathF.Sin(a), 0.5f));
+                else if (f % 25 == 18) toy.ReleaseVertices();
+                toy.Update();
+            }
+            for (int f = 0; f < 30; f++) Frame(f);
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 5; i++) { toy.ApplyPressure(point); toy.Update(); }
-            toy.ReleaseVertices();
-            toy.Update();
+            // Other threads hog every core and allocate, so the workers are late and the frame's
+            // waits are long: the frame's own thread must still allocate nothing.
+            using var busy = new CancellationTokenSource();
+            var hogs = Enumerable.Range(0, Environment.ProcessorCount).Select(_ => new Thread(() =>
+            {
+                var junk = new List<int[]>();
+                while (!busy.IsCancellationRequested)
+                {
+                    junk.Add(new int[64]);
+                    if (junk.Count > 1000) junk.Clear();
+                }
+            }) { IsBackground = true }).ToArray();
+            foreach (var h in hogs) h.Start();
+            long before, after;
+            try
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+                for (int f = 30; f < 130; f++) Frame(f);
+                after = GC.GetAllocatedBytesForCurrentThread();
+            }
+            finally
+            {
+                busy.Cancel();
+                foreach (var h in hogs) h.Join();
+            }
 
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, after - before);
             Assert.True(BodyState.MaxDisplacement(toy) > 0f);
         }
     }

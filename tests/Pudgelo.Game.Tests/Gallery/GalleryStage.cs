@@ -34,6 +34,8 @@ internal sealed class GalleryStage : IDisposable
             o.Ads = Ads;
             o.ShareSheet = Shares;
         });
+        // A returning player: the controller does not open the toy chooser, which this stage has not got.
+        Host.Prefs.SetInt(PrefKeys.CheckBlackImg, 1);
         stored?.Invoke(Host.Prefs);
         Driver = new HostDriver(Host);
         if (!start) return;

@@ -16,6 +16,10 @@ internal sealed class RewardsPlayground : IDisposable
         Network = new FixedNetwork(reachable);
         Host = TestHost.Create(GameScenes.All, o => o.Network = Network);
         Host.Services.Set(ads?.Invoke(Host) ?? Ads);
+        // A returning player: the sandbox's play controller does not open its chooser (whose
+        // one-time tutorial clear would wipe the hint flags a test stores).
+        Host.Prefs.SetInt(PrefKeys.CheckBlackImg, 1);
+        Host.Prefs.SetInt(PrefKeys.Clearall, 1);
         stored?.Invoke(Host.Prefs);
         Host.Start(PlaygroundScene.Name);
         Driver = new HostDriver(Host);

@@ -119,8 +119,9 @@ public class RoomTests
         var at = new System.Numerics.Vector2(swatch.X + swatch.Z * 0.62f, swatch.Y + swatch.W * 0.5f);
         room.Driver.Hold(at, 3);
         var body = firsts[0].GetComponent<MeshRenderer>()!;
-        Assert.Equal(ColorPicker.ColorAt(0.62f, 0.5f).G, body.CurrentMaterials[0].Color.G, 1);
-        Assert.NotEqual(body.CurrentMaterials[0].Color, firsts[1].GetComponent<MeshRenderer>()!.CurrentMaterials[0].Color);
+        int part = firsts[0].GetComponent<ColorPicker>()!.MaterialIndex;
+        Assert.Equal(ColorPicker.ColorAt(0.62f, 0.5f).G, body.CurrentMaterials[part].Color.G, 1);
+        Assert.NotEqual(body.CurrentMaterials[part].Color, firsts[1].GetComponent<MeshRenderer>()!.CurrentMaterials[part].Color);
 
         room.Tap("PickerDone");
         Assert.False(room.Room.ColorPanel.ActiveSelf);

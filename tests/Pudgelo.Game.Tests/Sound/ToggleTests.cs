@@ -1,3 +1,4 @@
+using Pudgelo.Content;
 using Pudgelo.Content.Art;
 using Pudgelo.Engine;
 using Pudgelo.Game.Tests.Title;
@@ -54,6 +55,10 @@ public class ToggleTests
         Assert.Equal(1f, Volume(run));          // the title turns it up again...
         run.Driver.Tap("PlayBtn");
         run.Driver.Step();
+        // The sandbox already took the first run's chooser: the play scene opens at home, and
+        // its sound button comes with the chooser.
+        run.Driver.Tap("NewToyBtn");
+        run.Driver.Step();
 
         Assert.Same(IconArt.SoundOff(), Icon(run));
         Assert.Equal(0f, Volume(run));          // ...and the new button silences it as chosen
@@ -75,7 +80,7 @@ public class ToggleTests
     public void The_play_area_opened_without_the_title_brings_its_own_music_which_the_button_controls()
     {
         using var run = new TitleRun(start: false);
-        run.Host.Start(1);
+        run.Host.Start(PlaygroundScene.Name);
         run.Driver.Step();
         var music = run.Find("BGS").GetComponent<AudioSource>()!;
 

@@ -9,7 +9,7 @@ public class HintStopTests
     private static TitleRun PlayArea()
     {
         var run = new TitleRun(start: false);
-        run.Host.Start(1);
+        run.Host.Start(PlaygroundScene.Name);
         run.Driver.Step();
         return run;
     }

@@ -103,8 +103,12 @@ public sealed class LocalShareSheet : IShareSheet
         var rect = view.Picture.Rect;
         if (rect == null) return;
         var box = view.PictureBox;
-        if (picture == null || picture.Width == 0 || picture.Height == 0) { rect.SizeDelta = box; return; }
-        float scale = MathF.Min(box.X / picture.Width, box.Y / picture.Height);
-        rect.SizeDelta = new Vector2(picture.Width * scale, picture.Height * scale);
+        if (picture == null || picture.Width == 0 || picture.Height == 0) rect.SizeDelta = box;
+        else
+        {
+            float scale = MathF.Min(box.X / picture.Width, box.Y / picture.Height);
+            rect.SizeDelta = new Vector2(picture.Width * scale, picture.Height * scale);
+        }
+        if (view.Mat != null) view.Mat.SizeDelta = rect.SizeDelta + new Vector2(2 * view.MatPadding);
     }
 }

@@ -13,6 +13,9 @@ public sealed class ShareSheetView
     public required RawImage Picture;
     /// <summary>The largest size the picture may take, in canvas units; it keeps its own shape inside.</summary>
     public required Vector2 PictureBox;
+    /// <summary>A frame behind the picture that follows its size, with <see cref="MatPadding"/> around it.</summary>
+    public RectTransform? Mat;
+    public float MatPadding;
     public required Text Subject;
     public required Text Body;
     /// <summary>A short line saying what the last button did ("Text copied").</summary>

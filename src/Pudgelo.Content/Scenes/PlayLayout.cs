@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Pudgelo.Content;
+
+/// <summary>
+/// Where things sit on the play scene's 1080 x 1920 reference canvas, shared by its builders.
+/// Top-bar offsets are from the top centre, everything else from the bottom centre. The bottom
+/// 190 units are kept free for the advert banner; nothing that takes a tap is placed there.
+/// </summary>
+internal static class PlayLayout
+{
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>Height of the strip at the bottom that belongs to the banner.</summary>
+    public const float BannerStrip = 190f;
+
+    // Top bar: back, next/done, sound; the coin counter on the squish screen.
+    public const float TopBarY = -115f;
+    public const float IconButton = 150f;
+    public static readonly Vector2 BackAt = new(-430, TopBarY);
+    public static readonly Vector2 NextAt = new(120, TopBarY);
+    public static readonly Vector2 NextSize = new(400, 150);
+    public static readonly Vector2 SoundAt = new(430, TopBarY);
+    public static readonly Vector2 CoinAt = new(-330, TopBarY);
+    public static readonly Vector2 CoinSize = new(340, 130);
+
+    // The toy, on the play camera: its centre's height on the canvas and its half height.
+    public const float ToyCentreY = 1330f;
+    public const float ToyHalfHeight = 313f;
+
+    // Toy chooser: a card of four by three toy buttons.
+    public static readonly Vector2 ChooserCardAt = new(0, 600);
+    public static readonly Vector2 ChooserCardSize = new(1000, 800);
+    public const float ChooserHeaderY = 952f;
+    public const int ChooserColumns = 4;
+    public const float ToyButton = 210f;
+    public const float ToyGap = 24f;
+    public const float ChooserTopRowY = 798f;
+
+    // Palette: page tabs over two rows of five swatches.
+    public static readonly Vector2 PaletteCardAt = new(0, 480);
+    public static readonly Vector2 PaletteCardSize = new(1000, 560);
+    public const float TabY = 700f;
+    public static readonly Vector2 TabSize = new(200, 80);
+    public const float TabStep = 224f;
+    public const int SwatchColumns = 5;
+    public const float Swatch = 150f;
+    public const float SwatchStep = 186f;
+    public static readonly float[] SwatchRowsY = [560f, 350f];
+    public const float ColoringHintY = 860f;
+
+    // Squish screen: a row of round buttons over the banner strip, the prize offer beside the toy.
+    public const float SquishRowY = 330f;
+    public const float SquishButton = 180f;
+    public const float HomeButtonX = -400f;
+    public const float EditButtonX = 400f;
+    public static readonly Vector2 PrizeOfferAt = new(300, 690);
+    public const float PrizeOffer = 300f;
+
+    // Home: the name, the new-toy button, the gallery card; the toy room's door top right.
+    public const float HomeTitleY = -135f;
+    public static readonly Vector2 NewToyAt = new(0, 1500);
+    public static readonly Vector2 NewToySize = new(700, 240);
+    public static readonly Vector2 GalleryAt = new(0, 775);
+    public static readonly Vector2 GallerySize = new(900, 1130);
+    public const float GallerySlotsWidth = 800f;
+    public static readonly Vector2 RoomAt = SoundAt;
+
+    /// <summary>Toy button <paramref name="i"/>'s centre, from the bottom centre of the canvas.</summary>
+    public static Vector2 ToyButtonAt(int i)
+    {
+        int col = i % ChooserColumns, row = i / ChooserColumns;
+        float step = ToyButton + ToyGap;
+        return new Vector2((col - (ChooserColumns - 1) / 2f) * step, ChooserTopRowY - row * step);
+    }
+
+    /// <summary>Swatch <paramref name="i"/>'s centre, from the bottom centre of the canvas.</summary>
+    public static Vector2 SwatchAt(int i)
+    {
+        int col = i % SwatchColumns, row = i / SwatchColumns;
+        return new Vector2((col - (SwatchColumns - 1) / 2f) * SwatchStep, SwatchRowsY[row]);
+    }
+}

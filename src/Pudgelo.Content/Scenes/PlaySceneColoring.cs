@@ -1,0 +1,97 @@
+using System.Numerics;
+using Pudgelo.Content.Art;
+using Pudgelo.Engine;
+using Pudgelo.Game;
+using static Pudgelo.Content.PlayLayout;
+
+namespace Pudgelo.Content;
+
+/// <summary>
+/// The coloring screen, inside the chooser's root: the palette card <c>Panel[0]</c> with four
+/// pages of ten colours switched by tabs, and the coloring bar <c>Panel[2]</c> with its back
+/// button, a hint and the finish button <c>Btns[1]</c>.
+/// </summary>
+internal static class PlaySceneColoring
+{
+    public const string PaletteName = "Palette";
+    public const string ColoringBarName = "ColoringBar";
+    public const string FinishButton = "DoneBtn";
+    public const string BackButton = "ColoringBackBtn";
+
+    public static string Swatch(int page, int i) => "Swatch" + PlayScene.Number(page) + "_" + PlayScene.Number(i);
+    public static string Tab(int page) => "PaletteTab" + PlayScene.Number(page);
+
+    /// <summary>The palette pages: a name and ten colours each.</summary>
+    public static readonly (string Name, string[] Colors)[] Pages =
+    [
+        ("Candy", ["#FF7AA8", "#FF9EC4", "#FFC4D6", "#F25C7A", "#FF5F5F", "#FF9F6B", "#FFC94D", "#FFE681", "#FFF6E9", "#FFFFFF"]),
+        ("Garden", ["#8FD694", "#5FD3B3", "#A8E29A", "#C9F27A", "#3FBF7F", "#2E9C6A", "#BDF0D4", "#E8F5A3", "#7AC74F", "#4B8B3B"]),
+        ("Sky", ["#BFE3FF", "#7FD6F5", "#5EC4F0", "#3C8DDE", "#9B8CF2", "#C59BFF", "#D9C8FF", "#6A5ACD", "#2F3E7A", "#A0E7E5"]),
+        ("Cosy", ["#C98A5B", "#E8B98A", "#F7E1C8", "#8B5A3C", "#5B3A66", "#4B3442", "#D8D4E6", "#9E9AAE", "#5A5566", "#2B2430"]),
+    ];
+
+    public static void Build(PlayScreens ui)
+    {
+        var main = ui.Main;
+        var root = main.colorEanb[6];
+        var controller = main.SceneObject;
+        var picker = controller.GetComponent<ColorGet>()!;
+        // The page switcher lives on the controller: the finishing sequence finds it by type after
+        // it has hidden the palette.
+        var pages = controller.AddComponent<CheckColor>();
+
+        var palette = PlayUi.Card(PaletteName, root, Bottom, PaletteCardAt, PaletteCardSize).SceneObject;
+        palette.SetActive(false);
+        var tabMark = palette.AddComponent<PaletteMark>();
+        tabMark.Ring = PlaySceneChooser.Halo("TabHalo", palette, Color.FromHex("#5B3A66"));
+        tabMark.Margin = 8;
+        var swatchMark = palette.AddComponent<PaletteMark>();
+        swatchMark.FollowsPaint = true;
+        swatchMark.Margin = 16;
+        var ring = SceneKit.Image("SwatchRing", palette, Bottom, Vector2.Zero, new Vector2(100), IconArt.Ink, PlayArt.Ring());
+        ring.RaycastTarget = false;
+        ring.SceneObject.SetActive(false);
+        swatchMark.Ring = ring.Rect;
+
+        // Offsets below are from the card's own bottom centre.
+        float cardBottom = PaletteCardAt.Y - PaletteCardSize.Y / 2;
+        pages.ColorPanels = new SceneObject[Pages.Length];
+        RectTransform? firstTab = null;
+        for (int p = 0; p < Pages.Length; p++)
+        {
+            var page = SceneKit.UiElement("PalettePage" + PlayScene.Number(p), palette, Middle, Vector2.Zero, Vector2.Zero);
+            page.GetComponent<RectTransform>()!.Stretch();
+            page.SetActive(p == 0);
+            pages.ColorPanels[p] = page;
+            var colors = Pages[p].Colors;
+            for (int i = 0; i < colors.Length; i++)
+            {
+                var at = SwatchAt(i) - new Vector2(0, cardBottom);
+                var swatch = SceneKit.Button(Swatch(p, i), page, Bottom, at, new Vector2(PlayLayout.Swatch), Color.FromHex(colors[i]), PlayArt.Swatch());
+                swatch.OnClick.AddListener(picker.CheckColor);
+                swatch.OnClick.AddListener(swatchMark.MarkSelected);
+            }
+
+            int pageIndex = p;
+            var tabAt = new Vector2((p - (Pages.Length - 1) / 2f) * TabStep, TabY - cardBottom);
+            var tab = SceneKit.Button(Tab(p), palette, Bottom, tabAt, TabSize, Color.FromHex(colors[0]), null, () => pages.ColorClick(pageIndex));
+            tab.SceneObject.GetComponent<Image>()!.CornerRadius = TabSize.Y / 2;
+            tab.OnClick.AddListener(tabMark.MarkSelected);
+            PlayUi.Label(Tab(p) + "Label", tab.SceneObject, Middle, new Vector2(0, 2), TabSize, Pages[p].Name, 40, Color.White, PlayUi.Ink.WithAlpha(0.6f));
+            firstTab ??= tab.SceneObject.GetComponent<RectTransform>();
+        }
+        tabMark.MarkOn(firstTab!);
+
+        var bar = SceneKit.UiElement(ColoringBarName, root, Middle, Vector2.Zero, Vector2.Zero);
+        bar.GetComponent<RectTransform>()!.Stretch();
+        bar.SetActive(false);
+        PlayUi.Icon(BackButton, bar, Top, BackAt, IconButton, PlayArt.Back(), controller.GetComponent<PlayBackKey>()!.Back);
+        PlayUi.Label("ColoringHint", bar, Bottom, new Vector2(0, ColoringHintY), new Vector2(940, 70), "Pick a color, then tap the toy!", 50);
+        var done = PlayUi.Pill(FinishButton, bar, Top, NextAt, NextSize, "Done!", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, main.NextDelay, fontSize: 66);
+        done.SceneObject.SetActive(false);
+
+        main.Panel[0] = palette;
+        main.Panel[2] = bar;
+        main.Btns[1] = done.SceneObject;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Pudgelo.Content.Art;
+using Pudgelo.Engine;
+using Pudgelo.Game;
+using static Pudgelo.Content.PlayLayout;
+
+namespace Pudgelo.Content;
+
+/// <summary>
+/// The home screen: the game's name, the big new-toy button, the gallery's panel and the way to
+/// the toy room. Its six objects are the play controller's <c>colorEanb[0..5]</c>.
+/// </summary>
+internal static class PlaySceneHome
+{
+    public const string NewToyButton = "NewToyBtn";
+    public const string GalleryCard = "GalleryCard";
+    public const string RoomButton = "RoomBtn";
+
+    public static void Build(PlayScreens ui)
+    {
+        var main = ui.Main;
+        var backdrop = ui.Screen("HomeBackdrop", true);
+        var sky = SceneKit.Image("HomeSky", backdrop, Middle, Vector2.Zero, Vector2.Zero, Color.White, TitleArt.Sky(100));
+        sky.Rect!.Stretch();
+        sky.RaycastTarget = false;
+
+        var title = ui.Screen("HomeTitle", true);
+        PlayUi.Label("HomeName", title, Top, new Vector2(0, HomeTitleY), new Vector2(660, 170), "Pudgelo", 136, Color.FromHex("#FF7FA8"), Color.White);
+        PlayUi.Label("HomeTagline", title, Top, new Vector2(0, HomeTitleY - 105), new Vector2(900, 70), "paint it, squish it!", 50);
+
+        // A tap here opens the chooser with its toy grid showing again (coloring hides it).
+        var newToy = PlayUi.Pill(NewToyButton, ui.Canvas, Bottom, NewToyAt, NewToySize, "New toy",
+            TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, icon: PlayArt.Plus(), fontSize: 96);
+        newToy.OnClick.AddListener(() => main.Panel[1].SetActive(true));
+        newToy.OnClick.AddListener(main.ColorOpenBtn);
+
+        // The gallery card: a header over the gallery's twenty framed slots.
+        var gallery = PlayUi.Card(GalleryCard, ui.Canvas, Bottom, GalleryAt, GallerySize);
+        PlayUi.Label("GalleryHeader", gallery.SceneObject, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(800, 76), "My toys", 58);
+        ui.Gallery = PlaySceneGallery.Build(gallery.SceneObject, main, new Vector2(0, -40), GallerySlotsWidth).Gallery;
+
+        var room = RoomDoor(ui.Canvas);
+
+        main.colorEanb[0] = backdrop;
+        main.colorEanb[1] = title;
+        main.colorEanb[2] = newToy.SceneObject;
+        main.colorEanb[3] = gallery.SceneObject;
+        main.colorEanb[4] = room.SceneObject;
+        main.colorEanb[5] = SceneKit.Object("HomeExtras", ui.Canvas);
+    }
+
+    // The toy room with its shop, by name: its place in the build list may still move.
+    private static Button RoomDoor(SceneObject canvas) =>
+        PlayUi.Captioned(RoomButton, canvas, Top, RoomAt, IconButton, PlayArt.Room(), "Shop", () => Scene.Load(RoomScene.Name));
+}

@@ -1,0 +1,23 @@
+using Pudgelo.Engine;
+using Pudgelo.Game;
+
+namespace Pudgelo.Content;
+
+/// <summary>What the screen builders of the play scene share: the play controller they fill and the canvas they draw on.</summary>
+internal sealed class PlayScreens(MainScript main, SceneObject canvas)
+{
+    public MainScript Main { get; } = main;
+    public SceneObject Canvas { get; } = canvas;
+
+    /// <summary>The gallery, made with the home screen; the squish screen's save and share buttons work through it.</summary>
+    public NativeShareExamples? Gallery { get; set; }
+
+    /// <summary>A full-screen container for one screen's UI.</summary>
+    public SceneObject Screen(string name, bool active)
+    {
+        var o = SceneKit.UiElement(name, Canvas, PlayLayout.Middle, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        o.GetComponent<RectTransform>()!.Stretch();
+        o.SetActive(active);
+        return o;
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Content;
+
+/// <summary>
+/// The Playground's decorations: the drifting backdrop pattern, a swaying jelly and a mood lamp
+/// either side of the bear, and the prize toys spinning on their stand.
+/// </summary>
+public static class PlaygroundDecor
+{
+    public static void Build(SceneObject backdrop)
+    {
+        DecorPieces.DriftingPattern(backdrop);
+        // In the margins either side of the bear, near the camera like the other small toys.
+        DecorPieces.SwayJelly(null, new Vector3(0.69f, 0.5f, 1.6f), 0.25f);
+        DecorPieces.MoodLamp(null, new Vector3(-0.7f, 0.25f, 1.6f), 0.27f);
+        foreach (var toy in Scene.Find("GiftsObj")?.Transform.Children ?? [])
+            if (toy.SceneObject.Name.StartsWith("PrizeToy", StringComparison.Ordinal)) DecorPieces.Spin(toy.SceneObject);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Pudgelo.Engine;
+
+/// <summary>What the local rating prompt shows.</summary>
+public enum RatingPromptState
+{
+    Hidden,
+    /// <summary>"Enjoying the game?" with Rate and Later.</summary>
+    Asking,
+    /// <summary>Thanks, after Rate with no store page to open.</summary>
+    Thanking,
+}
