@@ -57,6 +57,10 @@ public sealed class SoakTests : IDisposable
     private sealed class Soak : IDisposable
     {
         private const int StartingCoins = 300;
+        private const string ResetLine = "Progress reset";
+        private const string BackupSaid = "the old preferences are kept in ";
+        private string? _resetBackup;
+        private int _ledgerBase = StartingCoins, _earnedBefore, _paidBefore;
         private readonly string _data;
         private readonly int _seed;
         private readonly Random _random;
@@ -80,6 +84,7 @@ public sealed class SoakTests : IDisposable
         public int Earned { get; private set; }
         public int Paid { get; private set; }
         public int Restarts { get; private set; }
+        public int Resets { get; private set; }
         public Dictionary<string, int> FramesIn { get; } = [];
         public string SceneName => _host?.Scenes.Current.Name ?? "?";
 
@@ -111,6 +116,12 @@ public sealed class SoakTests : IDisposable
 
         private void Watch(LogLine line)
         {
+            // The settings' "Reset progress" starts over on purpose, after keeping a copy of the store.
+            if (line.Level == LogLevel.Info && line.Text.StartsWith(ResetLine, StringComparison.Ordinal))
+            {
+                int at = line.Text.IndexOf(BackupSaid, StringComparison.Ordinal);
+                _resetBackup = at < 0 ? "" : line.Text[(at + BackupSaid.Length)..];
+            }
             if (line.Level != LogLevel.Error) return;
             if (ExpectedErrors.Any(e => line.Text.Contains(e.Part, StringComparison.Ordinal))) return;
             lock (_unexpected) _unexpected.Add(line.Text);
@@ -131,8 +142,11 @@ public sealed class SoakTests : IDisposable
             }
         }
 
-        private void Fail(string what) =>
-            throw new SoakFailure($"seed {_seed}, frame {Frame}, scene {SceneName}: {what}");
+        private void Fail(string what)
+        {
+            var recent = _host.Log.Lines.TakeLast(12).Select(l => $"  [{l.Level}] {l.Text}");
+            throw new SoakFailure($"seed {_seed}, frame {Frame}, scene {SceneName}: {what}\nLast log lines:\n{string.Join("\n", recent)}");
+        }
 
         private void Act()
         {
@@ -258,10 +272,27 @@ public sealed class SoakTests : IDisposable
                 if (!item.Owned && prefs.GetInt(item.Key) == 1) paid += item.Price;
             int total = prefs.GetInt("Total");
             int delta = total - _total;
+            if (_resetBackup != null)
+            {
+                // A reset keeps every coin in its backup and starts the ledger over from nothing.
+                if (total != 0) Fail($"after a reset the coin total is {total}");
+                if (!File.Exists(_resetBackup)) Fail($"the reset's backup {_resetBackup} does not exist");
+                using var backup = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(_resetBackup));
+                int kept = backup.RootElement.TryGetProperty("Total", out var t) ? t.GetInt32() : 0;
+                if (kept != _total) Fail($"the reset's backup holds {kept} coins, not the {_total} the player had");
+                _resetBackup = null;
+                Resets++;
+                _ledgerBase = 0;
+                _earnedBefore = Earned;
+                _paidBefore = Paid;
+                _total = 0;
+                return;
+            }
             if (pressed && delta == 1 - paid) Earned++;
             else if (delta != -paid) Fail($"the coin total went from {_total} to {total} (pressed this frame: {pressed}, paid {paid})");
             Paid += paid;
-            if (total != StartingCoins + Earned - Paid) Fail($"the coin total {total} is not {StartingCoins} plus the {Earned} earned less the {Paid} paid");
+            int earned = Earned - _earnedBefore, spent = Paid - _paidBefore;
+            if (total != _ledgerBase + earned - spent) Fail($"the coin total {total} is not {_ledgerBase} plus the {earned} earned less the {spent} paid");
             _total = total;
 
             int pictures = prefs.GetInt("ImageInt");
