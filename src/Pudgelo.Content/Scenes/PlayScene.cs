@@ -77,6 +77,7 @@ public static class PlayScene
 
         PlaySceneRatePopup.Build();
         PlaySceneShop.Build(main);
+        PlaySceneDecor.Build();
     }
 
     private static Camera PlayCamera()
