@@ -102,7 +102,7 @@ public sealed class ProcessStorageTests : IDisposable
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
             total = NextStartTotal($"signal {signal}");
             Assert.True(total >= seen);
-            Assert.Contains("saving and ending", File.ReadAllText(Path.Combine(_data, GameLog.DefaultFileName)));
+            Assert.Contains("saving and ending", File.ReadAllText(Path.Combine(_data, DataFolders.LogFileName)));
             Assert.Empty(Directory.GetFiles(_data, "*.tmp"));
         }
     }
