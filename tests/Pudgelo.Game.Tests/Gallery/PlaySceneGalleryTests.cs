@@ -108,6 +108,19 @@ public class PlaySceneGalleryTests
         Assert.Equal(file, share.FilePath);
     }
 
+    /// <summary>The strip left out is the top bar at any window size: 200 rows of a 1920-row screen, scaled with the UI.</summary>
+    [Theory]
+    [InlineData(540, 960, 860)]
+    [InlineData(720, 1280, 1147)]
+    [InlineData(1280, 1024, 917)]
+    public void A_smaller_or_wider_window_leaves_out_its_top_bar_scaled_as_the_ui(int width, int height, int rows)
+    {
+        using var run = new PlayRun(width, height);
+        run.Squish(1);
+        run.Tap("SharePictureBtn");
+        Assert.Equal((width, rows, 2), PngFacts.Read(Path.Combine(run.CacheDir, "shared img.png")));
+    }
+
     [Fact]
     public void Three_direct_plays_open_at_once_at_once_and_behind_the_loading_screen_then_the_fourth_at_once_and_the_fifth_behind_it_again()
     {

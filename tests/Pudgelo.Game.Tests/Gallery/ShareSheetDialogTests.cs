@@ -26,12 +26,12 @@ public class ShareSheetDialogTests
         using var _ = stage;
         Assert.True(sheet.IsOpen);
         Assert.True(sheet.Root!.ActiveInHierarchy);
-        Assert.Equal((540, 760), (sheet.Picture!.Width, sheet.Picture.Height));
+        Assert.Equal((540, 860), (sheet.Picture!.Width, sheet.Picture.Height));
         Assert.Equal("Make Your Own Pudgelo", Text(stage, "ShareSubject"));
         Assert.Equal("Download Here!" + GameSettings.DefaultStorePageAddress.AbsoluteUri, Text(stage, "ShareText"));
         // The picture keeps its shape inside the dialog.
         var size = stage.Host.Scenes.Find("SharePicture")!.GetComponent<RectTransform>()!.SizeDelta;
-        Assert.Equal(540f / 760f, size.X / size.Y, 0.01f);
+        Assert.Equal(540f / 860f, size.X / size.Y, 0.01f);
     }
 
     [Fact]
