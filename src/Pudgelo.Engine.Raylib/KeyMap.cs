@@ -24,6 +24,11 @@ internal static class KeyMap
         };
         for (int i = 0; i < 26; i++)
             list.Add((Key.A + i, [KeyboardKey.A + i]));
+        for (int i = 0; i < 10; i++)
+            list.Add((Key.Digit0 + i, [KeyboardKey.Zero + i, KeyboardKey.Kp0 + i]));
+        list.Add((Key.Shift, [KeyboardKey.LeftShift, KeyboardKey.RightShift]));
+        list.Add((Key.Control, [KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyboardKey.LeftSuper, KeyboardKey.RightSuper]));
+        list.Add((Key.F1, [KeyboardKey.F1]));
         return list.ToArray();
     }
 }

@@ -44,7 +44,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (clip == null || clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
         var voice = VoiceFor(source, clip);
         RL.StopSound(voice.Sound);
-        RL.SetSoundVolume(voice.Sound, Math.Clamp(source.Volume, 0f, 1f));
+        RL.SetSoundVolume(voice.Sound, source.EffectiveVolume);
+        RL.SetSoundPitch(voice.Sound, Pitch(source));
         RL.PlaySound(voice.Sound);
         voice.Wanted = true;
     }
@@ -73,7 +74,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         {
             _seen.Add(s);
             if (!_voices.TryGetValue(s, out var v) || !v.Wanted) continue;
-            RL.SetSoundVolume(v.Sound, Math.Clamp(s.Volume, 0f, 1f));
+            RL.SetSoundVolume(v.Sound, s.EffectiveVolume);
+            RL.SetSoundPitch(v.Sound, Pitch(s));
             if (RL.IsSoundPlaying(v.Sound)) continue;
             if (s.Loop) RL.PlaySound(v.Sound);
             else v.Wanted = false;
@@ -124,6 +126,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             if (ReferenceEquals(other.Clip, v.Clip)) return;
         if (_clips.Remove(v.Clip, out var sound)) RL.UnloadSound(sound);
     }
+
+    private static float Pitch(AudioSource s) => float.IsFinite(s.Pitch) ? Math.Clamp(s.Pitch, 0.25f, 4f) : 1f;
 
     public void Dispose()
     {

@@ -21,7 +21,7 @@ namespace Pudgelo.Engine.Raylib;
 /// </para>
 /// Only one window can be open in a process at a time.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend, IClipboard
+public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
 {
     public const string Title = "Pudgelo";
     public const int TargetFps = FramePacer.FallbackFps;
@@ -46,7 +46,10 @@ public sealed class RaylibBackend : IPlatformBackend, IClipboard
     private bool _framePending;
     private long _framesDrawn;
     private bool _closeRequested;
-    private bool _toggleFullscreen;
+    private bool? _wantFullscreen;
+    private bool _fullscreen;
+    private Vector2 _windowedPosition;
+    private Vector2 _windowedSize;
     private bool _disposed;
     private bool _handCursor;
 
@@ -77,6 +80,7 @@ public sealed class RaylibBackend : IPlatformBackend, IClipboard
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetWindowMinSize(120, 160);
             _size = new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
+            RememberWindowed();
             _input = new RaylibInput(this);
             _meshes = new MeshCache(Warn);
             _shader = new SoftShader();
@@ -176,7 +180,11 @@ public sealed class RaylibBackend : IPlatformBackend, IClipboard
 
     public bool CloseRequested => _closeRequested;
 
-    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    /// <summary>
+    /// Kept here rather than asked of raylib: raylib's window flags outlive a closed window, so a
+    /// later window in the same process would report the fullscreen of an earlier one.
+    /// </summary>
+    public bool IsFullscreen => _fullscreen;
 
     /// <summary>The window's top-left corner on the desktop, in screen coordinates.</summary>
     public Vector2 WindowPosition => RL.GetWindowPosition();
@@ -209,7 +217,42 @@ public sealed class RaylibBackend : IPlatformBackend, IClipboard
     /// Borderless fullscreen on the window's monitor, or back to the window. It takes effect at the
     /// start of the next frame, so that frame is drawn at the new size throughout.
     /// </summary>
-    public void ToggleFullscreen() => _toggleFullscreen = true;
+    public void ToggleFullscreen() => _wantFullscreen = !(_wantFullscreen ?? IsFullscreen);
+
+    /// <summary>Fullscreen on or off from the next frame on; asking for the mode the window is in does nothing.</summary>
+    public void SetFullscreen(bool on) => _wantFullscreen = on;
+
+    /// <summary>Where the window was last seen while not fullscreen: top-left corner and size in screen coordinates.</summary>
+    public (Vector2 Position, Vector2 Size) WindowedBounds => (_windowedPosition, _windowedSize);
+
+    /// <summary>The desktop's monitors as rectangles in screen coordinates (top-left corner and size).</summary>
+    public IReadOnlyList<(Vector2 Position, Vector2 Size)> Monitors
+    {
+        get
+        {
+            var list = new List<(Vector2, Vector2)>();
+            for (int i = 0, n = RL.GetMonitorCount(); i < n; i++)
+                list.Add((RL.GetMonitorPosition(i), new Vector2(RL.GetMonitorWidth(i), RL.GetMonitorHeight(i))));
+            return list;
+        }
+    }
+
+    /// <summary>Gives the window this size, and this position unless null; the window system may adjust both.</summary>
+    public void PlaceWindow(Vector2 size, Vector2? position)
+    {
+        if (IsFullscreen) return;
+        RL.SetWindowSize(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
+        if (position is { } p) RL.SetWindowPosition((int)p.X, (int)p.Y);
+        RememberWindowed();
+        UpdateSize();
+    }
+
+    private void RememberWindowed()
+    {
+        if (IsFullscreen || RL.IsWindowMinimized()) return;
+        _windowedPosition = RL.GetWindowPosition();
+        _windowedSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
 
     public void BeginFrame()
     {
@@ -223,12 +266,18 @@ public sealed class RaylibBackend : IPlatformBackend, IClipboard
             if (wait > 0) RL.WaitTime(wait);
         }
         _lastFrameStart = _clock.Elapsed.TotalSeconds;
-        if (_toggleFullscreen)
+        if (_wantFullscreen is bool want)
         {
-            _toggleFullscreen = false;
-            RL.ToggleBorderlessWindowed();
+            _wantFullscreen = null;
+            if (want != IsFullscreen)
+            {
+                RememberWindowed();
+                RL.ToggleBorderlessWindowed();
+                _fullscreen = want;
+            }
         }
         RL.PollInputEvents();
+        RememberWindowed();
         if (RL.WindowShouldClose()) _closeRequested = true;
         UpdateSize();
     }

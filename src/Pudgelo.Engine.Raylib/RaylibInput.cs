@@ -37,6 +37,7 @@ internal sealed class RaylibInput : IInputSource
         float kx = sw > 0 ? size.X / sw : 1f, ky = sh > 0 ? size.Y / sh : 1f;
         into.Pointer = new Vector2(mouse.X * kx, size.Y - mouse.Y * ky);
         into.PrimaryHeld = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        into.Wheel = RL.GetMouseWheelMove();
         into.KeysHeld.Clear();
         foreach (var (key, raylibKeys) in KeyMap.Pairs)
             foreach (var k in raylibKeys)

@@ -17,6 +17,8 @@ public sealed class AppOptions
     public string? DataDir { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>The size came from --size (the window then does not take its remembered size).</summary>
+    public bool SizeGiven { get; init; }
     public string? ScriptPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Offline { get; init; }
@@ -46,7 +48,7 @@ public sealed class AppOptions
     /// <summary>Reads the arguments; anything malformed is a <see cref="UsageException"/>.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
-        bool headless = false, offline = false, help = false, verbose = false, version = false;
+        bool headless = false, offline = false, help = false, verbose = false, version = false, sizeGiven = false;
         int? frames = null;
         string? scene = null, dataDir = null, script = null, screenshot = null, icons = null;
         int width = DefaultWidth, height = DefaultHeight;
@@ -75,7 +77,7 @@ public sealed class AppOptions
                 case "--data-dir": dataDir = NonEmpty("--data-dir"); break;
                 case "--script": script = NonEmpty("--script"); break;
                 case "--screenshot": screenshot = NonEmpty("--screenshot"); break;
-                case "--size": (width, height) = ParseSize(Value()); break;
+                case "--size": (width, height) = ParseSize(Value()); sizeGiven = true; break;
                 default:
                     throw new UsageException($"unknown option \"{arg}\"");
             }
@@ -103,7 +105,7 @@ public sealed class AppOptions
         return new AppOptions
         {
             Headless = headless, Offline = offline, Help = help, Verbose = verbose, Version = version, WriteIconsDir = icons, Frames = frames, Scene = scene, DataDir = dataDir,
-            Width = width, Height = height, ScriptPath = script, ScreenshotPath = screenshot,
+            Width = width, Height = height, SizeGiven = sizeGiven, ScriptPath = script, ScreenshotPath = screenshot,
         };
     }
 

@@ -62,7 +62,7 @@ public static class AppRunner
         string? lockProblem = null;
         try
         {
-            folderLock = DataFolderLock.TryTake(dataDir);
+            folderLock = DataFolderLock.TryTake(dataDir, DataFolders.LockFileName);
             if (folderLock == null)
             {
                 stderr.WriteLine($"pudgelo: {AlreadyRunning} ({Printable.Escape(dataDir)})");
@@ -77,7 +77,7 @@ public static class AppRunner
         using var heldLock = folderLock;
 
         using var log = new GameLog { EchoToConsole = true, EchoInfo = options.Verbose, ErrorWriter = stderr };
-        var logPath = Path.Combine(dataDir, GameLog.DefaultFileName);
+        var logPath = Path.Combine(dataDir, DataFolders.LogFileName);
         bool logFileOpen = log.OpenFile(logPath);
         // Each run's first line says what ran where, for anyone reading a log that was sent in.
         log.Write(LogLevel.Info, AppVersion.Banner);
@@ -116,6 +116,7 @@ public static class AppRunner
             Scenes = GameScenes.All, Backend = backend, DataDir = dataDir, CacheDir = cacheDir, Log = log,
         });
         AppServices.Install(host, options);
+        if (backend is RaylibBackend shown) WindowMemory.Restore(shown, host.Prefs, options.SizeGiven);
         observe?.Invoke(host);
         host.Start(sceneIndex);
 
@@ -146,6 +147,7 @@ public static class AppRunner
                 failed = true;
             }
         }
+        if (backend is RaylibBackend placed) WindowMemory.Save(placed, host.Prefs);
         host.Prefs.Flush();
         return failed || (player?.OutputFailed ?? false) ? ExitFailed : ExitOk;
     }

@@ -23,5 +23,8 @@ public static class AppServices
         host.Services.Set(GameSettings.Load(host.DataDir, host.Log));
         // The game's own in-house network stands in for an advertising SDK.
         host.Services.Set<IAdsSdk>(new InHouseAds(host, new InHouseAdCards()));
+        // The player's music and effects volumes, over every sound the game plays.
+        PlayerSettings.Apply(host);
+        if (host.Backend is IWindowControl window) host.Services.Set(window);
     }
 }

@@ -133,7 +133,9 @@ public sealed class SessionScript
             ["space"] = Key.Space, ["enter"] = Key.Enter, ["return"] = Key.Enter,
             ["left"] = Key.Left, ["right"] = Key.Right, ["up"] = Key.Up, ["down"] = Key.Down,
             ["f11"] = Key.F11, ["backspace"] = Key.Backspace, ["tab"] = Key.Tab,
+            ["f1"] = Key.F1, ["shift"] = Key.Shift, ["ctrl"] = Key.Control, ["control"] = Key.Control,
         };
+        for (int i = 0; i < 10; i++) d[((char)('0' + i)).ToString()] = Key.Digit0 + i;
         for (int i = 0; i < 26; i++) d[((char)('a' + i)).ToString()] = Key.A + i;
         return d;
     }

@@ -65,6 +65,10 @@ public static class TitleScene
 
         SceneKit.Object("Shell").AddComponent<CalNext>();
         EnsureMusic();
+
+        // The desktop's own additions: the settings gear (top right) and the F1 key list.
+        SettingsUi.Build(new Vector2(-110, -110), [consent], [exitPopup, consentPopup]);
+        KeyOverlayUi.Build();
     }
 
     /// <summary>
@@ -77,6 +81,7 @@ public static class TitleScene
         if (Scene.Find("BGS") != null) return;
         var music = SceneKit.Audio("BGS", new AudioClip("BGS", Tune.Value, SoundBank.SampleRate), loop: true);
         music.PlayOnStart = playAtOnce;
+        music.Bus = AudioBus.Music;
         music.SceneObject.AddComponent<Dont>();
     }
 

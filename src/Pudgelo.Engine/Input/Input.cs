@@ -18,6 +18,9 @@ public static class Input
     public static int TouchCount => S.TouchCount;
     public static Touch GetTouch(int index) => S.GetTouch(index);
 
+    /// <summary>Mouse-wheel notches turned this frame; positive scrolls up (away from the player).</summary>
+    public static float WheelDelta => S.Wheel;
+
     public static bool IsKeyHeld(Key k) => S.KeyHeld(k);
     public static bool IsKeyPressed(Key k) => S.KeyPressed(k);
     public static bool IsKeyReleased(Key k) => S.KeyReleased(k);

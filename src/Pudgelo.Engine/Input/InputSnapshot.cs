@@ -9,11 +9,14 @@ public sealed class InputSnapshot
     public Vector2 Pointer;
     public bool PrimaryHeld;
     public readonly HashSet<Key> KeysHeld = [];
+    /// <summary>How far the mouse wheel turned since the last poll, in notches; positive away from the player (scroll up).</summary>
+    public float Wheel;
 
     public void CopyFrom(InputSnapshot o)
     {
         Pointer = o.Pointer;
         PrimaryHeld = o.PrimaryHeld;
+        Wheel = o.Wheel;
         KeysHeld.Clear();
         KeysHeld.UnionWith(o.KeysHeld);
     }

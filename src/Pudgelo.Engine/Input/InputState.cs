@@ -15,6 +15,9 @@ public sealed class InputState
     public bool PrimaryPressed => _now.PrimaryHeld && !_before.PrimaryHeld;
     public bool PrimaryReleased => !_now.PrimaryHeld && _before.PrimaryHeld;
 
+    /// <summary>Wheel notches turned this frame; positive scrolls up.</summary>
+    public float Wheel => _now.Wheel;
+
     public bool KeyHeld(Key k) => _now.KeysHeld.Contains(k);
     public bool KeyPressed(Key k) => _now.KeysHeld.Contains(k) && !_before.KeysHeld.Contains(k);
     public bool KeyReleased(Key k) => !_now.KeysHeld.Contains(k) && _before.KeysHeld.Contains(k);

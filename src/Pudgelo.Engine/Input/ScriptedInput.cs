@@ -7,7 +7,15 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly InputSnapshot _state = new();
 
-    public void Poll(InputSnapshot into) => into.CopyFrom(_state);
+    public void Poll(InputSnapshot into)
+    {
+        into.CopyFrom(_state);
+        // A wheel turn is an event, not a state: it is seen by one poll.
+        _state.Wheel = 0;
+    }
+
+    /// <summary>Turns the wheel by <paramref name="notches"/> before the next poll (positive scrolls up).</summary>
+    public void Scroll(float notches) => _state.Wheel += notches;
 
     /// <summary>Pointer in screen pixels, origin bottom-left.</summary>
     public void MoveTo(Vector2 pixel) => _state.Pointer = pixel;

@@ -30,6 +30,24 @@ public static class PrefKeys
     public const string LogicNoPrefix = "LogicNo";
     public const string SecretUnlockedPrefix = "secretUnlocked";
 
+    // Keys of the desktop edition's own: settings, the window and painted colors. The "pudgelo."
+    // prefix keeps them apart from the game's keys and from the shop's item names.
+    /// <summary>Music volume, 0 to 100 (missing: 100).</summary>
+    public const string MusicVolume = "pudgelo.music_volume";
+    /// <summary>Effects volume, 0 to 100 (missing: 100).</summary>
+    public const string EffectsVolume = "pudgelo.effects_volume";
+    /// <summary>1 while the window is fullscreen.</summary>
+    public const string Fullscreen = "pudgelo.fullscreen";
+    /// <summary>The window's last place and size while not fullscreen, in screen coordinates.</summary>
+    public const string WindowX = "pudgelo.window_x";
+    public const string WindowY = "pudgelo.window_y";
+    public const string WindowWidth = "pudgelo.window_width";
+    public const string WindowHeight = "pudgelo.window_height";
+    public const string PaintPrefix = "pudgelo.paint.";
+
+    /// <summary>The color ("#RRGGBB") last painted on part <paramref name="part"/> of the toy object <paramref name="toyName"/>.</summary>
+    public static string Paint(string toyName, int part) => PaintPrefix + toyName + "." + Number(part);
+
     /// <summary>The tutorial flags the one-time clear removes, in the order it removes them.</summary>
     public static readonly string[] TutorialFlags = [Hand, Hand1, Hand2, Hand3, Hand4, Hand5, Hand6, Hand7, Hand8];
 

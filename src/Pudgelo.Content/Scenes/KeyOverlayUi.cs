@@ -1,0 +1,54 @@
+using System.Numerics;
+using Pudgelo.Engine;
+using Pudgelo.Game;
+
+namespace Pudgelo.Content;
+
+/// <summary>The F1 card that lists the keys, the same on every screen it is added to.</summary>
+public static class KeyOverlayUi
+{
+    public const string PanelName = "KeyOverlay";
+    public const int CanvasOrder = 45;
+
+    /// <summary>Each key and what it does; the README's key table says the same.</summary>
+    public static readonly (string Keys, string Does)[] Keys =
+    [
+        ("F1", "show or hide this list"),
+        ("Esc", "back; closes a card"),
+        ("F11", "fullscreen on or off"),
+        ("Arrows, Enter", "choose a toy and pick it"),
+        ("1 to 9", "pick a color of the page"),
+        ("Tab, Shift+Tab", "next or previous colors"),
+        ("Enter", "Next; finish the toy"),
+        ("Ctrl+Z", "undo the last paint"),
+        ("Ctrl+Y, Ctrl+Shift+Z", "redo"),
+        ("Ctrl+S", "save a picture of the toy"),
+        ("Mouse wheel", "scroll the gallery"),
+    ];
+
+    public static KeyOverlay Build()
+    {
+        var canvas = SceneKit.Canvas("KeyOverlayCanvas", CanvasOrder);
+        var overlay = canvas.AddComponent<KeyOverlay>();
+        var panelButton = SceneKit.Button(PanelName, canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 1180),
+            new Color(0.2f, 0.12f, 0.27f, 0.96f), null, overlay.Hide);
+        panelButton.SceneObject.GetComponent<Image>()!.CornerRadius = 56;
+        panelButton.PressedTint = Color.White;
+        var panel = panelButton.SceneObject;
+        var title = SceneKit.Text("KeyOverlayTitle", panel, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(860, 100), "Keys", 72, Color.White);
+        title.RaycastTarget = false;
+        float y = -200;
+        for (int i = 0; i < Keys.Length; i++, y -= 86)
+        {
+            var k = SceneKit.Text("Key" + i, panel, new Vector2(0.5f, 1), new Vector2(-235, y), new Vector2(410, 80), Keys[i].Keys, 38, Color.FromHex("#FFD9A8"));
+            k.Alignment = TextAnchor.MiddleRight;
+            var d = SceneKit.Text("KeyDoes" + i, panel, new Vector2(0.5f, 1), new Vector2(245, y), new Vector2(450, 80), Keys[i].Does, 34, Color.White);
+            d.Alignment = TextAnchor.MiddleLeft;
+        }
+        var hint = SceneKit.Text("KeyOverlayHint", panel, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(860, 60), "F1 or a click closes this", 30,
+            new Color(1, 1, 1, 0.6f));
+        hint.RaycastTarget = false;
+        overlay.Panel = panel;
+        return overlay;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Pudgelo.Content.Art;
+using Pudgelo.Engine;
+using Pudgelo.Game;
+
+namespace Pudgelo.Content;
+
+/// <summary>
+/// The gear button and the settings card it opens (music and effects sliders, fullscreen, reset
+/// progress with its confirmation), drawn on a canvas above the screen it is added to.
+/// </summary>
+public static class SettingsUi
+{
+    public const string GearName = "SettingsGear";
+    public const string CardName = "SettingsCard";
+    public const string MusicSliderName = "MusicSlider";
+    public const string EffectsSliderName = "EffectsSlider";
+    public const string FullscreenName = "FullscreenToggle";
+    public const string ResetName = "ResetProgressBtn";
+    public const string ConfirmResetName = "ConfirmResetBtn";
+    public const string KeepName = "KeepProgressBtn";
+    public const string DoneName = "SettingsDone";
+    public const int CanvasOrder = 40;
+
+    private static readonly Color Ink = IconArt.Ink;
+    private static readonly Color Veil = new(0.22f, 0.12f, 0.28f, 0.55f);
+    private static readonly Color Track = Color.FromHex("#EDE4F3");
+
+    /// <param name="gearOffset">Where the gear sits, from the top-right corner, in canvas units.</param>
+    /// <param name="pausedWhileOpen">The screen's scripts that read the back key.</param>
+    /// <param name="blockedBy">The screen's popups that the gear must not open over.</param>
+    public static SettingsCard Build(Vector2 gearOffset, Script[] pausedWhileOpen, SceneObject[] blockedBy, int sceneAfterReset = 0)
+    {
+        var canvas = SceneKit.Canvas("SettingsCanvas", CanvasOrder);
+        var settings = canvas.AddComponent<SettingsCard>();
+        settings.PausedWhileOpen = pausedWhileOpen;
+        settings.SceneAfterReset = sceneAfterReset;
+
+        settings.Gear = SceneKit.Button(GearName, canvas, new Vector2(1, 1), gearOffset, new Vector2(150, 150), Color.White, SettingsArt.Gear(), settings.Open);
+        settings.BlockedBy = blockedBy;
+
+        var card = SceneKit.UiElement(CardName, canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        card.GetComponent<RectTransform>()!.Stretch();
+        var veil = SceneKit.Button("SettingsVeil", card, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Veil, null, settings.Close);
+        veil.GetComponent<RectTransform>()!.Stretch();
+        veil.PressedTint = Color.White;
+        var panel = SceneKit.Image("SettingsPanel", card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1080), Color.FromHex("#FFF9FC"));
+        panel.CornerRadius = 64;
+        var p = panel.SceneObject;
+        Label("SettingsTitle", p, new Vector2(0, 440), "Settings", 84);
+
+        settings.MusicSlider = Slider(MusicSliderName, p, "Music", 300, AudioBus.Music);
+        settings.EffectsSlider = Slider(EffectsSliderName, p, "Effects", 120, AudioBus.Effects);
+
+        var row = SceneKit.UiElement("FullscreenRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(720, 120));
+        Label("FullscreenLabel", row, new Vector2(-130, 0), "Fullscreen", 54, TextAnchor.MiddleLeft, 460);
+        var toggle = Pill(FullscreenName, row, new Vector2(250, 0), new Vector2(220, 100), TitleArt.Mint, "", settings.ToggleFullscreen);
+        settings.FullscreenState = toggle.SceneObject.GetComponentInChildren<Text>();
+        settings.FullscreenRow = row;
+
+        Pill(ResetName, p, new Vector2(0, -230), new Vector2(560, 110), TitleArt.CoralDark, "Reset progress", settings.AskReset);
+        Pill(DoneName, p, new Vector2(0, -400), new Vector2(400, 120), TitleArt.MintDark, "Done", settings.Close);
+
+        settings.ResetConfirm = BuildConfirm(card, settings);
+        settings.Card = card;
+        return settings;
+    }
+
+    private static SceneObject BuildConfirm(SceneObject card, SettingsCard settings)
+    {
+        var confirm = SceneKit.UiElement("ResetConfirm", card, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        confirm.GetComponent<RectTransform>()!.Stretch();
+        var veil = SceneKit.Image("ResetVeil", confirm, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Veil);
+        veil.SceneObject.GetComponent<RectTransform>()!.Stretch();
+        var panel = SceneKit.Image("ResetPanel", confirm, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 620), Color.White);
+        panel.CornerRadius = 56;
+        var p = panel.SceneObject;
+        Label("ResetQuestion", p, new Vector2(0, 170), "Start over?", 72);
+        Label("ResetDetail", p, new Vector2(0, 30),
+            "Coins, pictures, painted toys and\nthe tutorial go back to the start.\nA copy of your progress is kept.", 40, TextAnchor.MiddleCenter, 720, 200);
+        Pill(ConfirmResetName, p, new Vector2(-180, -190), new Vector2(300, 110), TitleArt.CoralDark, "Reset", settings.ConfirmReset);
+        Pill(KeepName, p, new Vector2(180, -190), new Vector2(300, 110), TitleArt.MintDark, "Keep", settings.CancelReset);
+        return confirm;
+    }
+
+    private static VolumeSlider Slider(string name, SceneObject parent, string label, float y, AudioBus bus)
+    {
+        var row = SceneKit.UiElement(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(720, 160));
+        Label(name + "Label", row, new Vector2(-180, 40), label, 54, TextAnchor.MiddleLeft, 360);
+        var value = Label(name + "Value", row, new Vector2(240, 40), "100 %", 48, TextAnchor.MiddleRight, 240);
+        var track = SceneKit.Image(name + "Track", row, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(640, 34), Track);
+        track.CornerRadius = 17;
+        var fill = SceneKit.Image(name + "Fill", track.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 34),
+            bus == AudioBus.Music ? TitleArt.Mint : Color.FromHex("#9CB8F5"));
+        fill.CornerRadius = 17;
+        fill.RaycastTarget = false;
+        var knob = SceneKit.Image(name + "Knob", track.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78, 78), Color.White);
+        knob.CornerRadius = 39;
+        var rim = SceneKit.Image(name + "KnobDot", knob.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34), Ink);
+        rim.CornerRadius = 17;
+        rim.RaycastTarget = false;
+        var slider = row.AddComponent<VolumeSlider>();
+        slider.Bus = bus;
+        slider.Track = track.Rect;
+        slider.Fill = fill;
+        slider.Knob = knob.Rect;
+        slider.ValueText = value;
+        return slider;
+    }
+
+    private static Text Label(string name, SceneObject parent, Vector2 offset, string text, float size,
+        TextAnchor align = TextAnchor.MiddleCenter, float width = 760, float height = 110)
+    {
+        var t = SceneKit.Text(name, parent, new Vector2(0.5f, 0.5f), offset, new Vector2(width, height), text, size, Ink);
+        t.Alignment = align;
+        return t;
+    }
+
+    private static Button Pill(string name, SceneObject parent, Vector2 offset, Vector2 size, Color color, string text, Action onClick)
+    {
+        var b = SceneKit.Button(name, parent, new Vector2(0.5f, 0.5f), offset, size, color, null, onClick);
+        b.SceneObject.GetComponent<Image>()!.CornerRadius = size.Y / 2;
+        var t = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, size, text, size.Y * 0.44f, Color.White);
+        t.RaycastTarget = false;
+        return b;
+    }
+}

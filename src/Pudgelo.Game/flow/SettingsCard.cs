@@ -1,0 +1,136 @@
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game;
+
+/// <summary>
+/// The settings card that the gear button opens: music and effects volume, fullscreen, and "Reset
+/// progress" behind a confirmation. While it is open the screen's own back-key handling beneath it
+/// is paused, so Esc closes the card and nothing else.
+/// </summary>
+public sealed class SettingsCard : Script
+{
+    public SceneObject? Card;
+    public SceneObject? ResetConfirm;
+    public VolumeSlider? MusicSlider;
+    public VolumeSlider? EffectsSlider;
+    /// <summary>The fullscreen row; hidden where there is no window to switch (headless).</summary>
+    public SceneObject? FullscreenRow;
+    public Text? FullscreenState;
+    /// <summary>Scripts of the screen beneath that read the back key; paused while the card is open.</summary>
+    public Script[] PausedWhileOpen = [];
+    public Button? Gear;
+    /// <summary>Popups of the screen beneath (shown when active and not scaled to nothing) that the gear must not open over.</summary>
+    public SceneObject[] BlockedBy = [];
+    /// <summary>The scene opened after a reset, so the game starts over from its first screen.</summary>
+    public int SceneAfterReset;
+
+    public Color OnColor = Color.FromHex("#4FB985");
+    public Color OffColor = Color.FromHex("#B9AECB");
+
+    private readonly List<Script> _paused = [];
+    private bool _resumeWhenEscUp;
+
+    public bool IsOpen => Card != null && Card.ActiveSelf;
+
+    public override void Start()
+    {
+        Card?.SetActive(false);
+        ResetConfirm?.SetActive(false);
+    }
+
+    public override void Update()
+    {
+        if (_resumeWhenEscUp && !Input.IsKeyHeld(Key.Escape)) Resume();
+        if (Gear != null) Gear.Interactable = !Blocked;
+        if (!IsOpen) return;
+        if (Input.IsKeyPressed(Key.Escape))
+        {
+            if (ResetConfirm != null && ResetConfirm.ActiveSelf) CancelReset();
+            else Close();
+        }
+        if (FullscreenState != null)
+        {
+            bool on = PlayerSettings.Fullscreen;
+            FullscreenState.Value = on ? "On" : "Off";
+            if (FullscreenState.Transform.Parent?.SceneObject.GetComponent<Image>() is { } pill) pill.Color = on ? OnColor : OffColor;
+        }
+    }
+
+    private bool Blocked
+    {
+        get
+        {
+            foreach (var o in BlockedBy)
+                if (o != null && o.ActiveInHierarchy && MathF.Abs(o.Transform.LocalScale.X) > 0.01f) return true;
+            return false;
+        }
+    }
+
+    public void Open()
+    {
+        if (Card == null || IsOpen || Blocked) return;
+        Card.SetActive(true);
+        ResetConfirm?.SetActive(false);
+        MusicSlider?.Refresh();
+        EffectsSlider?.Refresh();
+        FullscreenRow?.SetActive(PlayerSettings.Window != null);
+        _resumeWhenEscUp = false;
+        foreach (var s in PausedWhileOpen)
+        {
+            if (s == null || !s.Enabled || _paused.Contains(s)) continue;
+            s.Enabled = false;
+            _paused.Add(s);
+        }
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        Card!.SetActive(false);
+        // The Esc that closed the card must not also reach the screen beneath once it listens again.
+        _resumeWhenEscUp = true;
+        if (!Input.IsKeyHeld(Key.Escape)) Resume();
+    }
+
+    public void ToggleFullscreen() => PlayerSettings.SetFullscreen(!PlayerSettings.Fullscreen);
+
+    public void AskReset()
+    {
+        if (!IsOpen) return;
+        ResetConfirm?.SetActive(true);
+        SetSlidersEnabled(false);
+    }
+
+    public void CancelReset()
+    {
+        ResetConfirm?.SetActive(false);
+        SetSlidersEnabled(true);
+    }
+
+    public void ConfirmReset()
+    {
+        if (ResetConfirm == null || !ResetConfirm.ActiveSelf) return;
+        if (!PlayerSettings.ResetProgress(GameHost.Require(), out _))
+        {
+            CancelReset();
+            return;
+        }
+        ResetConfirm.SetActive(false);
+        Card?.SetActive(false);
+        Resume();
+        Scene.Load(SceneAfterReset);
+    }
+
+    private void SetSlidersEnabled(bool on)
+    {
+        if (MusicSlider != null) MusicSlider.Enabled = on;
+        if (EffectsSlider != null) EffectsSlider.Enabled = on;
+    }
+
+    private void Resume()
+    {
+        _resumeWhenEscUp = false;
+        foreach (var s in _paused) if (s != null && !s.Destroyed) s.Enabled = true;
+        _paused.Clear();
+    }
+}

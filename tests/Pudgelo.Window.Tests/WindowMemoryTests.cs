@@ -1,0 +1,87 @@
+using System.Numerics;
+using Pudgelo.Engine;
+using Pudgelo.Engine.Raylib;
+using Pudgelo.Game;
+
+namespace Pudgelo.Window.Tests;
+
+/// <summary>The window opens with the size and place it was closed with.</summary>
+public sealed class WindowMemoryTests : IDisposable
+{
+    private readonly TempFolder _tmp = new();
+
+    public void Dispose() => _tmp.Dispose();
+
+    private static readonly (Vector2, Vector2)[] TwoMonitors = [(new(0, 0), new(1920, 1080)), (new(1920, 0), new(1280, 1024))];
+
+    public static TheoryData<string, float, float, bool> Places => new()
+    {
+        { "on the first monitor", 100, 100, true },
+        { "on the second monitor", 2000, 200, true },
+        { "across both", 1800, 100, true },
+        { "mostly off the right edge, its title bar still reachable", 3050, 100, true },
+        { "on a monitor since unplugged (right of both)", 3300, 100, false },
+        { "above the desktop", 100, -1000, false },
+        { "far left", -5000, 100, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_remembered_place_counts_only_while_enough_of_it_is_on_a_monitor(string name, float x, float y, bool onScreen)
+    {
+        Assert.True(onScreen == WindowMemory.IsOnScreen(new Vector2(x, y), new Vector2(540, 960), TwoMonitors), name);
+    }
+
+    [Fact]
+    public void A_size_remembered_from_a_bigger_monitor_is_fitted_to_the_largest_one_left()
+    {
+        Assert.Equal(new Vector2(1920, 1080), WindowMemory.FitSize(new Vector2(2560, 1440), TwoMonitors));
+        Assert.Equal(new Vector2(600, 800), WindowMemory.FitSize(new Vector2(600, 800), TwoMonitors));
+    }
+
+    [WindowFact]
+    public void The_window_reopens_with_the_size_and_place_it_was_closed_with()
+    {
+        var data = _tmp["data"];
+        Directory.CreateDirectory(data);
+        var seed = new PrefsStore(data);
+        seed.SetInt(PrefKeys.WindowX, 40);
+        seed.SetInt(PrefKeys.WindowY, 30);
+        seed.SetInt(PrefKeys.WindowWidth, 600);
+        seed.SetInt(PrefKeys.WindowHeight, 700);
+        seed.Flush();
+
+        (Vector2 Position, Vector2 Size) seen = default;
+        var err = new StringWriter();
+        int code = AppRunner.Run(["--frames", "5", "--data-dir", data], new StringWriter(), err, h =>
+        {
+            h.Log.EchoToConsole = false;
+            seen = ((RaylibBackend)h.Backend).WindowedBounds;
+        });
+        Assert.True(code == 0, err.ToString());
+        Assert.Equal(new Vector2(600, 700), seen.Size);
+        Assert.Equal(new Vector2(40, 30), seen.Position);
+
+        var saved = new PrefsStore(data);
+        Assert.Equal((600, 700, 0), (saved.GetInt(PrefKeys.WindowWidth), saved.GetInt(PrefKeys.WindowHeight), saved.GetInt(PrefKeys.Fullscreen)));
+    }
+
+    [WindowFact]
+    public void A_size_on_the_command_line_wins_over_the_remembered_one()
+    {
+        var data = _tmp["data"];
+        Directory.CreateDirectory(data);
+        var seed = new PrefsStore(data);
+        seed.SetInt(PrefKeys.WindowWidth, 600);
+        seed.SetInt(PrefKeys.WindowHeight, 700);
+        seed.Flush();
+
+        Vector2 size = default;
+        AppRunner.Run(["--frames", "3", "--size", "400x500", "--data-dir", data], new StringWriter(), new StringWriter(), h =>
+        {
+            h.Log.EchoToConsole = false;
+            size = ((RaylibBackend)h.Backend).WindowedBounds.Size;
+        });
+        Assert.Equal(new Vector2(400, 500), size);
+    }
+}
