@@ -76,6 +76,7 @@ public static class PlayScene
         main.LoadingSceneActive = LoadingScreenBuilder.Build(main.Panel[1]).SceneObject;
 
         PlaySceneRatePopup.Build();
+        PlaySceneSettings.Build(ui);
     }
 
     private static Camera PlayCamera()
