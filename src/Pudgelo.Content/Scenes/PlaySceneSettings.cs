@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pudgelo.Content.Art;
+using Pudgelo.Content.Sound;
 using Pudgelo.Engine;
 using Pudgelo.Game;
 using static Pudgelo.Content.PlayLayout;
@@ -54,11 +55,26 @@ public static class PlaySceneSettings
         keys.SaveButton = FindDeep(ui.Canvas, SquishScreenButtons.SaveName)?.GetComponent<Button>();
         keys.History = history;
 
+        AddSquishFeel(controller);
+
         var settings = SettingsUi.Build(new Vector2(110, -110), [controller.GetComponent<PlayBackKey>()!], [], anchor: new Vector2(0, 1));
         settings.GearShownWith = main.colorEanb[0];
         var overlay = KeyOverlayUi.Build();
         keys.Blockers = [settings.Card!, overlay.Panel!, history.StartOverConfirm];
     }
+
+    /// <summary>The squish sound follows the dent, and a deep dent springs back audibly.</summary>
+    internal static SquishFeel AddSquishFeel(SceneObject holder)
+    {
+        var feel = holder.AddComponent<SquishFeel>();
+        feel.Squish = FindSound("squishsound");
+        feel.SpringBack = SceneKit.Audio(SpringBackName, SoundBank.SpringBack(), holder);
+        return feel;
+    }
+
+    public const string SpringBackName = "springback";
+
+    private static AudioSource? FindSound(string name) => Scene.Find(name)?.GetComponent<AudioSource>();
 
     private static SceneObject Confirm(SceneObject canvas, PaintHistory history)
     {
