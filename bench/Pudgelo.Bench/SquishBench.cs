@@ -99,9 +99,16 @@ public class SquishBench
         var mesh = fixture.Body.DeformedMesh!;
         var real = mesh.VertexSpan; var refv = reference.Vertices;
         var realN = mesh.NormalSpan; var refN = reference.Normals;
+        // The body's normals must be exactly those of a full recalculation of its own positions;
+        // against the reference's they only need to agree loosely, since a near-degenerate face (the
+        // poles of a fine sphere) turns the last bit of a position into a visible tilt.
+        var full = mesh.Clone();
+        full.ParallelThreshold = int.MaxValue;
+        full.RecalculateNormals();
+        if (!full.NormalSpan.SequenceEqual(realN)) throw new InvalidOperationException("the body's normals are not those of a full recalculation");
         for (int i = 0; i < real.Length; i++)
         {
-            if (Vector3.Distance(real[i], refv[i]) > 1e-4f || Vector3.Distance(realN[i], refN[i]) > 1e-3f)
+            if (Vector3.Distance(real[i], refv[i]) > 1e-4f || Vector3.Distance(realN[i], refN[i]) > 2e-2f)
                 throw new InvalidOperationException($"the real body and the reference disagree at vertex {i}: {real[i]} / {refv[i]}, normals {realN[i]} / {refN[i]}");
         }
         if (Vector3.Distance(mesh.Bounds.Min, reference.BoundsMin) > 1e-5f || Vector3.Distance(mesh.Bounds.Max, reference.BoundsMax) > 1e-5f)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using RL = Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -26,7 +27,12 @@ internal sealed unsafe class GpuMesh : IDisposable
             if (chunk.Submesh == submesh) yield return gpu;
     }
 
-    /// <summary>Brings the GPU copy up to date: positions and normals only when the topology stayed.</summary>
+    /// <summary>
+    /// Brings the GPU copy up to date: positions and normals only when the topology stayed, and of
+    /// each chunk only the range that changed since the last upload. A chunk over a run of the
+    /// mesh's vertices is sent straight from the mesh's arrays; any other is gathered only if
+    /// something in it changed.
+    /// </summary>
     public void Refresh(Mesh mesh, Action<string>? warn)
     {
         if (mesh.Version == Version) return;
@@ -41,18 +47,29 @@ internal sealed unsafe class GpuMesh : IDisposable
         bool hasNormals = normals.Length == verts.Length;
         foreach (var (chunk, gpu) in _parts)
         {
+            if (!mesh.ChangedRange(Version, chunk.FirstSource, chunk.EndSource, out int lo, out int hi)) continue;
+            if (chunk.IsRun)
+            {
+                int offset = (lo - chunk.FirstSource) * 12, size = (hi - lo) * 12;
+                fixed (Vector3* p = verts.Slice(lo, hi - lo))
+                    RL.UpdateMeshBuffer(gpu, PositionBuffer, p, size, offset);
+                if (hasNormals)
+                    fixed (Vector3* nn = normals.Slice(lo, hi - lo))
+                        RL.UpdateMeshBuffer(gpu, NormalBuffer, nn, size, offset);
+                continue;
+            }
             var src = chunk.SourceVertex;
-            float* p = gpu.Vertices, nn = gpu.Normals;
+            float* pg = gpu.Vertices, ng = gpu.Normals;
             for (int i = 0; i < src.Length; i++)
             {
                 var v = verts[src[i]];
-                p[3 * i] = v.X; p[3 * i + 1] = v.Y; p[3 * i + 2] = v.Z;
+                pg[3 * i] = v.X; pg[3 * i + 1] = v.Y; pg[3 * i + 2] = v.Z;
                 if (!hasNormals) continue;
                 var n = normals[src[i]];
-                nn[3 * i] = n.X; nn[3 * i + 1] = n.Y; nn[3 * i + 2] = n.Z;
+                ng[3 * i] = n.X; ng[3 * i + 1] = n.Y; ng[3 * i + 2] = n.Z;
             }
-            RL.UpdateMeshBuffer(gpu, PositionBuffer, p, src.Length * 12, 0);
-            if (hasNormals) RL.UpdateMeshBuffer(gpu, NormalBuffer, nn, src.Length * 12, 0);
+            RL.UpdateMeshBuffer(gpu, PositionBuffer, pg, src.Length * 12, 0);
+            if (hasNormals) RL.UpdateMeshBuffer(gpu, NormalBuffer, ng, src.Length * 12, 0);
         }
         Version = mesh.Version;
     }

@@ -61,7 +61,18 @@ internal static class MeshChunker
     private static void Flush(List<MeshChunk> chunks, int submesh, List<int> src, List<ushort> idx)
     {
         if (idx.Count > 0)
-            chunks.Add(new MeshChunk { Submesh = submesh, SourceVertex = src.ToArray(), Indices = idx.ToArray() });
+        {
+            // The chunk's vertices in mesh order, so that a chunk over a run of the mesh's vertices
+            // can take its positions and normals straight from the mesh's arrays.
+            var order = src.ToArray();
+            var sorted = (int[])order.Clone();
+            Array.Sort(sorted);
+            var renumber = new ushort[sorted.Length];
+            for (int i = 0; i < order.Length; i++) renumber[i] = (ushort)Array.BinarySearch(sorted, order[i]);
+            var indices = idx.ToArray();
+            for (int i = 0; i < indices.Length; i++) indices[i] = renumber[indices[i]];
+            chunks.Add(new MeshChunk { Submesh = submesh, SourceVertex = sorted, Indices = indices });
+        }
         src.Clear();
         idx.Clear();
     }

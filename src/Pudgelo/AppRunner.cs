@@ -62,7 +62,7 @@ public static class AppRunner
         string? lockProblem = null;
         try
         {
-            folderLock = DataFolderLock.TryTake(dataDir);
+            folderLock = DataFolderLock.TryTake(dataDir, DataFolders.LockFileName);
             if (folderLock == null)
             {
                 stderr.WriteLine($"pudgelo: {AlreadyRunning} ({Printable.Escape(dataDir)})");
@@ -77,7 +77,7 @@ public static class AppRunner
         using var heldLock = folderLock;
 
         using var log = new GameLog { EchoToConsole = true, EchoInfo = options.Verbose, ErrorWriter = stderr };
-        var logPath = Path.Combine(dataDir, GameLog.DefaultFileName);
+        var logPath = Path.Combine(dataDir, DataFolders.LogFileName);
         bool logFileOpen = log.OpenFile(logPath);
         // Each run's first line says what ran where, for anyone reading a log that was sent in.
         log.Write(LogLevel.Info, AppVersion.Banner);

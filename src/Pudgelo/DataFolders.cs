@@ -4,6 +4,10 @@ namespace Pudgelo;
 public static class DataFolders
 {
     public const string AppFolder = "pudgelo";
+    /// <summary>The log file in the data folder.</summary>
+    public const string LogFileName = "pudgelo.log";
+    /// <summary>The file whose lock keeps a second copy of the game out of the data folder.</summary>
+    public const string LockFileName = "pudgelo.lock";
 
     /// <summary>
     /// With --data-dir, both live there (pictures in its "cache" folder). Otherwise the user's data

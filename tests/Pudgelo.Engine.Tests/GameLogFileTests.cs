@@ -12,7 +12,7 @@ public sealed class GameLogFileTests : IDisposable
     [Fact]
     public void The_log_file_is_rotated_past_one_megabyte_keeping_one_old_file_and_control_bytes_are_escaped()
     {
-        var path = Path.Combine(_dir, GameLog.DefaultFileName);
+        var path = Path.Combine(_dir, "game.log");
         var err = new StringWriter();
         using (var log = new GameLog { ErrorWriter = err })
         {

@@ -52,7 +52,7 @@ public sealed class AppStorageTests : IDisposable
         Assert.Equal(0, quiet.Code);
         Assert.Empty(quiet.Out);
         Assert.Empty(quiet.Err);
-        var logged = File.ReadAllText(Path.Combine(data, GameLog.DefaultFileName));
+        var logged = File.ReadAllText(Path.Combine(data, DataFolders.LogFileName));
         // A squishable toy says how many vertices it keeps: into the log, never onto standard output.
         Assert.Matches(@"Info\s+\d{4,}\n", logged);
 
@@ -67,7 +67,7 @@ public sealed class AppStorageTests : IDisposable
     {
         var data = Directory.CreateDirectory(_tmp["data"]).FullName;
         File.WriteAllText(Path.Combine(data, PrefsStore.FileName), "{\"Total\": 5}");
-        using var running = DataFolderLock.TryTake(data);
+        using var running = DataFolderLock.TryTake(data, DataFolders.LockFileName);
         Assert.NotNull(running);
 
         var (code, _, err) = Run("--headless", "--frames", "30", "--scene", PlaygroundScene.Name, "--data-dir", data);
@@ -75,7 +75,7 @@ public sealed class AppStorageTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains(AppRunner.AlreadyRunning, err);
         Assert.Equal("{\"Total\": 5}", File.ReadAllText(Path.Combine(data, PrefsStore.FileName)));
-        Assert.False(File.Exists(Path.Combine(data, GameLog.DefaultFileName)));
+        Assert.False(File.Exists(Path.Combine(data, DataFolders.LogFileName)));
 
         running!.Dispose();
         Assert.Equal(0, Run("--headless", "--frames", "1", "--data-dir", data).Code);

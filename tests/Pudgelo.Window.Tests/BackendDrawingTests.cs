@@ -62,6 +62,50 @@ public sealed class BackendDrawingTests
     }
 
     [WindowFact]
+    public void A_mesh_changed_in_a_few_blocks_is_drawn_exactly_as_a_fresh_upload_of_it()
+    {
+        VirtualScreen.Require();
+        using var backend = new RaylibBackend(W, H);
+        Mesh mesh = null!;
+        SceneObject ball = null!;
+        using var host = Open(backend, () =>
+        {
+            Camera(new Vector3(0, 0, 6), Color.Black);
+            SceneKit.ToyLight();
+            // Three chunks; the dent below lands in the middle one.
+            mesh = MeshShapes.UvSphere(400, 400, 1f);
+            ball = SceneKit.MeshObject("Ball", mesh, [new Material("Toy") { Color = new Color(0.9f, 0.5f, 0.6f), Shader = ShaderKind.Soft }]);
+        });
+        host.Run(2);
+        var before = host.CaptureScreen();
+
+        // Dent the vertices facing the camera in place, a few blocks per frame, as a squish does.
+        var v = mesh.WritableVertices;
+        for (int frame = 0; frame < 3; frame++)
+        {
+            var blocks = new List<int>();
+            for (int i = 0; i < v.Length; i++)
+            {
+                if (Vector3.Distance(v[i], new Vector3(0.3f * frame - 0.3f, 0, 1)) >= 0.35f) continue;
+                v[i] *= 0.9f;
+                int b = i / Mesh.BlockSize;
+                if (blocks.Count == 0 || blocks[^1] != b) blocks.Add(b);
+            }
+            mesh.MarkMovedBlocks(blocks.ToArray());
+            mesh.RecalculateNormals();
+            mesh.RecalculateBounds();
+            host.Run(1);
+        }
+        var partial = host.CaptureScreen();
+        ball.GetComponent<MeshFilter>()!.SharedMesh = mesh.Clone();
+        host.Run(1);
+        var fresh = host.CaptureScreen();
+
+        Assert.True(Shots.ChangedShare(before, partial, W / 2, H / 2, 200) > 0.01, "the dent is not drawn");
+        Assert.Equal(0, Shots.ChangedShare(partial, fresh, W / 2, H / 2, 300, 0));
+    }
+
+    [WindowFact]
     public void World_sprites_and_texts_share_one_sorting_order_so_a_higher_sprite_covers_a_lower_text()
     {
         VirtualScreen.Require();

@@ -9,8 +9,8 @@ public static class DecorArt
     private static readonly Lazy<Picture> PatternPicture = new(DrawPattern);
 
     /// <summary>
-    /// A tile of soft dots and sparkles on white, drawn once per process. It is
-    /// multiplied with the backdrop's own color, so it only ever darkens it a shade.
+    /// A see-through tile of soft dots and sparkles, drawn once per process: laid over a backdrop,
+    /// it leaves the backdrop's own color showing between its shapes, whatever that color is.
     /// </summary>
     public static Picture Pattern => PatternPicture.Value;
 
@@ -18,9 +18,8 @@ public static class DecorArt
     {
         const int size = 256;
         var p = new PicturePainter(size, size, "DecorPattern");
-        p.Fill((_, _) => -1, Color.White);
-        var dot = new Color(0.955f, 0.91f, 0.955f, 1f);
-        var star = new Color(0.93f, 0.93f, 0.985f, 1f);
+        var dot = new Color(0.78f, 0.55f, 0.8f, 0.16f);
+        var star = new Color(1f, 1f, 1f, 0.75f);
         // Every shape sits wholly inside the tile, so tiles meet without a seam.
         foreach (var (x, y, r) in new[] { (40f, 44f, 10f), (168f, 30f, 7f), (110f, 140f, 12f), (222f, 170f, 8f), (30f, 210f, 7f), (150f, 226f, 5f), (200f, 92f, 5f) })
             p.Fill(Circle(x, y, r), dot);

@@ -16,6 +16,7 @@ public static class DecorPieces
     public const string LampName = "MoodLamp";
     public const string LampGlassName = "MoodLampGlass";
     public const string LampPuffName = "MoodLampGlassPuffed";
+    public const string PatternName = "BackdropPattern";
 
     /// <summary>World units of backdrop per repeat of its pattern.</summary>
     public const float PatternTile = 1.7f;
@@ -43,7 +44,7 @@ public static class DecorPieces
         bend.RecalculateNormals = true;
         const float period = 1.8f;
         jelly.AddComponent<Animator>().Clip = new AnimationClip("JellySway", period)
-            .AddFieldTrack(nameof(CurveShapeDeformer.Multiplier), TitleScene.Wave(0, 0.16f, period, 0))
+            .AddFieldTrack(nameof(CurveShapeDeformer.Multiplier), TitleScene.Wave(0, 0.13f, period, 0))
             .AddTrack(AnimatedProperty.ScaleY, TitleScene.Wave(1, 0.035f, period / 2, 0.25f))
             .AddTrack(AnimatedProperty.ScaleX, TitleScene.Wave(1, -0.02f, period / 2, 0.25f))
             .AddTrack(AnimatedProperty.ScaleZ, TitleScene.Wave(1, -0.02f, period / 2, 0.25f));
@@ -94,20 +95,25 @@ public static class DecorPieces
         return root;
     }
 
-    /// <summary>Gives a flat backdrop the drifting pattern: tiled over its size, scrolling slowly up and across.</summary>
-    public static void DriftingPattern(SceneObject backdrop, float speed = 1f)
+    /// <summary>
+    /// Lays the drifting pattern over a flat backdrop: a see-through sheet just in front of it,
+    /// tiled over its size and scrolling slowly. The backdrop itself is left as it is, so whatever
+    /// colors it (a background bought in the shop) still shows through.
+    /// </summary>
+    public static SceneObject DriftingPattern(SceneObject backdrop, float speed = 1f)
     {
-        var filter = backdrop.GetComponent<MeshFilter>()!;
-        var size = filter.SharedMesh!.Bounds.Size;
+        var size = backdrop.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Size;
         var tiled = MeshShapes.Quad(size.X, size.Y);
         tiled.Uvs = tiled.Uvs.Select(uv => new Vector2(uv.X * size.X / PatternTile, uv.Y * size.Y / PatternTile)).ToArray();
-        filter.SharedMesh = tiled;
-        var renderer = backdrop.GetComponent<MeshRenderer>()!;
-        foreach (var m in renderer.SharedMaterials) m.MainTexture = DecorArt.Pattern;
-        var scroll = backdrop.AddComponent<UVScroller_C>();
+        // A hair below full alpha: drawn with the see-through surfaces, after the toys, without depth.
+        var sheet = new Material(PatternName) { Color = new Color(1, 1, 1, 0.99f), Shader = ShaderKind.Unlit, MainTexture = DecorArt.Pattern };
+        var pattern = SceneKit.MeshObject(PatternName, tiled, [sheet], backdrop, new Vector3(0, 0, 0.02f));
+        pattern.Layer = backdrop.Layer;
+        var scroll = pattern.AddComponent<UVScroller_C>();
         scroll.scrollSpeed = speed;
         scroll.MainoffsetX = 0.018f;
         scroll.MainoffsetY = -0.03f;
+        return pattern;
     }
 
     /// <summary>Spins an object slowly about its own vertical axis.</summary>

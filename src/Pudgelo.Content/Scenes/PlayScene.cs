@@ -76,6 +76,8 @@ public static class PlayScene
         main.LoadingSceneActive = LoadingScreenBuilder.Build(main.Panel[1]).SceneObject;
 
         PlaySceneRatePopup.Build();
+        PlaySceneShop.Build(main);
+        PlaySceneDecor.Build();
         PlaySceneSettings.Build(ui);
     }
 

@@ -13,7 +13,7 @@ namespace Pudgelo.Content;
 /// locked toy's button carries the video badge as its only child. Its root, <c>colorEanb[6]</c>,
 /// also holds the coloring screen, so going home hides everything of the chooser and coloring.
 /// </summary>
-internal static class PlaySceneChooser
+public static class PlaySceneChooser
 {
     public const string ChooserName = "ToyChooser";
     public const string GridName = "ToyGrid";
@@ -23,7 +23,7 @@ internal static class PlaySceneChooser
 
     public static string ToyButton(int i) => "ToyBtn" + PlayScene.Number(i);
 
-    public static void Build(PlayScreens ui)
+    internal static void Build(PlayScreens ui)
     {
         var main = ui.Main;
         var back = main.SceneObject.GetComponent<PlayBackKey>()!;

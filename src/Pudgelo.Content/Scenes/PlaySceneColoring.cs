@@ -11,7 +11,7 @@ namespace Pudgelo.Content;
 /// pages of ten colours switched by tabs, and the coloring bar <c>Panel[2]</c> with its back
 /// button, a hint and the finish button <c>Btns[1]</c>.
 /// </summary>
-internal static class PlaySceneColoring
+public static class PlaySceneColoring
 {
     public const string PaletteName = "Palette";
     public const string ColoringBarName = "ColoringBar";
@@ -30,7 +30,7 @@ internal static class PlaySceneColoring
         ("Cosy", ["#C98A5B", "#E8B98A", "#F7E1C8", "#8B5A3C", "#5B3A66", "#4B3442", "#D8D4E6", "#9E9AAE", "#5A5566", "#2B2430"]),
     ];
 
-    public static void Build(PlayScreens ui)
+    internal static void Build(PlayScreens ui)
     {
         var main = ui.Main;
         var root = main.colorEanb[6];
@@ -56,7 +56,7 @@ internal static class PlaySceneColoring
         // Offsets below are from the card's own bottom centre.
         float cardBottom = PaletteCardAt.Y - PaletteCardSize.Y / 2;
         pages.ColorPanels = new SceneObject[Pages.Length];
-        RectTransform? firstTab = null;
+        var tabs = new RectTransform[Pages.Length];
         for (int p = 0; p < Pages.Length; p++)
         {
             var page = SceneKit.UiElement("PalettePage" + PlayScene.Number(p), palette, Middle, Vector2.Zero, Vector2.Zero);
@@ -78,9 +78,13 @@ internal static class PlaySceneColoring
             tab.SceneObject.GetComponent<Image>()!.CornerRadius = TabSize.Y / 2;
             tab.OnClick.AddListener(tabMark.MarkSelected);
             PlayUi.Label(Tab(p) + "Label", tab.SceneObject, Middle, new Vector2(0, 2), TabSize, Pages[p].Name, 40, Color.White, PlayUi.Ink.WithAlpha(0.6f));
-            firstTab ??= tab.SceneObject.GetComponent<RectTransform>();
+            tabs[p] = tab.SceneObject.GetComponent<RectTransform>()!;
         }
-        tabMark.MarkOn(firstTab!);
+        tabMark.MarkOn(tabs[0]);
+        var reopen = palette.AddComponent<PaletteReopen>();
+        reopen.Pages = pages;
+        reopen.TabMark = tabMark;
+        reopen.Tabs = tabs;
 
         var bar = SceneKit.UiElement(ColoringBarName, root, Middle, Vector2.Zero, Vector2.Zero);
         bar.GetComponent<RectTransform>()!.Stretch();

@@ -10,11 +10,11 @@ namespace Pudgelo.Content;
 /// of the chooser, 1 the Next and Done button (they share a place), 2 the first colour, 3 and 4
 /// the toy. They never take a tap themselves.
 /// </summary>
-internal static class PlaySceneHands
+public static class PlaySceneHands
 {
     public const float HandSize = 190f;
 
-    public static SceneObject[] Build()
+    internal static SceneObject[] Build()
     {
         var canvas = SceneKit.Canvas("HandsCanvas", 30);
         // The fingertip sits a little left of the picture's middle, near its top.

@@ -10,13 +10,13 @@ namespace Pudgelo.Content;
 /// The home screen: the game's name, the big new-toy button, the gallery's panel and the way to
 /// the toy room. Its six objects are the play controller's <c>colorEanb[0..5]</c>.
 /// </summary>
-internal static class PlaySceneHome
+public static class PlaySceneHome
 {
     public const string NewToyButton = "NewToyBtn";
     public const string GalleryCard = "GalleryCard";
     public const string RoomButton = "RoomBtn";
 
-    public static void Build(PlayScreens ui)
+    internal static void Build(PlayScreens ui)
     {
         var main = ui.Main;
         var backdrop = ui.Screen("HomeBackdrop", true);

@@ -7,13 +7,13 @@ using static Pudgelo.Content.PlayLayout;
 namespace Pudgelo.Content;
 
 /// <summary>The rate-the-app popup the local rating prompt shows: a question with Rate and Later, or thanks.</summary>
-internal static class PlaySceneRatePopup
+public static class PlaySceneRatePopup
 {
     public const string RateButton = "RateBtn";
     public const string LaterButton = "LaterBtn";
     public const string ThanksButton = "RateThanksBtn";
 
-    public static void Build()
+    internal static void Build()
     {
         var canvas = SceneKit.Canvas("RateCanvas", 40);
         var popup = SceneKit.UiElement("RatePopup", canvas, Middle, Vector2.Zero, Vector2.Zero);

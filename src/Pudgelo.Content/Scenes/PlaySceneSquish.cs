@@ -13,7 +13,7 @@ namespace Pudgelo.Content;
 /// <c>Btns[3]</c>, the prize offer with its stage "GiftsObj", the confetti
 /// <c>Comp</c>, the coin hint and the bubbles that rise through a trigger at both sides.
 /// </summary>
-internal static class PlaySceneSquish
+public static class PlaySceneSquish
 {
     public const string CoinCounter = "CoinCounter";
     public const string SoundButton = "SoundBtn";
@@ -22,7 +22,7 @@ internal static class PlaySceneSquish
     public const string PrizeOfferName = "PrizeOffer";
     public const string BubbleColumn = "BubbleColumn";
 
-    public static void Build(PlayScreens ui)
+    internal static void Build(PlayScreens ui)
     {
         var main = ui.Main;
         var canvas = ui.Canvas;

@@ -96,6 +96,7 @@ public static class RoomScene
         pickerPanel.SetActive(false);
         shopPanel.SetActive(false);
         loading.SetActive(false);
+        RoomDecor.Build();
     }
 
     private static void Sounds()

@@ -15,7 +15,6 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 /// </summary>
 public sealed class GameLog : IDisposable
 {
-    public const string DefaultFileName = "pudgelo.log";
     /// <summary>The log file is renamed to "NAME.1" (one old file kept) when it grows past this.</summary>
     public const long MaxFileBytes = 1024 * 1024;
     private const int MaxKeptLines = 20_000;

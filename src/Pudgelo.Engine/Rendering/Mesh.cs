@@ -266,7 +266,7 @@ public sealed class Mesh
                 _parallelNormals.ComputeMoved(_vertices, n, _normalsMoved, _blockVersion, version, parallel);
             else
             {
-                _parallelNormals.Compute(_vertices, _submeshes, n, parallel);
+                _parallelNormals.Compute(_vertices, n, parallel);
                 _allChangedVersion = version;
             }
             _normals = n;
@@ -282,15 +282,11 @@ public sealed class Mesh
             for (int t = 0; t + 2 < tris.Length; t += 3)
             {
                 int a = tris[t], b = tris[t + 1], c = tris[t + 2];
-                var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+                var face = NormalMath.Face(v[a], v[b], v[c]);
                 n[a] += face; n[b] += face; n[c] += face;
             }
         }
-        for (int i = 0; i < n.Length; i++)
-        {
-            float len = n[i].Length();
-            n[i] = len > 1e-20f ? n[i] / len : Vector3.UnitY;
-        }
+        for (int i = 0; i < n.Length; i++) n[i] = NormalMath.Unit(n[i]);
         _normals = n;
         Touch(false);
         _allChangedVersion = Version;

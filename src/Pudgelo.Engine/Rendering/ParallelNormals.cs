@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Pudgelo.Engine;
 
 /// <summary>
-/// Smooth normals of a large mesh, worked out on the engine's workers. Each triangle's face vector
-/// is computed once; each vertex then adds the faces it belongs to in triangle order, from zero,
-/// so every sum is bit for bit the one the serial pass makes. The vertex-to-face table depends only
-/// on the triangles and is kept until the mesh's topology changes.
+/// Smooth normals worked out face by face and then vertex by vertex, on the engine's workers. Each triangle's face vector is computed once; each
+/// vertex then adds the faces it belongs to in triangle order, from zero, so every sum is bit for
+/// bit the one the serial pass makes (<see cref="NormalMath"/> fixes the arithmetic). The
+/// vertex-to-face table depends only on the triangles and is kept until the topology changes.
 /// The face vectors stay from one call to the next, so when only some blocks of vertices moved,
 /// only the faces touching them are worked out again and only the vertices of those faces are
 /// summed again: the same sums in the same order, so bit for bit the full result.
@@ -18,9 +18,8 @@ internal sealed class ParallelNormals
 
     private readonly int[] _first;  // vertex i's faces are _faces[_first[i] .. _first[i + 1])
     private readonly int[] _faces;
-    private readonly int[] _faceStart; // first global triangle of each submesh
+    private readonly int[] _cornerA, _cornerB, _cornerC; // the corners of every face, in face order
     private readonly Vector3[] _faceVectors;
-    private readonly int[] _tri;       // the three corners of every face, in face order
     private readonly FaceJob _faceJob;
     private readonly GatherJob _gatherJob;
     private readonly PartialFaceJob _partialFaceJob;
@@ -33,34 +32,28 @@ internal sealed class ParallelNormals
     public ParallelNormals(int topology, int vertexCount, List<int[]> submeshes)
     {
         Topology = topology;
-        _faceStart = new int[submeshes.Count + 1];
-        for (int s = 0; s < submeshes.Count; s++) _faceStart[s + 1] = _faceStart[s] + submeshes[s].Length / 3;
-        int faceCount = _faceStart[^1];
+        int faceCount = 0;
+        foreach (var tris in submeshes) faceCount += tris.Length / 3;
+        _cornerA = new int[faceCount]; _cornerB = new int[faceCount]; _cornerC = new int[faceCount];
         _faceVectors = new Vector3[faceCount];
         _first = new int[vertexCount + 1];
-        // Out-of-range indices fail here, as they do in the serial pass.
+        int f = 0;
         foreach (var tris in submeshes)
-            for (int t = 0; t + 2 < tris.Length; t += 3)
+            for (int t = 0; t + 2 < tris.Length; t += 3, f++)
             {
+                _cornerA[f] = tris[t]; _cornerB[f] = tris[t + 1]; _cornerC[f] = tris[t + 2];
+                // Out-of-range indices fail here, as they do in the serial pass.
                 _first[tris[t] + 1]++; _first[tris[t + 1] + 1]++; _first[tris[t + 2] + 1]++;
             }
         for (int i = 0; i < vertexCount; i++) _first[i + 1] += _first[i];
         _faces = new int[_first[vertexCount]];
         var fill = (int[])_first.Clone();
-        for (int s = 0; s < submeshes.Count; s++)
+        for (f = 0; f < faceCount; f++)
         {
-            var tris = submeshes[s];
-            for (int t = 0; t + 2 < tris.Length; t += 3)
-            {
-                int f = _faceStart[s] + t / 3;
-                _faces[fill[tris[t]]++] = f;
-                _faces[fill[tris[t + 1]]++] = f;
-                _faces[fill[tris[t + 2]]++] = f;
-            }
+            _faces[fill[_cornerA[f]]++] = f;
+            _faces[fill[_cornerB[f]]++] = f;
+            _faces[fill[_cornerC[f]]++] = f;
         }
-        _tri = new int[faceCount * 3];
-        for (int s = 0; s < submeshes.Count; s++)
-            submeshes[s].AsSpan(0, submeshes[s].Length / 3 * 3).CopyTo(_tri.AsSpan(_faceStart[s] * 3));
         _faceJob = new FaceJob(this);
         _gatherJob = new GatherJob(this);
         _partialFaceJob = new PartialFaceJob(this);
@@ -68,19 +61,13 @@ internal sealed class ParallelNormals
     }
 
     /// <summary>Every face and every normal; on the workers when <paramref name="parallel"/>.</summary>
-    public void Compute(Vector3[] vertices, List<int[]> submeshes, Vector3[] normals, bool parallel = true)
+    public void Compute(Vector3[] vertices, Vector3[] normals, bool parallel = true)
     {
         _faceJob.Vertices = vertices;
-        for (int s = 0; s < submeshes.Count; s++)
-        {
-            _faceJob.Triangles = submeshes[s];
-            _faceJob.Offset = _faceStart[s];
-            For(parallel, submeshes[s].Length / 3, MinChunk, _faceJob);
-        }
+        For(parallel, _faceVectors.Length, MinChunk, _faceJob);
         _gatherJob.Normals = normals;
         For(parallel, normals.Length, MinChunk, _gatherJob);
         _faceJob.Vertices = [];
-        _faceJob.Triangles = [];
         _gatherJob.Normals = [];
     }
 
@@ -130,55 +117,75 @@ internal sealed class ParallelNormals
             for (int i = s; i < e; i++)
                 for (int k = _first[i]; k < _first[i + 1]; k++)
                 {
-                    int f = _faces[k] * 3;
-                    for (int c = 0; c < 3; c++)
-                    {
-                        int u = _tri[f + c];
-                        if ((u < s || u >= e) && stamp[u] != mark) { stamp[u] = mark; halo.Add(u); }
-                    }
+                    int f = _faces[k];
+                    Add(_cornerA[f]); Add(_cornerB[f]); Add(_cornerC[f]);
                 }
             halo.Sort(from, halo.Count - from, null);
             first[b + 1] = halo.Count;
+
+            void Add(int u)
+            {
+                if ((u < s || u >= e) && stamp[u] != mark) { stamp[u] = mark; halo.Add(u); }
+            }
         }
         _halo = halo.ToArray();
         _haloFirst = first;
     }
 
-    private void Gather(Vector3[] n, int i)
+    private void Face(Vector3[] v, int f)
     {
-        var first = _first; var faces = _faces; var fv = _faceVectors;
-        var sum = Vector3.Zero;
-        for (int k = first[i], e = first[i + 1]; k < e; k++) sum += fv[faces[k]];
-        float len = sum.Length();
-        n[i] = len > 1e-20f ? sum / len : Vector3.UnitY;
+        _faceVectors[f] = NormalMath.Face(v[_cornerA[f]], v[_cornerB[f]], v[_cornerC[f]]);
     }
 
-    private sealed class PartialFaceJob(ParallelNormals owner) : IRangeJob
+    private void Gather(Vector3[] n, int i)
+    {
+        var sum = Vector3.Zero;
+        var fv = _faceVectors; var faces = _faces;
+        for (int k = _first[i], e = _first[i + 1]; k < e; k++) sum += fv[faces[k]];
+        n[i] = NormalMath.Unit(sum);
+    }
+
+    private sealed class FaceJob(ParallelNormals o) : IRangeJob
+    {
+        public Vector3[] Vertices = [];
+
+        public void Run(int chunk, int start, int end)
+        {
+            var v = Vertices;
+            for (int f = start; f < end; f++) o.Face(v, f);
+        }
+    }
+
+    private sealed class GatherJob(ParallelNormals o) : IRangeJob
+    {
+        public Vector3[] Normals = [];
+
+        public void Run(int chunk, int start, int end)
+        {
+            var n = Normals;
+            for (int i = start; i < end; i++) o.Gather(n, i);
+        }
+    }
+
+    private sealed class PartialFaceJob(ParallelNormals o) : IRangeJob
     {
         public Vector3[] Vertices = [];
         public int[] Blocks = [];
 
         public void Run(int chunk, int start, int end)
         {
-            var v = Vertices; var tri = owner._tri; var faces = owner._faceVectors;
-            var first = owner._first; var faceOf = owner._faces;
-            var blocks = Blocks;
+            var v = Vertices; var first = o._first; var faceOf = o._faces;
             for (int k = start; k < end; k++)
             {
-                int s = blocks[k] * Mesh.BlockSize, e = Math.Min(v.Length, s + Mesh.BlockSize);
+                int s = Blocks[k] * Mesh.BlockSize, e = Math.Min(v.Length, s + Mesh.BlockSize);
                 // A face shared with a neighbouring block may be worked out twice, to the same bits.
                 for (int i = s; i < e; i++)
-                    for (int q = first[i]; q < first[i + 1]; q++)
-                    {
-                        int f = faceOf[q];
-                        int a = tri[f * 3], b = tri[f * 3 + 1], c = tri[f * 3 + 2];
-                        faces[f] = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-                    }
+                    for (int q = first[i]; q < first[i + 1]; q++) o.Face(v, faceOf[q]);
             }
         }
     }
 
-    private sealed class PartialGatherJob(ParallelNormals owner) : IRangeJob
+    private sealed class PartialGatherJob(ParallelNormals o) : IRangeJob
     {
         public Vector3[] Normals = [];
         public int[] Blocks = [];
@@ -188,13 +195,13 @@ internal sealed class ParallelNormals
 
         public void Run(int chunk, int start, int end)
         {
-            var n = Normals; var blocks = Blocks; var halo = owner._halo!; var haloFirst = owner._haloFirst!;
+            var n = Normals; var halo = o._halo!; var haloFirst = o._haloFirst!;
             var moved = Moved!;
             for (int k = start; k < end; k++)
             {
-                int b = blocks[k];
+                int b = Blocks[k];
                 int s = b * Mesh.BlockSize, e = Math.Min(n.Length, s + Mesh.BlockSize);
-                for (int i = s; i < e; i++) owner.Gather(n, i);
+                for (int i = s; i < e; i++) o.Gather(n, i);
                 BlockVersion[b] = Version;
                 // A neighbour inside another moved block is summed by that block's own pass.
                 for (int h = haloFirst[b]; h < haloFirst[b + 1]; h++)
@@ -202,43 +209,9 @@ internal sealed class ParallelNormals
                     int u = halo[h];
                     int ub = u / Mesh.BlockSize;
                     if (moved.IsMarked(ub)) continue;
-                    owner.Gather(n, u);
+                    o.Gather(n, u);
                     BlockVersion[ub] = Version;
                 }
-            }
-        }
-    }
-
-    private sealed class FaceJob(ParallelNormals owner) : IRangeJob
-    {
-        public Vector3[] Vertices = [];
-        public int[] Triangles = [];
-        public int Offset;
-
-        public void Run(int chunk, int start, int end)
-        {
-            var v = Vertices; var tris = Triangles; var faces = owner._faceVectors;
-            for (int t = start; t < end; t++)
-            {
-                int a = tris[t * 3], b = tris[t * 3 + 1], c = tris[t * 3 + 2];
-                faces[Offset + t] = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-            }
-        }
-    }
-
-    private sealed class GatherJob(ParallelNormals owner) : IRangeJob
-    {
-        public Vector3[] Normals = [];
-
-        public void Run(int chunk, int start, int end)
-        {
-            var n = Normals; var first = owner._first; var faces = owner._faces; var fv = owner._faceVectors;
-            for (int i = start; i < end; i++)
-            {
-                var sum = Vector3.Zero;
-                for (int k = first[i], e = first[i + 1]; k < e; k++) sum += fv[faces[k]];
-                float len = sum.Length();
-                n[i] = len > 1e-20f ? sum / len : Vector3.UnitY;
             }
         }
     }

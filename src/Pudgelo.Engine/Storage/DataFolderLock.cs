@@ -1,15 +1,13 @@
 namespace Pudgelo.Engine;
 
 /// <summary>
-/// An exclusive lock on <see cref="FileName"/> in a data folder, held for the whole run so that only
+/// An exclusive lock on a file in a data folder, held for the whole run so that only
 /// one copy of the game ever writes there. The system drops the lock when the process ends, however
 /// it ends, so a lock file left by a crash never blocks the next start. The file is never deleted:
 /// deleting it would let a third copy lock a new file beside a second one still holding the old.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "pudgelo.lock";
-
     private readonly FileStream _stream;
 
     private DataFolderLock(FileStream stream) => _stream = stream;
@@ -18,9 +16,9 @@ public sealed class DataFolderLock : IDisposable
     /// Takes the lock. Null when another process holds it; throws <see cref="IOException"/> or
     /// <see cref="UnauthorizedAccessException"/> when the lock file cannot be made at all.
     /// </summary>
-    public static DataFolderLock? TryTake(string folder)
+    public static DataFolderLock? TryTake(string folder, string fileName)
     {
-        var path = Path.Combine(folder, FileName);
+        var path = Path.Combine(folder, fileName);
         FileStream stream;
         try { stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
         catch (IOException) when (File.Exists(path)) { return null; }

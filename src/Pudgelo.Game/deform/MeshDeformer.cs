@@ -35,8 +35,24 @@ public sealed class MeshDeformer : Script
 #pragma warning restore CS0414
     public int A;
 
-    // Working room for the push gains of every vertex, kept between frames.
-    private float[] _pushScratch = [];
+    // The frame's work goes by blocks of the mesh's block size, on every core for a large mesh.
+    private const int Block = Mesh.BlockSize;
+
+    // Forces pushed since the last frame step, applied by that step just before the springs: no
+    // position changes in between, so the result is the one of pushing at once, in one pass.
+    private readonly PendingForce[] _pending = new PendingForce[8];
+    private int _pendingCount;
+
+    // Per block: a step could still change a velocity or a position (a block that a step left
+    // bit for bit unchanged stays so under the same step), and the positions changed.
+    private bool[] _awake = [];
+    private bool[] _moved = [];
+    private int[] _movedList = [];
+    private bool _anyAwake;
+    private (float Dt, float Scale, float Spring, float Damping) _settledUnder;
+    private SpringJob? _job;
+
+    private readonly record struct PendingForce(Vector3 Point, float Scale, float ForceDt);
 
     public override void Start()
     {
@@ -45,6 +61,12 @@ public sealed class MeshDeformer : Script
         originalVertices = deformingMesh.Vertices;
         displacedVertices = (Vector3[])originalVertices.Clone();
         vertexVelocities = new Vector3[originalVertices.Length];
+        int blocks = (originalVertices.Length + Block - 1) / Block;
+        _awake = new bool[blocks];
+        _moved = new bool[blocks];
+        _movedList = new int[blocks];
+        _anyAwake = false;
+        _job = new SpringJob(this);
     }
 
     public override void Update()
@@ -53,13 +75,12 @@ public sealed class MeshDeformer : Script
         // A flat toy would divide by zero and fill the mesh with NaN; it waits for a usable scale instead.
         if (!HasUsableScale()) return;
         StepSprings(Time.DeltaTime);
-        deformingMesh.SetVertices(displacedVertices);
-        deformingMesh.RecalculateNormals();
     }
 
     /// <summary>One spring-and-damping step of vertex i.</summary>
     public void UpdateVertex(int i)
     {
+        ApplyPending();
         float dt = Time.DeltaTime;
         var velocity = vertexVelocities[i];
         var displacement = (displacedVertices[i] - originalVertices[i]) * uniformScale;
@@ -68,27 +89,45 @@ public sealed class MeshDeformer : Script
         velocity *= 0.5f - damping * dt;
         vertexVelocities[i] = velocity;
         displacedVertices[i] += velocity * (dt / uniformScale);
+        Wake(i);
     }
 
     /// <summary>Pushes every vertex away from a world-space point, falling off with 1 / (1 + distance²).</summary>
     public void AddDeformingForce(Vector3 point, float force)
     {
         if (!HasUsableScale()) return;
-        var localPoint = Transform.InverseTransformPoint(point);
-        float dt = Time.DeltaTime;
-        var displaced = displacedVertices.AsSpan();
-        var velocities = vertexVelocities.AsSpan(0, displaced.Length);
-        if (_pushScratch.Length < displaced.Length) _pushScratch = new float[displaced.Length];
-        var gain = _pushScratch.AsSpan(0, displaced.Length);
-        float scale = uniformScale;
-        // Squared distances first, so the root and the division run over many vertices at once.
-        for (int i = 0; i < displaced.Length; i++) gain[i] = ((displaced[i] - localPoint) * scale).LengthSquared();
-        PushGains(gain, force * dt);
-        for (int i = 0; i < displaced.Length; i++) velocities[i] += (displaced[i] - localPoint) * scale * gain[i];
+        if (_pendingCount == _pending.Length) ApplyPending();
+        _pending[_pendingCount++] = new PendingForce(Transform.InverseTransformPoint(point), uniformScale, force * Time.DeltaTime);
+        _anyAwake = true;
     }
 
-    public void AddForceToVertex(int i, Vector3 point, float force) =>
+    public void AddForceToVertex(int i, Vector3 point, float force)
+    {
+        ApplyPending();
         vertexVelocities[i] += Push(displacedVertices[i], point, force, Time.DeltaTime);
+        Wake(i);
+    }
+
+    /// <summary>A change made one vertex at a time: its block takes the next step and is written.</summary>
+    private void Wake(int i)
+    {
+        int b = i / Block;
+        if ((uint)b >= (uint)_awake.Length) return;
+        _awake[b] = true;
+        _moved[b] = true;
+        _anyAwake = true;
+    }
+
+    /// <summary>Applies the pushed forces now, for an operation that reads or changes single vertices.</summary>
+    private void ApplyPending()
+    {
+        if (_pendingCount == 0 || _job == null) return;
+        Array.Fill(_awake, true);
+        _job.ForcesOnly = true;
+        WorkerPool.Shared.For(_awake.Length, 16, _job);
+        _job.ForcesOnly = false;
+        _pendingCount = 0;
+    }
 
     public override void OnTap() => TapRewards.Pay(CoinsIncement, fifthTapHidesHintThree: true);
 
@@ -140,36 +179,125 @@ public sealed class MeshDeformer : Script
         for (; i < values.Length; i++) values[i] = PushGain(values[i], forceDt);
     }
 
-    // The per-frame loop over every vertex: the same arithmetic as UpdateVertex. Each coordinate
-    // follows the same formula, so the flat float view of the arrays is stepped a vector at a time.
+    // The per-frame loop: the same arithmetic as UpdateVertex, block by block on the workers. Each
+    // coordinate follows the same formula, so the flat float view of a block is stepped a vector
+    // at a time. Only blocks a step can still change are stepped, and only blocks whose positions
+    // changed are written into the mesh, whose normals then redo only those.
     private void StepSprings(float dt)
     {
-        int n = originalVertices.Length;
-        var original = MemoryMarshal.Cast<Vector3, float>(originalVertices.AsSpan());
-        var displaced = MemoryMarshal.Cast<Vector3, float>(displacedVertices.AsSpan(0, n));
-        var velocities = MemoryMarshal.Cast<Vector3, float>(vertexVelocities.AsSpan(0, n));
-        float scale = uniformScale, spring = springForce * dt, keep = 0.5f - damping * dt, move = dt / scale;
-        int i = 0;
-        if (Vector.IsHardwareAccelerated)
+        if (_job == null) return;
+        var under = (dt, uniformScale, springForce, damping);
+        // A force reaches every vertex; a block settled under other values may move under these.
+        if (under != _settledUnder || _pendingCount > 0)
         {
-            var o = MemoryMarshal.Cast<float, Vector<float>>(original);
-            var d = MemoryMarshal.Cast<float, Vector<float>>(displaced);
-            var v = MemoryMarshal.Cast<float, Vector<float>>(velocities);
-            var scaleV = new Vector<float>(scale); var springV = new Vector<float>(spring);
-            var keepV = new Vector<float>(keep); var moveV = new Vector<float>(move);
-            for (int k = 0; k < o.Length; k++)
-            {
-                var velocity = (v[k] - (d[k] - o[k]) * scaleV * springV) * keepV;
-                v[k] = velocity;
-                d[k] += velocity * moveV;
-            }
-            i = o.Length * Vector<float>.Count;
+            _settledUnder = under;
+            Array.Fill(_awake, true);
+            _anyAwake = _awake.Length > 0;
         }
-        for (; i < original.Length; i++)
+        if (!_anyAwake) return;
+        _job.Dt = dt;
+        _job.StillAwake = false;
+        _job.Target = deformingMesh.VertexCount == displacedVertices.Length ? deformingMesh : null;
+        WorkerPool.Shared.For(_awake.Length, 16, _job);
+        _job.Target = null;
+        _pendingCount = 0;
+        _anyAwake = _job.StillAwake;
+        int moved = 0;
+        for (int b = 0; b < _moved.Length; b++)
         {
-            float velocity = (velocities[i] - (displaced[i] - original[i]) * scale * spring) * keep;
-            velocities[i] = velocity;
-            displaced[i] += velocity * move;
+            if (!_moved[b]) continue;
+            _moved[b] = false;
+            _movedList[moved++] = b;
+        }
+        if (moved == 0) return;
+        deformingMesh.MarkMovedBlocks(_movedList.AsSpan(0, moved));
+        deformingMesh.RecalculateNormals();
+    }
+
+    private sealed class SpringJob(MeshDeformer d) : IRangeJob
+    {
+        public float Dt;
+        public Mesh? Target;
+        public bool StillAwake;
+        public bool ForcesOnly;
+
+        public void Run(int chunk, int start, int end)
+        {
+            int n = d.originalVertices.Length;
+            bool awake = false;
+            Span<float> gains = stackalloc float[Block];
+            for (int b = start; b < end; b++)
+            {
+                if (!d._awake[b]) continue;
+                int vs = b * Block, ve = Math.Min(n, vs + Block);
+                bool pushed = PushBlock(vs, ve, gains);
+                if (ForcesOnly) continue;
+                var (changed, movedPositions) = StepBlock(vs, ve);
+                if (movedPositions) d._moved[b] = true;
+                if (d._moved[b] && Target != null)
+                    d.displacedVertices.AsSpan(vs, ve - vs).CopyTo(Target.WritableVertices.Slice(vs, ve - vs));
+                // A block that this step left bit for bit as it was stays so under the same step: it sleeps.
+                if (changed || pushed) awake = true;
+                else d._awake[b] = false;
+            }
+            if (awake) StillAwake = true;
+        }
+
+        /// <summary>The pending forces on vertices [vs, ve), in the order they were pushed.</summary>
+        private bool PushBlock(int vs, int ve, Span<float> gains)
+        {
+            var displaced = d.displacedVertices; var velocities = d.vertexVelocities;
+            var gain = gains[..(ve - vs)];
+            for (int f = 0; f < d._pendingCount; f++)
+            {
+                var (point, scale, forceDt) = d._pending[f];
+                for (int i = vs; i < ve; i++) gain[i - vs] = ((displaced[i] - point) * scale).LengthSquared();
+                PushGains(gain, forceDt);
+                for (int i = vs; i < ve; i++) velocities[i] += (displaced[i] - point) * scale * gain[i - vs];
+            }
+            return d._pendingCount > 0;
+        }
+
+        /// <summary>The spring step of vertices [vs, ve); whether anything changed, and whether a position did.</summary>
+        private (bool Changed, bool Moved) StepBlock(int vs, int ve)
+        {
+            var original = MemoryMarshal.Cast<Vector3, float>(d.originalVertices.AsSpan(vs, ve - vs));
+            var displaced = MemoryMarshal.Cast<Vector3, float>(d.displacedVertices.AsSpan(vs, ve - vs));
+            var velocities = MemoryMarshal.Cast<Vector3, float>(d.vertexVelocities.AsSpan(vs, ve - vs));
+            float dt = Dt, scale = d.uniformScale, spring = d.springForce * dt, keep = 0.5f - d.damping * dt, move = dt / scale;
+            int i = 0;
+            bool changed = false, movedAny = false;
+            if (Vector.IsHardwareAccelerated)
+            {
+                var o = MemoryMarshal.Cast<float, Vector<float>>(original);
+                var dd = MemoryMarshal.Cast<float, Vector<float>>(displaced);
+                var v = MemoryMarshal.Cast<float, Vector<float>>(velocities);
+                var scaleV = new Vector<float>(scale); var springV = new Vector<float>(spring);
+                var keepV = new Vector<float>(keep); var moveV = new Vector<float>(move);
+                var sameV = new Vector<int>(-1); var sameD = new Vector<int>(-1);
+                for (int k = 0; k < o.Length; k++)
+                {
+                    var velocity = (v[k] - (dd[k] - o[k]) * scaleV * springV) * keepV;
+                    var next = dd[k] + velocity * moveV;
+                    sameV &= Vector.Equals(velocity, v[k]);
+                    sameD &= Vector.Equals(next, dd[k]);
+                    v[k] = velocity;
+                    dd[k] = next;
+                }
+                changed = sameV != new Vector<int>(-1);
+                movedAny = sameD != new Vector<int>(-1);
+                i = o.Length * Vector<float>.Count;
+            }
+            for (; i < original.Length; i++)
+            {
+                float velocity = (velocities[i] - (displaced[i] - original[i]) * scale * spring) * keep;
+                float next = displaced[i] + velocity * move;
+                changed |= velocity != velocities[i];
+                movedAny |= next != displaced[i];
+                velocities[i] = velocity;
+                displaced[i] = next;
+            }
+            return (changed || movedAny, movedAny);
         }
     }
 }

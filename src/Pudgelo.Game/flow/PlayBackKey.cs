@@ -48,14 +48,16 @@ public sealed class PlayBackKey : Script
         return !main.cams[1].ActiveSelf;
     }
 
-    // The chooser comes back with the toy still picked, so Next goes straight back to painting it.
+    // Back to the chooser as it was left, with the toy still picked so that Next goes straight
+    // back to painting it. Going back is not a new opening of the chooser, so no loading screen.
     private static void ColoringToChooser(MainScript main)
     {
         main.Panel[0].SetActive(false);
         main.Panel[2].SetActive(false);
         main.Btns[1].SetActive(false);
+        foreach (var hand in main.Hands) hand.SetActive(false);
         main.Panel[1].SetActive(true);
-        main.ColorOpenBtn();
         if (main.ColorObjs[main.SaveObj].ActiveSelf) main.Btns[0].SetActive(true);
+        main.ClickNext.Play();
     }
 }

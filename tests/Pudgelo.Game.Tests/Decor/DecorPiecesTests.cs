@@ -29,8 +29,8 @@ public class DecorPiecesTests
             sideways.Add(now[top].X - rest[top].X);
             Assert.Equal(rest[foot], now[foot]);
         }
-        Assert.InRange(sideways.Max(), 0.12f, 0.17f);
-        Assert.InRange(sideways.Min(), -0.17f, -0.12f);
+        Assert.InRange(sideways.Max(), 0.1f, 0.14f);
+        Assert.InRange(sideways.Min(), -0.14f, -0.1f);
         foreach (var n in mesh.NormalSpan) Assert.True(float.IsFinite(n.X + n.Y + n.Z));
     }
 
@@ -65,7 +65,7 @@ public class DecorPiecesTests
     }
 
     [Fact]
-    public void The_backdrop_pattern_is_tiled_over_its_size_and_drifts_with_the_time()
+    public void The_backdrop_pattern_is_a_tiled_sheet_that_drifts_with_the_time_and_leaves_the_backdrop_to_its_owner()
     {
         SceneObject backdrop = null!;
         using var stage = new DecorStage(() =>
@@ -73,16 +73,25 @@ public class DecorPiecesTests
             backdrop = SceneKit.Backdrop(new Vector2(8.5f, 17f), Color.FromHex("#FCE9F1"), -4);
             DecorPieces.DriftingPattern(backdrop);
         });
-        var uvs = backdrop.GetComponent<MeshFilter>()!.SharedMesh!.Uvs;
+        var sheet = Scene.Find(DecorPieces.PatternName)!;
+        var uvs = sheet.GetComponent<MeshFilter>()!.SharedMesh!.Uvs;
         Assert.Equal(8.5f / DecorPieces.PatternTile, uvs.Max(uv => uv.X), 4);
         Assert.Equal(17f / DecorPieces.PatternTile, uvs.Max(uv => uv.Y), 4);
+        Assert.True(sheet.Transform.Position.Z > backdrop.Transform.Position.Z, "the sheet lies in front of the backdrop");
 
-        var own = backdrop.GetComponent<MeshRenderer>()!.Material!;
+        stage.Host.Step(1f / 60f);
+        var own = sheet.GetComponent<MeshRenderer>()!.Material!;
         Assert.NotNull(own.MainTexture);
         var early = own.GetTextureOffset("_MainTex");
         Seconds(stage, 2f);
         var later = own.GetTextureOffset("_MainTex");
         Assert.True(Vector2.Distance(early, later) > 0.05f, $"the pattern stood at {early} and {later}");
+
+        // Whoever colors the backdrop (the shop's backgrounds) still reaches what is drawn.
+        var drawn = backdrop.GetComponent<MeshRenderer>()!;
+        drawn.SharedMaterial!.Color = Color.FromHex("#BFE3FF");
+        stage.Host.Step(1f / 60f);
+        Assert.Same(drawn.SharedMaterial, drawn.CurrentMaterials[0]);
     }
 
     [Fact]
@@ -93,7 +102,7 @@ public class DecorPiecesTests
         host.Step(1f / 60f);
         Assert.NotNull(host.Scenes.Find(DecorPieces.JellyName));
         Assert.NotNull(host.Scenes.Find(DecorPieces.LampGlassName));
-        Assert.NotNull(host.Scenes.Find("Backdrop")!.GetComponent<UVScroller_C>());
+        Assert.NotNull(host.Scenes.Find(DecorPieces.PatternName)!.GetComponent<UVScroller_C>());
         var prizeToys = host.Scenes.AllObjects().Where(o => System.Text.RegularExpressions.Regex.IsMatch(o.Name, @"^PrizeToy\d+$")).ToArray();
         Assert.NotEmpty(prizeToys);
         Assert.All(prizeToys, t => Assert.True(t.GetComponent<Rotate>() is { rotate: true, speed: > 0 }));

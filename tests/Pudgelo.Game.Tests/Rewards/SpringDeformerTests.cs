@@ -12,10 +12,11 @@ public class SpringDeformerTests
     {
         public GameHost Host { get; }
         public MeshDeformer Deformer { get; private set; } = null!;
-        public Mesh Rest { get; } = MeshShapes.UvSphere(8, 12, 0.5f);
+        public Mesh Rest { get; }
 
-        public SpringRig(Vector3 scale)
+        public SpringRig(Vector3 scale, Mesh? rest = null)
         {
+            Rest = rest ?? MeshShapes.UvSphere(8, 12, 0.5f);
             Host = new GameHost(new HostOptions
             {
                 EchoLog = false,
@@ -99,11 +100,65 @@ public class SpringDeformerTests
         Assert.Equal(Displaced(whole), Displaced(apart));
     }
 
+    [Fact]
+    public void On_a_large_mesh_every_core_gives_the_per_vertex_result_bit_for_bit_and_a_toy_at_rest_writes_nothing()
+    {
+        var ball = MeshShapes.UvSphere(150, 150, 0.5f);
+        Vector3[] Play(int threads)
+        {
+            var pool = WorkerPool.Shared;
+            pool.Threads = threads;
+            try
+            {
+                using var rig = new SpringRig(new Vector3(1.2f, 1, 1), ball);
+                var mesh = rig.Deformer.SceneObject.GetComponent<MeshFilter>()!.SharedMesh!;
+                var apart = rig.Deformer.SceneObject.AddComponent<MeshDeformer>();
+                rig.Host.Step(1f / 60f);
+                apart.Enabled = false;
+                // At rest nothing is stepped into a change, so nothing is written.
+                int version = mesh.Version;
+                rig.Host.Step(1f / 60f);
+                Assert.Equal(version, mesh.Version);
+
+                int n = ball.VertexCount;
+                var world = new Vector3(0.1f, 0.2f, 0.6f);
+                var local = rig.Deformer.Transform.InverseTransformPoint(world);
+                for (int frame = 0; frame < 40; frame++)
+                {
+                    if (frame < 6)
+                    {
+                        rig.Deformer.AddDeformingForce(world, 10f);
+                        rig.Deformer.AddDeformingForce(-world, 4f);
+                        for (int i = 0; i < n; i++) apart.AddForceToVertex(i, local, 10f);
+                        var other = rig.Deformer.Transform.InverseTransformPoint(-world);
+                        for (int i = 0; i < n; i++) apart.AddForceToVertex(i, other, 4f);
+                    }
+                    rig.Host.Step(1f / 50f);
+                    for (int i = 0; i < n; i++) apart.UpdateVertex(i);
+                }
+                var whole = Displaced(rig.Deformer);
+                Assert.Equal(whole, Displaced(apart));
+                Assert.True(mesh.VertexSpan.SequenceEqual(whole), "the mesh does not show the deformer's positions");
+                var full = mesh.Clone();
+                full.ParallelThreshold = int.MaxValue;
+                full.RecalculateNormals();
+                Assert.True(full.NormalSpan.SequenceEqual(mesh.NormalSpan), "the normals differ from a full recalculation");
+                return whole;
+            }
+            finally
+            {
+                pool.Threads = pool.Workers + 1;
+            }
+        }
+
+        Assert.Equal(Play(1), Play(WorkerPool.Shared.Workers + 1));
+    }
+
     private static Vector3[] Displaced(MeshDeformer d) =>
         (Vector3[])typeof(MeshDeformer).GetField("displacedVertices", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(d)!;
 
     [Fact]
-    public void A_push_wobbles_the_mesh_and_the_springs_settle_it_back_while_every_frame_writes_the_mesh()
+    public void A_push_wobbles_the_mesh_and_the_springs_settle_it_back_while_every_frame_that_moves_it_writes_the_mesh()
     {
         using var rig = new SpringRig(Vector3.One);
         var mesh = rig.Deformer.SceneObject.GetComponent<MeshFilter>()!.SharedMesh!;
@@ -122,7 +177,7 @@ public class SpringDeformerTests
         float peak = pushed;
         for (int i = 0; i < 1200; i++) { rig.Host.Step(1f / 60f); peak = MathF.Max(peak, rig.MaxOffset()); }
         Assert.True(rig.MaxOffset() < peak * 0.02f, $"still {rig.MaxOffset()} off rest after 20 s (peak {peak})");
-        Assert.True(mesh.Version >= version + 1200, "the mesh is written in every frame, also at rest");
+        Assert.True(mesh.Version >= version + 1200, "the creeping mesh was not written in every frame");
         Assert.True(rig.Rest.VertexSpan.SequenceEqual(rig.Deformer.SceneObject.GetComponent<MeshCollider>()!.SharedMesh!.VertexSpan));
     }
 

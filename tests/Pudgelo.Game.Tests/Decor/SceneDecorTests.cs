@@ -1,0 +1,59 @@
+using System.Numerics;
+using Pudgelo.Content;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Tests.Decor;
+
+/// <summary>Where the play scene and the toy room put the decorations to work.</summary>
+public class SceneDecorTests
+{
+    private static (GameHost Host, HostDriver Driver) Open(string scene)
+    {
+        var host = TestHost.Create(GameScenes.All);
+        host.Start(scene);
+        var driver = new HostDriver(host);
+        driver.Step(3);
+        return (host, driver);
+    }
+
+    [Theory]
+    [InlineData(300f, 40f, -40f)]
+    [InlineData(100f, -25f, 25f)]
+    [InlineData(700f, 40f, 0f)]   // above the lower band the stand stays
+    public void A_sideways_drag_in_the_lower_band_turns_the_room_stand_with_its_character_and_lamp(float y, float dx, float degrees)
+    {
+        var (host, driver) = Open(RoomScene.Name);
+        using var running = host;
+        var stage = host.Scenes.Find("Stage")!.Transform;
+        var lamp = host.Scenes.Find(DecorPieces.LampName)!.Transform;
+        Assert.Same(stage, lamp.Parent);
+        var start = stage.LocalRotation;
+
+        driver.Input.Press(new Vector2(200, y));
+        driver.Step();
+        for (int i = 1; i <= 4; i++) { driver.Input.MoveTo(new Vector2(200 + dx * i / 4, y)); driver.Step(); }
+        driver.Input.Release();
+        driver.Step(2);
+
+        var expected = start * Mathf.Euler(0, degrees, 0);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, stage.LocalRotation)) > 0.9999f, $"expected {Mathf.ToEuler(expected)}, got {stage.LocalEulerAngles}");
+    }
+
+    [Fact]
+    public void The_play_scene_drifts_its_backdrop_spins_its_prize_toys_and_shows_the_jelly_by_the_prize_stand()
+    {
+        var (host, driver) = Open(PlayScene.Name);
+        using var running = host;
+        var own = host.Scenes.Find(DecorPieces.PatternName)!.GetComponent<MeshRenderer>()!.CurrentMaterials[0];
+        var early = own.GetTextureOffset("_MainTex");
+        driver.Step(60);
+        Assert.NotEqual(early, own.GetTextureOffset("_MainTex"));
+
+        var stand = host.Scenes.Find("GiftsObj")!;
+        var prizeToys = stand.Transform.Children.Select(c => c.SceneObject).Where(o => o.Name.StartsWith("PrizeToy", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(20, prizeToys.Length);
+        Assert.All(prizeToys, t => Assert.True(t.GetComponent<Rotate>() is { rotate: true, speed: > 0 }));
+        Assert.NotNull(host.Scenes.Find(DecorPieces.JellyName));
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+}

@@ -1,0 +1,101 @@
+using Pudgelo.Content;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Tests.Play;
+
+/// <summary>Esc goes back one screen: squish to coloring the same toy, coloring to the chooser, the chooser home, home to the title.</summary>
+public class BackKeyTests
+{
+    private static PlayRun Returning() => new(s =>
+    {
+        s.SetInt(PrefKeys.CheckBlackImg, 1);
+        s.SetInt(PrefKeys.Clearall, 1);
+        s.SetInt(LocalRatingPrompt.RatedKey, 1);
+    });
+
+    private static void ToColoring(PlayRun run, int toy)
+    {
+        run.Tap(PlaySceneHome.NewToyButton);
+        run.Tap(PlaySceneChooser.ToyButton(toy));
+        run.Seconds(0.5f);
+        run.Tap(PlaySceneChooser.NextButton);
+    }
+
+    private static void ToSquish(PlayRun run, int toy)
+    {
+        ToColoring(run, toy);
+        run.Tap(PlaySceneColoring.Swatch(0, 2));
+        run.TapPiece(run.Main.ColorObjs[toy].Transform.GetChild(0).SceneObject);
+        run.Tap(PlaySceneColoring.FinishButton);
+        run.Seconds(0.7f);
+    }
+
+    [Fact]
+    public void From_the_squish_screen_back_goes_to_coloring_the_same_toy_with_its_palette()
+    {
+        using var run = Returning();
+        ToSquish(run, 4);
+        var main = run.Main;
+
+        run.Back();
+
+        Assert.False(main.DeformObj[4].ActiveSelf);
+        Assert.True(main.ColorObjs[4].ActiveSelf);
+        Assert.True(main.Panel[0].ActiveSelf);
+        Assert.True(main.Panel[2].ActiveSelf);
+        Assert.False(main.TextObj.ActiveSelf);
+        Assert.False(main.Btns[2].ActiveSelf);
+        // The finished painting hid the palette's pages; the card shows the one used last.
+        Assert.Single(main.SceneObject.GetComponent<CheckColor>()!.ColorPanels, p => p.ActiveSelf);
+        Assert.NotNull(run.Host.Scenes.Find(PlaySceneColoring.Swatch(0, 2)));
+    }
+
+    [Fact]
+    public void From_coloring_back_goes_to_the_chooser_with_the_toy_still_picked_and_then_home()
+    {
+        using var run = Returning();
+        ToColoring(run, 3);
+        var main = run.Main;
+
+        run.Back();
+        Assert.False(main.Panel[0].ActiveSelf);
+        Assert.False(main.Panel[2].ActiveSelf);
+        Assert.True(main.Panel[1].ActiveSelf);
+        Assert.True(main.colorEanb[6].ActiveSelf);
+        Assert.True(main.ColorObjs[3].ActiveSelf);
+        Assert.True(main.Btns[0].ActiveSelf);
+
+        run.Back();
+        Assert.True(main.cams[1].ActiveSelf);
+        Assert.False(main.colorEanb[6].ActiveSelf);
+        Assert.Equal(1, run.Host.Scenes.Current.BuildIndex);
+    }
+
+    [Fact]
+    public void From_home_back_returns_to_the_title_without_opening_its_exit_popup()
+    {
+        using var run = Returning();
+        run.Driver.Input.KeyDown(Key.Escape);
+        run.Driver.Step(5);
+        Assert.Equal(1, run.Host.Scenes.Current.BuildIndex);
+
+        run.Driver.Input.KeyUp(Key.Escape);
+        run.Driver.Step(3);
+
+        Assert.Equal(0, run.Host.Scenes.Current.BuildIndex);
+        run.Seconds(1f);
+        Assert.Equal(System.Numerics.Vector3.Zero, run.Host.Scenes.Find("ExitPopup")!.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_on_screen_back_buttons_step_back_like_the_key()
+    {
+        using var run = Returning();
+        ToColoring(run, 0);
+        run.Tap(PlaySceneColoring.BackButton);
+        Assert.True(run.Main.Panel[1].ActiveSelf);
+        run.Tap(PlaySceneChooser.BackButton);
+        Assert.True(run.Main.cams[1].ActiveSelf);
+        Assert.Equal(1, run.Host.Scenes.Current.BuildIndex);
+    }
+}
