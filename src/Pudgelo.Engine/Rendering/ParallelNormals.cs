@@ -19,13 +19,16 @@ internal sealed class ParallelNormals
     private readonly int[] _first;  // vertex i's faces are _faces[_first[i] .. _first[i + 1])
     private readonly int[] _faces;
     private readonly int[] _cornerA, _cornerB, _cornerC; // the corners of every face, in face order
-    private readonly Vector3[] _faceVectors;
+    // Four floats a face (the last one 0) so that each is one aligned load; x, y and z add exactly as three would.
+    private readonly Vector4[] _faceVectors;
     private readonly FaceJob _faceJob;
     private readonly GatherJob _gatherJob;
     private readonly PartialFaceJob _partialFaceJob;
     private readonly PartialGatherJob _partialGatherJob;
     // Vertices outside each block that share a face with it: _halo[_haloFirst[b] .. _haloFirst[b + 1]).
     private int[]? _haloFirst, _halo;
+    // Faces touching each block, ascending: _blockFaces[_blockFacesFirst[b] .. _blockFacesFirst[b + 1]).
+    private int[]? _blockFacesFirst, _blockFaces;
 
     public int Topology { get; }
 
@@ -35,7 +38,7 @@ internal sealed class ParallelNormals
         int faceCount = 0;
         foreach (var tris in submeshes) faceCount += tris.Length / 3;
         _cornerA = new int[faceCount]; _cornerB = new int[faceCount]; _cornerC = new int[faceCount];
-        _faceVectors = new Vector3[faceCount];
+        _faceVectors = new Vector4[faceCount];
         _first = new int[vertexCount + 1];
         int f = 0;
         foreach (var tris in submeshes)
@@ -82,6 +85,7 @@ internal sealed class ParallelNormals
         int count = moved.Count;
         _partialFaceJob.Vertices = vertices;
         _partialFaceJob.Blocks = list;
+        _partialFaceJob.Moved = moved;
         For(parallel, count, 4, _partialFaceJob);
         _partialGatherJob.Normals = normals;
         _partialGatherJob.Blocks = list;
@@ -91,6 +95,7 @@ internal sealed class ParallelNormals
         For(parallel, count, 4, _partialGatherJob);
         _partialFaceJob.Vertices = [];
         _partialFaceJob.Blocks = [];
+        _partialFaceJob.Moved = null;
         _partialGatherJob.Normals = [];
         _partialGatherJob.Blocks = [];
         _partialGatherJob.Moved = null;
@@ -109,19 +114,25 @@ internal sealed class ParallelNormals
         var first = new int[blocks + 1];
         var halo = new List<int>();
         var stamp = new int[vertexCount];
+        var facesFirst = new int[blocks + 1];
+        var blockFaces = new List<int>();
+        var faceStamp = new int[_cornerA.Length];
         for (int b = 0; b < blocks; b++)
         {
             int s = b * Mesh.BlockSize, e = Math.Min(vertexCount, s + Mesh.BlockSize);
             int mark = b + 1;
-            int from = halo.Count;
+            int from = halo.Count, fromFaces = blockFaces.Count;
             for (int i = s; i < e; i++)
                 for (int k = _first[i]; k < _first[i + 1]; k++)
                 {
                     int f = _faces[k];
+                    if (faceStamp[f] != mark) { faceStamp[f] = mark; blockFaces.Add(f); }
                     Add(_cornerA[f]); Add(_cornerB[f]); Add(_cornerC[f]);
                 }
             halo.Sort(from, halo.Count - from, null);
+            blockFaces.Sort(fromFaces, blockFaces.Count - fromFaces, null);
             first[b + 1] = halo.Count;
+            facesFirst[b + 1] = blockFaces.Count;
 
             void Add(int u)
             {
@@ -130,19 +141,21 @@ internal sealed class ParallelNormals
         }
         _halo = halo.ToArray();
         _haloFirst = first;
+        _blockFaces = blockFaces.ToArray();
+        _blockFacesFirst = facesFirst;
     }
 
     private void Face(Vector3[] v, int f)
     {
-        _faceVectors[f] = NormalMath.Face(v[_cornerA[f]], v[_cornerB[f]], v[_cornerC[f]]);
+        _faceVectors[f] = new Vector4(NormalMath.Face(v[_cornerA[f]], v[_cornerB[f]], v[_cornerC[f]]), 0f);
     }
 
     private void Gather(Vector3[] n, int i)
     {
-        var sum = Vector3.Zero;
+        var sum = Vector4.Zero;
         var fv = _faceVectors; var faces = _faces;
         for (int k = _first[i], e = _first[i + 1]; k < e; k++) sum += fv[faces[k]];
-        n[i] = NormalMath.Unit(sum);
+        n[i] = NormalMath.Unit(new Vector3(sum.X, sum.Y, sum.Z));
     }
 
     private sealed class FaceJob(ParallelNormals o) : IRangeJob
@@ -172,15 +185,25 @@ internal sealed class ParallelNormals
         public Vector3[] Vertices = [];
         public int[] Blocks = [];
 
+        public MovedBlocks? Moved;
+
         public void Run(int chunk, int start, int end)
         {
-            var v = Vertices; var first = o._first; var faceOf = o._faces;
+            var v = Vertices; var faces = o._blockFaces!; var facesFirst = o._blockFacesFirst!;
+            var ca = o._cornerA; var cb = o._cornerB; var cc = o._cornerC;
+            var moved = Moved!;
             for (int k = start; k < end; k++)
             {
-                int s = Blocks[k] * Mesh.BlockSize, e = Math.Min(v.Length, s + Mesh.BlockSize);
-                // A face shared with a neighbouring block may be worked out twice, to the same bits.
-                for (int i = s; i < e; i++)
-                    for (int q = first[i]; q < first[i + 1]; q++) o.Face(v, faceOf[q]);
+                int b = Blocks[k];
+                for (int q = facesFirst[b]; q < facesFirst[b + 1]; q++)
+                {
+                    // Each face once: by the lowest moved block among its corners' blocks. (Two
+                    // workers that still meet on one face write the same bits.)
+                    int f = faces[q];
+                    int ba = ca[f] / Mesh.BlockSize, bb = cb[f] / Mesh.BlockSize, bc = cc[f] / Mesh.BlockSize;
+                    if ((ba < b && moved.IsMarked(ba)) || (bb < b && moved.IsMarked(bb)) || (bc < b && moved.IsMarked(bc))) continue;
+                    o.Face(v, f);
+                }
             }
         }
     }

@@ -176,6 +176,23 @@ internal sealed class SquishyStore
         _centerX[b] = c.X; _centerY[b] = c.Y; _centerZ[b] = c.Z;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> Reach(Vector<float> x, Vector<float> y, Vector<float> z, Vector<float> cx, Vector<float> cy, Vector<float> cz)
+    {
+        var dx = x - cx; var dy = y - cy; var dz = z - cz;
+        return dx * dx + dy * dy + dz * dz;
+    }
+
+    /// <summary>The reach of block b from the squared distances of its lanes, measured in the frame's loop.</summary>
+    private void SetReach(int b, Vector<float> squared)
+    {
+        // The last block's padding lanes rest at the origin, away from its centre: it measures itself.
+        if ((b + 1) * Block > Count) { MeasureBlock(b); return; }
+        float most = 0f;
+        for (int k = 0; k < Vector<float>.Count; k++) most = MathF.Max(most, squared[k]);
+        _reach[b] = MathF.Sqrt(most);
+    }
+
     /// <summary>The block's reach (sphere radius around its centre) and pressed flag, from its vertices.</summary>
     private void MeasureBlock(int b)
     {
@@ -299,7 +316,7 @@ internal sealed class SquishyStore
                 }
                 var (moved, pressed) = PressBlock(b);
                 s._anyPressed[b] = pressed;
-                if (moved) { s.MeasureBlock(b); s._moved[b] = true; }
+                if (moved) s._moved[b] = true;
                 if (moved || pressed) { s._awake[b] = true; woke = true; }
             }
             if (woke) Woke = true;
@@ -330,6 +347,8 @@ internal sealed class SquishyStore
             var pressure = new Vector<float>(_pressure);
             var movedAny = Vector<int>.Zero;
             var pressedAny = Vector<int>.Zero;
+            var reach = Vector<float>.Zero;
+            var cx = new Vector<float>(s._centerX[b]); var cy = new Vector<float>(s._centerY[b]); var cz = new Vector<float>(s._centerZ[b]);
             for (int i = b * Block, e = i + Block; i < e; i += w)
             {
                 var x = new Vector<float>(s.CurX, i); var y = new Vector<float>(s.CurY, i); var z = new Vector<float>(s.CurZ, i);
@@ -339,7 +358,11 @@ internal sealed class SquishyStore
                 var d = Vector.SquareRoot(dx * dx + dy * dy + dz * dz);
                 var pressed = Vector.LessThan(d, radius);
                 pressed.CopyTo(s.Pressed, i);
-                if (pressed == Vector<int>.Zero) continue;
+                if (pressed == Vector<int>.Zero)
+                {
+                    reach = Vector.Max(reach, Reach(x, y, z, cx, cy, cz));
+                    continue;
+                }
                 pressedAny |= pressed;
                 var falloff = Vector.Max(Vector<float>.Zero, Vector<float>.One - Power(d * invRadius, i, pressed));
                 var rx = new Vector<float>(s.RestX, i); var ry = new Vector<float>(s.RestY, i); var rz = new Vector<float>(s.RestZ, i);
@@ -353,8 +376,12 @@ internal sealed class SquishyStore
                 nz = Vector.ConditionalSelect(pressed, nz, z);
                 movedAny |= ~(Vector.Equals(nx, x) & Vector.Equals(ny, y) & Vector.Equals(nz, z));
                 nx.CopyTo(s.CurX, i); ny.CopyTo(s.CurY, i); nz.CopyTo(s.CurZ, i);
+                reach = Vector.Max(reach, Reach(nx, ny, nz, cx, cy, cz));
             }
-            return (movedAny != Vector<int>.Zero, pressedAny != Vector<int>.Zero);
+            bool moved = movedAny != Vector<int>.Zero;
+            // The padding lanes rest at the origin and would stretch the sphere; the last block measures itself.
+            if (moved) s.SetReach(b, reach);
+            return (moved, pressedAny != Vector<int>.Zero);
         }
 
         /// <summary>q to the power of the exponent, for q in [0, 1) on the pressed lanes.</summary>
@@ -400,21 +427,28 @@ internal sealed class SquishyStore
                 if (s._awake[b])
                 {
                     var movedAny = Vector<int>.Zero;
+                    var reach = Vector<float>.Zero;
+                    var cx = new Vector<float>(s._centerX[b]); var cy = new Vector<float>(s._centerY[b]); var cz = new Vector<float>(s._centerZ[b]);
                     for (int i = b * Block, e = i + Block; i < e; i += w)
                     {
                         var free = Vector.Equals(new Vector<int>(s.Pressed, i), Vector<int>.Zero);
-                        if (free == Vector<int>.Zero) continue;
                         var x = new Vector<float>(s.CurX, i); var y = new Vector<float>(s.CurY, i); var z = new Vector<float>(s.CurZ, i);
+                        if (free == Vector<int>.Zero)
+                        {
+                            reach = Vector.Max(reach, Reach(x, y, z, cx, cy, cz));
+                            continue;
+                        }
                         var nx = Vector.ConditionalSelect(free, x + (new Vector<float>(s.RestX, i) - x) * k, x);
                         var ny = Vector.ConditionalSelect(free, y + (new Vector<float>(s.RestY, i) - y) * k, y);
                         var nz = Vector.ConditionalSelect(free, z + (new Vector<float>(s.RestZ, i) - z) * k, z);
                         var same = Vector.Equals(nx, x) & Vector.Equals(ny, y) & Vector.Equals(nz, z);
+                        reach = Vector.Max(reach, Reach(nx, ny, nz, cx, cy, cz));
                         if (same == new Vector<int>(-1)) continue;
                         movedAny |= ~same;
                         nx.CopyTo(s.CurX, i); ny.CopyTo(s.CurY, i); nz.CopyTo(s.CurZ, i);
                     }
                     bool moved = movedAny != Vector<int>.Zero;
-                    if (moved) { s.MeasureBlock(b); s._moved[b] = true; }
+                    if (moved) { s.SetReach(b, reach); s._moved[b] = true; }
                     // Unmoved and unpressed, the block stays as it is under every later step: it sleeps.
                     if (moved || s._anyPressed[b]) awake = true;
                     else s._awake[b] = false;
