@@ -187,6 +187,18 @@ internal sealed class SquishyStore
     private static void Store<T>(Vector<T> v, T[] a, int i) where T : struct =>
         v.StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(a), (nuint)i);
 
+    /// <summary>Block b's present positions into the mesh's own array.</summary>
+    private void WriteBlock(int b, Span<Vector3> into)
+    {
+        int s = b * Block, e = Math.Min(Count, s + Block);
+        var dst = into[s..e];
+        ref float x = ref MemoryMarshal.GetArrayDataReference(CurX);
+        ref float y = ref MemoryMarshal.GetArrayDataReference(CurY);
+        ref float z = ref MemoryMarshal.GetArrayDataReference(CurZ);
+        for (int k = 0; k < dst.Length; k++)
+            dst[k] = new Vector3(Unsafe.Add(ref x, s + k), Unsafe.Add(ref y, s + k), Unsafe.Add(ref z, s + k));
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector<float> Reach(Vector<float> x, Vector<float> y, Vector<float> z, Vector<float> cx, Vector<float> cy, Vector<float> cz)
     {
@@ -464,12 +476,7 @@ internal sealed class SquishyStore
                     if (moved || s._anyPressed[b]) awake = true;
                     else s._awake[b] = false;
                 }
-                if (mesh != null && s._moved[b])
-                {
-                    var dst = mesh.WritableVertices;
-                    for (int i = b * Block, e = Math.Min(s.Count, i + Block); i < e; i++)
-                        dst[i] = new Vector3(s.CurX[i], s.CurY[i], s.CurZ[i]);
-                }
+                if (mesh != null && s._moved[b]) s.WriteBlock(b, mesh.WritableVertices);
             }
             if (awake) StillAwake = true;
         }
