@@ -124,13 +124,16 @@ public static class AppRunner
         var player = script == null ? null : new ScriptPlayer(script, host, driver);
         bool failed = false;
 
+        // A script counts frames, so a scripted window run steps the game by whole 1/60 s frames as a
+        // headless run does: it then plays out the same however slowly a busy machine draws it.
+        bool fixedFrames = options.Headless || script != null;
         backend.FrameSeconds(); // the scene build is not part of the first frame
         for (int frame = 0; ; frame++)
         {
             if (options.Frames is int limit && frame >= limit) break;
             if (host.QuitRequested || backend.CloseRequested || stop.Requested) break;
             player?.BeforeFrame(frame);
-            host.Step(options.Headless ? 1f / 60f : backend.FrameSeconds());
+            host.Step(fixedFrames ? 1f / 60f : backend.FrameSeconds());
             if (player != null && player.AfterFrame(frame)) break;
         }
 
