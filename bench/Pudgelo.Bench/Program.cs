@@ -9,6 +9,7 @@ public static class Program
     [
         SquishBench.QuickLines,
         SpringFrameBench.QuickLines,
+        FrameBench.QuickLines,
     ];
 
     public static int Main(string[] args)

@@ -33,6 +33,9 @@ public sealed class GameLog : IDisposable
     /// <summary>Where echoed lines go; standard error unless the app gives its own.</summary>
     public TextWriter? ErrorWriter;
 
+    /// <summary>Every line as it is written, on the writing thread (soak tests watch the log through it).</summary>
+    public event Action<LogLine>? Written;
+
     public IReadOnlyList<LogLine> Lines { get { lock (_gate) return _lines.ToArray(); } }
     public IEnumerable<string> Texts => Lines.Select(l => l.Text);
 
@@ -65,6 +68,7 @@ public sealed class GameLog : IDisposable
             _lines.Add(new LogLine(level, text));
             if (_file != null) ToFile(level, text);
         }
+        Written?.Invoke(new LogLine(level, text));
         if (!EchoToConsole || (level == LogLevel.Info && !EchoInfo)) return;
         var w = ErrorWriter ?? Console.Error;
         var shown = Printable.Escape(text, keepLineBreaks: true);

@@ -170,4 +170,25 @@ public class RoomTests
         room.Tap(RoomScene.TileName(RoomCharacters.VideoFirst));
         Assert.True(room.Room.AllObjs[RoomCharacters.VideoFirst].ActiveSelf);
     }
+
+    [Fact]
+    public void A_tapped_friend_hops_but_not_while_it_is_being_painted()
+    {
+        using var room = new RoomVisit();
+        var friend = room.Room.AllObjs[0];
+        string body = friend.Transform.GetChild(0).SceneObject.Name;
+
+        room.Tap(body);
+        room.Seconds(0.1f);
+        Assert.NotEqual(System.Numerics.Vector3.One, friend.Transform.LocalScale);
+        room.Seconds(0.6f);
+        Assert.Equal(System.Numerics.Vector3.One, friend.Transform.LocalScale);
+
+        room.Room.Objcolor();
+        room.Driver.Step();
+        room.Room.ColorPanel.SetActive(false);
+        room.Tap(body);
+        room.Seconds(0.1f);
+        Assert.Equal(System.Numerics.Vector3.One, friend.Transform.LocalScale);
+    }
 }

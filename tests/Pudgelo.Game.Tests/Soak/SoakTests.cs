@@ -1,0 +1,336 @@
+using System.Numerics;
+using Pudgelo.Content;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Tests.Soak;
+
+/// <summary>
+/// A random player on the real scenes, headless, with a real data folder: presses, drags, taps on
+/// named buttons and toys, the back key, scene changes, the advert stand-in's readiness and the
+/// network switched at random, and a restart whenever the game quits. After every frame the game
+/// must still hold together: nothing unhandled escaped, the coin ledger adds up, every stored
+/// picture record points at a file or is empty, and no vertex is NaN.
+/// </summary>
+public sealed class SoakTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("pudgelo-soak-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>
+    /// Error lines the game's rules expect: a failure that is silent for the player and only logged.
+    /// Each entry is a piece of the line and why it is allowed.
+    /// </summary>
+    private static readonly (string Part, string Why)[] ExpectedErrors =
+    [
+    ];
+
+    [Fact]
+    public void A_random_player_over_every_scene_and_screen_breaks_nothing_in_fifty_thousand_frames()
+    {
+        int seed = Environment.GetEnvironmentVariable("PUDGELO_SEED") is { } s ? int.Parse(s) : Random.Shared.Next();
+        int frames = Environment.GetEnvironmentVariable("PUDGELO_SOAK_FRAMES") is { } f ? int.Parse(f) : 50_000;
+        var soak = new Soak(_data, seed);
+        try
+        {
+            soak.Play(frames);
+        }
+        catch (Exception e) when (e is not SoakFailure)
+        {
+            throw new SoakFailure($"seed {seed}, frame {soak.Frame}, scene {soak.SceneName}: {e}");
+        }
+        finally
+        {
+            soak.Dispose();
+        }
+        Assert.True(soak.Frame >= frames);
+        // The random player did reach the places it was meant to.
+        Assert.All(GameScenes.All, scene => Assert.True(soak.FramesIn.GetValueOrDefault(scene.Name) > 100, $"seed {seed}: little time in {scene.Name}"));
+        Assert.True(soak.Earned > 0, $"seed {seed}: no coin was earned");
+    }
+
+    private sealed class SoakFailure(string message) : Exception(message);
+
+    private sealed class Soak : IDisposable
+    {
+        private const int StartingCoins = 300;
+        private const string ResetLine = "Progress reset";
+        private const string BackupSaid = "the old preferences are kept in ";
+        private string? _resetBackup;
+        private int _ledgerBase = StartingCoins, _earnedBefore, _paidBefore;
+        private readonly string _data;
+        private readonly int _seed;
+        private readonly Random _random;
+        private readonly FixedNetwork _network = new(true);
+        private readonly FakeAdsSdk _ads = new();
+        private readonly List<string> _unexpected = [];
+        private GameHost _host = null!;
+        private HostDriver _driver = null!;
+        private int _total;
+        private int _rewardedSeen;
+        private int _releaseAt = -1;
+        private int _keyUpAt = -1;
+        private Vector2 _dragTo;
+        private int _scheduled;
+        private int _budget = 300;
+        private int _detourEnds = -1;
+        private readonly Queue<int> _turns = new();
+        private HashSet<string> _lastButtons = [];
+
+        public int Frame { get; private set; }
+        public int Earned { get; private set; }
+        public int Paid { get; private set; }
+        public int Restarts { get; private set; }
+        public int Resets { get; private set; }
+        public Dictionary<string, int> FramesIn { get; } = [];
+        public string SceneName => _host?.Scenes.Current.Name ?? "?";
+
+        public Soak(string data, int seed)
+        {
+            _data = data;
+            _seed = seed;
+            _random = new Random(seed);
+            // A player with savings, so the shop has something to sell.
+            File.WriteAllText(Path.Combine(data, PrefsStore.FileName), $"{{\"Total\": {StartingCoins}}}");
+            Launch(0);
+        }
+
+        private void Launch(int scene)
+        {
+            _host = TestHost.Create(GameScenes.All, o =>
+            {
+                o.DataDir = _data;
+                o.CacheDir = Path.Combine(_data, "cache");
+                o.Network = _network;
+                o.Ads = _ads;
+            });
+            _host.Log.Written += Watch;
+            _driver = new HostDriver(_host);
+            _host.Start(scene);
+            _total = _host.Prefs.GetInt("Total");
+            _rewardedSeen = _ads.RewardedShown;
+        }
+
+        private void Watch(LogLine line)
+        {
+            // The settings' "Reset progress" starts over on purpose, after keeping a copy of the store.
+            if (line.Level == LogLevel.Info && line.Text.StartsWith(ResetLine, StringComparison.Ordinal))
+            {
+                int at = line.Text.IndexOf(BackupSaid, StringComparison.Ordinal);
+                _resetBackup = at < 0 ? "" : line.Text[(at + BackupSaid.Length)..];
+            }
+            if (line.Level != LogLevel.Error) return;
+            if (ExpectedErrors.Any(e => line.Text.Contains(e.Part, StringComparison.Ordinal))) return;
+            lock (_unexpected) _unexpected.Add(line.Text);
+        }
+
+        public void Play(int frames)
+        {
+            while (Frame < frames)
+            {
+                Act();
+                var shop = ShopItems();
+                bool pressed = !_host.Input.PrimaryHeld && ((HeadlessBackend)_host.Backend).Scripted.Held;
+                _host.Step(1f / 60f);
+                Frame++;
+                FramesIn[SceneName] = FramesIn.GetValueOrDefault(SceneName) + 1;
+                Check(pressed, shop);
+                if (_host.QuitRequested) Restart();
+            }
+        }
+
+        private void Fail(string what)
+        {
+            var recent = _host.Log.Lines.TakeLast(12).Select(l => $"  [{l.Level}] {l.Text}");
+            throw new SoakFailure($"seed {_seed}, frame {Frame}, scene {SceneName}: {what}\nLast log lines:\n{string.Join("\n", recent)}");
+        }
+
+        private void Act()
+        {
+            var input = _driver.Input;
+            if (_releaseAt == Frame) { input.Release(_dragTo); _releaseAt = -1; }
+            else if (_releaseAt > Frame)
+            {
+                // A held press drifts towards where the drag is going.
+                var p = _host.Input.Pointer;
+                input.MoveTo(p + (_dragTo - p) * 0.2f);
+            }
+            if (_keyUpAt == Frame) { input.KeyUp(Key.Escape); _keyUpAt = -1; }
+            if (_releaseAt >= 0) return;
+
+            int roll = _random.Next(100);
+            if (roll < 40) TapSomethingNamed();
+            else if (roll < 50) PressAndDrag();
+            else if (roll < 51 && _keyUpAt < 0) { input.KeyDown(Key.Escape); _keyUpAt = Frame + 1; }
+            else if (roll < 54)
+            {
+                _ads.RewardedReady = _random.Next(2) == 0;
+                _ads.InterstitialReady = _random.Next(2) == 0;
+                _network.IsReachable = _random.Next(3) != 0;
+            }
+            // else: a frame with the hands off.
+
+            VisitScenes();
+
+            if (_ads.RewardedShown > _rewardedSeen)
+            {
+                // The stand-in shows the video; the player finishes it, closes it or it fails.
+                _rewardedSeen = _ads.RewardedShown;
+                var outcome = _random.Next(3) switch { 0 => RewardedVideoEvent.Finished, 1 => RewardedVideoEvent.Closed, _ => RewardedVideoEvent.ShowFailed };
+                _ads.Raise(outcome);
+            }
+        }
+
+        private void VisitScenes()
+        {
+            // The player works through every scene in a shuffled order, each for a budget of
+            // frames; the showroom's twelve toys make its frames the dearest, so its budget is
+            // small. Where the game itself leads elsewhere (back, home, a quit), that detour is
+            // played for a while before going back to the scene whose turn it is.
+            if (_host.Scenes.LoadPending) return;
+            if (SceneName == GameScenes.All[_scheduled].Name)
+            {
+                _detourEnds = -1;
+                if (--_budget > 0) return;
+                if (_turns.Count == 0)
+                {
+                    var order = Enumerable.Range(0, GameScenes.All.Count).ToArray();
+                    _random.Shuffle(order);
+                    foreach (var i in order) _turns.Enqueue(i);
+                }
+                _scheduled = _turns.Dequeue();
+                _budget = GameScenes.All[_scheduled].Name == ToysScene.Name ? _random.Next(30, 120) : _random.Next(300, 3000);
+                if (SceneName != GameScenes.All[_scheduled].Name) _host.Scenes.Load(_scheduled);
+                return;
+            }
+            if (_detourEnds < 0) _detourEnds = Frame + _random.Next(30, 300);
+            if (Frame < _detourEnds) return;
+            _detourEnds = -1;
+            _host.Scenes.Load(_scheduled);
+        }
+
+        private void TapSomethingNamed()
+        {
+            var names = new List<string>();
+            var buttons = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var b in _host.Scenes.AllComponents<Button>())
+                if (b.IsActiveAndEnabled && b.IsInteractable()) buttons.Add(b.SceneObject.Name);
+            names.AddRange(buttons);
+            foreach (var c in _host.Scenes.AllComponents<Collider>())
+                if (c.IsActiveAndEnabled) names.Add(c.SceneObject.Name);
+            // A player follows what a tap just opened (a dialog, a popup, a new screen) more often
+            // than not, so deeper screens and confirmations get their share.
+            var fresh = buttons.Where(n => !_lastButtons.Contains(n)).ToList();
+            _lastButtons = buttons;
+            if (fresh.Count > 0 && _random.Next(3) != 0) names = fresh;
+            if (names.Count == 0) return;
+            var pick = names[_random.Next(names.Count)];
+            var point = _driver.ScreenPointOf(pick);
+            if (point == null) return;
+            _driver.Input.Press(point.Value);
+            _dragTo = point.Value;
+            _releaseAt = Frame + 1;
+        }
+
+        private void PressAndDrag()
+        {
+            var size = _host.ScreenSize;
+            var from = new Vector2(_random.NextSingle() * size.X, _random.NextSingle() * size.Y);
+            _dragTo = _random.Next(3) == 0 ? from : new Vector2(_random.NextSingle() * size.X, _random.NextSingle() * size.Y);
+            _driver.Input.Press(from);
+            _releaseAt = Frame + 1 + _random.Next(40);
+        }
+
+        /// <summary>Every shop item on show: its ownership key, its price and whether it is owned.</summary>
+        private List<(string Key, int Price, bool Owned)> ShopItems()
+        {
+            var items = new List<(string, int, bool)>();
+            foreach (var shop in _host.Scenes.AllComponents<PenShop>())
+            {
+                if (!shop.IsActiveAndEnabled) continue;
+                for (int i = 0; i < shop.lookedPens.Length && i < shop.price.Length; i++)
+                {
+                    var key = shop.lookedPens[i].GetComponent<Image>()?.Sprite?.Name;
+                    if (key != null) items.Add((key, shop.price[i], _host.Prefs.GetInt(key) == 1));
+                }
+            }
+            return items;
+        }
+
+        private void Check(bool pressed, List<(string Key, int Price, bool Owned)> shop)
+        {
+            lock (_unexpected)
+                if (_unexpected.Count > 0) Fail("an unexpected error was logged: " + _unexpected[0]);
+
+            // The ledger: a coin for a tap, the price of each item bought, and nothing else.
+            var prefs = _host.Prefs;
+            int paid = 0;
+            foreach (var item in shop)
+                if (!item.Owned && prefs.GetInt(item.Key) == 1) paid += item.Price;
+            int total = prefs.GetInt("Total");
+            int delta = total - _total;
+            if (_resetBackup != null)
+            {
+                // A reset keeps every coin in its backup and starts the ledger over from nothing.
+                if (total != 0) Fail($"after a reset the coin total is {total}");
+                if (!File.Exists(_resetBackup)) Fail($"the reset's backup {_resetBackup} does not exist");
+                using var backup = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(_resetBackup));
+                int kept = backup.RootElement.TryGetProperty("Total", out var t) ? t.GetInt32() : 0;
+                if (kept != _total) Fail($"the reset's backup holds {kept} coins, not the {_total} the player had");
+                _resetBackup = null;
+                Resets++;
+                _ledgerBase = 0;
+                _earnedBefore = Earned;
+                _paidBefore = Paid;
+                _total = 0;
+                return;
+            }
+            if (pressed && delta == 1 - paid) Earned++;
+            else if (delta != -paid) Fail($"the coin total went from {_total} to {total} (pressed this frame: {pressed}, paid {paid})");
+            Paid += paid;
+            int earned = Earned - _earnedBefore, spent = Paid - _paidBefore;
+            if (total != _ledgerBase + earned - spent) Fail($"the coin total {total} is not {_ledgerBase} plus the {earned} earned less the {spent} paid");
+            _total = total;
+
+            int pictures = prefs.GetInt("ImageInt");
+            if (pictures < 0) Fail($"ImageInt is {pictures}");
+            for (int n = 0; n < pictures; n++)
+            {
+                var path = prefs.GetString("Imgo" + n);
+                if (path.Length > 0 && !File.Exists(path)) Fail($"picture record {n} points at {path}, which does not exist");
+            }
+
+            foreach (var filter in _host.Scenes.AllComponents<MeshFilter>())
+            {
+                if (!filter.IsActiveAndEnabled || filter.Mesh is not { } mesh) continue;
+                foreach (var v in mesh.VertexSpan)
+                    if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+                        Fail($"a vertex of {filter.SceneObject.Name} is {v}");
+            }
+        }
+
+        private void Restart()
+        {
+            // The game quit: start it again on the same folder, as a player would, and the store
+            // must give back every coin.
+            int before = _total;
+            Restarts++;
+            _host.Log.Written -= Watch;
+            _host.Dispose();
+            _driver.Input.Release();
+            _releaseAt = -1;
+            _keyUpAt = -1;
+            Launch(_random.Next(GameScenes.All.Count));
+            if (_total != before) Fail($"after a restart the store holds {_total} coins instead of {before}");
+        }
+
+        public void Dispose()
+        {
+            _host.Log.Written -= Watch;
+            _host.Dispose();
+        }
+    }
+}
