@@ -50,7 +50,18 @@ public sealed class SoakTests : IDisposable
         // The random player did reach the places it was meant to.
         Assert.All(GameScenes.All, scene => Assert.True(soak.FramesIn.GetValueOrDefault(scene.Name) > 100, $"seed {seed}: little time in {scene.Name}"));
         Assert.True(soak.Earned > 0, $"seed {seed}: no coin was earned");
+        foreach (var screen in PlayScreens)
+            Assert.True(soak.ScreensSeen.GetValueOrDefault(screen.Name) > 0, $"seed {seed}: the play scene's {screen.Name} screen was never reached");
     }
+
+    /// <summary>The play scene's screens, each told by an object that is active only on it.</summary>
+    private static readonly (string Name, string Shows)[] PlayScreens =
+    [
+        ("home", PlaySceneHome.GalleryCard),
+        ("chooser", PlaySceneChooser.ChooserName),
+        ("coloring", PlaySceneColoring.PaletteName),
+        ("squish", PlaySceneSquish.CoinCounter),
+    ];
 
     private sealed class SoakFailure(string message) : Exception(message);
 
@@ -79,13 +90,16 @@ public sealed class SoakTests : IDisposable
         private int _detourEnds = -1;
         private readonly Queue<int> _turns = new();
         private HashSet<string> _lastButtons = [];
+        private readonly Queue<Func<Vector2?>> _plan = new();
 
         public int Frame { get; private set; }
         public int Earned { get; private set; }
         public int Paid { get; private set; }
         public int Restarts { get; private set; }
         public int Resets { get; private set; }
+        public int Pictures { get; private set; }
         public Dictionary<string, int> FramesIn { get; } = [];
+        public Dictionary<string, int> ScreensSeen { get; } = [];
         public string SceneName => _host?.Scenes.Current.Name ?? "?";
 
         public Soak(string data, int seed)
@@ -137,6 +151,9 @@ public sealed class SoakTests : IDisposable
                 _host.Step(1f / 60f);
                 Frame++;
                 FramesIn[SceneName] = FramesIn.GetValueOrDefault(SceneName) + 1;
+                if (SceneName == PlayScene.Name)
+                    foreach (var screen in PlayScreens)
+                        if (_host.Scenes.Find(screen.Shows) != null) ScreensSeen[screen.Name] = ScreensSeen.GetValueOrDefault(screen.Name) + 1;
                 Check(pressed, shop);
                 if (_host.QuitRequested) Restart();
             }
@@ -160,6 +177,21 @@ public sealed class SoakTests : IDisposable
             }
             if (_keyUpAt == Frame) { input.KeyUp(Key.Escape); _keyUpAt = -1; }
             if (_releaseAt >= 0) return;
+
+            if (_plan.Count > 0)
+            {
+                if (_plan.Dequeue()() is { } planned) TapAt(planned);
+                return;
+            }
+            // Now and then the player paints a part and presses Done, the way on to the squish
+            // screen, its saved pictures and the gallery's direct plays.
+            if (SceneName == PlayScene.Name && _host.Scenes.Find(PlaySceneColoring.PaletteName) != null && _random.Next(40) == 0)
+            {
+                _plan.Enqueue(() => _driver.ScreenPointOf(PlaySceneColoring.Swatch(0, _random.Next(6))));
+                _plan.Enqueue(PaintablePart);
+                _plan.Enqueue(() => _driver.ScreenPointOf(PlaySceneColoring.FinishButton));
+                return;
+            }
 
             int roll = _random.Next(100);
             if (roll < 40) TapSomethingNamed();
@@ -226,6 +258,9 @@ public sealed class SoakTests : IDisposable
             var fresh = buttons.Where(n => !_lastButtons.Contains(n)).ToList();
             _lastButtons = buttons;
             if (fresh.Count > 0 && _random.Next(3) != 0) names = fresh;
+            // Starting over is rare for a player; a soak that did it often would seldom have
+            // the coins for the shop.
+            if (_random.Next(20) != 0) names.RemoveAll(n => n == SettingsUi.ResetName);
             if (names.Count == 0) return;
             var pick = names[_random.Next(names.Count)];
             var point = _driver.ScreenPointOf(pick);
@@ -233,6 +268,24 @@ public sealed class SoakTests : IDisposable
             _driver.Input.Press(point.Value);
             _dragTo = point.Value;
             _releaseAt = Frame + 1;
+        }
+
+        private void TapAt(Vector2 point)
+        {
+            _driver.Input.Press(point);
+            _dragTo = point;
+            _releaseAt = Frame + 1;
+        }
+
+        /// <summary>Where a part of the toy being painted shows on screen.</summary>
+        private Vector2? PaintablePart()
+        {
+            if (MainScript.Instacne is not { } main || Camera.Main is not { } cam) return null;
+            if (main.SaveObj < 0 || main.SaveObj >= main.ColorObjs.Length) return null;
+            var parts = main.ColorObjs[main.SaveObj].GetComponentsInChildren<Collider>();
+            if (parts.Length == 0) return null;
+            var s = cam.WorldToScreenPoint(parts[_random.Next(parts.Length)].WorldCenter);
+            return new Vector2(s.X, s.Y);
         }
 
         private void PressAndDrag()
@@ -296,6 +349,7 @@ public sealed class SoakTests : IDisposable
             _total = total;
 
             int pictures = prefs.GetInt("ImageInt");
+            Pictures = Math.Max(Pictures, pictures);
             if (pictures < 0) Fail($"ImageInt is {pictures}");
             for (int n = 0; n < pictures; n++)
             {
@@ -323,6 +377,7 @@ public sealed class SoakTests : IDisposable
             _driver.Input.Release();
             _releaseAt = -1;
             _keyUpAt = -1;
+            _plan.Clear();
             Launch(_random.Next(GameScenes.All.Count));
             if (_total != before) Fail($"after a restart the store holds {_total} coins instead of {before}");
         }
