@@ -10,6 +10,7 @@ namespace Pudgelo.Content;
 public static class ShareSheetArt
 {
     public const int SortingOrder = 29000;
+    public const string CopiedStatus = "Text copied";
 
     private static readonly Color Ink = Color.FromHex("#5B3A66");
     private static readonly Color Cream = Color.FromHex("#FFF8F0");
@@ -51,7 +52,7 @@ public static class ShareSheetArt
         root.SetActive(false);
         return new ShareSheetView
         {
-            Root = root, Picture = picture, PictureBox = boxSize, Mat = mat.Rect, MatPadding = 20, Subject = subject, Body = body, Status = status,
+            Root = root, Picture = picture, PictureBox = boxSize, Mat = mat.Rect, MatPadding = 20, Subject = subject, Body = body, Status = status, CopiedStatus = CopiedStatus,
         };
     }
 

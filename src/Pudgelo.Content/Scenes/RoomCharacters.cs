@@ -3,6 +3,7 @@ using System.Numerics;
 using Pudgelo.Content.Art;
 using Pudgelo.Content.Toys;
 using Pudgelo.Engine;
+using Pudgelo.Game;
 
 namespace Pudgelo.Content;
 
@@ -87,6 +88,7 @@ public static class RoomCharacters
         picker.Area = swatch;
         picker.MaterialIndex = LargestPart(mesh);
         picker.Enabled = false;
+        body.AddComponent<FriendBounce>().Target = root.Transform;
 
         float top = b.Size.Y * s, front = b.Extents.Z * s, half = b.Extents.X * s;
         var accent = SceneKit.SoftMaterial(ObjectName(selection) + "Accent", look.Accent);

@@ -16,8 +16,14 @@ public sealed class NativeShareExamples : Script
     public const string ShareFileName = "shared img.png";
     public const string ShareSubject = "Make Your Own Pudgelo";
     public const string ShareTextLead = "Download Here!";
-    /// <summary>Rows at the top of the screen that the share picture leaves out.</summary>
+    /// <summary>Rows at the top of a 1920-row screen that the share picture leaves out: the top bar.</summary>
     public const int ShareTopRows = 200;
+
+    /// <summary>
+    /// The rows left out on this screen: the 200 of the 1920-row layout, scaled as the UI is, so a
+    /// smaller window leaves out its top bar and no more (200 fixed rows would cut into the toy).
+    /// </summary>
+    public static int ShareTopRowsOnScreen => (int)MathF.Round(ShareTopRows * GameHost.Require().Ui.CanvasScale);
 
     /// <summary>Picture records the refill walks: "ImageInt" at start, advanced by every save here.</summary>
     public int ImagNo;
@@ -77,7 +83,7 @@ public sealed class NativeShareExamples : Script
     private IEnumerator TakeSSAndShare1()
     {
         yield return Wait.EndOfFrame;
-        int width = Screen.Width, height = Screen.Height - ShareTopRows;
+        int width = Screen.Width, height = Screen.Height - ShareTopRowsOnScreen;
         if (width < 1 || height < 1)
         {
             Log.Warning($"Share: the screen ({Screen.Width} x {Screen.Height}) is too small for a share picture");

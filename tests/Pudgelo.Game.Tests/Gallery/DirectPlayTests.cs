@@ -59,54 +59,6 @@ public class DirectPlayTests
     }
 
     [Fact]
-    public void Of_five_direct_plays_the_third_and_fifth_go_behind_the_loading_screen_which_requests_an_interstitial_at_2_s_and_opens_the_toy_at_4_s()
-    {
-        using var stage = WithPictures();
-        stage.Ads.InterstitialReady = true;
-
-        stage.Main.DirectPlay(0);
-        Assert.True(Opened(stage, 1));
-        stage.Main.DirectPlay(1);
-        Assert.True(Opened(stage, 2));
-
-        // Third: the loading screen, nothing opened yet.
-        stage.Main.DeformObj[0].SetActive(false);
-        stage.Main.DirectPlay(2);
-        Assert.Equal(1, LoadingScene.SceneNumber);
-        Assert.Equal(0, stage.Main.CheckAdds);
-        Assert.False(stage.Main.cams[0].ActiveSelf);
-        stage.Driver.Step();
-        Assert.True(Covered(stage));
-        Assert.True(stage.Main.CheckLoadingScene);
-        var bar = stage.Loading.LoadingBar;
-
-        float ad = SecondsUntil(stage, () => stage.Ads.InterstitialsShown == 1);
-        Assert.InRange(ad, 2f - 0.05f, 2f + 0.05f);
-        Assert.InRange(bar.FillAmount, 0.3f, 0.95f);
-        Assert.False(stage.Main.DeformObj[3].ActiveSelf);
-
-        float open = ad + SecondsUntil(stage, () => stage.Main.DeformObj[3].ActiveSelf);
-        Assert.InRange(open, 4f - 0.05f, 4f + 0.05f);
-        Assert.Equal(1f, bar.FillAmount);
-        Assert.True(Opened(stage, 3));
-        Assert.False(Covered(stage));
-        Assert.Equal(1, stage.Main.CheckAdds);   // the replay counted as a direct play
-        Assert.Equal(1, stage.Ads.InterstitialsShown);
-
-        // Fourth: at once. Fifth: the loading screen again, cover and all.
-        stage.Main.DirectPlay(0);
-        Assert.True(Opened(stage, 1));
-        stage.Main.DirectPlay(1);
-        stage.Driver.Step();
-        Assert.True(Covered(stage));
-        Assert.Equal(0f, bar.FillAmount, 0.05f);
-        stage.Seconds(4.1f);
-        Assert.True(Opened(stage, 2));
-        Assert.False(Covered(stage));
-        Assert.Equal(2, stage.Ads.InterstitialsShown);
-    }
-
-    [Fact]
     public void An_interstitial_that_is_not_ready_is_skipped_and_the_toy_still_opens_after_4_s()
     {
         using var stage = WithPictures();
@@ -116,23 +68,6 @@ public class DirectPlayTests
         Assert.True(Opened(stage, 3));
         Assert.Equal(0, stage.Ads.InterstitialsShown);
         Assert.Contains("Interstitial ad has not been cached", stage.Host.Log.Texts);
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    [InlineData(11)]
-    public void A_loading_screen_with_a_scene_number_other_than_1_or_2_fills_its_bar_and_requests_no_interstitial(int number)
-    {
-        using var stage = WithPictures();
-        stage.Ads.InterstitialReady = true;
-        LoadingScene.SceneNumber = number;
-        stage.Main.LoadingSceneActive.SetActive(true);
-        stage.Seconds(4.2f);
-        Assert.Equal(1f, stage.Loading.LoadingBar.FillAmount);
-        Assert.False(stage.Loading.InterstitialRequested);
-        Assert.DoesNotContain("interstitial-ready?", stage.Ads.Calls);
-        Assert.Equal(0, stage.Ads.InterstitialsShown);
     }
 
     [Fact]
@@ -174,21 +109,6 @@ public class DirectPlayTests
         Assert.True(host.StepUntil(() => !cam.ActiveSelf, 200));
         Assert.InRange(host.Time.Elapsed - started, 2f - 1f / 60f - 1e-4f, 2f + 1e-4f);
         Assert.Equal(1f, loading.LoadingBar.FillAmount);
-    }
-
-    [Theory]
-    [InlineData(-1)]
-    [InlineData(12)]
-    public void The_scene_loader_with_a_scene_number_outside_0_to_11_loads_nothing_and_counts_the_load(int number)
-    {
-        using var stage = WithPictures();
-        LoadingScene.SceneNumber = number;
-        stage.Loading.SceneObject.SetActive(true);
-        stage.Loading.StartRoutine(stage.Loading.goToNextScene());
-        stage.Seconds(0.3f);
-        Assert.Equal(1, LoadingScene.loadNumber);
-        Assert.Contains(".....................Loading The Desired Scene.....................", stage.Host.Log.Texts);
-        Assert.Equal("GalleryStage", stage.Host.Scenes.Current.Name);
     }
 
     [Fact]

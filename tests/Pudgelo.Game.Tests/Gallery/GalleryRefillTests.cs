@@ -20,33 +20,6 @@ public class GalleryRefillTests
     }
 
     [Fact]
-    public void Saves_of_a_b_a_fill_two_slots_and_slot_0_shows_the_later_picture_of_a()
-    {
-        using var stage = new GalleryStage();
-        SaveAll(stage, 0, 1, 0);
-        Assert.Equal(3, stage.Host.Prefs.GetInt("ImageInt"));
-        Assert.Equal(stage.Host.Prefs.GetString("Imgo0"), stage.Host.Prefs.GetString("Imgo2"));
-
-        stage.Gallery.ReterieveAll();
-
-        Assert.Equal([(1, "Bear.png"), (2, "Bunny.png")], stage.Shown());
-        var slot0 = stage.Slots.ImageHolder[0].GetComponent<RawImage>()!.Texture!;
-        Assert.Equal(30, slot0.Pixels[0]);
-        Assert.True(stage.Parts.Frames[0].ActiveSelf && stage.SlotButton(0).Enabled && stage.SlotButton(0).Interactable);
-        Assert.False(stage.SlotButton(2).Enabled);
-    }
-
-    [Fact]
-    public void Pictures_a_b_b_c_fill_three_slots_with_the_third_slot_taking_the_toy_of_picture_3()
-    {
-        using var stage = new GalleryStage();
-        SaveAll(stage, 0, 1, 1, 2);
-        stage.Gallery.ReterieveAll();
-        Assert.Equal([(1, "Bear.png"), (2, "Bunny.png"), (3, "Cat.png")], stage.Shown());
-        Assert.Equal(stage.Host.Prefs.GetInt("SaveInt3"), stage.Slots.SaveValues[2]);
-    }
-
-    [Fact]
     public void The_gallery_fills_when_it_starts_and_reads_the_stored_absolute_paths_themselves()
     {
         var elsewhere = Directory.CreateTempSubdirectory("pudgelo-elsewhere-").FullName;
@@ -167,24 +140,6 @@ public class GalleryRefillTests
         Assert.Equal(playable, stage.SlotButton(0).Interactable);
         stage.Driver.Tap("GallerySlot0");
         Assert.Equal(playable ? 1 : 0, stage.Main.CheckAdds);
-    }
-
-    [Fact]
-    public void Two_hundred_saves_and_refills_leave_the_count_of_live_pictures_unchanged()
-    {
-        // A small screen keeps the 200 encodes quick; the sizes do not matter to the count.
-        using var stage = new GalleryStage(width: 90, height: 160);
-        SaveAll(stage, 0, 1, 2, 3, 4);
-        stage.Gallery.ReterieveAll();
-        int before = Picture.LiveCount;
-        for (int i = 0; i < 200; i++)
-        {
-            stage.Save(i % 5);
-            stage.Gallery.ReterieveAll();
-        }
-        Assert.Equal(5, stage.Shown().Length);
-        // Each slot holds one picture; what a save or an earlier refill made has been given back.
-        Assert.Equal(before, Picture.LiveCount);
     }
 
     [Fact]

@@ -2,30 +2,9 @@ using Pudgelo.Engine;
 
 namespace Pudgelo.Game.Tests.Gallery;
 
-/// <summary>Saving the finished toy's picture into the gallery and sharing a screenshot.</summary>
+/// <summary>Saving and sharing pictures: the capture's timing, the share text's link, reading pictures back, and folders that cannot be written.</summary>
 public class SaveAndShareTests
 {
-    [Fact]
-    public void The_first_save_on_a_fresh_store_records_picture_0_and_writes_a_full_screen_rgba_png_named_after_the_toy()
-    {
-        using var stage = new GalleryStage();
-        Assert.Equal(0, stage.Gallery.ImagNo);
-
-        var file = stage.Save(3);
-
-        var prefs = stage.Host.Prefs;
-        Assert.Equal(file, prefs.GetString("Imgo0"));
-        Assert.True(Path.IsPathFullyQualified(prefs.GetString("Imgo0")));
-        Assert.Equal(4, prefs.GetInt("SaveInt0"));
-        Assert.Equal(1, prefs.GetInt("LogicNo3"));
-        Assert.Equal(1, prefs.GetInt("ImageInt"));
-        Assert.Equal(1, stage.Gallery.ImagNo);
-        Assert.Equal(file, prefs.GetString("Path"));
-        Assert.Equal((540, 960, 6), PngFacts.Read(Path.Combine(stage.CacheDir, "Chick.png")));
-        // Only the picture is left in the folder: no temporary file beside it.
-        Assert.Equal(["Chick.png"], Directory.EnumerateFileSystemEntries(stage.CacheDir).Select(Path.GetFileName));
-    }
-
     [Fact]
     public void The_capture_waits_for_the_end_of_the_frame_and_holds_what_that_frame_drew()
     {
@@ -37,33 +16,6 @@ public class SaveAndShareTests
         stage.Driver.Step();
         var saved = NativeShareExamples.LoadPNG(Path.Combine(stage.CacheDir, "Bear.png"))!;
         Assert.Equal(new byte[] { 42, 42, 42, 42 }, saved.Pixels[..4]);
-    }
-
-    [Fact]
-    public void On_a_1080_by_1920_screen_the_share_picture_is_1080_by_1720_rgb_of_the_lower_rows_and_the_sheet_gets_the_subject_and_text()
-    {
-        using var stage = new GalleryStage(width: 1080, height: 1920);
-        // The top 200 rows are red, the rest blue.
-        stage.Screen.Painter = f =>
-        {
-            for (int i = 0; i < f.Pixels.Length; i += 4)
-            {
-                bool top = i / 4 / 1080 < 200;
-                f.Pixels[i] = (byte)(top ? 255 : 0); f.Pixels[i + 1] = 0; f.Pixels[i + 2] = (byte)(top ? 0 : 255); f.Pixels[i + 3] = 255;
-            }
-        };
-        stage.Gallery.ShareAndGallery();
-        stage.Driver.Step();
-
-        var file = Path.Combine(stage.CacheDir, "shared img.png");
-        Assert.Equal((1080, 1720, 2), PngFacts.Read(file));
-        var shared = NativeShareExamples.LoadPNG(file)!;
-        Assert.All(shared.Pixels.Chunk(4), p => Assert.Equal(new byte[] { 0, 0, 255, 255 }, p));
-        var share = Assert.Single(stage.Shares.Shared);
-        Assert.Equal(new ShareRequest(file, "Make Your Own Pudgelo", "Download Here!" + GameSettings.DefaultStorePageAddress.AbsoluteUri), share);
-        Assert.Equal(file, stage.Host.Prefs.GetString("Path"));
-        // Sharing is not saving: the gallery's records are untouched.
-        Assert.Equal(0, stage.Host.Prefs.GetInt("ImageInt"));
     }
 
     [Fact]

@@ -26,12 +26,12 @@ public class ShareSheetDialogTests
         using var _ = stage;
         Assert.True(sheet.IsOpen);
         Assert.True(sheet.Root!.ActiveInHierarchy);
-        Assert.Equal((540, 760), (sheet.Picture!.Width, sheet.Picture.Height));
+        Assert.Equal((540, 860), (sheet.Picture!.Width, sheet.Picture.Height));
         Assert.Equal("Make Your Own Pudgelo", Text(stage, "ShareSubject"));
         Assert.Equal("Download Here!" + GameSettings.DefaultStorePageAddress.AbsoluteUri, Text(stage, "ShareText"));
         // The picture keeps its shape inside the dialog.
         var size = stage.Host.Scenes.Find("SharePicture")!.GetComponent<RectTransform>()!.SizeDelta;
-        Assert.Equal(540f / 760f, size.X / size.Y, 0.01f);
+        Assert.Equal(540f / 860f, size.X / size.Y, 0.01f);
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public class ShareSheetDialogTests
         using var _ = stage;
         Assert.True(stage.Driver.Tap("ShareCopyText"));
         Assert.Equal(sheet.Showing!.Text, stage.Host.Services.Get<IClipboard>()!.GetText());
-        Assert.Equal(LocalShareSheet.CopiedStatus, Text(stage, "ShareStatus"));
+        Assert.Equal(ShareSheetArt.CopiedStatus, Text(stage, "ShareStatus"));
 
         Assert.True(stage.Driver.Tap("ShareOpenFolder"));
         var web = Assert.IsType<RecordingWebOpener>(stage.Host.Services.Get<IFolderOpener>());

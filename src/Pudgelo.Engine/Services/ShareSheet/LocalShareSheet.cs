@@ -9,8 +9,6 @@ namespace Pudgelo.Engine;
 /// </summary>
 public sealed class LocalShareSheet : IShareSheet
 {
-    public const string CopiedStatus = "Text copied";
-
     private readonly GameHost _host;
     private readonly Func<LocalShareSheet, ShareSheetView> _build;
     private ShareSheetView? _view;
@@ -59,7 +57,7 @@ public sealed class LocalShareSheet : IShareSheet
             return;
         }
         clipboard.SetText(Showing.Text);
-        _view.Status.Value = CopiedStatus;
+        _view.Status.Value = _view.CopiedStatus;
     }
 
     public void OpenFolder()

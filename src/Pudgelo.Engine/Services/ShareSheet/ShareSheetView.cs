@@ -18,6 +18,8 @@ public sealed class ShareSheetView
     public float MatPadding;
     public required Text Subject;
     public required Text Body;
-    /// <summary>A short line saying what the last button did ("Text copied").</summary>
+    /// <summary>A short line saying what the last button did.</summary>
     public required Text Status;
+    /// <summary>What <see cref="Status"/> says once the text is on the clipboard.</summary>
+    public required string CopiedStatus;
 }

@@ -1,0 +1,97 @@
+using Pudgelo.Content;
+using Pudgelo.Engine;
+using Pudgelo.Engine.Raylib;
+using Pudgelo.Game;
+
+namespace Pudgelo.Window.Tests;
+
+/// <summary>The gallery and the share dialog in the real window: what the player sees after saving, going home and sharing.</summary>
+public sealed class GalleryWindowTests : IDisposable
+{
+    private readonly TempFolder _tmp = new();
+
+    public void Dispose() => _tmp.Dispose();
+
+    /// <summary>The mean color of a UI element's rectangle on a captured frame.</summary>
+    private static (double R, double G, double B) MeanOf(Picture shot, GameHost host, string name)
+    {
+        var r = host.Scenes.Find(name)!.GetComponent<RectTransform>()!.ScreenRect;
+        int x0 = (int)r.X, x1 = (int)(r.X + r.Z), yTop = shot.Height - (int)(r.Y + r.W), yBottom = shot.Height - (int)r.Y;
+        double sr = 0, sg = 0, sb = 0;
+        int n = 0;
+        for (int y = Math.Max(0, yTop + 2); y < Math.Min(shot.Height, yBottom - 2); y++)
+            for (int x = Math.Max(0, x0 + 2); x < Math.Min(shot.Width, x1 - 2); x++)
+            {
+                var c = Shots.At(shot, x, y);
+                sr += c.R; sg += c.G; sb += c.B; n++;
+            }
+        return (sr / n, sg / n, sb / n);
+    }
+
+    private static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
+        Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+
+    [WindowFact]
+    public void A_saved_picture_shows_in_the_gallery_reopens_its_toy_and_the_share_dialog_shows_the_picture_and_text()
+    {
+        VirtualScreen.Require();
+        using var backend = new RaylibBackend(540, 960);
+        var input = new ScriptedInput();
+        backend.InputOverride = input;
+        using var host = new GameHost(new HostOptions
+        {
+            Scenes = GameScenes.All, Backend = backend, EchoLog = false, CacheDir = _tmp["cache"], DataDir = _tmp["data"],
+        });
+        host.Services.Set<IShareSheet>(new LocalShareSheet(host, ShareSheetArt.Build));
+        var driver = new HostDriver(host, input);
+        host.Start(PlayScene.Name);
+        driver.Step(5);
+        var main = MainScript.Instacne!;
+
+        // To the squish screen with toy 3, by the screens' own operations, then Save as the player taps it.
+        main.SelectforColor(3);
+        driver.Step(40);
+        main.NextBtn();
+        main.NextDelay();
+        driver.Step(45);
+        Assert.True(driver.Tap(SquishScreenButtons.SaveName));
+        driver.Step();
+        Assert.True(driver.Tap("HomeBtn"));
+        if (host.Scenes.Find("LaterBtn") != null) driver.Tap("LaterBtn");
+        driver.Step(3);
+
+        var home = host.CaptureScreen();
+        Assert.Null(host.Scenes.Find("GalleryEmptyHint"));
+        var filled = MeanOf(home, host, "GalleryPicture0");
+        var empty = MeanOf(home, host, "GalleryPicture1");
+        Assert.True(Distance(filled, empty) > 8, $"slot 0 looks like an empty slot: {filled} against {empty}");
+        PngCodec.Save(home, _tmp["home.png"]);
+
+        Assert.True(driver.Tap("GallerySlot0"));
+        driver.Step(3);
+        Assert.True(main.DeformObj[3].ActiveInHierarchy);
+        Assert.True(main.cams[0].ActiveInHierarchy);
+        var squish = host.CaptureScreen();
+        var backdrop = Shots.At(squish, 4, squish.Height / 2);
+        var middle = Shots.At(squish, squish.Width / 2, squish.Height * 30 / 100);
+        Assert.False(Shots.Near(middle, (backdrop.R, backdrop.G, backdrop.B), 10), "no toy in the middle of the squish screen");
+
+        driver.Step(40);
+        Assert.True(driver.Tap(SquishScreenButtons.ShareName));
+        driver.Step(3);
+        var dialog = host.CaptureScreen();
+        Assert.NotNull(host.Scenes.Find("ShareCard"));
+        Assert.Equal("Make Your Own Pudgelo", host.Scenes.Find("ShareSubject")!.GetComponent<Text>()!.Value);
+        Assert.StartsWith("Download Here!https://", host.Scenes.Find("ShareText")!.GetComponent<Text>()!.Value);
+        // The picture is drawn: its rectangle is not the card's flat cream.
+        var picture = MeanOf(dialog, host, "SharePicture");
+        var card = MeanOf(dialog, host, "ShareTitle");
+        Assert.True(Distance(picture, card) > 8, $"the share picture looks like the card: {picture} against {card}");
+        Assert.True(Shots.DistinctColors(dialog) > 50);
+
+        Assert.True(driver.Tap("ShareCopyText"));
+        Assert.Equal(host.Scenes.Find("ShareText")!.GetComponent<Text>()!.Value, backend.GetText());
+        Assert.True(driver.Tap("ShareClose"));
+        Assert.Null(host.Scenes.Find("ShareCard"));
+    }
+}
