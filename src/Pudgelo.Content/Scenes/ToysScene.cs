@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pudgelo.Content.Art;
 using Pudgelo.Content.Toys;
 using Pudgelo.Engine;
 using Pudgelo.Game;
@@ -7,7 +8,8 @@ namespace Pudgelo.Content;
 
 /// <summary>
 /// A showroom of every squishable toy in a grid of three by four, under the game's lighting,
-/// each wearing its material set. Press any toy to squish it.
+/// each wearing its material set, with two rows of spinning prize toys below the first screen.
+/// Press any toy to squish it; drag up or down to scroll the camera over the whole shelf.
 /// </summary>
 public static class ToysScene
 {
@@ -16,6 +18,9 @@ public static class ToysScene
     public const int Columns = 3;
     public const float SpacingX = 3.0f;
     public const float SpacingY = 3.1f;
+    public const int PrizeColumns = 4;
+    public const int PrizeRows = 2;
+    public const float PrizeScale = 1.8f;
 
     public static void Build()
     {
@@ -28,21 +33,48 @@ public static class ToysScene
         float halfHeight = rows * SpacingY * 0.5f + 0.2f;
         float tan = MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
         float distance = MathF.Max(halfHeight / tan, halfWidth / (tan * cam.Aspect));
-        cam.Transform.Position = new Vector3(0, 0, distance);
+        // The scroll's top is fixed, so the shelf is laid out around it: the twelve toys fill the
+        // first screen and the prize rows continue below it.
+        float top = DragCamera.Top;
+        cam.Transform.Position = new Vector3(0, top, distance);
         cam.SceneObject.AddComponent<SquishyRaycaster>();
 
+        float gridBottomRow = top - (rows - 1) * 0.5f * SpacingY;
+        float panelBottom = gridBottomRow - PrizeRows * SpacingY - SpacingY * 0.5f - 0.2f;
+        float viewHalf = distance * tan;
+        var scroll = cam.SceneObject.AddComponent<DragCamera>();
+        scroll.XtendPannelLength = MathF.Min(top, panelBottom + viewHalf);
+
         SceneKit.ToyLight();
-        SceneKit.Backdrop(new Vector2(halfWidth * 4f, halfHeight * 4f), Color.FromHex("#FBEAF3"), -3f);
+        float panelHalf = (top + halfHeight - panelBottom) * 0.5f;
+        var backdrop = SceneKit.Backdrop(new Vector2(halfWidth * 4f, (panelHalf + viewHalf) * 4f), Color.FromHex("#FBEAF3"), -3f);
+        backdrop.Transform.Position = new Vector3(0, (top + halfHeight + panelBottom) * 0.5f, -3f);
 
         var shelf = SceneKit.Object("Toys");
         for (int i = 0; i < ToyCatalog.Count; i++)
         {
             var toy = ToyCatalog.Get(i);
             int col = i % Columns, row = i / Columns;
-            var cell = new Vector3((col - (Columns - 1) * 0.5f) * SpacingX, ((rows - 1) * 0.5f - row) * SpacingY, 0);
+            var cell = new Vector3((col - (Columns - 1) * 0.5f) * SpacingX, top + ((rows - 1) * 0.5f - row) * SpacingY, 0);
             // Line up the toys by the middle of their outline, not by their squish centre.
             var middle = toy.Model.Combined.Bounds.Center;
             ToyFactory.BuildSquishable(toy, ToyFactory.CreateMaterials(toy), shelf, cell - new Vector3(middle.X, middle.Y, 0));
+        }
+
+        var prizes = SceneKit.Object("Prize Shelf");
+        var figures = PrizeToys.Build(prizes, PrizeScale);
+        for (int i = 0; i < PrizeColumns * PrizeRows && i < figures.Length; i++)
+        {
+            int col = i % PrizeColumns, row = i / PrizeColumns;
+            float x = (col - (PrizeColumns - 1) * 0.5f) * (Columns * SpacingX / PrizeColumns);
+            // Each figure stands on its origin, about one unit tall before scaling.
+            float y = gridBottomRow - (row + 1) * SpacingY - PrizeScale * 0.5f;
+            var figure = figures[i];
+            figure.Transform.Position = new Vector3(x, y, 0);
+            var spin = figure.AddComponent<Rotate>();
+            spin.rotate = true;
+            spin.speed = i % 2 == 0 ? 30f : -30f;
+            figure.SetActive(true);
         }
     }
 }

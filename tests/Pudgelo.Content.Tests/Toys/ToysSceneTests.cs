@@ -77,4 +77,43 @@ public class ToysSceneTests
         driver.Step(90);
         Assert.True(Displacement(bunny) < dent * 0.02f, $"still dented by {Displacement(bunny)}");
     }
+
+    [Fact]
+    public void A_vertical_drag_scrolls_the_camera_down_the_shelf_and_stops_at_its_end()
+    {
+        using var host = Showroom();
+        var driver = new HostDriver(host);
+        var cam = Camera.Main!;
+        var scroll = cam.SceneObject.GetComponent<DragCamera>()!;
+        float h = host.ScreenSize.Y;
+        var lastPrize = host.Scenes.Find("PrizeToy" + (ToysScene.PrizeColumns * ToysScene.PrizeRows - 1))!;
+        bool OnScreen(SceneObject o)
+        {
+            var s = cam.WorldToScreenPoint(o.Transform.Position);
+            return s.Z > 0 && s.Y >= 0 && s.Y <= h;
+        }
+
+        void Drag(float fromY, float toY)
+        {
+            driver.Input.Press(new Vector2(20, fromY));
+            driver.Step();
+            for (int i = 1; i <= 10; i++) { driver.Input.MoveTo(new Vector2(20, fromY + (toY - fromY) * i / 10)); driver.Step(); }
+            driver.Input.Release();
+            driver.Step();
+        }
+
+        Assert.Equal(DragCamera.Top, cam.Transform.Position.Y);
+        Assert.True(scroll.XtendPannelLength < DragCamera.Top - 1f, "the shelf fits on one screen");
+        Assert.False(OnScreen(lastPrize));
+
+        Drag(h * 0.4f, h * 0.5f);   // finger up a tenth of the screen: camera down four units
+        Assert.Equal(DragCamera.Top - 4f, cam.Transform.Position.Y, 3);
+
+        for (int i = 0; i < 4; i++) Drag(0, h);
+        Assert.Equal(scroll.XtendPannelLength, cam.Transform.Position.Y);
+        Assert.True(OnScreen(lastPrize), "the end of the shelf is out of reach");
+
+        for (int i = 0; i < 4; i++) Drag(h, 0);
+        Assert.Equal(DragCamera.Top, cam.Transform.Position.Y);
+    }
 }
