@@ -59,4 +59,16 @@ $(for i in $(seq 1 8); do echo "$((30 + i)) move 0.85 $(awk "BEGIN{print 0.9 - $
 360 shot $here/playground-lamp-later.png
 361 quit"
 
+# Toy showroom: the first screen, then two long upward drags scroll the camera to the shelf's end.
+run Toys "
+60 shot $here/showroom-top.png
+70 down 0.03 0.95
+$(for i in $(seq 1 6); do echo "$((70 + i)) move 0.03 $(awk "BEGIN{print 0.95 - $i * 0.15}")"; done)
+77 up 0.03 0.05
+84 down 0.03 0.95
+$(for i in $(seq 1 6); do echo "$((84 + i)) move 0.03 $(awk "BEGIN{print 0.95 - $i * 0.15}")"; done)
+91 up 0.03 0.05
+130 shot $here/showroom-scrolled.png
+131 quit"
+
 echo "screenshots in $here"
