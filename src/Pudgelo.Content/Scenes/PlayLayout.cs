@@ -56,8 +56,8 @@ internal static class PlayLayout
     public const float SquishButton = 180f;
     public const float HomeButtonX = -400f;
     public const float EditButtonX = 400f;
-    public static readonly Vector2 PrizeOfferAt = new(300, 690);
-    public const float PrizeOffer = 300f;
+    public static readonly Vector2 PrizeOfferAt = new(-320, 860);
+    public const float PrizeOffer = 280f;
 
     // Home: the name, the new-toy button, the gallery card; the toy room's door top right.
     public const float HomeTitleY = -135f;

@@ -78,6 +78,7 @@ public static class PlayScene
         PlaySceneRatePopup.Build();
         PlaySceneShop.Build(main);
         PlaySceneDecor.Build();
+        PlaySceneSettings.Build(ui);
     }
 
     private static Camera PlayCamera()

@@ -47,7 +47,7 @@ public static class PlaySceneColoring
         tabMark.Margin = 8;
         var swatchMark = palette.AddComponent<PaletteMark>();
         swatchMark.FollowsPaint = true;
-        swatchMark.Margin = 16;
+        swatchMark.Margin = 10;
         var ring = SceneKit.Image("SwatchRing", palette, Bottom, Vector2.Zero, new Vector2(100), IconArt.Ink, PlayArt.Ring());
         ring.RaycastTarget = false;
         ring.SceneObject.SetActive(false);

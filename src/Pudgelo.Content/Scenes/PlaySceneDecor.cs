@@ -15,7 +15,7 @@ public static class PlaySceneDecor
         if (Scene.Find("Backdrop") is { } backdrop) DecorPieces.DriftingPattern(backdrop);
         foreach (var toy in Scene.Find("GiftsObj")?.Transform.Children ?? [])
             if (IsPrizeToy(toy.SceneObject.Name)) DecorPieces.Spin(toy.SceneObject);
-        DecorPieces.SwayJelly(null, new Vector3(0.95f, -2.02f, 0.6f), 0.44f);
+        DecorPieces.SwayJelly(null, new Vector3(0.95f, -2.45f, 0.6f), 0.44f);
     }
 
     private static bool IsPrizeToy(string name) =>

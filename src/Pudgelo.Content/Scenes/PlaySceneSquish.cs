@@ -52,7 +52,7 @@ public static class PlaySceneSquish
 
         var confetti = SceneKit.Object("Confetti", null, new Vector3(0, -0.55f, 1.2f)).AddComponent<ParticleSystem>();
         main.Comp = confetti;
-        PlaygroundSoundAndHints.BuildCoinHint(new Vector3(0.75f, 0.95f, 1.4f));
+        PlaygroundSoundAndHints.BuildCoinHint(new Vector3(0.72f, 0.45f, 1.0f));
         Bubbles();
     }
 

@@ -25,6 +25,7 @@ public static class PlaygroundSoundAndHints
         BuildSwipeHint();
         SceneKit.Audio("CoinSound", SoundBank.CoinSound());
         SceneKit.Audio("squishsound", SoundBank.SquishSound());
+        PlaySceneSettings.AddSquishFeel(SceneKit.Object("SquishFeel"));
         TitleScene.EnsureMusic(playAtOnce: true);
     }
 

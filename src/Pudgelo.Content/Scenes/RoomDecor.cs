@@ -10,11 +10,16 @@ namespace Pudgelo.Content;
 /// </summary>
 public static class RoomDecor
 {
-    public static void Build()
+    /// <param name="overlays">Panels over the room; while one shows, drags belong to it and the stand stays.</param>
+    public static void Build(params SceneObject[] overlays)
     {
         var stage = Scene.Find("Stage");
         if (stage == null) return;
-        stage.AddComponent<CubeSwipe>().cube = stage.Transform;
+        var swipe = SceneKit.Object("StandSwipe");
+        swipe.AddComponent<CubeSwipe>().cube = stage.Transform;
+        var gate = SceneKit.Object("StandSwipeGate").AddComponent<OverlayGate>();
+        gate.Overlays = overlays;
+        gate.Gated = [swipe];
         DecorPieces.MoodLamp(stage, new Vector3(1.05f, 0.02f, 0.25f), 0.42f);
     }
 }

@@ -96,7 +96,7 @@ public static class RoomScene
         pickerPanel.SetActive(false);
         shopPanel.SetActive(false);
         loading.SetActive(false);
-        RoomDecor.Build();
+        RoomDecor.Build(chooser, pickerPanel, shopPanel, counter.Dialog, loading);
     }
 
     private static void Sounds()

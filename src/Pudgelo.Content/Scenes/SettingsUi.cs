@@ -29,14 +29,15 @@ public static class SettingsUi
     /// <param name="gearOffset">Where the gear sits, from the top-right corner, in canvas units.</param>
     /// <param name="pausedWhileOpen">The screen's scripts that read the back key.</param>
     /// <param name="blockedBy">The screen's popups that the gear must not open over.</param>
-    public static SettingsCard Build(Vector2 gearOffset, Script[] pausedWhileOpen, SceneObject[] blockedBy, int sceneAfterReset = 0)
+    /// <param name="anchor">The corner the gear's offset is from; the top right unless given.</param>
+    public static SettingsCard Build(Vector2 gearOffset, Script[] pausedWhileOpen, SceneObject[] blockedBy, int sceneAfterReset = 0, Vector2? anchor = null)
     {
         var canvas = SceneKit.Canvas("SettingsCanvas", CanvasOrder);
         var settings = canvas.AddComponent<SettingsCard>();
         settings.PausedWhileOpen = pausedWhileOpen;
         settings.SceneAfterReset = sceneAfterReset;
 
-        settings.Gear = SceneKit.Button(GearName, canvas, new Vector2(1, 1), gearOffset, new Vector2(150, 150), Color.White, SettingsArt.Gear(), settings.Open);
+        settings.Gear = SceneKit.Button(GearName, canvas, anchor ?? new Vector2(1, 1), gearOffset, new Vector2(150, 150), Color.White, SettingsArt.Gear(), settings.Open);
         settings.BlockedBy = blockedBy;
 
         var card = SceneKit.UiElement(CardName, canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

@@ -168,6 +168,15 @@ public static class SoundBank
         return Finish("squishsound", samples, 0.05, EffectPeak);
     }
 
+    /// <summary>A soft rising "boing" for a deep dent that springs back when the toy is let go.</summary>
+    public static AudioClip SpringBack()
+    {
+        var samples = new float[Synth.Samples(0.32)];
+        Synth.AddSweep(samples, 0, 0.3, t => Synth.Glide(t, 150, 420, 0.22) * (1 + 0.04 * Math.Sin(2 * Math.PI * 18 * t)),
+            t => 0.7 * Synth.Percussive(t, 0.012, 0.12), 1, 0.3, 0.08);
+        return Finish("springback", samples, 0.05, EffectPeak * 0.6f);
+    }
+
     private static AudioClip Bubble(string name, double hz)
     {
         var samples = new float[Synth.Samples(0.08)];

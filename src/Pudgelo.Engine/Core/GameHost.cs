@@ -75,6 +75,7 @@ public sealed class GameHost : IDisposable
         Services.Set<IWebOpener>(options.WebOpener ?? new RecordingWebOpener());
         Services.Set<IAdsSdk>(options.Ads ?? new FakeAdsSdk());
         Services.Set<IShareSheet>(options.ShareSheet ?? new RecordingShareSheet());
+        Services.Set<IRatingPrompt>(options.RatingPrompt ?? new LocalRatingPrompt());
         Services.Set<IFolderOpener>(options.FolderOpener ?? Services.Get<IWebOpener>() as IFolderOpener ?? new RecordingWebOpener());
         if ((options.Clipboard ?? Backend as IClipboard) is { } clipboard) Services.Set(clipboard);
         Action[] resets;

@@ -24,8 +24,8 @@ public static class App
     public static void Share(string filePath, string subject, string text) =>
         GameHost.Require().Services.Require<IShareSheet>().Share(filePath, subject, text);
 
-    /// <summary>The rate-the-app prompt; the local stand-in unless the host was given another.</summary>
-    public static IRatingPrompt RatingPrompt => GameHost.Require().Services.GetOrAdd<IRatingPrompt>(() => new LocalRatingPrompt());
+    /// <summary>The rate-the-app prompt.</summary>
+    public static IRatingPrompt RatingPrompt => GameHost.Require().Services.Require<IRatingPrompt>();
 
     public static IAdsSdk Ads => GameHost.Require().Services.Require<IAdsSdk>();
 }

@@ -14,6 +14,8 @@ public sealed class PlayBackKey : Script
 
     public override void Update()
     {
+        // While the rating popup is up, the key answers it instead (see RatePopup).
+        if (App.RatingPrompt is LocalRatingPrompt { State: not RatingPromptState.Hidden }) return;
         if (Input.IsKeyPressed(Key.Escape)) _titleOnRelease = !StepBack();
         if (_titleOnRelease && Input.IsKeyReleased(Key.Escape))
         {

@@ -18,6 +18,13 @@ public sealed class RatePopup : Script
 
     public override void Update()
     {
+        // The back key means "not now" to the question and "OK" to the thanks. It answers when let
+        // go, so the press itself never reaches the screen behind, whichever script sees it first.
+        if (Input.IsKeyReleased(Key.Escape))
+        {
+            if (Prompt?.State == RatingPromptState.Asking) Later();
+            else if (Prompt?.State == RatingPromptState.Thanking) Close();
+        }
         var state = Prompt?.State ?? RatingPromptState.Hidden;
         Popup.SetActive(state != RatingPromptState.Hidden);
         Asking.SetActive(state == RatingPromptState.Asking);

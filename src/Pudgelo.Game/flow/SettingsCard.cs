@@ -19,6 +19,8 @@ public sealed class SettingsCard : Script
     /// <summary>Scripts of the screen beneath that read the back key; paused while the card is open.</summary>
     public Script[] PausedWhileOpen = [];
     public Button? Gear;
+    /// <summary>When set, the gear shows only while this object does (the home screen of the play scene).</summary>
+    public SceneObject? GearShownWith;
     /// <summary>Popups of the screen beneath (shown when active and not scaled to nothing) that the gear must not open over.</summary>
     public SceneObject[] BlockedBy = [];
     /// <summary>The scene opened after a reset, so the game starts over from its first screen.</summary>
@@ -41,7 +43,11 @@ public sealed class SettingsCard : Script
     public override void Update()
     {
         if (_resumeWhenEscUp && !Input.IsKeyHeld(Key.Escape)) Resume();
-        if (Gear != null) Gear.Interactable = !Blocked;
+        if (Gear != null)
+        {
+            Gear.Interactable = !Blocked;
+            if (GearShownWith != null && Gear.SceneObject.ActiveSelf != GearShownWith.ActiveInHierarchy) Gear.SceneObject.SetActive(GearShownWith.ActiveInHierarchy);
+        }
         if (!IsOpen) return;
         if (Input.IsKeyPressed(Key.Escape))
         {

@@ -110,4 +110,25 @@ public class RatePromptTests
         Assert.True(run.Host.Prefs.HasKey(LocalRatingPrompt.LaterDayKey));
         Assert.Empty(run.Web.Opened);
     }
+
+    [Fact]
+    public void Back_while_the_popup_asks_means_later_and_leaves_the_screen_behind_it_alone()
+    {
+        using var run = new PlayRun(s =>
+        {
+            s.SetInt(PrefKeys.CheckBlackImg, 1);
+            s.SetInt(PrefKeys.Clearall, 1);
+            s.SetInt(LocalRatingPrompt.EventsKey, 2);
+        });
+        run.Main.HomeBtn();
+        run.Driver.Step();
+        Assert.NotNull(run.Host.Scenes.Find(PlaySceneRatePopup.RateButton));
+
+        run.Back();
+        run.Driver.Step(3);
+
+        Assert.Null(run.Host.Scenes.Find(PlaySceneRatePopup.RateButton));
+        Assert.True(run.Host.Prefs.HasKey(LocalRatingPrompt.LaterDayKey));
+        Assert.Equal(1, run.Host.Scenes.Current.BuildIndex);
+    }
 }

@@ -191,4 +191,26 @@ public class RoomTests
         room.Seconds(0.1f);
         Assert.Equal(System.Numerics.Vector3.One, friend.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_drag_on_the_pickers_swatch_paints_without_turning_the_stand()
+    {
+        using var room = new RoomVisit();
+        var stage = room.Host.Scenes.Find("Stage")!.Transform;
+        var start = stage.LocalRotation;
+        room.Tap("PaintBtn");
+        var swatch = room.Host.Scenes.Find("PickerSwatch")!.GetComponent<RectTransform>()!.ScreenRect;
+        var from = new System.Numerics.Vector2(swatch.X + swatch.Z * 0.2f, swatch.Y + swatch.W * 0.5f);
+
+        room.Driver.Input.Press(from);
+        room.Driver.Step();
+        for (int i = 1; i <= 5; i++) { room.Driver.Input.MoveTo(from + new System.Numerics.Vector2(20 * i, 0)); room.Driver.Step(); }
+        room.Driver.Input.Release();
+        room.Driver.Step();
+
+        Assert.Equal(start, stage.LocalRotation);
+        var body = room.Room.AllObjs[0].Transform.GetChild(0).SceneObject;
+        var picker = body.GetComponent<ColorPicker>()!;
+        Assert.Equal(ColorPicker.ColorAt(0.2f + 100f / swatch.Z, 0.5f), body.GetComponent<MeshRenderer>()!.CurrentMaterials[picker.MaterialIndex].Color);
+    }
 }

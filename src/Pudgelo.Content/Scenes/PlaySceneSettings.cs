@@ -1,0 +1,106 @@
+using System.Numerics;
+using Pudgelo.Content.Art;
+using Pudgelo.Content.Sound;
+using Pudgelo.Engine;
+using Pudgelo.Game;
+using static Pudgelo.Content.PlayLayout;
+
+namespace Pudgelo.Content;
+
+/// <summary>
+/// The desktop's additions to the play scene, around its own screens: the painting kept across runs
+/// with undo, redo and "Start over" on the coloring screen, the keyboard, the settings gear on the
+/// home screen and the F1 key list.
+/// </summary>
+public static class PlaySceneSettings
+{
+    public const string UndoButton = "UndoBtn";
+    public const string RedoButton = "RedoBtn";
+    public const string StartOverButton = "StartOverBtn";
+    public const string StartOverConfirm = "StartOverConfirm";
+    public const string ConfirmStartOver = "ConfirmStartOverBtn";
+    public const string KeepPainting = "KeepPaintingBtn";
+    public const string FocusRing = "ToyKeyFocus";
+
+    internal static void Build(PlayScreens ui)
+    {
+        var main = ui.Main;
+        var controller = main.SceneObject;
+        var bar = main.Panel[2];
+
+        var history = controller.AddComponent<PaintHistory>();
+        history.Toys = main.DeformObj;
+        history.ColoringScreen = main.Panel[0];
+        float rowY = TopBarY - 175;
+        history.UndoButton = PlayUi.Icon(UndoButton, bar, Top, new Vector2(-430, rowY), 130, PaintArt.Undo(), () => history.Undo());
+        history.RedoButton = PlayUi.Icon(RedoButton, bar, Top, new Vector2(-285, rowY), 110, PaintArt.Redo(), () => history.Redo());
+        PlayUi.Pill(StartOverButton, bar, Top, new Vector2(360, rowY), new Vector2(280, 100), "Start over",
+            TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, history.AskStartOver, fontSize: 40);
+        history.StartOverConfirm = Confirm(ui.Canvas, history);
+
+        var keys = controller.AddComponent<PlayKeys>();
+        var pages = controller.GetComponent<CheckColor>()!.ColorPanels;
+        keys.Pages = pages;
+        keys.PageTabs = Enumerable.Range(0, pages.Length)
+            .Select(p => FindDeep(main.Panel[0], PlaySceneColoring.Tab(p))!.GetComponent<Button>()!).ToArray();
+        keys.ToyGrid = main.Panel[1];
+        keys.GridColumns = ChooserColumns;
+        var cells = main.AllBtns[0].Transform.Parent!.SceneObject;
+        var ring = SceneKit.Image(FocusRing, cells, Bottom, Vector2.Zero, new Vector2(ToyButton), Color.FromHex("#7B5F93"), PlayArt.Ring());
+        ring.RaycastTarget = false;
+        ring.SceneObject.SetActive(false);
+        // Behind the buttons, like the pick's own halo.
+        ring.Transform.SetSiblingIndex(1);
+        keys.FocusRing = ring.Rect;
+        keys.SaveButton = FindDeep(ui.Canvas, SquishScreenButtons.SaveName)?.GetComponent<Button>();
+        keys.History = history;
+
+        AddSquishFeel(controller);
+
+        var settings = SettingsUi.Build(new Vector2(110, -110), [controller.GetComponent<PlayBackKey>()!], [], anchor: new Vector2(0, 1));
+        settings.GearShownWith = main.colorEanb[0];
+        var overlay = KeyOverlayUi.Build();
+        keys.Blockers = [settings.Card!, overlay.Panel!, history.StartOverConfirm];
+    }
+
+    /// <summary>The squish sound follows the dent, and a deep dent springs back audibly.</summary>
+    internal static SquishFeel AddSquishFeel(SceneObject holder)
+    {
+        var feel = holder.AddComponent<SquishFeel>();
+        feel.Squish = FindSound("squishsound");
+        feel.SpringBack = SceneKit.Audio(SpringBackName, SoundBank.SpringBack(), holder);
+        return feel;
+    }
+
+    public const string SpringBackName = "springback";
+
+    private static AudioSource? FindSound(string name) => Scene.Find(name)?.GetComponent<AudioSource>();
+
+    private static SceneObject Confirm(SceneObject canvas, PaintHistory history)
+    {
+        var confirm = SceneKit.UiElement(StartOverConfirm, canvas, Middle, Vector2.Zero, Vector2.Zero);
+        confirm.GetComponent<RectTransform>()!.Stretch();
+        var veil = SceneKit.Button("StartOverVeil", confirm, Middle, Vector2.Zero, Vector2.Zero, new Color(0.22f, 0.12f, 0.28f, 0.55f), null, history.CancelStartOver);
+        veil.GetComponent<RectTransform>()!.Stretch();
+        veil.PressedTint = Color.White;
+        var panel = SceneKit.Image("StartOverPanel", confirm, Middle, new Vector2(0, 200), new Vector2(800, 520), Color.White);
+        panel.CornerRadius = 56;
+        var p = panel.SceneObject;
+        PlayUi.Label("StartOverQuestion", p, Middle, new Vector2(0, 130), new Vector2(760, 100), "Start this toy over?", 62);
+        PlayUi.Label("StartOverDetail", p, Middle, new Vector2(0, 20), new Vector2(760, 100), "Its colors go back to the first ones.", 40);
+        PlayUi.Pill(ConfirmStartOver, p, Middle, new Vector2(-180, -150), new Vector2(300, 110), "Start over",
+            TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, history.StartOver, fontSize: 42);
+        PlayUi.Pill(KeepPainting, p, Middle, new Vector2(180, -150), new Vector2(300, 110), "Keep",
+            TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, history.CancelStartOver, fontSize: 46);
+        return confirm;
+    }
+
+    /// <summary>A descendant by name, active or not (the builder wires screens that start hidden).</summary>
+    public static SceneObject? FindDeep(SceneObject root, string name)
+    {
+        if (root.Name == name) return root;
+        foreach (var child in root.Transform.Children)
+            if (FindDeep(child.SceneObject, name) is { } found) return found;
+        return null;
+    }
+}

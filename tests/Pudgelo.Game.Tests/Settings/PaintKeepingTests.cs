@@ -1,0 +1,149 @@
+using Pudgelo.Content;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Tests.Settings;
+
+/// <summary>Painted colors kept across runs, undo and redo, and "Start over" on the real play scene.</summary>
+public sealed class PaintKeepingTests : IDisposable
+{
+    private const int Bear = 3, Pudding = 1;
+    private readonly string _dir = Directory.CreateTempSubdirectory("pudgelo-paint-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static void Finish(PlayRun run)
+    {
+        run.Tap(PlayRun.DoneButton);
+        run.Driver.Step(60);
+    }
+
+    [Fact]
+    public void A_toy_painted_in_one_run_is_reopened_from_the_gallery_in_the_next_with_its_painted_colors()
+    {
+        Color fur, belly;
+        using (var run = new PlayRun(_dir))
+        {
+            run.ColorToy(Bear);
+            fur = run.SwatchColor(0, 3);
+            run.Paint(0, 3, "BearFur");
+            run.Tap(PlayRun.Tab(2));
+            belly = run.SwatchColor(2, 6);
+            run.Paint(2, 6, "BearBelly");
+            Finish(run);
+            run.Tap(PlayRun.SaveButton);
+            for (int i = 0; i < 300 && run.Host.Prefs.GetInt(PrefKeys.ImageInt) == 0; i++) run.Driver.Step();
+            Assert.Equal(1, run.Host.Prefs.GetInt(PrefKeys.ImageInt));
+            Assert.Equal(PaintHistory.ToHex(fur), run.Host.Prefs.GetString(PrefKeys.Paint("Bear", 0)));
+            run.Host.Prefs.Flush();
+        }
+
+        using var again = new PlayRun(_dir);
+        Assert.True(again.Shown("GallerySlot0"), "the home screen with the gallery should open on a returning run");
+        again.Tap("GallerySlot0");
+        again.Driver.Step(120);
+        var shown = again.Main.DeformObj[Bear];
+        Assert.True(shown.ActiveInHierarchy);
+        var materials = shown.GetComponent<MeshRenderer>()!.SharedMaterials;
+        Assert.Equal(PaintHistory.ToHex(fur), PaintHistory.ToHex(materials[0].Color));
+        Assert.Equal(PaintHistory.ToHex(belly), PaintHistory.ToHex(materials[3].Color));
+        // Parts never painted keep their own colors and have no key.
+        Assert.False(again.Host.Prefs.HasKey(PrefKeys.Paint("Bear", 1)));
+    }
+
+    [Fact]
+    public void Start_over_asks_then_brings_back_the_first_colors_and_removes_the_toys_keys()
+    {
+        using var run = new PlayRun(_dir);
+        run.ColorToy(Bear);
+        var first = run.Materials(Bear).Select(m => m.Color).ToArray();
+        run.Paint(0, 3, "BearFur");
+        run.Paint(0, 5, "BearMuzzle");
+
+        run.Tap(PlaySceneSettings.StartOverButton);
+        run.Tap(PlaySceneSettings.KeepPainting);
+        Assert.NotEqual(first[0], run.Materials(Bear)[0].Color);
+
+        run.Tap(PlaySceneSettings.StartOverButton);
+        run.Tap(PlaySceneSettings.ConfirmStartOver);
+        Assert.Equal(first, run.Materials(Bear).Select(m => m.Color));
+        Assert.DoesNotContain(run.Host.Prefs.Keys, k => k.StartsWith(PrefKeys.PaintPrefix + "Bear.", StringComparison.Ordinal));
+        Assert.Equal(0, run.History.UndoCount);
+        // Painting goes on as before afterwards.
+        run.Paint(0, 1, "BearFur");
+        Assert.Equal(1, run.History.UndoCount);
+    }
+
+    [Fact]
+    public void Undo_takes_back_exactly_the_materials_one_paint_changed_redo_repaints_them_and_finishing_clears_the_history()
+    {
+        using var run = new PlayRun(_dir);
+        run.ColorToy(Pudding);
+        var mats = run.Materials(Pudding);
+        var first = mats.Select(m => m.Color).ToArray();
+        var custard = run.SwatchColor(0, 3);
+        run.Paint(0, 3, "PopSur");   // one paint, two materials: the custard and the feet
+        var cream = run.SwatchColor(0, 6);
+        run.Paint(0, 6, "PuddingCream");
+        Assert.Equal((custard, custard, cream), (mats[0].Color, mats[1].Color, mats[3].Color));
+
+        run.Tap(PlaySceneSettings.UndoButton);
+        Assert.Equal((custard, custard, first[3]), (mats[0].Color, mats[1].Color, mats[3].Color));
+        run.Key(Key.Control, Key.Z);
+        Assert.Equal(first, mats.Select(m => m.Color));
+        Assert.Equal(PaintHistory.ToHex(first[0]), run.Host.Prefs.GetString(PrefKeys.Paint("Pudding", 0)));
+        run.Key(Key.Control, Key.Z); // nothing left to undo
+        Assert.Equal(first, mats.Select(m => m.Color));
+
+        run.Key(Key.Control, Key.Y);
+        Assert.Equal((custard, custard, first[3]), (mats[0].Color, mats[1].Color, mats[3].Color));
+        run.Key(Key.Control, Key.Shift, Key.Z);
+        Assert.Equal(cream, mats[3].Color);
+        Assert.Equal(PaintHistory.ToHex(cream), run.Host.Prefs.GetString(PrefKeys.Paint("Pudding", 3)));
+
+        // A new paint after an undo drops what could have been redone.
+        run.Tap(PlaySceneSettings.UndoButton);
+        run.Paint(0, 1, "PuddingCherry");
+        Assert.Equal(0, run.History.RedoCount);
+
+        Finish(run);
+        Assert.Equal((0, 0), (run.History.UndoCount, run.History.RedoCount));
+        run.Tap("EditBtn");
+        run.Driver.Step();
+        var before = mats.Select(m => m.Color).ToArray();
+        run.Key(Key.Control, Key.Z);
+        Assert.Equal(before, mats.Select(m => m.Color));
+    }
+
+    [Theory]
+    [InlineData("#FF7AA8", true)]
+    [InlineData("#ff7aa8", true)]
+    [InlineData("", false)]
+    [InlineData("FF7AA8", false)]
+    [InlineData("#FF7AA", false)]
+    [InlineData("#GG7AA8", false)]
+    [InlineData("#+F7AA8", false)]
+    [InlineData("#FF7AA8FF", false)]
+    public void Only_a_stored_color_in_hash_RRGGBB_form_is_taken_back(string text, bool taken)
+    {
+        Assert.Equal(taken, PaintHistory.TryParse(text, out var c));
+        if (taken) Assert.Equal("#FF7AA8", PaintHistory.ToHex(c));
+    }
+
+    [Fact]
+    public void A_damaged_stored_color_leaves_that_part_as_it_was()
+    {
+        using (var seed = new PlayRun(_dir, start: false))
+        {
+            seed.Host.Prefs.SetString(PrefKeys.Paint("Bear", 0), "pink please");
+            seed.Host.Prefs.SetString(PrefKeys.Paint("Bear", 1), "#123456");
+            seed.Host.Prefs.Flush();
+        }
+        using var run = new PlayRun(_dir);
+        var fresh = ToyFactoryColors(Bear);
+        Assert.Equal(fresh[0], PaintHistory.ToHex(run.Materials(Bear)[0].Color));
+        Assert.Equal("#123456", PaintHistory.ToHex(run.Materials(Bear)[1].Color));
+    }
+
+    private static string[] ToyFactoryColors(int toy) =>
+        Pudgelo.Content.Toys.ToyCatalog.Get(toy).Parts.Select(p => PaintHistory.ToHex(p.DefaultColor)).ToArray();
+}

@@ -1,0 +1,79 @@
+using Pudgelo.Content;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Tests.Settings;
+
+/// <summary>
+/// The real play scene, headless, on a data and cache folder that outlive one run, so a test can
+/// close the game and start it again on the same player's data.
+/// </summary>
+internal sealed class PlayRun : IDisposable
+{
+    public GameHost Host { get; }
+    public HostDriver Driver { get; }
+
+    public PlayRun(string folder, bool start = true)
+    {
+        Host = TestHost.Create(GameScenes.All, o =>
+        {
+            o.DataDir = folder;
+            o.CacheDir = Path.Combine(folder, "cache");
+        });
+        PlayerSettings.Apply(Host);
+        Driver = new HostDriver(Host);
+        if (!start) return;
+        Host.Start(PlayScene.Name);
+        Driver.Step(2);
+    }
+
+    public MainScript Main => MainScript.Instacne!;
+    public PaintHistory History => Host.Scenes.FindOfType<PaintHistory>()!;
+
+    public SceneObject Find(string name) => Host.Scenes.Find(name) ?? throw new Xunit.Sdk.XunitException($"no active object named {name}");
+    public bool Shown(string name) => Host.Scenes.Find(name) != null;
+
+    public void Tap(string name) => Assert.True(Driver.Tap(name), $"{name} is not on screen");
+
+    /// <summary>The chooser is open on a first run; picks the toy and goes on to coloring.</summary>
+    public void ColorToy(int toy)
+    {
+        if (!Shown(ToyButton(toy))) Tap(NewToyButton);
+        Tap(ToyButton(toy));
+        Driver.Step(40); // the half-second preview
+        Tap(NextButton);
+    }
+
+    // The play scene's names, as a player sees them on screen.
+    public const string NewToyButton = "NewToyBtn";
+    public const string NextButton = "NextBtn";
+    public const string DoneButton = "DoneBtn";
+    public const string SaveButton = "SavePictureBtn";
+    public const string HomeButton = "HomeBtn";
+    public static string ToyButton(int i) => "ToyBtn" + i;
+    public static string Swatch(int page, int i) => $"Swatch{page}_{i}";
+    public static string Tab(int page) => "PaletteTab" + page;
+
+    /// <summary>Picks a swatch and paints a piece with it, as a tap on the piece does.</summary>
+    public void Paint(int page, int swatch, string piece)
+    {
+        if (!Shown(Swatch(page, swatch))) Tap(Tab(page));
+        Tap(Swatch(page, swatch));
+        Find(piece).GetComponent<OnClickCube>()!.OnTap();
+        Driver.Step();
+    }
+
+    /// <summary>The color a swatch offers (its image color); the swatch must be on screen.</summary>
+    public Color SwatchColor(int page, int swatch) => Find(Swatch(page, swatch)).GetComponent<Image>()!.Color;
+
+    public Material[] Materials(int toy) => Main.DeformObj[toy].GetComponent<AddMaterial>()!.Almat;
+
+    public void Key(params Key[] keys)
+    {
+        foreach (var k in keys) Driver.Input.KeyDown(k);
+        Driver.Step();
+        foreach (var k in keys) Driver.Input.KeyUp(k);
+        Driver.Step();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
