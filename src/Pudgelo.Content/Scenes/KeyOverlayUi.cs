@@ -23,7 +23,6 @@ public static class KeyOverlayUi
         ("Ctrl+Z", "undo the last paint"),
         ("Ctrl+Y, Ctrl+Shift+Z", "redo"),
         ("Ctrl+S", "save a picture of the toy"),
-        ("Mouse wheel", "scroll the gallery"),
     ];
 
     public static KeyOverlay Build()

@@ -22,7 +22,7 @@ public static class PlaySceneHands
         (Vector2 Anchor, Vector2 Target)[] targets =
         [
             (Bottom, ToyButtonAt(0) + new Vector2(20, -40)),
-            (Top, NextAt + new Vector2(60, -NextSize.Y / 2 + 20)),
+            (Top, NextAt + new Vector2(-70, -NextSize.Y / 2 + 20)),
             (Bottom, SwatchAt(0) + new Vector2(10, -30)),
             (Bottom, new Vector2(-40, ToyCentreY - 60)),
             (Bottom, new Vector2(110, ToyCentreY - 140)),

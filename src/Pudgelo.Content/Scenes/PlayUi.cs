@@ -8,7 +8,7 @@ namespace Pudgelo.Content;
 internal static class PlayUi
 {
     public static readonly Color Ink = IconArt.Ink;
-    public static readonly Color CardColor = Color.White.WithAlpha(0.94f);
+    public static readonly Color CardColor = Color.White;
 
     /// <summary>A rounded card; it takes presses so a tap on it never reaches the toy behind.</summary>
     public static Image Card(string name, SceneObject parent, Vector2 anchor, Vector2 at, Vector2 size, Color? color = null, float radius = 56)
