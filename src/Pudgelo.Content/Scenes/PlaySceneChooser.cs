@@ -10,8 +10,8 @@ namespace Pudgelo.Content;
 /// <summary>
 /// The toy chooser: a card of the twelve toy buttons (<c>AllBtns</c>; the grid is <c>Panel[1]</c>,
 /// which coloring hides), a back button, and the Next button <c>Btns[0]</c> in the top bar. A
-/// locked toy's button carries the video badge as its only child. Its root, <c>colorEanb[6]</c>,
-/// also holds the coloring screen, so going home hides everything of the chooser and coloring.
+/// locked toy's button carries the video badge as its only child. Its root is <c>colorEanb[6]</c>,
+/// which going home hides with the Next button in it.
 /// </summary>
 public static class PlaySceneChooser
 {

@@ -7,7 +7,7 @@ using static Pudgelo.Content.PlayLayout;
 namespace Pudgelo.Content;
 
 /// <summary>
-/// The coloring screen, inside the chooser's root: the palette card <c>Panel[0]</c> with four
+/// The coloring screen: the palette card <c>Panel[0]</c> with four
 /// pages of ten colours switched by tabs, and the coloring bar <c>Panel[2]</c> with its back
 /// button, a hint and the finish button <c>Btns[1]</c>.
 /// </summary>
@@ -33,7 +33,9 @@ public static class PlaySceneColoring
     internal static void Build(PlayScreens ui)
     {
         var main = ui.Main;
-        var root = main.colorEanb[6];
+        // Beside the chooser, not in it: a toy opened from the gallery comes back to coloring with
+        // the chooser hidden.
+        var root = ui.Canvas;
         var controller = main.SceneObject;
         var picker = controller.GetComponent<ColorGet>()!;
         // The page switcher lives on the controller: the finishing sequence finds it by type after

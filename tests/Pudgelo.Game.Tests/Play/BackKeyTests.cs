@@ -98,4 +98,28 @@ public class BackKeyTests
         Assert.True(run.Main.cams[1].ActiveSelf);
         Assert.Equal(1, run.Host.Scenes.Current.BuildIndex);
     }
+
+    [Fact]
+    public void A_toy_opened_from_the_gallery_goes_back_to_coloring_with_its_palette()
+    {
+        using var run = new PlayRun(s =>
+        {
+            s.SetInt(PrefKeys.CheckBlackImg, 1);
+            s.SetInt(PrefKeys.Clearall, 1);
+        }, picture: 5);
+        var main = run.Main;
+        run.Tap("GallerySlot0");
+        run.Driver.Step();
+        Assert.True(main.DeformObj[5].ActiveSelf);
+        Assert.True(main.Btns[3].ActiveSelf);
+
+        run.Tap(PlaySceneSquish.EditButton);
+        run.Driver.Step();
+
+        Assert.True(main.ColorObjs[5].ActiveInHierarchy);
+        Assert.True(main.Panel[0].ActiveInHierarchy);
+        Assert.True(main.Panel[2].ActiveInHierarchy);
+        run.Tap(PlaySceneColoring.Swatch(0, 1));
+        Assert.True(ColorGet.Instance!.colorCheck);
+    }
 }

@@ -15,7 +15,8 @@ internal sealed class PlayRun : IDisposable
     public FakeAdsSdk Ads { get; } = new();
     public RecordingWebOpener Web { get; } = new();
 
-    public PlayRun(Action<PrefsStore>? stored = null, bool fromTitle = false, bool reachable = true)
+    /// <param name="picture">A toy whose saved picture the gallery holds in its first slot.</param>
+    public PlayRun(Action<PrefsStore>? stored = null, bool fromTitle = false, bool reachable = true, int? picture = null)
     {
         Host = TestHost.Create(GameScenes.All, o =>
         {
@@ -24,6 +25,14 @@ internal sealed class PlayRun : IDisposable
             o.Network = new FixedNetwork(reachable);
         });
         stored?.Invoke(Host.Prefs);
+        if (picture is { } toy)
+        {
+            var file = Path.Combine(App.TemporaryCachePath, "saved.png");
+            PngCodec.Save(new Picture(8, 8), file);
+            Host.Prefs.SetInt(PrefKeys.ImageInt, 1);
+            Host.Prefs.SetString(PrefKeys.Imgo(0), file);
+            Host.Prefs.SetInt(PrefKeys.SaveInt(0), toy + 1);
+        }
         Driver = new HostDriver(Host);
         Host.Start(fromTitle ? 0 : 1);
         Driver.Step(2);
