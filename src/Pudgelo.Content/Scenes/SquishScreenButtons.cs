@@ -14,6 +14,8 @@ public static class SquishScreenButtons
     public const string Name = "ShareBtn";
     public const string SaveName = "SavePictureBtn";
     public const string ShareName = "SharePictureBtn";
+    public const string SavedName = "PictureSavedNote";
+    public const string SavedText = "Saved to My toys!";
 
     private static readonly Color Ink = Color.FromHex("#5B3A66");
 
@@ -23,6 +25,16 @@ public static class SquishScreenButtons
         var group = SceneKit.UiElement(Name, parent, anchor, offset, new Vector2(560, 150));
         Pill(group, SaveName, new Vector2(-140, 0), "Save", TitleArt.Pill("GallerySave", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 100), gallery.ShareAndGallery1);
         Pill(group, ShareName, new Vector2(140, 0), "Share", TitleArt.Pill("GalleryShare", TitleArt.CoralTop, TitleArt.CoralDark, Color.FromHex("#D95C6C"), 100), gallery.ShareAndGallery);
+        // The note rises over the pair once a picture is in the gallery.
+        var note = SceneKit.Image(SavedName, group, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(560, 96), Color.FromHex("#FFF8F0").WithAlpha(0.96f));
+        note.CornerRadius = 48;
+        note.RaycastTarget = false;
+        var noteText = SceneKit.Text(SavedName + "Text", note.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 90), SavedText, 44, Ink);
+        noteText.Alignment = TextAnchor.MiddleCenter;
+        note.SceneObject.SetActive(false);
+        var toast = gallery.SceneObject.AddComponent<SavedToast>();
+        toast.Toast = note.SceneObject;
+        gallery.PictureSaved += _ => toast.Show();
         group.SetActive(false);
         return group;
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Pudgelo.Engine;
 
@@ -31,11 +33,41 @@ internal sealed class ParallelBounds : IRangeJob
 
     public void Run(int chunk, int start, int end) => (_lo[chunk], _hi[chunk]) = MinMax(_vertices.AsSpan(start, end - start));
 
+    /// <summary>
+    /// The smallest and largest coordinates. Min and max are exact and (with -0 below +0) do not
+    /// care about order, so the flat float view is swept eight vertices (three vectors) at a time.
+    /// </summary>
     public static (Vector3 lo, Vector3 hi) MinMax(ReadOnlySpan<Vector3> vertices)
     {
         var lo = new Vector3(float.PositiveInfinity);
         var hi = new Vector3(float.NegativeInfinity);
-        foreach (var v in vertices) { lo = Vector3.Min(lo, v); hi = Vector3.Max(hi, v); }
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated && vertices.Length >= 16)
+        {
+            var flat = MemoryMarshal.Cast<Vector3, float>(vertices);
+            var lo0 = Vector256.Create(float.PositiveInfinity); var lo1 = lo0; var lo2 = lo0;
+            var hi0 = Vector256.Create(float.NegativeInfinity); var hi1 = hi0; var hi2 = hi0;
+            ref float f = ref MemoryMarshal.GetReference(flat);
+            int groups = vertices.Length / 8;
+            for (int g = 0; g < groups; g++)
+            {
+                nuint at = (nuint)(g * 24);
+                var a = Vector256.LoadUnsafe(ref f, at); var b = Vector256.LoadUnsafe(ref f, at + 8); var c = Vector256.LoadUnsafe(ref f, at + 16);
+                lo0 = Vector256.Min(lo0, a); lo1 = Vector256.Min(lo1, b); lo2 = Vector256.Min(lo2, c);
+                hi0 = Vector256.Max(hi0, a); hi1 = Vector256.Max(hi1, b); hi2 = Vector256.Max(hi2, c);
+            }
+            // The 24 lanes hold eight vertices in a row: fold them as vertices.
+            Span<float> l = stackalloc float[24], h = stackalloc float[24];
+            lo0.CopyTo(l); lo1.CopyTo(l[8..]); lo2.CopyTo(l[16..]);
+            hi0.CopyTo(h); hi1.CopyTo(h[8..]); hi2.CopyTo(h[16..]);
+            for (int j = 0; j < 8; j++)
+            {
+                lo = Vector3.Min(lo, new Vector3(l[3 * j], l[3 * j + 1], l[3 * j + 2]));
+                hi = Vector3.Max(hi, new Vector3(h[3 * j], h[3 * j + 1], h[3 * j + 2]));
+            }
+            i = groups * 8;
+        }
+        for (; i < vertices.Length; i++) { lo = Vector3.Min(lo, vertices[i]); hi = Vector3.Max(hi, vertices[i]); }
         return (lo, hi);
     }
 }

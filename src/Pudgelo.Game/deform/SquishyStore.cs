@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game;
@@ -174,6 +175,28 @@ internal sealed class SquishyStore
         }
         var c = e > s ? (lo + hi) * 0.5f : Vector3.Zero;
         _centerX[b] = c.X; _centerY[b] = c.Y; _centerZ[b] = c.Z;
+    }
+
+    // The arrays run to whole blocks, so a vector at a lane index of a block never passes their end:
+    // the loops load and store without a bounds check per vector.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<T> Load<T>(T[] a, int i) where T : struct =>
+        Vector.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(a), (nuint)i);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Store<T>(Vector<T> v, T[] a, int i) where T : struct =>
+        v.StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(a), (nuint)i);
+
+    /// <summary>Block b's present positions into the mesh's own array.</summary>
+    private void WriteBlock(int b, Span<Vector3> into)
+    {
+        int s = b * Block, e = Math.Min(Count, s + Block);
+        var dst = into[s..e];
+        ref float x = ref MemoryMarshal.GetArrayDataReference(CurX);
+        ref float y = ref MemoryMarshal.GetArrayDataReference(CurY);
+        ref float z = ref MemoryMarshal.GetArrayDataReference(CurZ);
+        for (int k = 0; k < dst.Length; k++)
+            dst[k] = new Vector3(Unsafe.Add(ref x, s + k), Unsafe.Add(ref y, s + k), Unsafe.Add(ref z, s + k));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -351,13 +374,13 @@ internal sealed class SquishyStore
             var cx = new Vector<float>(s._centerX[b]); var cy = new Vector<float>(s._centerY[b]); var cz = new Vector<float>(s._centerZ[b]);
             for (int i = b * Block, e = i + Block; i < e; i += w)
             {
-                var x = new Vector<float>(s.CurX, i); var y = new Vector<float>(s.CurY, i); var z = new Vector<float>(s.CurZ, i);
+                var x = Load(s.CurX, i); var y = Load(s.CurY, i); var z = Load(s.CurZ, i);
                 var dx = x * m11 + y * m21 + z * m31 + px;
                 var dy = x * m12 + y * m22 + z * m32 + py;
                 var dz = x * m13 + y * m23 + z * m33 + pz;
                 var d = Vector.SquareRoot(dx * dx + dy * dy + dz * dz);
                 var pressed = Vector.LessThan(d, radius);
-                pressed.CopyTo(s.Pressed, i);
+                Store(pressed, s.Pressed, i);
                 if (pressed == Vector<int>.Zero)
                 {
                     reach = Vector.Max(reach, Reach(x, y, z, cx, cy, cz));
@@ -365,8 +388,8 @@ internal sealed class SquishyStore
                 }
                 pressedAny |= pressed;
                 var falloff = Vector.Max(Vector<float>.Zero, Vector<float>.One - Power(d * invRadius, i, pressed));
-                var rx = new Vector<float>(s.RestX, i); var ry = new Vector<float>(s.RestY, i); var rz = new Vector<float>(s.RestZ, i);
-                var sink = new Vector<float>(s.InvLength, i) * (falloff * maxDef);
+                var rx = Load(s.RestX, i); var ry = Load(s.RestY, i); var rz = Load(s.RestZ, i);
+                var sink = Load(s.InvLength, i) * (falloff * maxDef);
                 var t = Vector.Min(Vector<float>.One, Vector.Max(Vector<float>.Zero, falloff * pressure));
                 var nx = x + (rx - rx * sink - x) * t;
                 var ny = y + (ry - ry * sink - y) * t;
@@ -375,7 +398,7 @@ internal sealed class SquishyStore
                 ny = Vector.ConditionalSelect(pressed, ny, y);
                 nz = Vector.ConditionalSelect(pressed, nz, z);
                 movedAny |= ~(Vector.Equals(nx, x) & Vector.Equals(ny, y) & Vector.Equals(nz, z));
-                nx.CopyTo(s.CurX, i); ny.CopyTo(s.CurY, i); nz.CopyTo(s.CurZ, i);
+                Store(nx, s.CurX, i); Store(ny, s.CurY, i); Store(nz, s.CurZ, i);
                 reach = Vector.Max(reach, Reach(nx, ny, nz, cx, cy, cz));
             }
             bool moved = movedAny != Vector<int>.Zero;
@@ -431,21 +454,21 @@ internal sealed class SquishyStore
                     var cx = new Vector<float>(s._centerX[b]); var cy = new Vector<float>(s._centerY[b]); var cz = new Vector<float>(s._centerZ[b]);
                     for (int i = b * Block, e = i + Block; i < e; i += w)
                     {
-                        var free = Vector.Equals(new Vector<int>(s.Pressed, i), Vector<int>.Zero);
-                        var x = new Vector<float>(s.CurX, i); var y = new Vector<float>(s.CurY, i); var z = new Vector<float>(s.CurZ, i);
+                        var free = Vector.Equals(Load(s.Pressed, i), Vector<int>.Zero);
+                        var x = Load(s.CurX, i); var y = Load(s.CurY, i); var z = Load(s.CurZ, i);
                         if (free == Vector<int>.Zero)
                         {
                             reach = Vector.Max(reach, Reach(x, y, z, cx, cy, cz));
                             continue;
                         }
-                        var nx = Vector.ConditionalSelect(free, x + (new Vector<float>(s.RestX, i) - x) * k, x);
-                        var ny = Vector.ConditionalSelect(free, y + (new Vector<float>(s.RestY, i) - y) * k, y);
-                        var nz = Vector.ConditionalSelect(free, z + (new Vector<float>(s.RestZ, i) - z) * k, z);
+                        var nx = Vector.ConditionalSelect(free, x + (Load(s.RestX, i) - x) * k, x);
+                        var ny = Vector.ConditionalSelect(free, y + (Load(s.RestY, i) - y) * k, y);
+                        var nz = Vector.ConditionalSelect(free, z + (Load(s.RestZ, i) - z) * k, z);
                         var same = Vector.Equals(nx, x) & Vector.Equals(ny, y) & Vector.Equals(nz, z);
                         reach = Vector.Max(reach, Reach(nx, ny, nz, cx, cy, cz));
                         if (same == new Vector<int>(-1)) continue;
                         movedAny |= ~same;
-                        nx.CopyTo(s.CurX, i); ny.CopyTo(s.CurY, i); nz.CopyTo(s.CurZ, i);
+                        Store(nx, s.CurX, i); Store(ny, s.CurY, i); Store(nz, s.CurZ, i);
                     }
                     bool moved = movedAny != Vector<int>.Zero;
                     if (moved) { s.SetReach(b, reach); s._moved[b] = true; }
@@ -453,12 +476,7 @@ internal sealed class SquishyStore
                     if (moved || s._anyPressed[b]) awake = true;
                     else s._awake[b] = false;
                 }
-                if (mesh != null && s._moved[b])
-                {
-                    var dst = mesh.WritableVertices;
-                    for (int i = b * Block, e = Math.Min(s.Count, i + Block); i < e; i++)
-                        dst[i] = new Vector3(s.CurX[i], s.CurY[i], s.CurZ[i]);
-                }
+                if (mesh != null && s._moved[b]) s.WriteBlock(b, mesh.WritableVertices);
             }
             if (awake) StillAwake = true;
         }

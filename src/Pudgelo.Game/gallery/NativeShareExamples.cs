@@ -39,6 +39,9 @@ public sealed class NativeShareExamples : Script
     /// <summary>The slot owner that <see cref="EnableObjectTest"/> loads into.</summary>
     public Test testObj = null!;
 
+    /// <summary>A picture is in the gallery's folder and recorded (its path); a save that failed says nothing.</summary>
+    public event Action<string>? PictureSaved;
+
     public override void Start()
     {
         ImagNo = Prefs.GetInt(PrefKeys.ImageInt);
@@ -78,6 +81,7 @@ public sealed class NativeShareExamples : Script
         {
             ss.Destroy();
         }
+        PictureSaved?.Invoke(filePath);
     }
 
     private IEnumerator TakeSSAndShare1()

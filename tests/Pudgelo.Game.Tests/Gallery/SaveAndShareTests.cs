@@ -1,3 +1,4 @@
+using Pudgelo.Content;
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game.Tests.Gallery;
@@ -16,6 +17,33 @@ public class SaveAndShareTests
         stage.Driver.Step();
         var saved = NativeShareExamples.LoadPNG(Path.Combine(stage.CacheDir, "Bear.png"))!;
         Assert.Equal(new byte[] { 42, 42, 42, 42 }, saved.Pixels[..4]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_saved_note_follows_a_save_that_reached_the_gallery_and_only_that_one(bool writable)
+    {
+        using var stage = new GalleryStage();
+        if (!writable) Directory.CreateDirectory(Path.Combine(stage.CacheDir, "Cat.png"));
+        stage.Main.SaveObj = 2;
+        stage.Main.ShareBtn.SetActive(true);
+        stage.Driver.Step();
+        var note = stage.Main.ShareBtn.Transform.Find(SquishScreenButtons.SavedName)!.SceneObject;
+
+        stage.Driver.Input.Press(stage.Driver.ScreenPointOf(SquishScreenButtons.SaveName)!.Value);
+        stage.Driver.Step();
+        bool shownWhileCapturing = false;
+        stage.Host.Phase += phase => { if (phase == "end-of-frame") shownWhileCapturing |= note.ActiveSelf; };
+        stage.Driver.Input.Release(stage.Driver.ScreenPointOf(SquishScreenButtons.SaveName)!.Value);
+        stage.Driver.Step();
+
+        // The capture ran at the end of the click's frame, before the note came up.
+        Assert.False(shownWhileCapturing);
+        Assert.Equal(writable, File.Exists(Path.Combine(stage.CacheDir, "Cat.png")));
+        Assert.Equal(writable, note.ActiveSelf);
+        stage.Seconds(1.5f);
+        Assert.False(note.ActiveSelf);
     }
 
     [Fact]

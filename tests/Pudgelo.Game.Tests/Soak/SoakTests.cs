@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pudgelo.Content;
+using Pudgelo.Content.Toys;
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game.Tests.Soak;
@@ -50,7 +51,18 @@ public sealed class SoakTests : IDisposable
         // The random player did reach the places it was meant to.
         Assert.All(GameScenes.All, scene => Assert.True(soak.FramesIn.GetValueOrDefault(scene.Name) > 100, $"seed {seed}: little time in {scene.Name}"));
         Assert.True(soak.Earned > 0, $"seed {seed}: no coin was earned");
+        foreach (var screen in PlayScreens)
+            Assert.True(soak.ScreensSeen.GetValueOrDefault(screen.Name) > 0, $"seed {seed}: the play scene's {screen.Name} screen was never reached (frames by scene: {string.Join(", ", soak.FramesIn)}; by screen: {string.Join(", ", soak.ScreensSeen)}; {soak.Restarts} restarts, {soak.Resets} resets)");
     }
+
+    /// <summary>The play scene's screens, each told by an object that is active only on it.</summary>
+    private static readonly (string Name, string Shows)[] PlayScreens =
+    [
+        ("home", PlaySceneHome.GalleryCard),
+        ("chooser", PlaySceneChooser.ChooserName),
+        ("coloring", PlaySceneColoring.PaletteName),
+        ("squish", PlaySceneSquish.CoinCounter),
+    ];
 
     private sealed class SoakFailure(string message) : Exception(message);
 
@@ -79,13 +91,17 @@ public sealed class SoakTests : IDisposable
         private int _detourEnds = -1;
         private readonly Queue<int> _turns = new();
         private HashSet<string> _lastButtons = [];
+        private readonly Queue<Func<Vector2?>> _plan = new();
+        private int _planWaited;
 
         public int Frame { get; private set; }
         public int Earned { get; private set; }
         public int Paid { get; private set; }
         public int Restarts { get; private set; }
         public int Resets { get; private set; }
+        public int Pictures { get; private set; }
         public Dictionary<string, int> FramesIn { get; } = [];
+        public Dictionary<string, int> ScreensSeen { get; } = [];
         public string SceneName => _host?.Scenes.Current.Name ?? "?";
 
         public Soak(string data, int seed)
@@ -137,6 +153,9 @@ public sealed class SoakTests : IDisposable
                 _host.Step(1f / 60f);
                 Frame++;
                 FramesIn[SceneName] = FramesIn.GetValueOrDefault(SceneName) + 1;
+                if (SceneName == PlayScene.Name)
+                    foreach (var screen in PlayScreens)
+                        if (_host.Scenes.Find(screen.Shows) != null) ScreensSeen[screen.Name] = ScreensSeen.GetValueOrDefault(screen.Name) + 1;
                 Check(pressed, shop);
                 if (_host.QuitRequested) Restart();
             }
@@ -151,7 +170,9 @@ public sealed class SoakTests : IDisposable
         private void Act()
         {
             var input = _driver.Input;
-            if (_releaseAt == Frame) { input.Release(_dragTo); _releaseAt = -1; }
+            // A frame that lets go starts no new press, or the two would run together.
+            bool released = false;
+            if (_releaseAt == Frame) { input.Release(_dragTo); _releaseAt = -1; released = true; }
             else if (_releaseAt > Frame)
             {
                 // A held press drifts towards where the drag is going.
@@ -159,7 +180,51 @@ public sealed class SoakTests : IDisposable
                 input.MoveTo(p + (_dragTo - p) * 0.2f);
             }
             if (_keyUpAt == Frame) { input.KeyUp(Key.Escape); _keyUpAt = -1; }
-            if (_releaseAt >= 0) return;
+            VisitScenes();
+            if (SceneName != PlayScene.Name) _plan.Clear();
+            if (_ads.RewardedShown > _rewardedSeen)
+            {
+                // The stand-in shows the video; the player finishes it, closes it or it fails.
+                _rewardedSeen = _ads.RewardedShown;
+                var outcome = _random.Next(3) switch { 0 => RewardedVideoEvent.Finished, 1 => RewardedVideoEvent.Closed, _ => RewardedVideoEvent.ShowFailed };
+                _ads.Raise(outcome);
+            }
+            if (_releaseAt >= 0 || released) return;
+
+            if (_plan.Count > 0)
+            {
+                // A step waits for its target (a screen behind the loading bar, a preview) a while.
+                var planned = _plan.Peek()();
+                if (planned == null && ++_planWaited < 400) return;
+                _plan.Dequeue();
+                _planWaited = 0;
+                if (planned is { } p) TapAt(p);
+                return;
+            }
+            // Now and then the player goes the whole way from home: a toy, Next, a colour, a part
+            // painted, Done; the way on to the squish screen, its saved pictures and the
+            // gallery's direct plays.
+            if (SceneName == PlayScene.Name && _random.Next(60) == 0)
+            {
+                bool home = _host.Scenes.Find(PlaySceneHome.GalleryCard) != null;
+                bool coloring = _host.Scenes.Find(PlaySceneColoring.PaletteName) != null;
+                if (home || coloring)
+                {
+                    if (home)
+                    {
+                        int toy = _random.Next(Math.Min(6, ToyCatalog.Count));
+                        _plan.Enqueue(() => _driver.ScreenPointOf(PlaySceneHome.NewToyButton));
+                        _plan.Enqueue(() => _driver.ScreenPointOf(PlaySceneChooser.ToyButton(toy)));
+                        int after = 0;
+                        _plan.Enqueue(() => ++after > 35 ? _driver.ScreenPointOf(PlaySceneChooser.NextButton) : null);
+                    }
+                    _plan.Enqueue(() => _driver.ScreenPointOf(PlaySceneColoring.Swatch(0, _random.Next(6))));
+                    _plan.Enqueue(PaintablePart);
+                    _plan.Enqueue(PaintablePart);
+                    _plan.Enqueue(() => _driver.ScreenPointOf(PlaySceneColoring.FinishButton));
+                    return;
+                }
+            }
 
             int roll = _random.Next(100);
             if (roll < 40) TapSomethingNamed();
@@ -172,16 +237,6 @@ public sealed class SoakTests : IDisposable
                 _network.IsReachable = _random.Next(3) != 0;
             }
             // else: a frame with the hands off.
-
-            VisitScenes();
-
-            if (_ads.RewardedShown > _rewardedSeen)
-            {
-                // The stand-in shows the video; the player finishes it, closes it or it fails.
-                _rewardedSeen = _ads.RewardedShown;
-                var outcome = _random.Next(3) switch { 0 => RewardedVideoEvent.Finished, 1 => RewardedVideoEvent.Closed, _ => RewardedVideoEvent.ShowFailed };
-                _ads.Raise(outcome);
-            }
         }
 
         private void VisitScenes()
@@ -202,7 +257,7 @@ public sealed class SoakTests : IDisposable
                     foreach (var i in order) _turns.Enqueue(i);
                 }
                 _scheduled = _turns.Dequeue();
-                _budget = GameScenes.All[_scheduled].Name == ToysScene.Name ? _random.Next(30, 120) : _random.Next(300, 3000);
+                _budget = GameScenes.All[_scheduled].Name == ToysScene.Name ? _random.Next(120, 240) : _random.Next(300, 3000);
                 if (SceneName != GameScenes.All[_scheduled].Name) _host.Scenes.Load(_scheduled);
                 return;
             }
@@ -226,6 +281,9 @@ public sealed class SoakTests : IDisposable
             var fresh = buttons.Where(n => !_lastButtons.Contains(n)).ToList();
             _lastButtons = buttons;
             if (fresh.Count > 0 && _random.Next(3) != 0) names = fresh;
+            // Starting over is rare for a player; a soak that did it often would seldom have
+            // the coins for the shop.
+            if (_random.Next(20) != 0) names.RemoveAll(n => n == SettingsUi.ResetName);
             if (names.Count == 0) return;
             var pick = names[_random.Next(names.Count)];
             var point = _driver.ScreenPointOf(pick);
@@ -233,6 +291,33 @@ public sealed class SoakTests : IDisposable
             _driver.Input.Press(point.Value);
             _dragTo = point.Value;
             _releaseAt = Frame + 1;
+        }
+
+        private void TapAt(Vector2 point)
+        {
+            _driver.Input.Press(point);
+            _dragTo = point;
+            _releaseAt = Frame + 1;
+        }
+
+        /// <summary>A spot where a part of the toy being painted shows on screen, in front of everything else.</summary>
+        private Vector2? PaintablePart()
+        {
+            if (MainScript.Instacne is not { } main || Camera.Main is not { } cam) return null;
+            if (main.SaveObj < 0 || main.SaveObj >= main.ColorObjs.Length) return null;
+            var parts = main.ColorObjs[main.SaveObj].GetComponentsInChildren<MeshFilter>();
+            if (parts.Length == 0) return null;
+            var part = parts[_random.Next(parts.Length)];
+            var vertices = part.SharedMesh?.Vertices ?? [];
+            for (int tries = 0; tries < 200 && vertices.Length > 0; tries++)
+            {
+                var s = cam.WorldToScreenPoint(part.Transform.TransformPoint(vertices[_random.Next(vertices.Length)]));
+                var pixel = new Vector2(s.X, s.Y);
+                if (!Physics.Raycast(cam.ScreenPointToRay(new Vector3(pixel, 0)), out var hit, 100f) || hit.Collider.SceneObject != part.SceneObject) continue;
+                if (_host.Ui.HitTest(pixel) != null) continue;
+                return pixel;
+            }
+            return null;
         }
 
         private void PressAndDrag()
@@ -296,6 +381,7 @@ public sealed class SoakTests : IDisposable
             _total = total;
 
             int pictures = prefs.GetInt("ImageInt");
+            Pictures = Math.Max(Pictures, pictures);
             if (pictures < 0) Fail($"ImageInt is {pictures}");
             for (int n = 0; n < pictures; n++)
             {
@@ -323,6 +409,8 @@ public sealed class SoakTests : IDisposable
             _driver.Input.Release();
             _releaseAt = -1;
             _keyUpAt = -1;
+            _plan.Clear();
+            _planWaited = 0;
             Launch(_random.Next(GameScenes.All.Count));
             if (_total != before) Fail($"after a restart the store holds {_total} coins instead of {before}");
         }
