@@ -30,13 +30,18 @@ internal sealed class GameProcess : IDisposable
         // The app's assembly sits beside the tests, with its runtime settings.
         var app = Path.Combine(AppContext.BaseDirectory, "Pudgelo.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet)
+        // Started as from a terminal, whatever started the tests: a runner started in the background
+        // or under nohup hands its children SIGINT, SIGQUIT or SIGHUP ignored, and the game rightly
+        // keeps an ignore it inherits, so it would never see the signals these tests send.
+        var info = new ProcessStartInfo("env")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        info.ArgumentList.Add("--default-signal=HUP,INT,QUIT,TERM");
+        info.ArgumentList.Add(dotnet);
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(app);
         foreach (var a in args) info.ArgumentList.Add(a);

@@ -99,7 +99,8 @@ public sealed class ProcessStorageTests : IDisposable
             using var game = StartTapping();
             int seen = WaitForTotalAbove(total, game, $"signal {signal}");
             game.Signal(signal);
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+            int? code = game.WaitForExit(TimeSpan.FromSeconds(30));
+            Assert.True(code == 0, $"signal {signal}: {(code is int c ? $"exit code {c}" : "still running 30 s later")}");
             total = NextStartTotal($"signal {signal}");
             Assert.True(total >= seen);
             Assert.Contains("saving and ending", File.ReadAllText(Path.Combine(_data, DataFolders.LogFileName)));

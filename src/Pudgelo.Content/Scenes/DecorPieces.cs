@@ -24,13 +24,15 @@ public static class DecorPieces
     private static readonly Lazy<Mesh> JellyMesh = new(BuildJellyMesh);
 
     /// <summary>
-    /// A fluted strawberry jelly with a cherry on top, on a little plate. Its top sways from side
-    /// to side while its foot stays on the plate, and it squashes a little as it sways.
+    /// A fluted strawberry jelly with a cherry on top, on a little plate that turns slowly. Its top
+    /// sways from side to side while its foot stays on the plate, and it squashes a little as it
+    /// sways; as the plate turns, the sway swings round with it.
     /// </summary>
     public static SceneObject SwayJelly(SceneObject? parent, Vector3 position, float scale)
     {
         var root = SceneKit.Object(JellyName + "Stand", parent, position);
         root.Transform.LocalScale = new Vector3(scale);
+        Spin(root, 24f);
         var plate = SceneKit.MeshObject(JellyName + "Plate", LatheMesh.Cylinder(), [SceneKit.SoftMaterial("JellyPlate", Color.FromHex("#FFF6FA"))], root, new Vector3(0, 0.03f, 0));
         plate.Transform.LocalScale = new Vector3(1.35f, 0.06f, 1.35f);
 

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Pudgelo.Engine;
+using Pudgelo.Game;
 
 namespace Pudgelo.Content;
 
 /// <summary>
-/// The play scene's decorations: the toys' backdrop drifts, the prize toys spin on their stand, and
-/// a swaying jelly keeps the squish screen's prize stand company. The jelly stands low, where the
-/// chooser's and the palette's cards cover it, so only the squish screen shows it.
+/// The play scene's decorations: the toys' backdrop drifts, the prize toys spin on their stand, a
+/// swaying jelly keeps the squish screen's prize stand company, and on the chooser and coloring
+/// screens a sideways drag in the lower band (over the toy grid or the palette) turns the toy
+/// about its vertical axis, so its back can be seen and painted too. The jelly stands low, where
+/// the chooser's and the palette's cards cover it, so only the squish screen shows it.
 /// </summary>
 public static class PlaySceneDecor
 {
@@ -16,6 +19,8 @@ public static class PlaySceneDecor
         foreach (var toy in Scene.Find("GiftsObj")?.Transform.Children ?? [])
             if (IsPrizeToy(toy.SceneObject.Name)) DecorPieces.Spin(toy.SceneObject);
         DecorPieces.SwayJelly(null, new Vector3(0.95f, -2.45f, 0.6f), 0.44f);
+        // The paintable models share one parent at the toys' centre: turning it turns whichever is shown.
+        if (Scene.Find("ColorObjs") is { } turntable) turntable.AddComponent<CubeSwipe>().cube = turntable.Transform;
     }
 
     private static bool IsPrizeToy(string name) =>

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Pudgelo.Engine;
+using Pudgelo.Game;
 
 namespace Pudgelo.Content;
 
 /// <summary>
 /// The Playground's decorations: the drifting backdrop pattern, a swaying jelly and a mood lamp
-/// either side of the bear, and the prize toys spinning on their stand.
+/// either side of the bear, the prize toys spinning on their stand, and the gift box that a
+/// vertical swipe sets rolling over and over until a tap stops it.
 /// </summary>
 public static class PlaygroundDecor
 {
@@ -17,5 +19,7 @@ public static class PlaygroundDecor
         DecorPieces.MoodLamp(null, new Vector3(-0.7f, 0.25f, 1.6f), 0.27f);
         foreach (var toy in Scene.Find("GiftsObj")?.Transform.Children ?? [])
             if (toy.SceneObject.Name.StartsWith("PrizeToy", StringComparison.Ordinal)) DecorPieces.Spin(toy.SceneObject);
+        if (Scene.Find(PlaygroundRewards.GiftBoxName) is { } box)
+            SceneKit.Object("GiftBoxSwipe").AddComponent<SwipingSystem>().cube = box.Transform;
     }
 }

@@ -95,7 +95,7 @@ public class DecorPiecesTests
     }
 
     [Fact]
-    public void The_playground_shows_the_jelly_the_lamp_the_drifting_backdrop_and_spinning_prize_toys()
+    public void The_playground_shows_the_jelly_the_lamp_the_drifting_backdrop_spinning_prize_toys_and_a_swipe_rolled_gift_box()
     {
         using var host = TestHost.Create(GameScenes.All);
         host.Start(PlaygroundScene.Name);
@@ -106,5 +106,6 @@ public class DecorPiecesTests
         var prizeToys = host.Scenes.AllObjects().Where(o => System.Text.RegularExpressions.Regex.IsMatch(o.Name, @"^PrizeToy\d+$")).ToArray();
         Assert.NotEmpty(prizeToys);
         Assert.All(prizeToys, t => Assert.True(t.GetComponent<Rotate>() is { rotate: true, speed: > 0 }));
+        Assert.Same(host.Scenes.Find(PlaygroundRewards.GiftBoxName)!.Transform, host.Scenes.FindOfType<SwipingSystem>()!.cube);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pudgelo.Content;
+using Pudgelo.Content.Toys;
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game.Tests.Decor;
@@ -19,15 +20,19 @@ public class SceneDecorTests
     [Theory]
     [InlineData(300f, 40f, -40f)]
     [InlineData(100f, -25f, 25f)]
-    [InlineData(700f, 40f, 0f)]   // above the lower band the stand stays
-    public void A_sideways_drag_in_the_lower_band_turns_the_room_stand_with_its_character_and_lamp(float y, float dx, float degrees)
+    [InlineData(700f, 40f, 0f)]   // above the lower band the toy stays
+    public void A_sideways_drag_in_the_lower_band_of_the_chooser_turns_the_shown_toy_about_its_vertical_axis(float y, float dx, float degrees)
     {
-        var (host, driver) = Open(RoomScene.Name);
+        var (host, driver) = Open(PlayScene.Name);
         using var running = host;
-        var stage = host.Scenes.Find("Stage")!.Transform;
-        var lamp = host.Scenes.Find(DecorPieces.LampName)!.Transform;
-        Assert.Same(stage, lamp.Parent);
-        var start = stage.LocalRotation;
+        // A first run opens the chooser by itself; pick a toy so its model shows.
+        driver.Step(30);
+        Assert.True(driver.Tap("ToyBtn2"));
+        driver.Step(10);
+        var turntable = host.Scenes.Find("ColorObjs")!.Transform;
+        var toy = host.Scenes.Find(ToyCatalog.Get(2).ObjectName + ToyFactory.PaintableSuffix)!;
+        Assert.Same(turntable, toy.Transform.Parent);
+        var start = turntable.LocalRotation;
 
         driver.Input.Press(new Vector2(200, y));
         driver.Step();
@@ -36,7 +41,15 @@ public class SceneDecorTests
         driver.Step(2);
 
         var expected = start * Mathf.Euler(0, degrees, 0);
-        Assert.True(MathF.Abs(Quaternion.Dot(expected, stage.LocalRotation)) > 0.9999f, $"expected {Mathf.ToEuler(expected)}, got {stage.LocalEulerAngles}");
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, turntable.LocalRotation)) > 0.9999f, $"expected {Mathf.ToEuler(expected)}, got {turntable.LocalEulerAngles}");
+    }
+
+    [Fact]
+    public void The_toy_room_has_its_mood_lamp_on_the_stand()
+    {
+        var (host, _) = Open(RoomScene.Name);
+        using var running = host;
+        Assert.Same(host.Scenes.Find("Stage")!.Transform, host.Scenes.Find(DecorPieces.LampName)!.Transform.Parent);
     }
 
     [Fact]
