@@ -57,8 +57,18 @@ internal sealed class UiRenderer
         if (button == null || !button.IsActiveAndEnabled) return c;
         if (!button.IsInteractable()) return c * button.DisabledTint;
         if (button.IsPressed) return c * button.PressedTint;
-        if (button.IsHovered) return Color.Lerp(c, Color.White, button.HoverLighten).WithAlpha(c.A);
+        // A sprite is lit by HoverGlow instead: a tint can only darken its own colors, and most
+        // button sprites carry their colors under a white tint.
+        if (button.IsHovered && !(g is Image { Sprite: not null })) return Color.Lerp(c, Color.White, button.HoverLighten).WithAlpha(c.A);
         return c;
+    }
+
+    /// <summary>How much light a hovered button's sprite gets added on top (0 when not hovered).</summary>
+    private static float HoverGlow(Image img)
+    {
+        var button = img.SceneObject.GetComponent<Button>();
+        if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable() || button.IsPressed || !button.IsHovered) return 0;
+        return button.HoverLighten;
     }
 
     private void DrawImage(Image img, Rectangle rect, float scale, long frame)
@@ -102,6 +112,14 @@ internal sealed class UiRenderer
         if (tex != null)
         {
             RL.DrawTexturePro(tex.Value, src, rect, Vector2.Zero, 0, color);
+            float glow = HoverGlow(img);
+            if (glow > 0)
+            {
+                // The same sprite once more, added: its own colors lightened, its shape kept.
+                RL.BeginBlendMode(BlendMode.Additive);
+                RL.DrawTexturePro(tex.Value, src, rect, Vector2.Zero, 0, color with { A = (byte)(color.A * glow) });
+                RL.EndBlendMode();
+            }
             return;
         }
         float radius = img.CornerRadius * scale;

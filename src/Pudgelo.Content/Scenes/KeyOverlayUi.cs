@@ -25,10 +25,12 @@ public static class KeyOverlayUi
         ("Ctrl+S", "save a picture of the toy"),
     ];
 
-    public static KeyOverlay Build()
+    /// <param name="backKeys">The screen's back-key hold, shared with its other cards; Esc then closes the list alone.</param>
+    public static KeyOverlay Build(BackKeyHold? backKeys = null)
     {
         var canvas = SceneKit.Canvas("KeyOverlayCanvas", CanvasOrder);
         var overlay = canvas.AddComponent<KeyOverlay>();
+        overlay.BackKeys = backKeys;
         var panelButton = SceneKit.Button(PanelName, canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 1180),
             new Color(0.2f, 0.12f, 0.27f, 0.96f), null, overlay.Hide);
         panelButton.SceneObject.GetComponent<Image>()!.CornerRadius = 56;

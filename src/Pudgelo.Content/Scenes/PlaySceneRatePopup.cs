@@ -15,7 +15,8 @@ public static class PlaySceneRatePopup
 
     internal static void Build()
     {
-        var canvas = SceneKit.Canvas("RateCanvas", 40);
+        // Above the settings gear, whose card must not open over the question; below the key list.
+        var canvas = SceneKit.Canvas("RateCanvas", SettingsUi.CanvasOrder + 2);
         var popup = SceneKit.UiElement("RatePopup", canvas, Middle, Vector2.Zero, Vector2.Zero);
         popup.GetComponent<RectTransform>()!.Stretch();
         // The veil takes every press, so nothing behind the popup reacts while it is up.

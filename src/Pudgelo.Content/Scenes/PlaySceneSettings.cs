@@ -59,7 +59,10 @@ public static class PlaySceneSettings
 
         var settings = SettingsUi.Build(new Vector2(110, -110), [controller.GetComponent<PlayBackKey>()!], [], anchor: new Vector2(0, 1));
         settings.GearShownWith = main.colorEanb[0];
-        var overlay = KeyOverlayUi.Build();
+        // One hold for the screen's cards: Esc closes the card on top, and the play screens go
+        // back only once every card is closed and the key is up.
+        history.BackKeys = settings.BackKeys;
+        var overlay = KeyOverlayUi.Build(settings.BackKeys);
         keys.Blockers = [settings.Card!, overlay.Panel!, history.StartOverConfirm];
     }
 

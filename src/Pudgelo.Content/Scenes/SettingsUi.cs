@@ -34,7 +34,7 @@ public static class SettingsUi
     {
         var canvas = SceneKit.Canvas("SettingsCanvas", CanvasOrder);
         var settings = canvas.AddComponent<SettingsCard>();
-        settings.PausedWhileOpen = pausedWhileOpen;
+        settings.BackKeys = new BackKeyHold(pausedWhileOpen);
         settings.SceneAfterReset = sceneAfterReset;
 
         settings.Gear = SceneKit.Button(GearName, canvas, anchor ?? new Vector2(1, 1), gearOffset, new Vector2(150, 150), Color.White, SettingsArt.Gear(), settings.Open);

@@ -67,8 +67,8 @@ public static class TitleScene
         EnsureMusic();
 
         // The desktop's own additions: the settings gear (top right) and the F1 key list.
-        SettingsUi.Build(new Vector2(-110, -110), [consent], [exitPopup, consentPopup]);
-        KeyOverlayUi.Build();
+        var settings = SettingsUi.Build(new Vector2(-110, -110), [consent], [exitPopup, consentPopup]);
+        KeyOverlayUi.Build(settings.BackKeys);
     }
 
     /// <summary>

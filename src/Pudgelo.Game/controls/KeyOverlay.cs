@@ -2,10 +2,15 @@ using Pudgelo.Engine;
 
 namespace Pudgelo.Game;
 
-/// <summary>F1 shows and hides a small card that lists the keys; a click on it hides it too.</summary>
+/// <summary>
+/// F1 shows and hides a small card that lists the keys; a click on it or Esc hides it too. While it
+/// shows, the screen's back key beneath is paused, so that Esc only closes the list.
+/// </summary>
 public sealed class KeyOverlay : Script
 {
     public SceneObject? Panel;
+    /// <summary>Shared with the screen's other cards; none on a screen without a back key.</summary>
+    public BackKeyHold? BackKeys;
 
     public bool IsShown => Panel != null && Panel.ActiveSelf;
 
@@ -14,6 +19,11 @@ public sealed class KeyOverlay : Script
     public override void Update()
     {
         if (Input.IsKeyPressed(Key.F1)) Panel?.SetActive(!IsShown);
+        else if (IsShown && BackKeys != null && BackKeys.TakeEscape(this)) Hide();
+        if (BackKeys == null) return;
+        if (IsShown) BackKeys.Hold(this);
+        else BackKeys.Let(this);
+        BackKeys.Tick();
     }
 
     public void Hide() => Panel?.SetActive(false);

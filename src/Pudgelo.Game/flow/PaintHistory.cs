@@ -23,6 +23,8 @@ public sealed class PaintHistory : Script
     public Button? UndoButton;
     public Button? RedoButton;
     public SceneObject? StartOverConfirm;
+    /// <summary>Pauses the screen's back key while the "Start over" question is up; shared with the screen's other cards.</summary>
+    public BackKeyHold? BackKeys;
 
     private Material[][] _materials = [];
     private Color[][] _defaults = [];
@@ -57,6 +59,7 @@ public sealed class PaintHistory : Script
 
     public override void Update()
     {
+        FollowConfirm();
         var main = MainScript.Instacne;
         if (main == null || _materials.Length == 0) return;
         int toy = main.SaveObj;
@@ -113,7 +116,9 @@ public sealed class PaintHistory : Script
     /// <summary>Asks before "Start over".</summary>
     public void AskStartOver()
     {
-        if (CanEdit) StartOverConfirm?.SetActive(true);
+        if (!CanEdit || StartOverConfirm == null) return;
+        StartOverConfirm.SetActive(true);
+        BackKeys?.Hold(this);
     }
 
     public void CancelStartOver() => StartOverConfirm?.SetActive(false);
@@ -132,6 +137,21 @@ public sealed class PaintHistory : Script
             Prefs.DeleteKey(PrefKeys.Paint(Toys[toy].Name, k));
         }
         Clear();
+    }
+
+    // Esc means "Keep" to the question, and the screen beneath does not take the same press.
+    private void FollowConfirm()
+    {
+        bool open = StartOverConfirm != null && StartOverConfirm.ActiveSelf;
+        if (BackKeys == null) return;
+        if (open && BackKeys.TakeEscape(this))
+        {
+            CancelStartOver();
+            open = false;
+        }
+        if (open) BackKeys.Hold(this);
+        else BackKeys.Let(this);
+        BackKeys.Tick();
     }
 
     private bool CanEdit => ColoringScreen != null && ColoringScreen.ActiveInHierarchy && (StartOverConfirm == null || !StartOverConfirm.ActiveSelf);

@@ -16,8 +16,8 @@ public sealed class SettingsCard : Script
     /// <summary>The fullscreen row; hidden where there is no window to switch (headless).</summary>
     public SceneObject? FullscreenRow;
     public Text? FullscreenState;
-    /// <summary>Scripts of the screen beneath that read the back key; paused while the card is open.</summary>
-    public Script[] PausedWhileOpen = [];
+    /// <summary>Pauses the screen's back-key scripts while the card is open; shared with the screen's other cards.</summary>
+    public BackKeyHold BackKeys = new([]);
     public Button? Gear;
     /// <summary>When set, the gear shows only while this object does (the home screen of the play scene).</summary>
     public SceneObject? GearShownWith;
@@ -29,9 +29,6 @@ public sealed class SettingsCard : Script
     public Color OnColor = Color.FromHex("#4FB985");
     public Color OffColor = Color.FromHex("#B9AECB");
 
-    private readonly List<Script> _paused = [];
-    private bool _resumeWhenEscUp;
-
     public bool IsOpen => Card != null && Card.ActiveSelf;
 
     public override void Start()
@@ -42,14 +39,14 @@ public sealed class SettingsCard : Script
 
     public override void Update()
     {
-        if (_resumeWhenEscUp && !Input.IsKeyHeld(Key.Escape)) Resume();
+        BackKeys.Tick();
         if (Gear != null)
         {
             Gear.Interactable = !Blocked;
             if (GearShownWith != null && Gear.SceneObject.ActiveSelf != GearShownWith.ActiveInHierarchy) Gear.SceneObject.SetActive(GearShownWith.ActiveInHierarchy);
         }
         if (!IsOpen) return;
-        if (Input.IsKeyPressed(Key.Escape))
+        if (BackKeys.TakeEscape(this))
         {
             if (ResetConfirm != null && ResetConfirm.ActiveSelf) CancelReset();
             else Close();
@@ -80,13 +77,7 @@ public sealed class SettingsCard : Script
         MusicSlider?.Refresh();
         EffectsSlider?.Refresh();
         FullscreenRow?.SetActive(PlayerSettings.Window != null);
-        _resumeWhenEscUp = false;
-        foreach (var s in PausedWhileOpen)
-        {
-            if (s == null || !s.Enabled || _paused.Contains(s)) continue;
-            s.Enabled = false;
-            _paused.Add(s);
-        }
+        BackKeys.Hold(this);
     }
 
     public void Close()
@@ -94,8 +85,7 @@ public sealed class SettingsCard : Script
         if (!IsOpen) return;
         Card!.SetActive(false);
         // The Esc that closed the card must not also reach the screen beneath once it listens again.
-        _resumeWhenEscUp = true;
-        if (!Input.IsKeyHeld(Key.Escape)) Resume();
+        BackKeys.Let(this);
     }
 
     public void ToggleFullscreen() => PlayerSettings.SetFullscreen(!PlayerSettings.Fullscreen);
@@ -123,7 +113,7 @@ public sealed class SettingsCard : Script
         }
         ResetConfirm.SetActive(false);
         Card?.SetActive(false);
-        Resume();
+        BackKeys.ResumeNow();
         Scene.Load(SceneAfterReset);
     }
 
@@ -131,12 +121,5 @@ public sealed class SettingsCard : Script
     {
         if (MusicSlider != null) MusicSlider.Enabled = on;
         if (EffectsSlider != null) EffectsSlider.Enabled = on;
-    }
-
-    private void Resume()
-    {
-        _resumeWhenEscUp = false;
-        foreach (var s in _paused) if (s != null && !s.Destroyed) s.Enabled = true;
-        _paused.Clear();
     }
 }

@@ -122,4 +122,92 @@ public class BackKeyTests
         run.Tap(PlaySceneColoring.Swatch(0, 1));
         Assert.True(ColorGet.Instance!.colorCheck);
     }
+
+    /// <summary>Which screen is showing: the title with its exit popup open or shut, or a play screen.</summary>
+    private static string Showing(PlayRun run)
+    {
+        if (run.Host.Scenes.Current.BuildIndex == 0)
+            return run.Host.Scenes.Find("ExitPopup")!.Transform.LocalScale.X > 0.5f ? "exit popup" : "title";
+        var main = run.Main;
+        if (main.TextObj.ActiveSelf || main.Baseofobjs.Any(b => b.ActiveSelf)) return "squish";
+        if (main.Panel[0].ActiveSelf) return "coloring";
+        if (main.colorEanb[6].ActiveSelf) return "chooser";
+        return main.cams[1].ActiveSelf ? "home" : "?";
+    }
+
+    private static readonly Dictionary<string, string> CardObjects = new()
+    {
+        ["settings"] = SettingsUi.CardName,
+        ["keys"] = KeyOverlayUi.PanelName,
+        ["start over"] = PlaySceneSettings.StartOverConfirm,
+    };
+
+    private static void Open(PlayRun run, string card)
+    {
+        switch (card)
+        {
+            case "settings": run.Tap(SettingsUi.GearName); break;
+            case "start over": run.Tap(PlaySceneSettings.StartOverButton); break;
+            default:
+                run.Driver.Input.KeyDown(Key.F1);
+                run.Driver.Step();
+                run.Driver.Input.KeyUp(Key.F1);
+                run.Driver.Step();
+                break;
+        }
+        Assert.NotNull(run.Host.Scenes.Find(CardObjects[card]));
+    }
+
+    /// <summary>Holds Esc a while, as a player does, then lets go.</summary>
+    private static void HoldBack(PlayRun run)
+    {
+        run.Driver.Input.KeyDown(Key.Escape);
+        run.Driver.Step(10);
+        run.Driver.Input.KeyUp(Key.Escape);
+        run.Seconds(1f);
+    }
+
+    [Theory]
+    [InlineData("title", "settings", "exit popup")]
+    [InlineData("title", "keys", "exit popup")]
+    [InlineData("home", "settings", "title")]
+    [InlineData("home", "keys", "title")]
+    [InlineData("home", "settings,keys", "title")]
+    [InlineData("home", "keys,settings", "title")]
+    [InlineData("chooser", "keys", "home")]
+    [InlineData("coloring", "start over", "chooser")]
+    [InlineData("coloring", "keys", "chooser")]
+    [InlineData("coloring", "start over,keys", "chooser")]
+    [InlineData("squish", "keys", "coloring")]
+    public void Esc_over_a_card_closes_only_the_card_on_top_and_then_the_screen_goes_back(string screen, string cards, string thenBack)
+    {
+        using var run = new PlayRun(s =>
+        {
+            s.SetInt(PrefKeys.CheckBlackImg, 1);
+            s.SetInt(PrefKeys.Clearall, 1);
+            s.SetInt(LocalRatingPrompt.RatedKey, 1);
+        }, fromTitle: screen == "title");
+        switch (screen)
+        {
+            case "chooser": run.Tap(PlaySceneHome.NewToyButton); break;
+            case "coloring": ToColoring(run, 2); break;
+            case "squish": ToSquish(run, 2); break;
+        }
+        run.Seconds(1.5f);
+        Assert.Equal(screen, Showing(run));
+
+        var open = cards.Split(',');
+        foreach (var card in open) Open(run, card);
+        for (int top = open.Length - 1; top >= 0; top--)
+        {
+            HoldBack(run);
+            Assert.Null(run.Host.Scenes.Find(CardObjects[open[top]]));
+            for (int below = 0; below < top; below++) Assert.NotNull(run.Host.Scenes.Find(CardObjects[open[below]]));
+            Assert.Equal(screen, Showing(run));
+        }
+
+        // Every card closed: the back key is the screen's again.
+        HoldBack(run);
+        Assert.Equal(thenBack, Showing(run));
+    }
 }

@@ -102,8 +102,9 @@ public class RatePromptTests
         run.Driver.Step();
         Assert.NotNull(run.Host.Scenes.Find(PlaySceneRatePopup.RateButton));
 
-        // Nothing under the popup takes a tap while it is up.
-        Assert.Equal("RateVeil", run.Host.Ui.HitTest(run.Driver.ScreenPointOf(PlaySceneHome.NewToyButton)!.Value)!.Name);
+        // Nothing under the popup takes a tap while it is up, the settings gear included.
+        foreach (var below in new[] { PlaySceneHome.NewToyButton, SettingsUi.GearName })
+            Assert.Equal("RateVeil", run.Host.Ui.HitTest(run.Driver.ScreenPointOf(below)!.Value)!.Name);
         run.Tap(PlaySceneRatePopup.LaterButton);
         run.Driver.Step();
         Assert.Null(run.Host.Scenes.Find(PlaySceneRatePopup.LaterButton));
