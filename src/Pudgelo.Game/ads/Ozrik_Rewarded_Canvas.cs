@@ -24,6 +24,7 @@ public sealed class Ozrik_Rewarded_Canvas : Script
     /// <summary>The icon on the button; carries a UI image.</summary>
     public SceneObject videoIcon = null!;
     private Sprite? videoIconSprite;
+    private Image icon = null!;
     /// <summary>Shown while no video has been ready yet.</summary>
     public Sprite lockIcon = null!;
 #pragma warning disable CS0169, CS0414
@@ -36,17 +37,7 @@ public sealed class Ozrik_Rewarded_Canvas : Script
     {
         one = false;
         Check = false;
-        myButton = GetComponent<Button>()!;
-        videoIconSprite = videoIcon.GetComponent<Image>()!.Sprite;
-        if (Prefs.GetInt(SceneObject.Name) == 1)
-        {
-            myButton.OnClick.RemoveListener(ShowAd);
-            Destroy();
-            videoIcon.Destroy();
-            myButton.Interactable = true;
-        }
-        // A destroyed script takes no clicks: an unlocked button never starts a video.
-        if (myButton != null && !Destroyed) myButton.OnClick.AddListener(ShowAd);
+        myButton = RewardedButton.Start(this, videoIcon, ShowAd, out icon, out videoIconSprite);
     }
 
     public override void Update()
@@ -54,25 +45,11 @@ public sealed class Ozrik_Rewarded_Canvas : Script
         if (myButton != null && !one) CallOneTime();
     }
 
-    private void CallOneTime()
-    {
-        myButton.Interactable = App.Ads.IsRewardedVideoReady();
-        var icon = videoIcon.GetComponent<Image>()!;
-        if (!myButton.Interactable)
-        {
-            icon.Sprite = lockIcon;
-            return;
-        }
-        icon.Sprite = videoIconSprite;
-        one = true;
-    }
+    private void CallOneTime() => one = RewardedButton.ShowReadiness(myButton, icon, lockIcon, videoIconSprite);
 
     public void ShowAd()
     {
-        if (!App.Ads.IsRewardedVideoReady()) return;
-        Check = true;
-        App.Ads.ShowRewardedVideo();
-        GameManager.Instance.RewardName = SceneObject;
+        if (RewardedButton.Show(ref Check)) GameManager.Instance.RewardName = SceneObject;
     }
 
     /// <summary>The unlock grant's part on the button: no more videos, no icon, clickable.</summary>

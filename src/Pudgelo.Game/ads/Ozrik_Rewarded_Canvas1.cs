@@ -23,6 +23,7 @@ public sealed class Ozrik_Rewarded_Canvas1 : Script
     /// <summary>The icon on the button; carries a UI image.</summary>
     public SceneObject videoIcon = null!;
     private Sprite? videoIconSprite;
+    private Image icon = null!;
     /// <summary>Shown while no video has been ready yet.</summary>
     public Sprite lockIcon = null!;
 #pragma warning disable CS0169, CS0414
@@ -35,16 +36,7 @@ public sealed class Ozrik_Rewarded_Canvas1 : Script
     {
         one = false;
         Check = false;
-        myButton = GetComponent<Button>()!;
-        videoIconSprite = videoIcon.GetComponent<Image>()!.Sprite;
-        if (Prefs.GetInt(SceneObject.Name) == 1)
-        {
-            myButton.OnClick.RemoveListener(ShowAd);
-            Destroy();
-            videoIcon.Destroy();
-            myButton.Interactable = true;
-        }
-        if (myButton != null && !Destroyed) myButton.OnClick.AddListener(ShowAd);
+        myButton = RewardedButton.Start(this, videoIcon, ShowAd, out icon, out videoIconSprite);
     }
 
     public override void Update()
@@ -52,23 +44,7 @@ public sealed class Ozrik_Rewarded_Canvas1 : Script
         if (myButton != null && !one) CallOneTime();
     }
 
-    private void CallOneTime()
-    {
-        myButton.Interactable = App.Ads.IsRewardedVideoReady();
-        var icon = videoIcon.GetComponent<Image>()!;
-        if (!myButton.Interactable)
-        {
-            icon.Sprite = lockIcon;
-            return;
-        }
-        icon.Sprite = videoIconSprite;
-        one = true;
-    }
+    private void CallOneTime() => one = RewardedButton.ShowReadiness(myButton, icon, lockIcon, videoIconSprite);
 
-    private void ShowAd()
-    {
-        if (!App.Ads.IsRewardedVideoReady()) return;
-        Check = true;
-        App.Ads.ShowRewardedVideo();
-    }
+    private void ShowAd() => RewardedButton.Show(ref Check);
 }

@@ -11,7 +11,7 @@ namespace Pudgelo.Game;
 /// child's rest position, and lets it grow back once the effector leaves; the change is added to
 /// the rest scale, or multiplies it, shaped by the fall-off curve.
 /// </summary>
-public sealed class ObjectScaleEffectorDeformer : Script
+public sealed class ObjectScaleEffectorDeformer : Script, IEffectorWalker
 {
     public float ScaleX = 0f;
     public float ScaleY = 1f;
@@ -94,27 +94,30 @@ public sealed class ObjectScaleEffectorDeformer : Script
         EffectorDistance = theEffector.EffectorDistance;
         EffectorRecoverySpeed = theEffector.EffectorRecoverySpeed;
 
-        for (int i = 0; i < originalObjects.Length; i++)
-        {
-            var rest = new Vector3(OriginalX[i], OriginalY[i], OriginalZ[i]);
-            float d = Vector3.Distance(rest, Effector.Transform.Position);
-            normalizedCurve = EffectorReach.Normalise(d, rangeSmallest, EffectorDistance, SceneObject, ref _emptyReachLogged);
-            curveValue = Refinecurve.Evaluate(normalizedCurve);
-            newObjectPos = UseAsMultiplier
-                ? new Vector3(oriScaleX[i] * ScaleX * curveValue, oriScaleY[i] * ScaleY * curveValue, oriScaleZ[i] * ScaleZ * curveValue)
-                : new Vector3(oriScaleX[i] + ScaleX * curveValue, oriScaleY[i] + ScaleY * curveValue, oriScaleZ[i] + ScaleZ * curveValue);
-            displacedObjects[i] = newObjectPos;
-        }
+        EffectorWalk.Step(this, SceneObject, Effector.Transform.Position, theEffector, rangeSmallest,
+            OriginalX, OriginalY, OriginalZ, displacedObjects, ref _emptyReachLogged);
+    }
 
-        float f = Mathf.Clamp01(EffectorRecoverySpeed * Time.DeltaTime);
-        for (int i = 0; i < movedObjects.Length; i++)
-        {
-            OriginalsPos = new Vector3(OriginalX[i], OriginalY[i], OriginalZ[i]);
-            float d = Vector3.Distance(OriginalsPos, Effector.Transform.Position);
-            bool inside = d <= EffectorDistance;
-            originalsLerper = inside != InvertedEffector ? displacedObjects[i] : new Vector3(oriScaleX[i], oriScaleY[i], oriScaleZ[i]);
-            var c = movedObjects[i].LocalScale;
-            movedObjects[i].LocalScale = c + (originalsLerper - c) * f;
-        }
+    Vector3 IEffectorWalker.Target(int i, Vector3 rest, float normalized, float curve)
+    {
+        normalizedCurve = normalized;
+        curveValue = curve;
+        newObjectPos = UseAsMultiplier
+            ? new Vector3(oriScaleX[i] * ScaleX * curveValue, oriScaleY[i] * ScaleY * curveValue, oriScaleZ[i] * ScaleZ * curveValue)
+            : new Vector3(oriScaleX[i] + ScaleX * curveValue, oriScaleY[i] + ScaleY * curveValue, oriScaleZ[i] + ScaleZ * curveValue);
+        return newObjectPos;
+    }
+
+    Vector3 IEffectorWalker.RestTarget(int i, Vector3 rest)
+    {
+        OriginalsPos = rest;
+        return new Vector3(oriScaleX[i], oriScaleY[i], oriScaleZ[i]);
+    }
+
+    void IEffectorWalker.Follow(int i, Vector3 goal, float f)
+    {
+        originalsLerper = goal;
+        var c = movedObjects[i].LocalScale;
+        movedObjects[i].LocalScale = c + (originalsLerper - c) * f;
     }
 }

@@ -10,7 +10,7 @@ namespace Pudgelo.Game;
 /// Moves each direct child toward a world offset while an effector is within reach of the child's
 /// rest position, and glides it back once the effector leaves; the fall-off curve shapes the offset.
 /// </summary>
-public sealed class ObjectTransformEffectorDeformer : Script
+public sealed class ObjectTransformEffectorDeformer : Script, IEffectorWalker
 {
     public float TranslateX = 0f;
     public float TranslateY = 1f;
@@ -82,25 +82,24 @@ public sealed class ObjectTransformEffectorDeformer : Script
         EffectorDistance = theEffector.EffectorDistance;
         EffectorRecoverySpeed = theEffector.EffectorRecoverySpeed;
 
-        for (int i = 0; i < originalObjects.Length; i++)
-        {
-            var rest = new Vector3(OriginalX[i], OriginalY[i], OriginalZ[i]);
-            float d = Vector3.Distance(rest, Effector.Transform.Position);
-            normalizedCurve = EffectorReach.Normalise(d, rangeSmallest, EffectorDistance, SceneObject, ref _emptyReachLogged);
-            curveValue = Refinecurve.Evaluate(normalizedCurve);
-            newObjectPos = rest + new Vector3(TranslateX, TranslateY, TranslateZ) * curveValue;
-            displacedObjects[i] = newObjectPos;
-        }
+        EffectorWalk.Step(this, SceneObject, Effector.Transform.Position, theEffector, rangeSmallest,
+            OriginalX, OriginalY, OriginalZ, displacedObjects, ref _emptyReachLogged);
+    }
 
-        float f = Mathf.Clamp01(EffectorRecoverySpeed * Time.DeltaTime);
-        for (int i = 0; i < movedObjects.Length; i++)
-        {
-            OriginalsPos = new Vector3(OriginalX[i], OriginalY[i], OriginalZ[i]);
-            float d = Vector3.Distance(OriginalsPos, Effector.Transform.Position);
-            bool inside = d <= EffectorDistance;
-            originalsLerper = inside != InvertedEffector ? displacedObjects[i] : OriginalsPos;
-            var c = movedObjects[i].Position;
-            movedObjects[i].Position = c + (originalsLerper - c) * f;
-        }
+    Vector3 IEffectorWalker.Target(int i, Vector3 rest, float normalized, float curve)
+    {
+        normalizedCurve = normalized;
+        curveValue = curve;
+        newObjectPos = rest + new Vector3(TranslateX, TranslateY, TranslateZ) * curveValue;
+        return newObjectPos;
+    }
+
+    Vector3 IEffectorWalker.RestTarget(int i, Vector3 rest) => OriginalsPos = rest;
+
+    void IEffectorWalker.Follow(int i, Vector3 goal, float f)
+    {
+        originalsLerper = goal;
+        var c = movedObjects[i].Position;
+        movedObjects[i].Position = c + (originalsLerper - c) * f;
     }
 }
