@@ -136,22 +136,14 @@ public sealed class InHouseAdCards : IInHouseAdDesign
 
     private static SceneObject Dim(string name, SceneObject root, Color color)
     {
-        var o = Element(name, root, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        o.GetComponent<RectTransform>()!.Stretch();
+        var o = SceneKit.Layer(name, root);
         // The dim takes every press: the game underneath is not played while a card is up.
         Paint(o, color, raycast: true);
         return o;
     }
 
-    private static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var o = new SceneObject(name, parent.Transform) { Layer = Layers.Ui };
-        var rt = o.AddComponent<RectTransform>();
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.AnchoredPosition = offset;
-        rt.SizeDelta = size;
-        return o;
-    }
+    private static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size) =>
+        SceneKit.UiElement(name, parent, anchor, offset, size);
 
     private static Image Paint(SceneObject o, Color color, Sprite? sprite = null, float radius = 0f, bool raycast = false)
     {

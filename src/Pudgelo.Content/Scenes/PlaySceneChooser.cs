@@ -36,8 +36,7 @@ public static class PlaySceneChooser
         PlayUi.Label("ChooserHeader", grid, Bottom, new Vector2(0, ChooserHeaderY), new Vector2(800, 70), "Pick a toy!", 60);
 
         // The picked toy's halo, behind its button.
-        var cells = SceneKit.UiElement("ToyCells", grid, Middle, Vector2.Zero, Vector2.Zero);
-        cells.GetComponent<RectTransform>()!.Stretch();
+        var cells = SceneKit.Layer("ToyCells", grid);
         var mark = Halo("ToyHalo", cells, Color.FromHex("#FFB3CB"));
         var picked = cells.AddComponent<PaletteMark>();
         picked.Ring = mark;

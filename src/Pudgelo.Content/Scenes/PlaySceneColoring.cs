@@ -61,8 +61,7 @@ public static class PlaySceneColoring
         var tabs = new RectTransform[Pages.Length];
         for (int p = 0; p < Pages.Length; p++)
         {
-            var page = SceneKit.UiElement("PalettePage" + PlayScene.Number(p), palette, Middle, Vector2.Zero, Vector2.Zero);
-            page.GetComponent<RectTransform>()!.Stretch();
+            var page = SceneKit.Layer("PalettePage" + PlayScene.Number(p), palette);
             page.SetActive(p == 0);
             pages.ColorPanels[p] = page;
             var colors = Pages[p].Colors;
@@ -88,8 +87,7 @@ public static class PlaySceneColoring
         reopen.TabMark = tabMark;
         reopen.Tabs = tabs;
 
-        var bar = SceneKit.UiElement(ColoringBarName, root, Middle, Vector2.Zero, Vector2.Zero);
-        bar.GetComponent<RectTransform>()!.Stretch();
+        var bar = SceneKit.Layer(ColoringBarName, root);
         bar.SetActive(false);
         PlayUi.Icon(BackButton, bar, Top, BackAt, IconButton, PlayArt.Back(), controller.GetComponent<PlayBackKey>()!.Back);
         PlayUi.Label("ColoringHint", bar, Bottom, new Vector2(0, ColoringHintY), new Vector2(940, 70), "Pick a color, then tap the toy!", 50);

@@ -17,23 +17,20 @@ public static class PlaySceneRatePopup
     {
         // Above the settings gear, whose card must not open over the question; below the key list.
         var canvas = SceneKit.Canvas("RateCanvas", SettingsUi.CanvasOrder + 2);
-        var popup = SceneKit.UiElement("RatePopup", canvas, Middle, Vector2.Zero, Vector2.Zero);
-        popup.GetComponent<RectTransform>()!.Stretch();
+        var popup = SceneKit.Layer("RatePopup", canvas);
         // The veil takes every press, so nothing behind the popup reacts while it is up.
         var veil = SceneKit.Image("RateVeil", popup, Middle, Vector2.Zero, Vector2.Zero, new Color(0.22f, 0.12f, 0.28f, 0.5f));
         veil.Rect!.Stretch();
         var card = PlayUi.Card("RateCard", popup, Middle, new Vector2(0, 60), new Vector2(860, 620), Color.White, 70).SceneObject;
 
         var popupScript = canvas.AddComponent<RatePopup>();
-        var asking = SceneKit.UiElement("RateAsking", card, Middle, Vector2.Zero, Vector2.Zero);
-        asking.GetComponent<RectTransform>()!.Stretch();
+        var asking = SceneKit.Layer("RateAsking", card);
         PlayUi.Label("RateQuestion", asking, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(780, 110), "Enjoying Pudgelo?", 76, Color.FromHex("#FF7FA8"));
         PlayUi.Label("RateAsk", asking, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(760, 120), "A few stars would make\nour toys very happy!", 46);
         PlayUi.Pill(RateButton, asking, new Vector2(0.5f, 0f), new Vector2(-190, 120), new Vector2(340, 128), "Rate", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, popupScript.Rate, fontSize: 56);
         PlayUi.Pill(LaterButton, asking, new Vector2(0.5f, 0f), new Vector2(190, 120), new Vector2(340, 128), "Later", Color.FromHex("#E9E4EE"), Color.FromHex("#BDB3C9"), Color.FromHex("#9C90AC"), popupScript.Later, fontSize: 56);
 
-        var thanks = SceneKit.UiElement("RateThanks", card, Middle, Vector2.Zero, Vector2.Zero);
-        thanks.GetComponent<RectTransform>()!.Stretch();
+        var thanks = SceneKit.Layer("RateThanks", card);
         PlayUi.Label("RateThanksText", thanks, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(780, 200), "Thank you!\nSquish on!", 76, Color.FromHex("#FF7FA8"));
         PlayUi.Pill(ThanksButton, thanks, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(340, 128), "OK", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, popupScript.Close, fontSize: 56);
 

@@ -81,8 +81,7 @@ public static class PlaySceneSettings
 
     private static SceneObject Confirm(SceneObject canvas, PaintHistory history)
     {
-        var confirm = SceneKit.UiElement(StartOverConfirm, canvas, Middle, Vector2.Zero, Vector2.Zero);
-        confirm.GetComponent<RectTransform>()!.Stretch();
+        var confirm = SceneKit.Layer(StartOverConfirm, canvas);
         var veil = SceneKit.Button("StartOverVeil", confirm, Middle, Vector2.Zero, Vector2.Zero, new Color(0.22f, 0.12f, 0.28f, 0.55f), null, history.CancelStartOver);
         veil.GetComponent<RectTransform>()!.Stretch();
         veil.PressedTint = Color.White;

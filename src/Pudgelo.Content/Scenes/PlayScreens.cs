@@ -15,8 +15,7 @@ internal sealed class PlayScreens(MainScript main, SceneObject canvas)
     /// <summary>A full-screen container for one screen's UI.</summary>
     public SceneObject Screen(string name, bool active)
     {
-        var o = SceneKit.UiElement(name, Canvas, PlayLayout.Middle, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
-        o.GetComponent<RectTransform>()!.Stretch();
+        var o = SceneKit.Layer(name, Canvas);
         o.SetActive(active);
         return o;
     }

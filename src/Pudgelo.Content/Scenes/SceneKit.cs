@@ -84,6 +84,14 @@ public static class SceneKit
         return o;
     }
 
+    /// <summary>An empty UI element filling its parent: a container for a screen, page or popup.</summary>
+    public static SceneObject Layer(string name, SceneObject parent)
+    {
+        var o = UiElement(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        o.GetComponent<RectTransform>()!.Stretch();
+        return o;
+    }
+
     public static Image Image(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Color color, Sprite? sprite = null)
     {
         var img = UiElement(name, parent, anchor, offset, size).AddComponent<Image>();

@@ -40,8 +40,7 @@ public static class SettingsUi
         settings.Gear = SceneKit.Button(GearName, canvas, anchor ?? new Vector2(1, 1), gearOffset, new Vector2(150, 150), Color.White, SettingsArt.Gear(), settings.Open);
         settings.BlockedBy = blockedBy;
 
-        var card = SceneKit.UiElement(CardName, canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        card.GetComponent<RectTransform>()!.Stretch();
+        var card = SceneKit.Layer(CardName, canvas);
         var veil = SceneKit.Button("SettingsVeil", card, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Veil, null, settings.Close);
         veil.GetComponent<RectTransform>()!.Stretch();
         veil.PressedTint = Color.White;
@@ -69,8 +68,7 @@ public static class SettingsUi
 
     private static SceneObject BuildConfirm(SceneObject card, SettingsCard settings)
     {
-        var confirm = SceneKit.UiElement("ResetConfirm", card, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        confirm.GetComponent<RectTransform>()!.Stretch();
+        var confirm = SceneKit.Layer("ResetConfirm", card);
         var veil = SceneKit.Image("ResetVeil", confirm, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Veil);
         veil.SceneObject.GetComponent<RectTransform>()!.Stretch();
         var panel = SceneKit.Image("ResetPanel", confirm, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 620), Color.White);
