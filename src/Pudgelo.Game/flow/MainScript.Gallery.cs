@@ -47,15 +47,7 @@ public sealed partial class MainScript
         for (int i = 0; i <= 5; i++) colorEanb[i].SetActive(false);
         Log.Info("Deorm" + DeformCheck.ToString(CultureInfo.InvariantCulture));
         var toy = DeformObj[DeformCheck - 1];
-        toy.SetActive(true);
-        materialHit = toy.GetComponent<MeshRenderer>()!.SharedMaterials;
-        foreach (var m in materialHit)
-        {
-            m.SetFloat("_start_time", 0f);
-            m.SetFloat("_speed", 0f);
-        }
-        toy.GetComponent<MeshCollider>()!.Enabled = true;
-        toy.GetComponent<MeshRenderer>()!.Enabled = true;
+        ShowToyToSquish(toy);
         Tween.Rotate(Scene.Find("DeformObj")!.Transform, Vector3.Zero, 0f);
         Comp.Play();
         cams[0].SetActive(true);

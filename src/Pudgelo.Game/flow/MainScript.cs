@@ -283,15 +283,7 @@ public sealed partial class MainScript : Script
         Tween.Rotate(Scene.Find("DeformObj")!.Transform, Vector3.Zero, 0f);
         ColorGet.Instance!.colorCheck = false;
         var toy = DeformObj[SaveObj];
-        toy.SetActive(true);
-        materialHit = toy.GetComponent<MeshRenderer>()!.SharedMaterials;
-        foreach (var m in materialHit)
-        {
-            m.SetFloat("_speed", 0f);
-            m.SetFloat("_start_time", 0f);
-        }
-        toy.GetComponent<MeshCollider>()!.Enabled = true;
-        toy.GetComponent<MeshRenderer>()!.Enabled = true;
+        ShowToyToSquish(toy);
         var marks = toy.GetComponent<AddMaterial>()!;
         marks.StoreColorValues();
         marks.GetColorValues();
@@ -341,4 +333,18 @@ public sealed partial class MainScript : Script
 #pragma warning disable IDE0051
     private void SelecItemsToSquish() { }
 #pragma warning restore IDE0051
+
+    // Both the finished toy and a reopened picture show the toy at rest, ready for squishing.
+    private void ShowToyToSquish(SceneObject toy)
+    {
+        toy.SetActive(true);
+        materialHit = toy.GetComponent<MeshRenderer>()!.SharedMaterials;
+        foreach (var m in materialHit)
+        {
+            m.SetFloat("_speed", 0f);
+            m.SetFloat("_start_time", 0f);
+        }
+        toy.GetComponent<MeshCollider>()!.Enabled = true;
+        toy.GetComponent<MeshRenderer>()!.Enabled = true;
+    }
 }
