@@ -1,5 +1,6 @@
 using Pudgelo.Content;
 using Pudgelo.Engine;
+using Pudgelo.Game.Tests.Play;
 
 namespace Pudgelo.Game.Tests.Shop;
 
@@ -12,7 +13,7 @@ public class PlaySceneRewardsTests
         int locked = PlayScene.LockedToys[0];
         const string name = "ToyBtn6";
         Assert.Equal(6, locked);
-        using (var play = new PlayVisit())
+        using (var play = new PlayRun())
         {
             // A first run opens the chooser by itself.
             var button = play.Main.AllBtns[locked];
@@ -39,7 +40,7 @@ public class PlaySceneRewardsTests
         }
 
         // Next run: the toy stays unlocked.
-        using var again = new PlayVisit(p => p.SetInt(name, 1));
+        using var again = new PlayRun(p => p.SetInt(name, 1));
         Assert.Equal(0, again.Main.AllBtns[locked].Transform.ChildCount);
         again.Tap(name);
         Assert.True(again.Main.ColorObjs[locked].ActiveSelf);
@@ -48,7 +49,7 @@ public class PlaySceneRewardsTests
     [Fact]
     public void The_prize_offers_button_grants_the_prize_on_offer_and_moves_the_cycle()
     {
-        using var play = new PlayVisit(p => p.SetInt(PrefKeys.PrizeVal, 7));
+        using var play = new PlayRun(p => p.SetInt(PrefKeys.PrizeVal, 7));
         var prizes = Prizes.Instance!;
         Assert.NotNull(prizes.Main.GetComponent<Ozrik_Rewarded_Canvas1>());
         play.Ads.RewardedReady = true;
@@ -75,14 +76,14 @@ public class PlaySceneRewardsTests
     {
         var pen = ShopCatalog.PenNamed("PenOcean")!;
         var bg = ShopCatalog.BackdropNamed("BgStars")!;
-        using (var plain = new PlayVisit())
+        using (var plain = new PlayRun())
         {
             var looks = plain.Host.Scenes.Find(PlaySceneShop.LooksName)!.GetComponent<ShopLooks>()!;
             Assert.NotEqual(pen.Ink, looks.Ring!.Color.WithAlpha(pen.Ink.A));
             Assert.Equal("ColorSound", looks.PaintSound!.Clip!.Name);
         }
 
-        using var play = new PlayVisit(p =>
+        using var play = new PlayRun(p =>
         {
             p.SetString(PrefKeys.ActivePen, pen.Key);
             p.SetString(PrefKeys.ActiveBG, bg.Key);
