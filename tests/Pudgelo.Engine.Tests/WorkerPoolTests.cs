@@ -39,7 +39,7 @@ public class WorkerPoolTests
     [InlineData(1_000_000, 1)]
     public void Every_index_is_visited_exactly_once(int count, int minChunk)
     {
-        foreach (var pool in new[] { WorkerPool.Shared, new WorkerPool(0) })
+        foreach (var pool in new[] { WorkerPool.Shared, new WorkerPool(0), new WorkerPool(3) })
         {
             var hits = new int[count];
             for (int round = 0; round < 20; round++) pool.For(count, minChunk, new Marker(hits));

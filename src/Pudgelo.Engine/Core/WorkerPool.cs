@@ -11,6 +11,13 @@ namespace Pudgelo.Engine;
 /// creates anything lazily, so a frame that uses the pool stays free of garbage also when the
 /// machine is busy.
 /// </summary>
+/// <remarks>
+/// The chunks of a call are dealt out in fixed runs, one run per thread (the caller takes the
+/// first): calls over arrays of the same length, or of proportional lengths, give every thread
+/// the same part each time, so that part stays in that core's cache from one pass and frame to
+/// the next instead of crossing to another core. A thread done with its run takes what is left
+/// of the others', so a late thread only costs that locality, never a wait.
+/// </remarks>
 public sealed class WorkerPool
 {
     private static readonly Lazy<WorkerPool> LazyShared = new(() => new WorkerPool(Math.Clamp(Environment.ProcessorCount, 1, 16) - 1));
@@ -27,7 +34,10 @@ public sealed class WorkerPool
     private readonly object _sleep = new();
     private IRangeJob? _job;
     private int _count, _chunks;
-    private int _nextChunk;
+    // Per thread of the call: the next chunk of its run, one cache line each.
+    private const int CursorStride = 16;
+    private readonly int[] _cursors;
+    private int _runs;
     // The current call: its number times 256 plus the count of workers asked to join it, in one
     // value so that a worker never pairs one call's number with another's helpers.
     private long _call;
@@ -41,6 +51,7 @@ public sealed class WorkerPool
     {
         Workers = Math.Max(0, workers);
         _threads = Workers + 1;
+        _cursors = new int[(Workers + 1) * CursorStride];
         for (int i = 0; i < Workers; i++)
         {
             int number = i;
@@ -80,14 +91,15 @@ public sealed class WorkerPool
             _job = job;
             _count = count;
             _chunks = chunks;
-            _nextChunk = -1;
             _error = null;
             int helpers = Math.Min(threads - 1, chunks - 1);
+            _runs = helpers + 1;
+            for (int r = 0; r < _runs; r++) _cursors[r * CursorStride] = RunStart(r);
             Volatile.Write(ref _pending, helpers);
             Interlocked.Exchange(ref _call, ((Volatile.Read(ref _call) >> 8) + 1 << 8) | (long)helpers);
             if (Volatile.Read(ref _sleepers) > 0)
                 lock (_sleep) Monitor.PulseAll(_sleep);
-            Work();
+            Work(0);
             // Wait without sleeping on anything that could be created lazily.
             var spin = new SpinWait();
             while (Volatile.Read(ref _pending) > 0) spin.SpinOnce(-1);
@@ -100,19 +112,30 @@ public sealed class WorkerPool
         }
     }
 
-    private void Work()
+    private int RunStart(int run) => (int)((long)run * _chunks / _runs);
+
+    /// <summary>Thread <paramref name="run"/>'s own run of chunks, then whatever is left of the others'.</summary>
+    private void Work(int run)
     {
         _tInside = true;
         try
         {
             var job = _job!;
-            while (true)
+            int runs = _runs;
+            for (int q = 0; q < runs; q++)
             {
-                int c = Interlocked.Increment(ref _nextChunk);
-                if (c >= _chunks) break;
-                int start = (int)((long)c * _count / _chunks), end = (int)((long)(c + 1) * _count / _chunks);
-                try { job.Run(c, start, end); }
-                catch (Exception e) { Interlocked.CompareExchange(ref _error, e, null); }
+                int r = run + q < runs ? run + q : run + q - runs;
+                int end = RunStart(r + 1);
+                ref int cursor = ref _cursors[r * CursorStride];
+                // A plain read first: a finished run is passed over without taking its cache line.
+                while (Volatile.Read(ref cursor) < end)
+                {
+                    int c = Interlocked.Increment(ref cursor) - 1;
+                    if (c >= end) break;
+                    int start = (int)((long)c * _count / _chunks), stop = (int)((long)(c + 1) * _count / _chunks);
+                    try { job.Run(c, start, stop); }
+                    catch (Exception e) { Interlocked.CompareExchange(ref _error, e, null); }
+                }
             }
         }
         finally { _tInside = false; }
@@ -127,7 +150,7 @@ public sealed class WorkerPool
             // A call that wants fewer helpers leaves this worker out. A helper's call cannot end
             // without it, so the call's data stays put while it works.
             if (number >= (int)(seen & 0xFF)) continue;
-            Work();
+            Work(number + 1);
             Interlocked.Decrement(ref _pending);
         }
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Pudgelo.Engine;
 
@@ -24,5 +26,67 @@ internal static class NormalMath
     {
         float len = MathF.Sqrt(s.X * s.X + s.Y * s.Y + s.Z * s.Z);
         return len > 1e-20f ? new Vector3(s.X / len, s.Y / len, s.Z / len) : Vector3.UnitY;
+    }
+
+    /// <summary>
+    /// <see cref="Face"/> of the triangle (a, b, c) of <paramref name="v"/> as one vector ending in 0:
+    /// the same operations lane by lane, so the same bits. The indices must lie inside the array.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector128<float> FaceVector(Vector3[] v, int a, int b, int c)
+    {
+        Vector128<float> pa, pb, pc;
+        int last = v.Length - 1;
+        if (a != last && b != last && c != last)
+        {
+            // A 16-byte load takes the next vertex's x along; the mask below drops what it adds.
+            ref float first = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetArrayDataReference(v));
+            pa = Vector128.LoadUnsafe(ref first, (nuint)a * 3);
+            pb = Vector128.LoadUnsafe(ref first, (nuint)b * 3);
+            pc = Vector128.LoadUnsafe(ref first, (nuint)c * 3);
+        }
+        else
+        {
+            // The last vertex has no next one to read past into.
+            pa = v[a].AsVector128();
+            pb = v[b].AsVector128();
+            pc = v[c].AsVector128();
+        }
+        var u = pb - pa;
+        var w = pc - pa;
+        var cross = Vector128.Shuffle(u, Vector128.Create(1, 2, 0, 3)) * Vector128.Shuffle(w, Vector128.Create(2, 0, 1, 3))
+            - Vector128.Shuffle(u, Vector128.Create(2, 0, 1, 3)) * Vector128.Shuffle(w, Vector128.Create(1, 2, 0, 3));
+        return cross & Vector128.Create(-1, -1, -1, 0).AsSingle();
+    }
+
+    /// <summary>
+    /// <see cref="Unit"/> of the sums (x[i], y[i], z[i]) in place, a vector of lanes at a time: square
+    /// root and division round the same in every lane, so the bits are those of the one-by-one form.
+    /// </summary>
+    public static void UnitInPlace(Span<float> x, Span<float> y, Span<float> z)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated && x.Length >= Vector<float>.Count)
+        {
+            var vx = MemoryMarshal.Cast<float, Vector<float>>(x);
+            var vy = MemoryMarshal.Cast<float, Vector<float>>(y[..x.Length]);
+            var vz = MemoryMarshal.Cast<float, Vector<float>>(z[..x.Length]);
+            var tiny = new Vector<float>(1e-20f);
+            for (int k = 0; k < vx.Length; k++)
+            {
+                var sx = vx[k]; var sy = vy[k]; var sz = vz[k];
+                var len = Vector.SquareRoot(sx * sx + sy * sy + sz * sz);
+                var ok = Vector.GreaterThan(len, tiny);
+                vx[k] = Vector.ConditionalSelect(ok, sx / len, Vector<float>.Zero);
+                vy[k] = Vector.ConditionalSelect(ok, sy / len, Vector<float>.One);
+                vz[k] = Vector.ConditionalSelect(ok, sz / len, Vector<float>.Zero);
+            }
+            i = vx.Length * Vector<float>.Count;
+        }
+        for (; i < x.Length; i++)
+        {
+            var u = Unit(new Vector3(x[i], y[i], z[i]));
+            x[i] = u.X; y[i] = u.Y; z[i] = u.Z;
+        }
     }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Pudgelo.Engine;
 
@@ -14,7 +17,7 @@ namespace Pudgelo.Engine;
 internal sealed class ParallelNormals
 {
     // Ranges small enough to spread, large enough that handing them out costs nothing.
-    private const int MinChunk = 4096;
+    private const int MinChunk = 1024;
 
     private readonly int[] _first;  // vertex i's faces are _faces[_first[i] .. _first[i + 1])
     private readonly int[] _faces;
@@ -66,6 +69,7 @@ internal sealed class ParallelNormals
     /// <summary>Every face and every normal; on the workers when <paramref name="parallel"/>.</summary>
     public void Compute(Vector3[] vertices, Vector3[] normals, bool parallel = true)
     {
+        CheckCount(vertices);
         _faceJob.Vertices = vertices;
         For(parallel, _faceVectors.Length, MinChunk, _faceJob);
         _gatherJob.Normals = normals;
@@ -80,6 +84,7 @@ internal sealed class ParallelNormals
     /// </summary>
     public void ComputeMoved(Vector3[] vertices, Vector3[] normals, MovedBlocks moved, int[] blockVersion, int version, bool parallel)
     {
+        CheckCount(vertices);
         if (_haloFirst == null) BuildHalo(vertices.Length);
         var list = moved.ListArray;
         int count = moved.Count;
@@ -100,6 +105,14 @@ internal sealed class ParallelNormals
         _partialGatherJob.Blocks = [];
         _partialGatherJob.Moved = null;
         _partialGatherJob.BlockVersion = [];
+    }
+
+    // The face step reads vertices by the indices checked when this table was built, without a
+    // bounds check of its own: the array must still be the size the table was built for.
+    private void CheckCount(Vector3[] vertices)
+    {
+        if (vertices.Length != _first.Length - 1)
+            throw new InvalidOperationException($"normals table built for {_first.Length - 1} vertices, given {vertices.Length}");
     }
 
     private static void For(bool parallel, int count, int minChunk, IRangeJob job)
@@ -147,15 +160,67 @@ internal sealed class ParallelNormals
 
     private void Face(Vector3[] v, int f)
     {
-        _faceVectors[f] = new Vector4(NormalMath.Face(v[_cornerA[f]], v[_cornerB[f]], v[_cornerC[f]]), 0f);
+        _faceVectors[f] = NormalMath.FaceVector(v, _cornerA[f], _cornerB[f], _cornerC[f]).AsVector4();
+    }
+
+    /// <summary>The face vectors of faces [start, end).</summary>
+    private void FaceRange(Vector3[] v, int start, int end)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)end, (uint)_faceVectors.Length, nameof(end));
+        // The corners were checked against the vertex count when the table was built: no checks per face.
+        ref int a = ref MemoryMarshal.GetArrayDataReference(_cornerA);
+        ref int b = ref MemoryMarshal.GetArrayDataReference(_cornerB);
+        ref int c = ref MemoryMarshal.GetArrayDataReference(_cornerC);
+        ref Vector4 into = ref MemoryMarshal.GetArrayDataReference(_faceVectors);
+        for (int f = start; f < end; f++)
+            Unsafe.Add(ref into, f) = NormalMath.FaceVector(v, Unsafe.Add(ref a, f), Unsafe.Add(ref b, f), Unsafe.Add(ref c, f)).AsVector4();
+    }
+
+    /// <summary>Vertex i's face vectors added in face order, from zero.</summary>
+    private Vector4 Sum(int i)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)i, (uint)(_first.Length - 1), nameof(i));
+        // The table holds only face numbers below the face count: no checks per face.
+        ref int faces = ref MemoryMarshal.GetArrayDataReference(_faces);
+        ref Vector4 fv = ref MemoryMarshal.GetArrayDataReference(_faceVectors);
+        var sum = Vector4.Zero;
+        for (int k = _first[i], e = _first[i + 1]; k < e; k++) sum += Unsafe.Add(ref fv, Unsafe.Add(ref faces, k));
+        return sum;
     }
 
     private void Gather(Vector3[] n, int i)
     {
-        var sum = Vector4.Zero;
-        var fv = _faceVectors; var faces = _faces;
-        for (int k = _first[i], e = _first[i + 1]; k < e; k++) sum += fv[faces[k]];
+        var sum = Sum(i);
         n[i] = NormalMath.Unit(new Vector3(sum.X, sum.Y, sum.Z));
+    }
+
+    /// <summary>
+    /// The normals of vertices [start, end), a block at a time: the sums one by one, their
+    /// lengths and divisions a vector at a time (the divider is what a vertex costs most).
+    /// </summary>
+    private void GatherRange(Vector3[] n, int start, int end)
+    {
+        const int block = Mesh.BlockSize;
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)end, (uint)(_first.Length - 1), nameof(end));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)end, (uint)n.Length, nameof(end));
+        Span<float> x = stackalloc float[block], y = stackalloc float[block], z = stackalloc float[block];
+        ref int first = ref MemoryMarshal.GetArrayDataReference(_first);
+        ref int faces = ref MemoryMarshal.GetArrayDataReference(_faces);
+        ref Vector4 fv = ref MemoryMarshal.GetArrayDataReference(_faceVectors);
+        ref Vector3 into = ref MemoryMarshal.GetArrayDataReference(n);
+        for (int s = start; s < end; s += block)
+        {
+            int count = Math.Min(block, end - s);
+            int k = Unsafe.Add(ref first, s);
+            for (int j = 0; j < count; j++)
+            {
+                var sum = Vector4.Zero;
+                for (int e = Unsafe.Add(ref first, s + j + 1); k < e; k++) sum += Unsafe.Add(ref fv, Unsafe.Add(ref faces, k));
+                x[j] = sum.X; y[j] = sum.Y; z[j] = sum.Z;
+            }
+            NormalMath.UnitInPlace(x[..count], y[..count], z[..count]);
+            for (int j = 0; j < count; j++) Unsafe.Add(ref into, s + j) = new Vector3(x[j], y[j], z[j]);
+        }
     }
 
     private sealed class FaceJob(ParallelNormals o) : IRangeJob
@@ -165,7 +230,7 @@ internal sealed class ParallelNormals
         public void Run(int chunk, int start, int end)
         {
             var v = Vertices;
-            for (int f = start; f < end; f++) o.Face(v, f);
+            o.FaceRange(v, start, end);
         }
     }
 
@@ -175,8 +240,7 @@ internal sealed class ParallelNormals
 
         public void Run(int chunk, int start, int end)
         {
-            var n = Normals;
-            for (int i = start; i < end; i++) o.Gather(n, i);
+            o.GatherRange(Normals, start, end);
         }
     }
 
@@ -224,7 +288,7 @@ internal sealed class ParallelNormals
             {
                 int b = Blocks[k];
                 int s = b * Mesh.BlockSize, e = Math.Min(n.Length, s + Mesh.BlockSize);
-                for (int i = s; i < e; i++) o.Gather(n, i);
+                o.GatherRange(n, s, e);
                 BlockVersion[b] = Version;
                 // A neighbour inside another moved block is summed by that block's own pass.
                 for (int h = haloFirst[b]; h < haloFirst[b + 1]; h++)
