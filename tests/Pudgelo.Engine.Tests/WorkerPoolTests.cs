@@ -48,6 +48,26 @@ public class WorkerPoolTests
     }
 
     [Fact]
+    public void Back_to_back_calls_never_mix_one_call_s_job_with_another_s_chunks()
+    {
+        // Workers that are late for a call must not run its chunks with the job of the call before.
+        foreach (var pool in new[] { WorkerPool.Shared, new WorkerPool(3) })
+        {
+            var a = new int[61];
+            var b = new int[97];
+            var jobA = new Marker(a);
+            var jobB = new Marker(b);
+            for (int round = 0; round < 2000; round++)
+            {
+                pool.For(a.Length, 1, jobA);
+                pool.For(b.Length, 1, jobB);
+            }
+            Assert.All(a, h => Assert.Equal(2000, h));
+            Assert.All(b, h => Assert.Equal(2000, h));
+        }
+    }
+
+    [Fact]
     public void Work_that_calls_the_pool_again_runs_inline_and_a_failing_chunk_fails_the_call()
     {
         var pool = WorkerPool.Shared;

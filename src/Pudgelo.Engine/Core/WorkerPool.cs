@@ -16,7 +16,8 @@ namespace Pudgelo.Engine;
 /// first): calls over arrays of the same length, or of proportional lengths, give every thread
 /// the same part each time, so that part stays in that core's cache from one pass and frame to
 /// the next instead of crossing to another core. A thread done with its run takes what is left
-/// of the others', so a late thread only costs that locality, never a wait.
+/// of the others'. A call ends when its chunks are done, not when every thread asked has shown
+/// up: a worker the system has put aside costs that locality, never a wait.
 /// </remarks>
 public sealed class WorkerPool
 {
@@ -27,23 +28,27 @@ public sealed class WorkerPool
 
     // How long an idle worker stays awake for the next call of the same frame.
     private static readonly long SpinTicks = Stopwatch.Frequency / 2000; // 0.5 ms
+    // How long a wait stays busy before it starts yielding the core to other threads.
+    private static readonly long HotTicks = Stopwatch.Frequency / 20_000; // 50 µs
+
+    // Per-run counters sit a cache line apart, so that threads on their own runs never share one.
+    private const int Stride = 8;
 
     [ThreadStatic] private static bool _tInside;
 
     private readonly object _gate = new();
     private readonly object _sleep = new();
     private IRangeJob? _job;
-    private int _count, _chunks;
-    // Per thread of the call: the next chunk of its run, one cache line each.
-    private const int CursorStride = 16;
-    private readonly int[] _cursors;
-    private int _runs;
+    private int _count, _chunks, _runs;
     // The current call: its number times 256 plus the count of workers asked to join it, in one
     // value so that a worker never pairs one call's number with another's helpers.
     private long _call;
+    // Per run, on its own cache line: at [r * Stride] the call's number (high half) and the run's
+    // next chunk (low half), at [r * Stride + 1] the chunks of it finished. A chunk is taken only
+    // by a swap that expects the number of the call it belongs to, so a worker still holding a
+    // finished call's data can never take a chunk of the next one.
+    private readonly long[] _runState;
     private int _sleepers;
-    // Helpers still inside the current call; the call ends when it is back to zero.
-    private int _pending;
     private Exception? _error;
     private int _threads;
 
@@ -51,7 +56,7 @@ public sealed class WorkerPool
     {
         Workers = Math.Max(0, workers);
         _threads = Workers + 1;
-        _cursors = new int[(Workers + 1) * CursorStride];
+        _runState = new long[(Workers + 1) * Stride];
         for (int i = 0; i < Workers; i++)
         {
             int number = i;
@@ -94,15 +99,31 @@ public sealed class WorkerPool
             _error = null;
             int helpers = Math.Min(threads - 1, chunks - 1);
             _runs = helpers + 1;
-            for (int r = 0; r < _runs; r++) _cursors[r * CursorStride] = RunStart(r);
-            Volatile.Write(ref _pending, helpers);
-            Interlocked.Exchange(ref _call, ((Volatile.Read(ref _call) >> 8) + 1 << 8) | (long)helpers);
+            long number = (Volatile.Read(ref _call) >> 8) + 1;
+            long tag = (long)(uint)number << 32;
+            for (int r = 0; r < _runs; r++)
+            {
+                _runState[r * Stride + 1] = 0;
+                _runState[r * Stride] = tag | (uint)RunStart(r);
+            }
+            // The exchange is a full fence: everything above is seen by whoever sees the new call.
+            Interlocked.Exchange(ref _call, number << 8 | (long)helpers);
             if (Volatile.Read(ref _sleepers) > 0)
                 lock (_sleep) Monitor.PulseAll(_sleep);
-            Work(0);
-            // Wait without sleeping on anything that could be created lazily.
+            Work(0, (uint)number);
+            // Wait without sleeping on anything that could be created lazily: busy at first, since
+            // the others are usually a chunk away from done, then yielding the core.
+            long hot = Stopwatch.GetTimestamp() + HotTicks;
             var spin = new SpinWait();
-            while (Volatile.Read(ref _pending) > 0) spin.SpinOnce(-1);
+            for (int r = 0; r < _runs; r++)
+            {
+                int length = RunStart(r + 1) - RunStart(r);
+                while (Volatile.Read(ref _runState[r * Stride + 1]) < length)
+                {
+                    if (Stopwatch.GetTimestamp() < hot) Thread.SpinWait(1);
+                    else spin.SpinOnce(-1);
+                }
+            }
             if (_error != null) ExceptionDispatchInfo.Throw(_error);
         }
         finally
@@ -114,27 +135,34 @@ public sealed class WorkerPool
 
     private int RunStart(int run) => (int)((long)run * _chunks / _runs);
 
-    /// <summary>Thread <paramref name="run"/>'s own run of chunks, then whatever is left of the others'.</summary>
-    private void Work(int run)
+    /// <summary>Thread <paramref name="run"/>'s own run of chunks of call <paramref name="number"/>, then what is left of the others'.</summary>
+    private void Work(int run, uint number)
     {
         _tInside = true;
         try
         {
-            var job = _job!;
-            int runs = _runs;
+            // Read before any chunk is taken. Should the call be over already, they may belong to
+            // a later call, but then no chunk below can be taken with this number.
+            var job = _job;
+            int runs = _runs, chunks = _chunks, count = _count;
+            if (job == null || run >= runs) return;
             for (int q = 0; q < runs; q++)
             {
                 int r = run + q < runs ? run + q : run + q - runs;
-                int end = RunStart(r + 1);
-                ref int cursor = ref _cursors[r * CursorStride];
-                // A plain read first: a finished run is passed over without taking its cache line.
-                while (Volatile.Read(ref cursor) < end)
+                int end = (int)((long)(r + 1) * chunks / runs);
+                ref long cursor = ref _runState[r * Stride];
+                while (true)
                 {
-                    int c = Interlocked.Increment(ref cursor) - 1;
-                    if (c >= end) break;
-                    int start = (int)((long)c * _count / _chunks), stop = (int)((long)(c + 1) * _count / _chunks);
+                    // A plain read first: a finished run is passed over without taking its cache line.
+                    long seen = Volatile.Read(ref cursor);
+                    if ((uint)(seen >> 32) != number || (int)seen >= end) break;
+                    if (Interlocked.CompareExchange(ref cursor, seen + 1, seen) != seen) continue;
+                    int c = (int)seen;
+                    int start = (int)((long)c * count / chunks), stop = (int)((long)(c + 1) * count / chunks);
                     try { job.Run(c, start, stop); }
                     catch (Exception e) { Interlocked.CompareExchange(ref _error, e, null); }
+                    // A full fence: the chunk's results are seen by the caller that sees the count.
+                    Interlocked.Increment(ref _runState[r * Stride + 1]);
                 }
             }
         }
@@ -147,23 +175,28 @@ public sealed class WorkerPool
         while (true)
         {
             seen = AwaitCall(seen);
-            // A call that wants fewer helpers leaves this worker out. A helper's call cannot end
-            // without it, so the call's data stays put while it works.
+            // A call that wants fewer helpers leaves this worker out.
             if (number >= (int)(seen & 0xFF)) continue;
-            Work(number + 1);
-            Interlocked.Decrement(ref _pending);
+            Work(number + 1, (uint)(seen >> 8));
         }
     }
 
     /// <summary>Spins a little for the next call, then sleeps until it comes.</summary>
     private long AwaitCall(long seen)
     {
-        long until = Stopwatch.GetTimestamp() + SpinTicks;
+        long now = Stopwatch.GetTimestamp(), hot = now + HotTicks, until = now + SpinTicks;
         var spin = new SpinWait();
         long g;
         while ((g = Volatile.Read(ref _call)) == seen)
         {
-            if (Stopwatch.GetTimestamp() > until)
+            now = Stopwatch.GetTimestamp();
+            // The next call of a frame usually follows within microseconds: catch it without a yield's delay.
+            if (now < hot)
+            {
+                Thread.SpinWait(1);
+                continue;
+            }
+            if (now > until)
             {
                 lock (_sleep)
                 {

@@ -3,6 +3,7 @@
 
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game;
@@ -144,8 +145,11 @@ public sealed class MeshDeformer : Script
     private Vector3 Push(Vector3 vertex, Vector3 point, float force, float dt)
     {
         var toVertex = (vertex - point) * uniformScale;
-        return toVertex * PushGain(toVertex.LengthSquared(), force * dt);
+        return toVertex * PushGain(SquaredLength(toVertex.X, toVertex.Y, toVertex.Z), force * dt);
     }
+
+    /// <summary>x² + y² + z², added in that order by every path, so all of them round alike.</summary>
+    private static float SquaredLength(float x, float y, float z) => x * x + y * y + z * z;
 
     /// <summary>
     /// (p / |p|) * (force / (1 + |p|²) * dt) is p times this gain; a vertex sitting on the force
@@ -226,11 +230,12 @@ public sealed class MeshDeformer : Script
             int n = d.originalVertices.Length;
             bool awake = false;
             Span<float> gains = stackalloc float[Block];
+            Span<float> offsets = stackalloc float[3 * Block];
             for (int b = start; b < end; b++)
             {
                 if (!d._awake[b]) continue;
                 int vs = b * Block, ve = Math.Min(n, vs + Block);
-                bool pushed = PushBlock(vs, ve, gains);
+                bool pushed = PushBlock(vs, ve, gains, offsets);
                 if (ForcesOnly) continue;
                 var (changed, movedPositions) = StepBlock(vs, ve);
                 if (movedPositions) d._moved[b] = true;
@@ -243,19 +248,88 @@ public sealed class MeshDeformer : Script
             if (awake) StillAwake = true;
         }
 
-        /// <summary>The pending forces on vertices [vs, ve), in the order they were pushed.</summary>
-        private bool PushBlock(int vs, int ve, Span<float> gains)
+        /// <summary>
+        /// The pending forces on vertices [vs, ve), in the order they were pushed. The offsets from
+        /// the force point and the velocity updates run on the flat float view of the block, a
+        /// vector at a time; each float takes the operations of its coordinate in <see cref="Push"/>.
+        /// </summary>
+        private bool PushBlock(int vs, int ve, Span<float> gains, Span<float> offsets)
         {
-            var displaced = d.displacedVertices; var velocities = d.vertexVelocities;
-            var gain = gains[..(ve - vs)];
+            if (d._pendingCount == 0) return false;
+            int count = ve - vs;
+            var displaced = MemoryMarshal.Cast<Vector3, float>(d.displacedVertices.AsSpan(vs, count));
+            var velocities = MemoryMarshal.Cast<Vector3, float>(d.vertexVelocities.AsSpan(vs, count));
+            var offset = offsets[..displaced.Length];
+            var gain = gains[..count];
             for (int f = 0; f < d._pendingCount; f++)
             {
                 var (point, scale, forceDt) = d._pending[f];
-                for (int i = vs; i < ve; i++) gain[i - vs] = ((displaced[i] - point) * scale).LengthSquared();
+                Offsets(displaced, point, scale, offset);
+                for (int i = 0; i < count; i++) gain[i] = SquaredLength(offset[3 * i], offset[3 * i + 1], offset[3 * i + 2]);
                 PushGains(gain, forceDt);
-                for (int i = vs; i < ve; i++) velocities[i] += (displaced[i] - point) * scale * gain[i - vs];
+                AddPushes(velocities, offset, gain);
             }
-            return d._pendingCount > 0;
+            return true;
+        }
+
+        /// <summary>(position − point) × scale, coordinate by coordinate.</summary>
+        private static void Offsets(ReadOnlySpan<float> positions, Vector3 point, float scale, Span<float> into)
+        {
+            int m = 0;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                // Eight floats hold the coordinates x y z x y z x y, then z x y ..., then y z x ...:
+                // the point's coordinates repeat with the same period in three vectors.
+                var p0 = Vector256.Create(point.X, point.Y, point.Z, point.X, point.Y, point.Z, point.X, point.Y);
+                var p1 = Vector256.Create(point.Z, point.X, point.Y, point.Z, point.X, point.Y, point.Z, point.X);
+                var p2 = Vector256.Create(point.Y, point.Z, point.X, point.Y, point.Z, point.X, point.Y, point.Z);
+                var s = Vector256.Create(scale);
+                ref float src = ref MemoryMarshal.GetReference(positions);
+                ref float dst = ref MemoryMarshal.GetReference(into);
+                for (; m + 24 <= positions.Length; m += 24)
+                {
+                    ((Vector256.LoadUnsafe(ref src, (nuint)m) - p0) * s).StoreUnsafe(ref dst, (nuint)m);
+                    ((Vector256.LoadUnsafe(ref src, (nuint)(m + 8)) - p1) * s).StoreUnsafe(ref dst, (nuint)(m + 8));
+                    ((Vector256.LoadUnsafe(ref src, (nuint)(m + 16)) - p2) * s).StoreUnsafe(ref dst, (nuint)(m + 16));
+                }
+            }
+            for (; m + 2 < positions.Length; m += 3)
+            {
+                into[m] = (positions[m] - point.X) * scale;
+                into[m + 1] = (positions[m + 1] - point.Y) * scale;
+                into[m + 2] = (positions[m + 2] - point.Z) * scale;
+            }
+        }
+
+        /// <summary>velocity += offset × gain of its vertex, coordinate by coordinate.</summary>
+        private static void AddPushes(Span<float> velocities, ReadOnlySpan<float> offsets, ReadOnlySpan<float> gains)
+        {
+            int i = 0;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                // Eight vertices' gains spread over their 24 coordinates.
+                var spread0 = Vector256.Create(0, 0, 0, 1, 1, 1, 2, 2);
+                var spread1 = Vector256.Create(2, 3, 3, 3, 4, 4, 4, 5);
+                var spread2 = Vector256.Create(5, 5, 6, 6, 6, 7, 7, 7);
+                ref float v = ref MemoryMarshal.GetReference(velocities);
+                ref float o = ref MemoryMarshal.GetReference(offsets);
+                ref float g = ref MemoryMarshal.GetReference(gains);
+                for (; i + 8 <= gains.Length; i += 8)
+                {
+                    var eight = Vector256.LoadUnsafe(ref g, (nuint)i);
+                    nuint m = (nuint)(3 * i);
+                    (Vector256.LoadUnsafe(ref v, m) + Vector256.LoadUnsafe(ref o, m) * Vector256.Shuffle(eight, spread0)).StoreUnsafe(ref v, m);
+                    (Vector256.LoadUnsafe(ref v, m + 8) + Vector256.LoadUnsafe(ref o, m + 8) * Vector256.Shuffle(eight, spread1)).StoreUnsafe(ref v, m + 8);
+                    (Vector256.LoadUnsafe(ref v, m + 16) + Vector256.LoadUnsafe(ref o, m + 16) * Vector256.Shuffle(eight, spread2)).StoreUnsafe(ref v, m + 16);
+                }
+            }
+            for (; i < gains.Length; i++)
+            {
+                float gain = gains[i];
+                velocities[3 * i] += offsets[3 * i] * gain;
+                velocities[3 * i + 1] += offsets[3 * i + 1] * gain;
+                velocities[3 * i + 2] += offsets[3 * i + 2] * gain;
+            }
         }
 
         /// <summary>The spring step of vertices [vs, ve); whether anything changed, and whether a position did.</summary>
