@@ -59,6 +59,15 @@ public class MeshTests
         mesh.RecalculateNormals();
         serial.RecalculateNormals();
         Assert.Equal(serial.Normals, mesh.Normals);
+
+        // Triangles listed in no order at all: neighbouring vertices share no span of faces.
+        var order = Enumerable.Range(0, flipped.Length / 3).ToArray();
+        new Random(3).Shuffle(order);
+        var shuffled = order.SelectMany(t => new[] { flipped[3 * t], flipped[3 * t + 1], flipped[3 * t + 2] }).ToArray();
+        mesh.SetTriangles(shuffled, 0); serial.SetTriangles(shuffled, 0);
+        mesh.RecalculateNormals();
+        serial.RecalculateNormals();
+        Assert.Equal(serial.Normals, mesh.Normals);
     }
 
     [Theory]

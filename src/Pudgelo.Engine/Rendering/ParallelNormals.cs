@@ -14,18 +14,30 @@ namespace Pudgelo.Engine;
 /// only the faces touching them are worked out again and only the vertices of those faces are
 /// summed again: the same sums in the same order, so bit for bit the full result.
 /// </summary>
+/// <remarks>
+/// A full pass runs over blocks of vertices, split like every other per-block pass of a mesh so
+/// that each core keeps its own part. A part works out every face in the span of face numbers
+/// that touch it, then sums its own vertices: one pass, without waiting on the others, at the
+/// price of working out the faces on the seam twice (both write the same bits). Where a part's
+/// span is much wider than its faces (a mesh whose triangles are listed out of order), it works
+/// out only the faces it owns, and its sums wait for a second pass.
+/// </remarks>
 internal sealed class ParallelNormals
 {
-    // Ranges small enough to spread, large enough that handing them out costs nothing.
-    private const int MinChunk = 1024;
+    // Blocks per chunk at least: the same split as the per-block passes of the mesh's owners.
+    private const int MinBlocks = 16;
 
     private readonly int[] _first;  // vertex i's faces are _faces[_first[i] .. _first[i + 1])
     private readonly int[] _faces;
     private readonly int[] _cornerA, _cornerB, _cornerC; // the corners of every face, in face order
     // Four floats a face (the last one 0) so that each is one aligned load; x, y and z add exactly as three would.
     private readonly Vector4[] _faceVectors;
-    private readonly FaceJob _faceJob;
-    private readonly GatherJob _gatherJob;
+    // The lowest and highest face number touching each block (lowest > highest when none does).
+    private readonly int[] _blockFaceLo, _blockFaceHi;
+    // Blocks whose sums wait for the second pass of a full computation.
+    private readonly bool[] _sumLater;
+    private readonly FullJob _fullJob;
+    private readonly LaterSumJob _laterSumJob;
     private readonly PartialFaceJob _partialFaceJob;
     private readonly PartialGatherJob _partialGatherJob;
     // Vertices outside each block that share a face with it: _halo[_haloFirst[b] .. _haloFirst[b + 1]).
@@ -60,8 +72,25 @@ internal sealed class ParallelNormals
             _faces[fill[_cornerB[f]]++] = f;
             _faces[fill[_cornerC[f]]++] = f;
         }
-        _faceJob = new FaceJob(this);
-        _gatherJob = new GatherJob(this);
+        int blocks = (vertexCount + Mesh.BlockSize - 1) / Mesh.BlockSize;
+        _blockFaceLo = new int[blocks];
+        _blockFaceHi = new int[blocks];
+        _sumLater = new bool[blocks];
+        for (int b = 0; b < blocks; b++)
+        {
+            int lo = int.MaxValue, hi = -1;
+            for (int i = b * Mesh.BlockSize, e = Math.Min(vertexCount, i + Mesh.BlockSize); i < e; i++)
+            {
+                // Each vertex's faces are listed in ascending order.
+                if (_first[i] == _first[i + 1]) continue;
+                lo = Math.Min(lo, _faces[_first[i]]);
+                hi = Math.Max(hi, _faces[_first[i + 1] - 1]);
+            }
+            _blockFaceLo[b] = lo;
+            _blockFaceHi[b] = hi;
+        }
+        _fullJob = new FullJob(this);
+        _laterSumJob = new LaterSumJob(this);
         _partialFaceJob = new PartialFaceJob(this);
         _partialGatherJob = new PartialGatherJob(this);
     }
@@ -70,12 +99,19 @@ internal sealed class ParallelNormals
     public void Compute(Vector3[] vertices, Vector3[] normals, bool parallel = true)
     {
         CheckCount(vertices);
-        _faceJob.Vertices = vertices;
-        For(parallel, _faceVectors.Length, MinChunk, _faceJob);
-        _gatherJob.Normals = normals;
-        For(parallel, normals.Length, MinChunk, _gatherJob);
-        _faceJob.Vertices = [];
-        _gatherJob.Normals = [];
+        int blocks = _blockFaceLo.Length;
+        _fullJob.Vertices = vertices;
+        _fullJob.Normals = normals;
+        _fullJob.AnyLater = false;
+        For(parallel, blocks, MinBlocks, _fullJob);
+        if (_fullJob.AnyLater)
+        {
+            _laterSumJob.Normals = normals;
+            For(parallel, blocks, MinBlocks, _laterSumJob);
+            _laterSumJob.Normals = [];
+        }
+        _fullJob.Vertices = [];
+        _fullJob.Normals = [];
     }
 
     /// <summary>
@@ -223,24 +259,59 @@ internal sealed class ParallelNormals
         }
     }
 
-    private sealed class FaceJob(ParallelNormals o) : IRangeJob
+    /// <summary>Blocks [b0, b1): the faces touching them, then their normals, or only the faces they own.</summary>
+    private sealed class FullJob(ParallelNormals o) : IRangeJob
     {
         public Vector3[] Vertices = [];
+        public Vector3[] Normals = [];
+        public bool AnyLater;
 
-        public void Run(int chunk, int start, int end)
+        public void Run(int chunk, int b0, int b1)
         {
             var v = Vertices;
-            o.FaceRange(v, start, end);
+            int n = v.Length;
+            int s = b0 * Mesh.BlockSize, e = Math.Min(n, b1 * Mesh.BlockSize);
+            int lo = int.MaxValue, hi = -1;
+            for (int b = b0; b < b1; b++)
+            {
+                lo = Math.Min(lo, o._blockFaceLo[b]);
+                hi = Math.Max(hi, o._blockFaceHi[b]);
+            }
+            // Three corners a face: the part's own faces number about a third of its corners.
+            long corners = o._first[e] - o._first[s];
+            if (hi < lo || (long)(hi - lo + 1) * 2 <= corners + 2 * Mesh.BlockSize)
+            {
+                if (hi >= lo) o.FaceRange(v, lo, hi + 1);
+                o.GatherRange(Normals, s, e);
+                return;
+            }
+            // A wide span: each face is worked out once, by the part holding its first corner.
+            var faces = o._faces; var first = o._first; var ca = o._cornerA;
+            for (int i = s; i < e; i++)
+                for (int k = first[i]; k < first[i + 1]; k++)
+                {
+                    int f = faces[k];
+                    if (ca[f] == i) o.Face(v, f);
+                }
+            o._sumLater.AsSpan(b0, b1 - b0).Fill(true);
+            AnyLater = true;
         }
     }
 
-    private sealed class GatherJob(ParallelNormals o) : IRangeJob
+    /// <summary>The normals of the blocks whose faces were left to the first pass's other parts.</summary>
+    private sealed class LaterSumJob(ParallelNormals o) : IRangeJob
     {
         public Vector3[] Normals = [];
 
-        public void Run(int chunk, int start, int end)
+        public void Run(int chunk, int b0, int b1)
         {
-            o.GatherRange(Normals, start, end);
+            var later = o._sumLater;
+            for (int b = b0; b < b1; b++)
+            {
+                if (!later[b]) continue;
+                later[b] = false;
+                o.GatherRange(Normals, b * Mesh.BlockSize, Math.Min(Normals.Length, (b + 1) * Mesh.BlockSize));
+            }
         }
     }
 
