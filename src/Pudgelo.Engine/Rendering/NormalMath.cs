@@ -60,6 +60,29 @@ internal static class NormalMath
     }
 
     /// <summary>
+    /// <see cref="FaceVector"/> of two triangles at once, the first in the lower half: the same
+    /// operations lane by lane, so the same bits.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector256<float> FaceVectors(Vector3[] v, int a0, int b0, int c0, int a1, int b1, int c1)
+    {
+        int last = v.Length - 1;
+        if (a0 == last || b0 == last || c0 == last || a1 == last || b1 == last || c1 == last)
+            return Vector256.Create(FaceVector(v, a0, b0, c0), FaceVector(v, a1, b1, c1));
+        ref float first = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetArrayDataReference(v));
+        // 16-byte loads take the next vertex's x along; the mask drops what it adds.
+        var pa = Vector256.Create(Vector128.LoadUnsafe(ref first, (nuint)a0 * 3), Vector128.LoadUnsafe(ref first, (nuint)a1 * 3));
+        var pb = Vector256.Create(Vector128.LoadUnsafe(ref first, (nuint)b0 * 3), Vector128.LoadUnsafe(ref first, (nuint)b1 * 3));
+        var pc = Vector256.Create(Vector128.LoadUnsafe(ref first, (nuint)c0 * 3), Vector128.LoadUnsafe(ref first, (nuint)c1 * 3));
+        var u = pb - pa;
+        var w = pc - pa;
+        var yzx = Vector256.Create(1, 2, 0, 3, 5, 6, 4, 7);
+        var zxy = Vector256.Create(2, 0, 1, 3, 6, 4, 5, 7);
+        var cross = Vector256.Shuffle(u, yzx) * Vector256.Shuffle(w, zxy) - Vector256.Shuffle(u, zxy) * Vector256.Shuffle(w, yzx);
+        return cross & Vector256.Create(-1, -1, -1, 0, -1, -1, -1, 0).AsSingle();
+    }
+
+    /// <summary>
     /// <see cref="Unit"/> of the sums (x[i], y[i], z[i]) in place, a vector of lanes at a time: square
     /// root and division round the same in every lane, so the bits are those of the one-by-one form.
     /// </summary>

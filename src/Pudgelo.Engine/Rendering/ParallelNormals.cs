@@ -208,7 +208,16 @@ internal sealed class ParallelNormals
         ref int b = ref MemoryMarshal.GetArrayDataReference(_cornerB);
         ref int c = ref MemoryMarshal.GetArrayDataReference(_cornerC);
         ref Vector4 into = ref MemoryMarshal.GetArrayDataReference(_faceVectors);
-        for (int f = start; f < end; f++)
+        int f = start;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // Two faces at a time, one in each half.
+            ref float out0 = ref Unsafe.As<Vector4, float>(ref into);
+            for (; f + 1 < end; f += 2)
+                NormalMath.FaceVectors(v, Unsafe.Add(ref a, f), Unsafe.Add(ref b, f), Unsafe.Add(ref c, f),
+                    Unsafe.Add(ref a, f + 1), Unsafe.Add(ref b, f + 1), Unsafe.Add(ref c, f + 1)).StoreUnsafe(ref out0, (nuint)f * 4);
+        }
+        for (; f < end; f++)
             Unsafe.Add(ref into, f) = NormalMath.FaceVector(v, Unsafe.Add(ref a, f), Unsafe.Add(ref b, f), Unsafe.Add(ref c, f)).AsVector4();
     }
 
@@ -251,7 +260,20 @@ internal sealed class ParallelNormals
             for (int j = 0; j < count; j++)
             {
                 var sum = Vector4.Zero;
-                for (int e = Unsafe.Add(ref first, s + j + 1); k < e; k++) sum += Unsafe.Add(ref fv, Unsafe.Add(ref faces, k));
+                int e = Unsafe.Add(ref first, s + j + 1);
+                if (e - k == 6)
+                {
+                    // The usual vertex of a smooth surface, spelled out so the loads overlap; the
+                    // same additions in the same order, from zero (which turns a -0 into 0).
+                    sum += Unsafe.Add(ref fv, Unsafe.Add(ref faces, k));
+                    sum += Unsafe.Add(ref fv, Unsafe.Add(ref faces, k + 1));
+                    sum += Unsafe.Add(ref fv, Unsafe.Add(ref faces, k + 2));
+                    sum += Unsafe.Add(ref fv, Unsafe.Add(ref faces, k + 3));
+                    sum += Unsafe.Add(ref fv, Unsafe.Add(ref faces, k + 4));
+                    sum += Unsafe.Add(ref fv, Unsafe.Add(ref faces, k + 5));
+                    k = e;
+                }
+                for (; k < e; k++) sum += Unsafe.Add(ref fv, Unsafe.Add(ref faces, k));
                 x[j] = sum.X; y[j] = sum.Y; z[j] = sum.Z;
             }
             NormalMath.UnitInPlace(x[..count], y[..count], z[..count]);
