@@ -16,7 +16,8 @@ internal sealed class PlayRun : IDisposable
     public RecordingWebOpener Web { get; } = new();
 
     /// <param name="picture">A toy whose saved picture the gallery holds in its first slot.</param>
-    public PlayRun(Action<PrefsStore>? stored = null, bool fromTitle = false, bool reachable = true, int? picture = null)
+    /// <param name="services">Puts services of its own in place of the stand-ins before the first scene starts.</param>
+    public PlayRun(Action<PrefsStore>? stored = null, bool fromTitle = false, bool reachable = true, int? picture = null, Action<GameHost>? services = null)
     {
         Host = TestHost.Create(GameScenes.All, o =>
         {
@@ -24,6 +25,7 @@ internal sealed class PlayRun : IDisposable
             o.WebOpener = Web;
             o.Network = new FixedNetwork(reachable);
         });
+        services?.Invoke(Host);
         stored?.Invoke(Host.Prefs);
         if (picture is { } toy)
         {
