@@ -193,6 +193,9 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
     public string FontSource => _font.Source;
 
     /// <summary>Meshes and pictures currently held on the GPU (for tests and diagnostics).</summary>
+    /// <summary>Whether the pointer shows the hand (it is over something clickable) since the last frame drawn.</summary>
+    internal bool HandCursor => _handCursor;
+
     public int GpuMeshCount => _meshes.Count;
     public int GpuTextureCount => _textures.Count;
 
@@ -303,12 +306,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
         _textures.Sweep(_framesDrawn);
     }
 
-    // The world's sprite buttons (the title's) click too.
+    // The world's sprite buttons (the title's) click too; one under the UI or under another is not the one the pointer is on.
     private static bool OverSpriteButton(GameHost host)
     {
-        var pointer = host.Input.Pointer;
-        foreach (var b in host.Scenes.FindAllOfType<SpriteButton>())
-            if (b.IsActiveAndEnabled && b.ContainsScreenPoint(pointer)) return true;
+        foreach (var b in host.Scenes.AllComponents<SpriteButton>())
+            if (b.IsHovered) return true;
         return false;
     }
 

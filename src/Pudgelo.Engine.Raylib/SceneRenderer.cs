@@ -246,17 +246,40 @@ internal sealed class SceneRenderer
         float u1 = (sprite.Rect.X + sprite.Rect.Z) / t.Width, v1 = (sprite.Rect.Y + sprite.Rect.W) / t.Height;
         var c = RaylibConvert.ToRl(s.Color);
 
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(t.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Quad(c);
+        float glow = HoverGlow(s);
+        if (glow > 0)
+        {
+            // The same sprite once more, added: its own colors lightened, its shape kept, as a hovered UI button's.
+            Rlgl.DrawRenderBatchActive();
+            RL.BeginBlendMode(BlendMode.Additive);
+            Quad(c with { A = (byte)(c.A * glow) });
+            Rlgl.DrawRenderBatchActive();
+            RL.EndBlendMode();
+        }
+
+        void Quad(Raylib_cs.Color color)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(t.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Normal3f(0, 0, 1);
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    /// <summary>How much light a hovered sprite button gets added on top (0 when not hovered or while pressed).</summary>
+    private static float HoverGlow(SpriteRenderer s)
+    {
+        var button = s.SceneObject.GetComponent<SpriteButton>();
+        if (button == null || !button.IsHovered || button.IsPressed) return 0;
+        return button.HoverLighten;
     }
 
     /// <summary>Confetti: small flat flakes facing the camera, spinning, fading out at the end of their life.</summary>

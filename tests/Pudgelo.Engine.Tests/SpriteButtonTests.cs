@@ -93,4 +93,52 @@ public class SpriteButtonTests
 
         Assert.Equal(["Back"], clicks);
     }
+
+    [Theory]
+    [InlineData(-0.4f, "Back")]
+    [InlineData(0.1f, "Front")]   // where both are, only the one drawn on top
+    [InlineData(1.0f, null)]
+    public void The_pointer_hovers_the_topmost_button_under_it(float x, string? expected)
+    {
+        using var run = Overlapping([]);
+
+        run.Driver.Input.MoveTo(At(x));
+        run.Driver.Step();
+
+        string[] hovered = [.. new[] { "Back", "Front" }.Where(n => run.Find(n).GetComponent<SpriteButton>()!.IsHovered)];
+        Assert.Equal(expected == null ? [] : [expected], hovered);
+    }
+
+    [Fact]
+    public void A_button_under_the_UI_or_disabled_is_not_hovered_and_hover_follows_the_pointer_off()
+    {
+        using var run = Overlapping([]);
+        var back = run.Find("Back").GetComponent<SpriteButton>()!;
+        run.Driver.Input.MoveTo(At(-0.4f));
+        run.Driver.Step();
+        Assert.True(back.IsHovered);
+
+        back.Enabled = false;
+        Assert.False(back.IsHovered);
+        back.Enabled = true;
+        run.Driver.Step();
+        Assert.True(back.IsHovered);
+
+        // A UI panel over the whole screen takes the pointer.
+        var canvas = new SceneObject("Canvas") { Layer = Layers.Ui };
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>().Stretch();
+        var veil = new SceneObject("Veil", canvas.Transform) { Layer = Layers.Ui };
+        veil.AddComponent<RectTransform>().Stretch();
+        veil.AddComponent<Image>();
+        run.Driver.Step();
+        Assert.False(back.IsHovered);
+
+        veil.SetActive(false);
+        run.Driver.Step();
+        Assert.True(back.IsHovered);
+        run.Driver.Input.MoveTo(At(-3f));
+        run.Driver.Step();
+        Assert.False(back.IsHovered);
+    }
 }

@@ -159,6 +159,59 @@ public sealed class BackendDrawingTests
     }
 
     [WindowFact]
+    public void A_sprite_button_lightens_under_the_pointer_darkens_while_pressed_and_shows_the_hand_unless_the_UI_covers_it()
+    {
+        VirtualScreen.Require();
+        using var backend = new RaylibBackend(W, H);
+        var input = new ScriptedInput();
+        backend.InputOverride = input;
+        SceneObject veil = null!;
+        using var host = Open(backend, () =>
+        {
+            Camera(new Vector3(0, 0, 6), Color.Black);
+            var picture = new Picture(4, 4);
+            for (int y = 0; y < 4; y++) for (int x = 0; x < 4; x++) picture.SetPixel(x, y, Color.White);
+            var sprite = SceneKit.Object("Button").AddComponent<SpriteRenderer>();
+            sprite.Sprite = new Sprite("Button", picture, 1f);
+            sprite.Color = new Color(0.5f, 0.5f, 0.5f);
+            sprite.SceneObject.AddComponent<SpriteButton>();
+            var canvas = SceneKit.Canvas("Canvas", 0);
+            veil = SceneKit.Image("Veil", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 4000), Color.Clear).SceneObject;
+            veil.SetActive(false);
+        });
+        var driver = new HostDriver(host, input);
+        var centre = new Vector2(W / 2f, H / 2f);
+        (byte R, byte G, byte B) Middle() => Shots.At(host.CaptureScreen(), W / 2, H / 2);
+
+        input.MoveTo(new Vector2(10, 10));
+        driver.Step(2);
+        var rest = Middle();
+        Assert.False(backend.HandCursor);
+
+        input.MoveTo(centre);
+        driver.Step(2);
+        var hovered = Middle();
+        Assert.True(backend.HandCursor);
+
+        input.Press(centre);
+        driver.Step(2);
+        var pressed = Middle();
+        input.Release(centre);
+        driver.Step(2);
+
+        // An invisible UI element over the button takes the pointer: no light, no hand.
+        veil.SetActive(true);
+        driver.Step(2);
+        var covered = Middle();
+
+        Assert.True(Shots.Near(rest, (128, 128, 128), 6), $"at rest {rest}");
+        Assert.True(Shots.Near(hovered, (146, 146, 146), 6), $"hovered {hovered}");
+        Assert.True(Shots.Near(pressed, (110, 110, 110), 6), $"pressed {pressed}");
+        Assert.Equal(rest, covered);
+        Assert.False(backend.HandCursor);
+    }
+
+    [WindowFact]
     public void UI_elements_land_in_their_rectangles_counted_from_the_bottom_left()
     {
         VirtualScreen.Require();

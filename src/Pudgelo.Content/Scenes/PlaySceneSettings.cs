@@ -62,6 +62,8 @@ public static class PlaySceneSettings
         // One hold for the screen's cards: Esc closes the card on top, and the play screens go
         // back only once every card is closed and the key is up.
         history.BackKeys = settings.BackKeys;
+        // The share sheet and the ad cards are cards of the same hold.
+        controller.AddComponent<OverlayBackKey>().BackKeys = settings.BackKeys;
         var overlay = KeyOverlayUi.Build(settings.BackKeys);
         keys.Blockers = [settings.Card!, overlay.Panel!, history.StartOverConfirm];
     }

@@ -68,7 +68,7 @@ public static class PlaySceneSquish
         return bar.SceneObject;
     }
 
-    /// <summary>The prize offer (its image, the button on it and its badge start off) and the stage its prize toys stand on.</summary>
+    /// <summary>The prize offer (its image, the button on it and its badge start off) and the stage its prize toys stand on, whose stand comes with the offer.</summary>
     private static void PrizeOffer(MainScript main, SceneObject canvas)
     {
         var button = SceneKit.Button(PrizeOfferName, canvas, Bottom, PrizeOfferAt, new Vector2(PlayLayout.PrizeOffer), Color.White, PrizeArt.Gift(0));
@@ -91,6 +91,10 @@ public static class PlaySceneSquish
         prizes.PreObj = PrizeToys.Build(stage, 0.5f);
         prizes.Editbtn = main.Btns[3];
         prizes.AllBtns = main.AllBtns;
+
+        var standing = stage.AddComponent<PrizeStand>();
+        standing.Prizes = prizes;
+        standing.Stand = stand;
     }
 
     // Soap bubbles rise at both sides of the toy: a trigger column lifts what is tagged "Tag2"

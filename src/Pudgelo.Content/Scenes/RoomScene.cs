@@ -54,6 +54,8 @@ public static class RoomScene
         var counter = room.AddComponent<ShopCounter>();
         var shelf = room.AddComponent<CharacterShelf>();
         room.AddComponent<RewardedCallbacks>();
+        // Esc over an ad card answers the card; the room's way back to the title waits for it.
+        room.AddComponent<OverlayBackKey>().BackKeys = new BackKeyHold([changeColor]);
 
         var ui = SceneKit.Canvas("RoomCanvas", 10);
         var pickerPanel = PickerPanel(out var swatch, out var marker);

@@ -256,7 +256,7 @@ public sealed class GameHost : IDisposable
     {
         Ui.Process(Input);
         foreach (var b in Scenes.AllComponents<SpriteButton>())
-            if (b.IsActiveAndEnabled) Call(b, "sprite button", () => b.ProcessPress(Input, Ui.PressTaken));
+            if (b.IsActiveAndEnabled) Call(b, "sprite button", () => b.ProcessPress(Input, Ui.PressTaken, Ui.PointerOverUi));
         if (!Input.PrimaryPressed || Ui.PressTaken) return;
         var cam = Camera.Main;
         if (cam == null) return;

@@ -21,16 +21,27 @@ public sealed class SpriteButton : Component
     public Vector2 HitSize;
     /// <summary>Tint of the sprite while the press is held on it.</summary>
     public Color PressedTint = new(0.86f, 0.86f, 0.86f, 1f);
+    /// <summary>How far the sprite lightens toward white while the pointer rests on it, as a UI button does.</summary>
+    public float HoverLighten = 0.14f;
 
     private bool _pressed;
+    private bool _hovered;
     private Color _restColor;
 
     public bool IsPressed => _pressed;
 
-    internal void ProcessPress(InputState input, bool pressTakenByUi)
+    /// <summary>
+    /// The pointer rests on it this frame and nothing drawn over it takes the pointer (the UI, a
+    /// sprite button on top): the window lightens it and shows the hand.
+    /// </summary>
+    public bool IsHovered => _hovered && IsActiveAndEnabled;
+
+    internal void ProcessPress(InputState input, bool pressTakenByUi, bool pointerOverUi)
     {
         var p = input.Pointer;
-        if (input.PrimaryPressed && !pressTakenByUi && ContainsScreenPoint(p) && IsTopmostAt(p)) Press();
+        // Checked every frame, so the cheap rectangle test goes first.
+        _hovered = !pointerOverUi && ContainsScreenPoint(p) && IsTopmostAt(p);
+        if (input.PrimaryPressed && !pressTakenByUi && _hovered) Press();
         if (_pressed && input.PrimaryReleased)
         {
             Unpress();
@@ -110,7 +121,9 @@ public sealed class SpriteButton : Component
 
     protected override void OnEnabledChanged()
     {
-        if (!Enabled) Unpress();
+        if (Enabled) return;
+        Unpress();
+        _hovered = false;
     }
 
     private static bool InsideConvex(ReadOnlySpan<Vector2> poly, Vector2 p)

@@ -36,6 +36,9 @@ public sealed class UiSystem
     /// <summary>True when the press of this frame began over a UI element that takes presses.</summary>
     public bool PressTaken { get; private set; }
 
+    /// <summary>The pointer is over a UI element that takes presses this frame, so nothing in the world beneath is under it.</summary>
+    public bool PointerOverUi { get; private set; }
+
     /// <summary>Graphics in draw order: canvases by sort order, then hierarchy order.</summary>
     public List<Graphic> DrawOrder()
     {
@@ -94,7 +97,9 @@ public sealed class UiSystem
     internal void Process(InputState input)
     {
         PressTaken = false;
-        var over = HitTest(input.Pointer)?.SceneObject.GetComponentInParent<Button>();
+        var under = HitTest(input.Pointer);
+        PointerOverUi = under != null;
+        var over = under?.SceneObject.GetComponentInParent<Button>();
         HoveredButton = over != null && over.IsActiveAndEnabled && over.IsInteractable() ? over : null;
         if (input.PrimaryPressed)
         {

@@ -8,7 +8,7 @@ public class PlaySceneGalleryTests
     [Fact]
     public void The_first_save_on_a_fresh_store_records_picture_0_and_writes_a_full_screen_rgba_png_named_after_the_toy()
     {
-        using var run = new PlayRun();
+        using var run = PlayRun.WithGallery();
         Assert.Equal(0, run.Gallery.ImagNo);
         run.Squish(3);
         var file = run.Save();
@@ -30,7 +30,7 @@ public class PlaySceneGalleryTests
     [Fact]
     public void A_saved_picture_appears_in_the_gallery_after_going_home_and_tapping_it_reopens_that_toy()
     {
-        using var run = new PlayRun();
+        using var run = PlayRun.WithGallery();
         run.Squish(5);
         run.Save();
         run.Driver.Step();
@@ -66,7 +66,7 @@ public class PlaySceneGalleryTests
     [Fact]
     public void Saves_of_a_b_a_fill_two_slots_and_slot_0_shows_the_later_picture_of_a()
     {
-        using var run = new PlayRun();
+        using var run = PlayRun.WithGallery();
         SaveEach(run, 0, 1, 0);
         var names = run.Main.DeformObj.Select(o => o.Name + ".png").ToArray();
         Assert.Equal([(1, names[0]), (2, names[1])], run.Shown());
@@ -76,7 +76,7 @@ public class PlaySceneGalleryTests
     [Fact]
     public void Pictures_a_b_b_c_fill_three_slots_with_the_third_slot_taking_the_toy_of_picture_3()
     {
-        using var run = new PlayRun();
+        using var run = PlayRun.WithGallery();
         SaveEach(run, 0, 1, 1, 2);
         Assert.Equal(3, run.Shown().Length);
         Assert.Equal(run.Host.Prefs.GetInt("SaveInt3"), run.Slots.SaveValues[2]);
@@ -86,7 +86,7 @@ public class PlaySceneGalleryTests
     [Fact]
     public void On_a_1080_by_1920_screen_the_share_picture_is_1080_by_1720_rgb_of_the_lower_rows_with_exactly_the_subject_and_text()
     {
-        using var run = new PlayRun(1080, 1920);
+        using var run = PlayRun.WithGallery(1080, 1920);
         run.Squish(2);
         // Row 199 from the top is the last one left out; row 200 the first one kept.
         run.Screen.Painter = f =>
@@ -115,7 +115,7 @@ public class PlaySceneGalleryTests
     [InlineData(1280, 1024, 917)]
     public void A_smaller_or_wider_window_leaves_out_its_top_bar_scaled_as_the_ui(int width, int height, int rows)
     {
-        using var run = new PlayRun(width, height);
+        using var run = PlayRun.WithGallery(width, height);
         run.Squish(1);
         run.Tap("SharePictureBtn");
         Assert.Equal((width, rows, 2), PngFacts.Read(Path.Combine(run.CacheDir, "shared img.png")));
@@ -124,7 +124,7 @@ public class PlaySceneGalleryTests
     [Fact]
     public void Three_direct_plays_open_at_once_at_once_and_behind_the_loading_screen_then_the_fourth_at_once_and_the_fifth_behind_it_again()
     {
-        using var run = new PlayRun();
+        using var run = PlayRun.WithGallery();
         SaveEach(run, 4, 7);
         run.Ads.InterstitialReady = true;
 
@@ -168,7 +168,7 @@ public class PlaySceneGalleryTests
     [InlineData(3)]
     public void The_loading_screen_with_scene_number_0_or_3_requests_no_interstitial(int number)
     {
-        using var run = new PlayRun();
+        using var run = PlayRun.WithGallery();
         run.Ads.InterstitialReady = true;
         LoadingScene.SceneNumber = number;
         run.Main.LoadingSceneActive.SetActive(true);
@@ -183,7 +183,7 @@ public class PlaySceneGalleryTests
     [InlineData(12)]
     public void The_scene_loader_with_a_scene_number_outside_0_to_11_loads_nothing_and_raises_load_number(int number)
     {
-        using var run = new PlayRun();
+        using var run = PlayRun.WithGallery();
         LoadingScene.SceneNumber = number;
         run.Main.LoadingSceneActive.SetActive(true);
         run.Driver.Step();
@@ -198,7 +198,7 @@ public class PlaySceneGalleryTests
     public void Two_hundred_saves_and_refills_leave_the_count_of_live_pictures_unchanged()
     {
         // A small screen keeps the 200 encodes quick; sizes do not matter to the count.
-        using var run = new PlayRun(90, 160);
+        using var run = PlayRun.WithGallery(90, 160);
         SaveEach(run, 0, 1, 2);
         run.Tap("GallerySlot0");
         run.Driver.Step();
@@ -216,12 +216,12 @@ public class PlaySceneGalleryTests
     [Fact]
     public void Damaged_records_and_files_in_the_real_scene_leave_their_slots_out_or_unplayable_and_the_game_runs_on()
     {
-        using var seed = new PlayRun();
+        using var seed = PlayRun.WithGallery();
         SaveEach(seed, 0, 1, 2);
         var dir = seed.CacheDir;
         var files = Enumerable.Range(0, 3).Select(i => seed.Host.Prefs.GetString("Imgo" + i)).ToArray();
         File.WriteAllBytes(files[1], []);
-        using var run = new PlayRun(stored: p =>
+        using var run = PlayRun.WithGallery(stored: p =>
         {
             for (int i = 0; i < 3; i++) { p.SetString("Imgo" + i, files[i]); p.SetInt("SaveInt" + i, i == 2 ? 0 : i + 1); }
             p.SetInt("ImageInt", 3);

@@ -1,4 +1,5 @@
 using Pudgelo.Content;
+using Pudgelo.Content.Ads;
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game.Tests.Play;
@@ -209,5 +210,97 @@ public class BackKeyTests
         // Every card closed: the back key is the screen's again.
         HoldBack(run);
         Assert.Equal(thenBack, Showing(run));
+    }
+
+    /// <summary>A returning player's play scene with the real share dialog and the in-house ads, the ads loaded.</summary>
+    private static PlayRun WithOverlays(out LocalShareSheet sheet, out InHouseAds ads)
+    {
+        LocalShareSheet? madeSheet = null;
+        InHouseAds? madeAds = null;
+        var run = new PlayRun(s =>
+        {
+            s.SetInt(PrefKeys.CheckBlackImg, 1);
+            s.SetInt(PrefKeys.Clearall, 1);
+            s.SetInt(LocalRatingPrompt.RatedKey, 1);
+        }, services: h =>
+        {
+            h.Services.Set<IShareSheet>(madeSheet = new LocalShareSheet(h, ShareSheetArt.Build));
+            h.Services.Set<IAdsSdk>(madeAds = new InHouseAds(h, new InHouseAdCards()));
+        });
+        (sheet, ads) = (madeSheet!, madeAds!);
+        ads.Initialize();
+        run.Seconds(InHouseAds.LoadSeconds + 0.5f);
+        return run;
+    }
+
+    [Fact]
+    public void Esc_over_the_share_sheet_closes_only_the_sheet()
+    {
+        using var run = WithOverlays(out var sheet, out _);
+        ToSquish(run, 1);
+        run.Tap(SquishScreenButtons.ShareName);
+        run.Driver.Step(2);
+        Assert.True(sheet.IsOpen);
+
+        HoldBack(run);
+        Assert.False(sheet.IsOpen);
+        Assert.False(sheet.Root!.ActiveSelf);
+        Assert.Equal("squish", Showing(run));
+
+        HoldBack(run);
+        Assert.Equal("coloring", Showing(run));
+    }
+
+    [Fact]
+    public void Esc_over_a_rewarded_video_closes_it_like_its_close_button_without_the_reward()
+    {
+        using var run = WithOverlays(out _, out var ads);
+        run.Tap(PlaySceneHome.NewToyButton);
+        run.Seconds(0.5f);
+        string locked = PlaySceneChooser.ToyButton(PlayScene.LockedToys[0]);
+        run.Tap(locked);
+        run.Driver.Step();
+        Assert.True(ads.RewardedShowing);
+
+        HoldBack(run);
+        Assert.False(ads.RewardedShowing);
+        Assert.Equal("chooser", Showing(run));
+        Assert.Equal(0, run.Stored(locked));
+        Assert.Contains("Rewarded video ad has been closed.", run.Host.Log.Texts);
+
+        HoldBack(run);
+        Assert.Equal("home", Showing(run));
+    }
+
+    [Fact]
+    public void Esc_over_an_interstitial_waits_for_its_close_button_and_then_closes_only_the_card()
+    {
+        using var run = WithOverlays(out _, out var ads);
+        // The second opening of the chooser comes behind the loading screen and its interstitial.
+        run.Tap(PlaySceneHome.NewToyButton);
+        run.Seconds(0.5f);
+        run.Tap(PlaySceneChooser.BackButton);
+        run.Seconds(0.5f);
+        run.Tap(PlaySceneHome.NewToyButton);
+        Assert.True(run.Host.StepUntil(() => ads.InterstitialShowing, 4 * 60));
+        run.Driver.Step(2);
+
+        // Before its close button shows, Esc does nothing at all.
+        run.Driver.Input.KeyDown(Key.Escape);
+        run.Driver.Step(10);
+        run.Driver.Input.KeyUp(Key.Escape);
+        run.Driver.Step();
+        Assert.True(ads.InterstitialShowing);
+        Assert.Equal(1, run.Host.Scenes.Current.BuildIndex);
+
+        run.Seconds(InHouseAds.InterstitialCloseDelay);
+        Assert.True(ads.InterstitialShowing);
+        HoldBack(run);
+        Assert.False(ads.InterstitialShowing);
+        run.Seconds(2f);
+        Assert.Equal("chooser", Showing(run));
+
+        HoldBack(run);
+        Assert.Equal("home", Showing(run));
     }
 }

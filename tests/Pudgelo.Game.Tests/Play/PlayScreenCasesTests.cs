@@ -119,6 +119,62 @@ public class PlayScreenCasesTests
         Assert.Empty(run.Errors);
     }
 
+    [Theory]
+    [InlineData("home")]
+    [InlineData("back to painting")] // the grant took the Paint button away; the back key still goes
+    public void The_prize_stand_comes_with_the_offer_stays_under_a_won_prize_and_goes_with_them(string leaveBy)
+    {
+        using var run = AtHome();
+        var stand = run.Host.Scenes.AllObjects().Single(o => o.Name == "GiftsStand");
+        var size = stand.Transform.LocalScale;
+        PaintAndFinish(run, 2);
+        string toy = run.Main.DeformObj[2].Name;
+
+        for (int tap = 1; tap <= 4; tap++) run.Tap(toy);
+        Assert.False(stand.ActiveInHierarchy, "the stand stands empty before any offer");
+        run.Tap(toy);
+        Assert.True(run.OfferParts.All(p => p));
+        run.Driver.Step();
+        Assert.True(stand.ActiveInHierarchy);
+        run.Seconds(PrizeStand.PopSeconds + 0.1f);
+        Assert.Equal(size, stand.Transform.LocalScale);
+
+        // The watched video places the prize on it: the offer goes, the stand stays.
+        run.Ads.RewardedReady = true;
+        run.Driver.Step();
+        run.Tap(PlaySceneSquish.PrizeOfferName);
+        run.Ads.Raise(RewardedVideoEvent.Finished);
+        run.Driver.Step(2);
+        Assert.Equal([false, false, false], run.OfferParts);
+        Assert.True(run.Prizes.PreObj[0].ActiveSelf);
+        Assert.True(stand.ActiveInHierarchy);
+
+        if (leaveBy == "home") run.Tap(PlaySceneSquish.HomeButton);
+        else run.Back();
+        run.Driver.Step();
+        Assert.False(run.Prizes.PreObj[0].ActiveSelf);
+        Assert.False(stand.ActiveInHierarchy);
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void Without_the_network_five_taps_offer_nothing_and_the_stand_stays_away()
+    {
+        using var run = new PlayRun(s =>
+        {
+            s.SetInt(PrefKeys.CheckBlackImg, 1);
+            s.SetInt(PrefKeys.Clearall, 1);
+        }, reachable: false);
+        var stand = run.Host.Scenes.AllObjects().Single(o => o.Name == "GiftsStand");
+        PaintAndFinish(run, 1);
+
+        for (int tap = 1; tap <= 6; tap++) run.Tap(run.Main.DeformObj[1].Name);
+        run.Driver.Step();
+
+        Assert.Equal([false, false, false], run.OfferParts);
+        Assert.False(stand.ActiveInHierarchy);
+    }
+
     [Fact]
     public void After_finishing_a_tap_paints_nothing_until_a_new_colour_is_picked()
     {

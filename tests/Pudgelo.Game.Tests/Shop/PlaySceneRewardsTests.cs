@@ -1,6 +1,5 @@
 using Pudgelo.Content;
 using Pudgelo.Engine;
-using Pudgelo.Game.Tests.Play;
 
 namespace Pudgelo.Game.Tests.Shop;
 

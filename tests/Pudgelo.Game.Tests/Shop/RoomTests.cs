@@ -68,6 +68,32 @@ public class RoomTests
     }
 
     [Fact]
+    public void Back_over_a_rewarded_video_closes_the_video_and_stays_in_the_room()
+    {
+        InHouseAds? ads = null;
+        using var room = new RoomVisit(services: h => h.Services.Set<IAdsSdk>(ads = new InHouseAds(h, new Pudgelo.Content.Ads.InHouseAdCards())));
+        ads!.Initialize();
+        room.Seconds(InHouseAds.LoadSeconds + 0.5f);
+        room.Tap("FriendsBtn");
+        room.Tap(RoomScene.TileName(RoomCharacters.VideoFirst));
+        room.Driver.Step();
+        Assert.True(ads.RewardedShowing);
+
+        room.Driver.Input.KeyDown(Key.Escape);
+        room.Driver.Step(10);
+        room.Driver.Input.KeyUp(Key.Escape);
+        room.Driver.Step(2);
+
+        Assert.False(ads.RewardedShowing);
+        Assert.Equal(RoomScene.Name, room.Host.Scenes.Current.Name);
+        Assert.False(room.Room.AllObjs[RoomCharacters.VideoFirst].ActiveSelf);
+        // With the card gone the key leaves the room again.
+        room.Driver.Input.KeyDown(Key.Escape);
+        room.Driver.Step();
+        Assert.Equal(0, room.Host.Scenes.Current.BuildIndex);
+    }
+
+    [Fact]
     public void Back_held_asks_again_in_each_frame_not_only_when_it_goes_down()
     {
         // The room is its own build index 0 here, so each ask reloads it and the next room asks again.

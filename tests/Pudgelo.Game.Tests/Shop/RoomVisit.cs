@@ -10,9 +10,11 @@ internal sealed class RoomVisit : IDisposable
     public HostDriver Driver { get; }
     public FakeAdsSdk Ads { get; } = new();
 
-    public RoomVisit(Action<PrefsStore>? stored = null, string? dataDir = null)
+    /// <param name="services">Puts services of its own in place of the stand-ins before the room starts.</param>
+    public RoomVisit(Action<PrefsStore>? stored = null, string? dataDir = null, Action<GameHost>? services = null)
     {
         Host = TestHost.Create(GameScenes.All, o => { o.DataDir = dataDir; o.Ads = Ads; });
+        services?.Invoke(Host);
         stored?.Invoke(Host.Prefs);
         Host.Start(RoomScene.Name);
         Driver = new HostDriver(Host);

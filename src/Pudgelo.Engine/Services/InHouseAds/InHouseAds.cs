@@ -44,6 +44,8 @@ public sealed class InHouseAds : IAdsSdk
     public bool BannerVisible => IsInitialized && BannerRequested;
     public bool InterstitialShowing => _overlay is { Showing: InHouseAdsOverlay.Card.Interstitial };
     public bool RewardedShowing => _overlay is { Showing: InHouseAdsOverlay.Card.Rewarded };
+    /// <summary>An interstitial or a rewarded card is up and takes every press.</summary>
+    public bool CardShowing => _overlay != null && _overlay.Showing != InHouseAdsOverlay.Card.None;
     public int InterstitialsShown { get; private set; }
     public int RewardedShown { get; private set; }
 
@@ -114,13 +116,17 @@ public sealed class InHouseAds : IAdsSdk
         Raise(RewardedVideoEvent.Shown);
     }
 
+    /// <summary>
+    /// Presses the close button of the card that is up, as a click would, when the button is on
+    /// screen and can be pressed (the back key's answer to a card). False when there is none.
+    /// </summary>
+    public bool PressCardClose() => _overlay != null && _overlay.PressClose();
+
     public void SetRewardedVideoHandler(Action<RewardedVideoEvent, string>? handler) => _handler = handler;
 
     /// <summary>Queues an event for the handler that is set when the main thread runs it.</summary>
     internal void Raise(RewardedVideoEvent e, string error = "") =>
         _host.MainThread.Post(() => _handler?.Invoke(e, error), "rewarded video event");
-
-    private bool CardShowing => _overlay != null && _overlay.Showing != InHouseAdsOverlay.Card.None;
 
     private InHouseAdsOverlay EnsureOverlay()
     {

@@ -111,6 +111,19 @@ internal sealed class InHouseAdsOverlay : Component
         if (was == Card.Rewarded) _ads.Raise(RewardedVideoEvent.Closed);
     }
 
+    internal bool PressClose()
+    {
+        var close = Showing switch
+        {
+            Card.Interstitial => _parts.InterstitialClose,
+            Card.Rewarded => _parts.RewardedClose,
+            _ => null,
+        };
+        if (close == null || !close.IsActiveAndEnabled || !close.IsInteractable()) return false;
+        close.Click();
+        return true;
+    }
+
     internal void RefreshBanner()
     {
         bool show = _ads.BannerVisible;
