@@ -71,7 +71,8 @@ internal sealed class BlockBounds : IRangeJob
 
     private void Run(bool parallel, int count)
     {
-        if (parallel) WorkerPool.Shared.For(count, 64, this);
+        // Split like the mesh's other per-block passes, so each core boxes the blocks it just wrote.
+        if (parallel) WorkerPool.Shared.For(count, 16, this);
         else Run(0, 0, count);
     }
 
