@@ -22,12 +22,13 @@ internal sealed class PlayRun : IDisposable
     private readonly bool _ownCache;
 
     /// <param name="picture">A toy whose saved picture the gallery holds in its first slot.</param>
-    public PlayRun(Action<PrefsStore>? stored = null, bool fromTitle = false, bool reachable = true, int? picture = null)
-        : this(o => o.Network = new FixedNetwork(reachable), stored, picture, fromTitle ? 0 : 1, steps: 2, ownCache: false)
+    /// <param name="services">Puts services of its own in place of the stand-ins before the first scene starts.</param>
+    public PlayRun(Action<PrefsStore>? stored = null, bool fromTitle = false, bool reachable = true, int? picture = null, Action<GameHost>? services = null)
+        : this(o => o.Network = new FixedNetwork(reachable), stored, picture, fromTitle ? 0 : 1, steps: 2, ownCache: false, services)
     {
     }
 
-    private PlayRun(Action<HostOptions> configure, Action<PrefsStore>? stored, int? picture, int scene, int steps, bool ownCache)
+    private PlayRun(Action<HostOptions> configure, Action<PrefsStore>? stored, int? picture, int scene, int steps, bool ownCache, Action<GameHost>? services = null)
     {
         _ownCache = ownCache;
         string? cache = ownCache ? Directory.CreateTempSubdirectory("pudgelo-play-").FullName : null;
@@ -40,6 +41,7 @@ internal sealed class PlayRun : IDisposable
             configure(o);
         });
         CacheDir = cache ?? App.TemporaryCachePath;
+        services?.Invoke(Host);
         stored?.Invoke(Host.Prefs);
         if (picture is { } toy)
         {

@@ -66,6 +66,7 @@ public static class PlaySceneSettings
         controller.AddComponent<OverlayBackKey>().BackKeys = settings.BackKeys;
         var overlay = KeyOverlayUi.Build(settings.BackKeys);
         keys.Blockers = [settings.Card!, overlay.Panel!, history.StartOverConfirm];
+        keys.BackKeys = settings.BackKeys;
     }
 
     /// <summary>The squish sound follows the dent, and a deep dent springs back audibly.</summary>

@@ -24,6 +24,8 @@ public sealed class PlayKeys : Script
     public PaintHistory? History;
     /// <summary>Cards shown over the screens (settings, the key list, questions): the keys wait while one is open.</summary>
     public SceneObject[] Blockers = [];
+    /// <summary>The screen's back-key hold: the keys wait too while it holds for a card (the share dialog, an ad card).</summary>
+    public BackKeyHold? BackKeys;
 
     private int _focus = -1;
 
@@ -35,6 +37,7 @@ public sealed class PlayKeys : Script
         if (main == null) return;
         if (FocusRing != null && (ToyGrid == null || !ToyGrid.ActiveInHierarchy)) FocusRing.SceneObject.SetActive(false);
         foreach (var b in Blockers) if (b != null && b.ActiveInHierarchy) return;
+        if (BackKeys is { IsHeld: true }) return;
 
         bool ctrl = Input.IsKeyHeld(Key.Control), shift = Input.IsKeyHeld(Key.Shift);
         if (ctrl)

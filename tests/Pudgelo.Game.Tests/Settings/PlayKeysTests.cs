@@ -13,14 +13,14 @@ public sealed class PlayKeysTests : IDisposable
 
     public enum Screen { Home, Chooser, ChooserPicked, Coloring, Squish }
 
-    private PlayRun Open(Screen screen)
+    private PlayRun Open(Screen screen, Action<GameHost>? services = null)
     {
         if (screen == Screen.Home)
         {
             using (var seed = new PlayRun(_dir, start: false)) { seed.Host.Prefs.SetInt(PrefKeys.CheckBlackImg, 1); seed.Host.Prefs.Flush(); }
-            return new PlayRun(_dir);
+            return new PlayRun(_dir, services: services);
         }
-        var run = new PlayRun(_dir); // a first run opens the chooser by itself
+        var run = new PlayRun(_dir, services: services); // a first run opens the chooser by itself
         if (screen == Screen.Chooser) return run;
         run.Tap(PlayRun.ToyButton(Bear));
         run.Driver.Step(40);
@@ -141,5 +141,25 @@ public sealed class PlayKeysTests : IDisposable
         run.Key(Key.F1);
         run.Key(Key.Digit1);
         Assert.NotEqual(before, ColorGet.Instance!.Col);
+    }
+
+    [Fact]
+    public void Keys_wait_while_the_share_dialog_is_over_the_screen()
+    {
+        LocalShareSheet sheet = null!;
+        using var run = Open(Screen.Squish, h => h.Services.Set<IShareSheet>(sheet = new LocalShareSheet(h, ShareSheetArt.Build)));
+        run.Tap(SquishScreenButtons.ShareName);
+        run.Driver.Step(2);
+        Assert.True(sheet.IsOpen);
+
+        // Ctrl+S would save a picture of the dialog into the gallery.
+        run.Key(Key.Control, Key.S);
+        run.Driver.Step(30);
+        Assert.Equal(0, run.Host.Prefs.GetInt(PrefKeys.ImageInt));
+
+        run.Tap("ShareClose");
+        run.Key(Key.Control, Key.S);
+        for (int i = 0; i < 300 && run.Host.Prefs.GetInt(PrefKeys.ImageInt) == 0; i++) run.Driver.Step();
+        Assert.Equal(1, run.Host.Prefs.GetInt(PrefKeys.ImageInt));
     }
 }

@@ -12,13 +12,15 @@ internal sealed class PlayRun : IDisposable
     public GameHost Host { get; }
     public HostDriver Driver { get; }
 
-    public PlayRun(string folder, bool start = true)
+    /// <param name="services">Puts services of its own in place of the stand-ins before the scene starts.</param>
+    public PlayRun(string folder, bool start = true, Action<GameHost>? services = null)
     {
         Host = TestHost.Create(GameScenes.All, o =>
         {
             o.DataDir = folder;
             o.CacheDir = Path.Combine(folder, "cache");
         });
+        services?.Invoke(Host);
         PlayerSettings.Apply(Host);
         Driver = new HostDriver(Host);
         if (!start) return;
