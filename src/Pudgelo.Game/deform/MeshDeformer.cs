@@ -265,7 +265,7 @@ public sealed class MeshDeformer : Script
             {
                 var (point, scale, forceDt) = d._pending[f];
                 Offsets(displaced, point, scale, offset);
-                for (int i = 0; i < count; i++) gain[i] = SquaredLength(offset[3 * i], offset[3 * i + 1], offset[3 * i + 2]);
+                SquaredLengths(offset, gain);
                 PushGains(gain, forceDt);
                 AddPushes(velocities, offset, gain);
             }
@@ -299,6 +299,39 @@ public sealed class MeshDeformer : Script
                 into[m + 1] = (positions[m + 1] - point.Y) * scale;
                 into[m + 2] = (positions[m + 2] - point.Z) * scale;
             }
+        }
+
+        /// <summary>The squared length of every vertex's offset, x² + y² + z² as <see cref="SquaredLength"/> adds them.</summary>
+        private static void SquaredLengths(ReadOnlySpan<float> offsets, Span<float> into)
+        {
+            int i = 0;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                // Eight vertices' 24 coordinates sit in three vectors; their x, y and z are picked out
+                // into one vector each.
+                var x0 = Vector256.Create(0, 3, 6, 0, 0, 0, 0, 0); var x1 = Vector256.Create(0, 0, 0, 1, 4, 7, 0, 0); var x2 = Vector256.Create(0, 0, 0, 0, 0, 0, 2, 5);
+                var y0 = Vector256.Create(1, 4, 7, 0, 0, 0, 0, 0); var y1 = Vector256.Create(0, 0, 0, 2, 5, 0, 0, 0); var y2 = Vector256.Create(0, 0, 0, 0, 0, 0, 3, 6);
+                var z0 = Vector256.Create(2, 5, 0, 0, 0, 0, 0, 0); var z1 = Vector256.Create(0, 0, 0, 3, 6, 0, 0, 0); var z2 = Vector256.Create(0, 0, 0, 0, 0, 1, 4, 7);
+                var first3 = Vector256.Create(-1, -1, -1, 0, 0, 0, 0, 0).AsSingle();
+                var first5 = Vector256.Create(-1, -1, -1, -1, -1, 0, 0, 0).AsSingle();
+                var first6 = Vector256.Create(-1, -1, -1, -1, -1, -1, 0, 0).AsSingle();
+                var first2 = Vector256.Create(-1, -1, 0, 0, 0, 0, 0, 0).AsSingle();
+                ref float o = ref MemoryMarshal.GetReference(offsets);
+                ref float g = ref MemoryMarshal.GetReference(into);
+                for (; i + 8 <= into.Length; i += 8)
+                {
+                    nuint m = (nuint)(3 * i);
+                    var a = Vector256.LoadUnsafe(ref o, m);
+                    var b = Vector256.LoadUnsafe(ref o, m + 8);
+                    var c = Vector256.LoadUnsafe(ref o, m + 16);
+                    // x: a 0 3 6, b 1 4 7, c 2 5; y: a 1 4 7, b 2 5, c 0 3 6; z: a 2 5, b 0 3 6, c 1 4 7.
+                    var x = Vector256.ConditionalSelect(first3, Vector256.Shuffle(a, x0), Vector256.ConditionalSelect(first6, Vector256.Shuffle(b, x1), Vector256.Shuffle(c, x2)));
+                    var y = Vector256.ConditionalSelect(first3, Vector256.Shuffle(a, y0), Vector256.ConditionalSelect(first5, Vector256.Shuffle(b, y1), Vector256.Shuffle(c, y2)));
+                    var z = Vector256.ConditionalSelect(first2, Vector256.Shuffle(a, z0), Vector256.ConditionalSelect(first5, Vector256.Shuffle(b, z1), Vector256.Shuffle(c, z2)));
+                    (x * x + y * y + z * z).StoreUnsafe(ref g, (nuint)i);
+                }
+            }
+            for (; i < into.Length; i++) into[i] = SquaredLength(offsets[3 * i], offsets[3 * i + 1], offsets[3 * i + 2]);
         }
 
         /// <summary>velocity += offset × gain of its vertex, coordinate by coordinate.</summary>
