@@ -263,21 +263,13 @@ public sealed class PrefsStore
                 return false;
             }
             var path = FilePath!;
-            string? tmp = null;
             try
             {
                 Directory.CreateDirectory(_folder!);
                 var bytes = Serialize(snapshot);
                 // A name no other writer can share: a second process never empties this one's file.
-                tmp = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
-                using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                {
-                    fs.Write(bytes);
-                    fs.Flush(flushToDisk: true);
-                }
-                BeforeRename?.Invoke(tmp);
-                File.Move(tmp, path, overwrite: true);
-                tmp = null;
+                var tmp = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+                AtomicFile.WriteAllBytes(path, bytes, tmp, BeforeRename);
                 PosixFile.SyncFolder(_folder!);
                 lock (_gate) _written = Math.Max(_written, changes);
                 return true;
@@ -286,10 +278,6 @@ public sealed class PrefsStore
             {
                 _log?.Once("prefs-write", LogLevel.Error, $"Preferences could not be saved: {e.Message}");
                 return false;
-            }
-            finally
-            {
-                if (tmp != null) TryDelete(tmp);
             }
         }
     }
