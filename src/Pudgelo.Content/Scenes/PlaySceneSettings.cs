@@ -85,9 +85,7 @@ public static class PlaySceneSettings
     private static SceneObject Confirm(SceneObject canvas, PaintHistory history)
     {
         var confirm = SceneKit.Layer(StartOverConfirm, canvas);
-        var veil = SceneKit.Button("StartOverVeil", confirm, Middle, Vector2.Zero, Vector2.Zero, new Color(0.22f, 0.12f, 0.28f, 0.55f), null, history.CancelStartOver);
-        veil.GetComponent<RectTransform>()!.Stretch();
-        veil.PressedTint = Color.White;
+        SettingsUi.ClosingVeil("StartOverVeil", confirm, history.CancelStartOver);
         var panel = SceneKit.Image("StartOverPanel", confirm, Middle, new Vector2(0, 200), new Vector2(800, 520), Color.White);
         panel.CornerRadius = 56;
         var p = panel.SceneObject;

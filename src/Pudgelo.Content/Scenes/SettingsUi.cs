@@ -41,9 +41,7 @@ public static class SettingsUi
         settings.BlockedBy = blockedBy;
 
         var card = SceneKit.Layer(CardName, canvas);
-        var veil = SceneKit.Button("SettingsVeil", card, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Veil, null, settings.Close);
-        veil.GetComponent<RectTransform>()!.Stretch();
-        veil.PressedTint = Color.White;
+        ClosingVeil("SettingsVeil", card, settings.Close);
         var panel = SceneKit.Image("SettingsPanel", card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1080), Color.FromHex("#FFF9FC"));
         panel.CornerRadius = 64;
         var p = panel.SceneObject;
@@ -80,6 +78,15 @@ public static class SettingsUi
         Pill(ConfirmResetName, p, new Vector2(-180, -190), new Vector2(300, 110), TitleArt.CoralDark, "Reset", settings.ConfirmReset);
         Pill(KeepName, p, new Vector2(180, -190), new Vector2(300, 110), TitleArt.MintDark, "Keep", settings.CancelReset);
         return confirm;
+    }
+
+    /// <summary>A full-screen veil behind a card; a press on it closes the card, without a pressed flash.</summary>
+    internal static Button ClosingVeil(string name, SceneObject parent, Action onClose)
+    {
+        var veil = SceneKit.Button(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Veil, null, onClose);
+        veil.GetComponent<RectTransform>()!.Stretch();
+        veil.PressedTint = Color.White;
+        return veil;
     }
 
     private static VolumeSlider Slider(string name, SceneObject parent, string label, float y, AudioBus bus)

@@ -212,6 +212,26 @@ public class BackKeyTests
         Assert.Equal(thenBack, Showing(run));
     }
 
+    [Theory]
+    [InlineData("home", "settings", SettingsUi.GearName, "SettingsVeil")]
+    [InlineData("coloring", "start over", PlaySceneSettings.StartOverButton, "StartOverVeil")]
+    public void A_press_on_the_veil_closes_its_card_and_never_reaches_the_button_beneath(string screen, string card, string beneath, string veil)
+    {
+        using var run = Returning();
+        if (screen == "coloring") ToColoring(run, 2);
+        run.Seconds(1.5f);
+        var spot = run.Driver.ScreenPointOf(beneath)!.Value;
+        Open(run, card);
+
+        Assert.Equal(veil, run.Host.Ui.HitTest(spot)!.Name);
+        run.Driver.TapAt(spot);
+        run.Driver.Step(2);
+
+        // Had the press reached the button that opens the card, the card would be up again.
+        Assert.Null(run.Host.Scenes.Find(CardObjects[card]));
+        Assert.Equal(screen, Showing(run));
+    }
+
     /// <summary>A returning player's play scene with the real share dialog and the in-house ads, the ads loaded.</summary>
     private static PlayRun WithOverlays(out LocalShareSheet sheet, out InHouseAds ads)
     {
