@@ -140,12 +140,36 @@ public sealed class Mesh
         if (blocks.IsEmpty) return;
         EnsureBlocks();
         int version = Version + 1;
+        if (blocks.Length == _blockVersion.Length && blocks.SequenceEqual(EveryBlock()))
+        {
+            // A body that moved as a whole (a spring toy, a press over all of it) lists every block:
+            // marked at once, as a write of all vertices would be.
+            _normalsMoved.MarkAll();
+            _boundsMoved.MarkAll();
+            Array.Fill(_blockVersion, version);
+            _tracksMoves = true;
+            Touch(false);
+            return;
+        }
         foreach (int b in blocks)
         {
             if ((uint)b >= (uint)_blockVersion.Length) throw new ArgumentOutOfRangeException(nameof(blocks), b, "no such block of vertices");
             MarkBlock(b, version);
         }
         Touch(false);
+    }
+
+    // 0, 1, 2 ... up to the block count, to recognise a list of every block in one comparison.
+    private int[] _everyBlock = [];
+
+    private ReadOnlySpan<int> EveryBlock()
+    {
+        if (_everyBlock.Length != _blockVersion.Length)
+        {
+            _everyBlock = new int[_blockVersion.Length];
+            for (int i = 0; i < _everyBlock.Length; i++) _everyBlock[i] = i;
+        }
+        return _everyBlock;
     }
 
     private void MarkBlock(int b, int version)
