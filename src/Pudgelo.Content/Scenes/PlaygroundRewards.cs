@@ -44,6 +44,10 @@ public static class PlaygroundRewards
         prizes.Main = offer;
         prizes.DeformObj = [springToy];
         prizes.PreObj = prizeToys;
+        // The stand comes with the offer rather than waiting empty above the toys.
+        var standing = stage.AddComponent<PrizeStand>();
+        standing.Prizes = prizes;
+        standing.Stand = stand;
 
         var confetti = SceneKit.Object("Confetti", null, new Vector3(0, -0.45f, 2.4f)).AddComponent<ParticleSystem>();
         var main = SceneKit.Object("MainScript").AddComponent<MainScript>();

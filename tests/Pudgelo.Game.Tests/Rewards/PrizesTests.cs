@@ -29,6 +29,28 @@ public class PrizesTests
     }
 
     [Fact]
+    public void The_stand_waits_hidden_until_the_offer_and_then_pops_up_to_its_size()
+    {
+        using var play = new RewardsPlayground();
+        var stand = play.Host.Scenes.AllObjects().Single(o => o.Name == "GiftsStand");
+        var size = stand.Transform.LocalScale;
+        Assert.False(stand.ActiveInHierarchy, "an empty stand shows before any offer");
+
+        play.TapTimes(PlaygroundRewards.SpringToyName, 4);
+        play.Driver.Step();
+        Assert.False(stand.ActiveInHierarchy, "an empty stand shows before any offer");
+
+        play.Tap(PlaygroundRewards.SpringToyName);
+        Assert.True(play.OfferShown);
+        play.Driver.Step();
+        Assert.True(stand.ActiveInHierarchy);
+        Assert.True(stand.Transform.LocalScale.X < size.X, "the stand pops up instead of appearing whole");
+        play.Seconds(PrizeStand.PopSeconds + 0.1f);
+        Assert.Equal(size, stand.Transform.LocalScale);
+        Assert.True(play.Host.Scenes.Find("GiftsObj")!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_playground_holds_twenty_distinct_prizes_in_the_same_order_all_off_at_start()
     {
         using var play = new RewardsPlayground();
