@@ -41,22 +41,48 @@ public class SpringFrameBench
     /// <summary>The quick mode's lines, one per size.</summary>
     public static IEnumerable<string> QuickLines()
     {
+        var pool = WorkerPool.Shared;
+        WarmUp();
         foreach (int n in QuickSizes)
         {
-            using var rig = new Rig(n);
-            var pool = WorkerPool.Shared;
-            double reference = MedianNanoseconds(rig.ReferenceFrame);
-            double copy = MedianNanoseconds(rig.CopyFrame);
+            double reference, copy;
+            using (var rig = new Rig(n))
+            {
+                reference = MedianNanoseconds(rig.ReferenceFrame);
+                copy = MedianNanoseconds(rig.CopyFrame);
+            }
             var c = CultureInfo.InvariantCulture;
             foreach (int threads in new[] { 1, pool.Workers + 1 })
             {
                 pool.Threads = threads;
+                // A toy fresh from rest for each line: a constant push settles a body after a few
+                // thousand frames, and a settled body would skip most of the work being measured.
+                using var rig = new Rig(n);
                 double real = MedianNanoseconds(rig.RealFrame);
                 yield return string.Create(c,
                     $"case=spring vertices={rig.VertexCount} threads={(threads == 1 ? "1" : "all")} ns_per_vertex={real / rig.VertexCount:F2} copy_ns_per_vertex={copy / rig.VertexCount:F2} reference_ns_per_vertex={reference / rig.VertexCount:F2} x_copy={real / copy:F2} ms_per_frame={real / 1e6:F3}");
             }
             pool.Threads = pool.Workers + 1;
         }
+    }
+
+    /// <summary>Every frame kind run for a while on a throwaway toy, so the runtime has swapped in its optimised code before any line is measured.</summary>
+    private static void WarmUp()
+    {
+        var pool = WorkerPool.Shared;
+        using var rig = new Rig(QuickSizes[0]);
+        foreach (int threads in new[] { 1, pool.Workers + 1 })
+        {
+            pool.Threads = threads;
+            var warm = Stopwatch.StartNew();
+            for (int i = 0; i < 60 || warm.Elapsed.TotalSeconds < 0.3; i++)
+            {
+                rig.RealFrame();
+                rig.ReferenceFrame();
+                rig.CopyFrame();
+            }
+        }
+        pool.Threads = pool.Workers + 1;
     }
 
     private static double MedianNanoseconds(Action frame)
