@@ -119,13 +119,23 @@ public sealed class MeshDeformer : Script
         _anyAwake = true;
     }
 
+    /// <summary>
+    /// The step over every block: on the engine's workers from the size at which the mesh's own
+    /// passes go there; a small toy stays on the calling thread and keeps the workers asleep.
+    /// </summary>
+    private void ForBlocks()
+    {
+        if (deformingMesh.VertexCount >= deformingMesh.ParallelThreshold) WorkerPool.Shared.For(_awake.Length, 16, _job!);
+        else _job!.Run(0, 0, _awake.Length);
+    }
+
     /// <summary>Applies the pushed forces now, for an operation that reads or changes single vertices.</summary>
     private void ApplyPending()
     {
         if (_pendingCount == 0 || _job == null) return;
         Array.Fill(_awake, true);
         _job.ForcesOnly = true;
-        WorkerPool.Shared.For(_awake.Length, 16, _job);
+        ForBlocks();
         _job.ForcesOnly = false;
         _pendingCount = 0;
     }
@@ -202,7 +212,7 @@ public sealed class MeshDeformer : Script
         _job.Dt = dt;
         _job.StillAwake = false;
         _job.Target = deformingMesh.VertexCount == displacedVertices.Length ? deformingMesh : null;
-        WorkerPool.Shared.For(_awake.Length, 16, _job);
+        ForBlocks();
         _job.Target = null;
         _pendingCount = 0;
         _anyAwake = _job.StillAwake;

@@ -62,6 +62,19 @@ internal sealed class SquishyStore
         _spring = new SpringJob(this);
     }
 
+    /// <summary>
+    /// Whether the frame's passes go to the engine's workers. A small body stays on the calling
+    /// thread: there handing out the work costs more than it saves, and it keeps the workers asleep.
+    /// The results are the same either way.
+    /// </summary>
+    public bool Parallel { get; set; } = true;
+
+    private void ForBlocks(IRangeJob job)
+    {
+        if (Parallel) WorkerPool.Shared.For(Blocks, 16, job);
+        else job.Run(0, 0, Blocks);
+    }
+
     /// <summary>True while a spring step could still move something or the mesh has changes to take.</summary>
     public bool Busy => _anyAwake || _anyMoved;
 
@@ -240,7 +253,7 @@ internal sealed class SquishyStore
         if (!(mantissa > 0f)) mantissa = SquishyVertex.MinMantissa;
         _press.Set(transform, position, pressure, radius, maxDeformation, mantissa);
         _press.Woke = false;
-        WorkerPool.Shared.For(Blocks, 16, _press);
+        ForBlocks(_press);
         if (_press.Woke) _anyAwake = _anyMoved = true;
     }
 
@@ -273,7 +286,7 @@ internal sealed class SquishyStore
         _spring.Stiffness = Math.Clamp(stiffness, 0f, 1f);
         _spring.Positions = mesh.VertexCount == Count ? mesh : null;
         _spring.StillAwake = false;
-        if (_anyAwake || _anyMoved) WorkerPool.Shared.For(Blocks, 16, _spring);
+        if (_anyAwake || _anyMoved) ForBlocks(_spring);
         _anyAwake = _spring.StillAwake;
         _spring.Positions = null;
         int moved = 0;

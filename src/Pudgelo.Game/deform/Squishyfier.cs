@@ -66,7 +66,8 @@ public sealed class Squishyfier : Script
         mesh = filter.Mesh ?? throw new InvalidOperationException("Squishyfier's MeshFilter has no mesh");
         int n = mesh.VertexCount;
         vertices = new SquishyVertex?[n];
-        _store = new SquishyStore(n);
+        // The body's passes go to the workers from the size at which the mesh's own do.
+        _store = new SquishyStore(n) { Parallel = n >= mesh.ParallelThreshold };
         _blocksReady = false;
         _published = 0;
         Log.Info(n.ToString(System.Globalization.CultureInfo.InvariantCulture));

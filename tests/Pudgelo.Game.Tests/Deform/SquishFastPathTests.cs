@@ -131,6 +131,8 @@ public class SquishFastPathTests
     {
         int seed = because.Length;
         var model = LumpyBall(seed, 59);
+        // Small enough to stay on one thread by itself: made to use the workers.
+        model.ParallelThreshold = 0;
         var one = Play(model, settings, seed, 1);
         var all = Play(model, settings, seed, WorkerPool.Shared.Workers + 1);
         Assert.True(one.AsSpan().SequenceEqual(all), $"{because}: the result depends on the number of threads");

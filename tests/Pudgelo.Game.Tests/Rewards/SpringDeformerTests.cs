@@ -104,6 +104,8 @@ public class SpringDeformerTests
     public void On_a_large_mesh_every_core_gives_the_per_vertex_result_bit_for_bit_and_a_toy_at_rest_writes_nothing()
     {
         var ball = MeshShapes.UvSphere(150, 150, 0.5f);
+        // Below the size that goes to the workers by itself: made to use them.
+        ball.ParallelThreshold = 0;
         Vector3[] Play(int threads)
         {
             var pool = WorkerPool.Shared;
