@@ -79,6 +79,16 @@ public sealed class WorkerPool
     /// <summary>The most chunks one call is split into.</summary>
     public int MaxChunks => (Workers + 1) * 4;
 
+    /// <summary>
+    /// <see cref="For(int, int, IRangeJob)"/> when <paramref name="onWorkers"/>, else the whole
+    /// range as one chunk on the calling thread (work too small to be worth handing out).
+    /// </summary>
+    public void For(int count, int minChunk, IRangeJob job, bool onWorkers)
+    {
+        if (onWorkers) For(count, minChunk, job);
+        else if (count > 0) job.Run(0, 0, count);
+    }
+
     /// <summary>Runs <paramref name="job"/> over [0, count) in chunks of at least <paramref name="minChunk"/> indices.</summary>
     public void For(int count, int minChunk, IRangeJob job)
     {

@@ -69,12 +69,8 @@ internal sealed class BlockBounds : IRangeJob
         return Bounds.FromMinMax(lo, hi);
     }
 
-    private void Run(bool parallel, int count)
-    {
-        // Split like the mesh's other per-block passes, so each core boxes the blocks it just wrote.
-        if (parallel) WorkerPool.Shared.For(count, 16, this);
-        else Run(0, 0, count);
-    }
+    // Split like the mesh's other per-block passes, so each core boxes the blocks it just wrote.
+    private void Run(bool parallel, int count) => WorkerPool.Shared.For(count, Mesh.MinBlocksPerChunk, this, parallel);
 
     public void Run(int chunk, int start, int end)
     {

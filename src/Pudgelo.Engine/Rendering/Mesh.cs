@@ -54,6 +54,19 @@ public sealed class Mesh
     /// <summary>From this many vertices on, bounds and normals are worked out on the engine's workers.</summary>
     public int ParallelThreshold { get; set; } = DefaultParallelThreshold;
 
+    /// <summary>
+    /// Whether per-vertex work on this mesh goes to the engine's workers: its own bounds and
+    /// normals, and the passes of whoever deforms it. Smaller meshes stay on the calling thread,
+    /// where handing the work out would cost more than it saves.
+    /// </summary>
+    public bool UsesWorkers => _vertices.Length >= ParallelThreshold && WorkerPool.Shared.Workers > 0;
+
+    /// <summary>
+    /// The fewest blocks a chunk of a per-block pass takes on the workers. Passes over one mesh that
+    /// all split its block count with this give each core the same part, which stays in its cache.
+    /// </summary>
+    public const int MinBlocksPerChunk = 16;
+
     /// <summary>True once <see cref="MakeReadOnly"/> ran: every write throws.</summary>
     public bool IsReadOnly { get; private set; }
 
@@ -140,36 +153,12 @@ public sealed class Mesh
         if (blocks.IsEmpty) return;
         EnsureBlocks();
         int version = Version + 1;
-        if (blocks.Length == _blockVersion.Length && blocks.SequenceEqual(EveryBlock()))
-        {
-            // A body that moved as a whole (a spring toy, a press over all of it) lists every block:
-            // marked at once, as a write of all vertices would be.
-            _normalsMoved.MarkAll();
-            _boundsMoved.MarkAll();
-            Array.Fill(_blockVersion, version);
-            _tracksMoves = true;
-            Touch(false);
-            return;
-        }
         foreach (int b in blocks)
         {
             if ((uint)b >= (uint)_blockVersion.Length) throw new ArgumentOutOfRangeException(nameof(blocks), b, "no such block of vertices");
             MarkBlock(b, version);
         }
         Touch(false);
-    }
-
-    // 0, 1, 2 ... up to the block count, to recognise a list of every block in one comparison.
-    private int[] _everyBlock = [];
-
-    private ReadOnlySpan<int> EveryBlock()
-    {
-        if (_everyBlock.Length != _blockVersion.Length)
-        {
-            _everyBlock = new int[_blockVersion.Length];
-            for (int i = 0; i < _everyBlock.Length; i++) _everyBlock[i] = i;
-        }
-        return _everyBlock;
     }
 
     private void MarkBlock(int b, int version)
@@ -251,7 +240,7 @@ public sealed class Mesh
         EnsureBlocks();
         // Nothing moved since the last recalculation: the box is still exact.
         if (_boundsCurrent && !_boundsMoved.Any) return;
-        bool parallel = _vertices.Length >= ParallelThreshold && WorkerPool.Shared.Workers > 0;
+        bool parallel = UsesWorkers;
         if (_vertices.Length == 0) _bounds = default;
         else if (_tracksMoves) _bounds = (_blockBounds ??= new BlockBounds()).Compute(_vertices, _boundsMoved, parallel);
         else if (parallel) _bounds = (_parallelBounds ??= new ParallelBounds()).Compute(_vertices);
@@ -276,7 +265,7 @@ public sealed class Mesh
         EnsureBlocks();
         if (_normalsCurrent && !_normalsMoved.Any) return;
         var n = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
-        bool parallel = _vertices.Length >= ParallelThreshold && WorkerPool.Shared.Workers > 0;
+        bool parallel = UsesWorkers;
         if (parallel || _tracksMoves)
         {
             if (_parallelNormals == null || _parallelNormals.Topology != TopologyVersion)

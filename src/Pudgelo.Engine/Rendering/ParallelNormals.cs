@@ -24,8 +24,6 @@ namespace Pudgelo.Engine;
 /// </remarks>
 internal sealed class ParallelNormals
 {
-    // Blocks per chunk at least: the same split as the per-block passes of the mesh's owners.
-    private const int MinBlocks = 16;
 
     private readonly int[] _first;  // vertex i's faces are _faces[_first[i] .. _first[i + 1])
     private readonly int[] _faces;
@@ -103,11 +101,11 @@ internal sealed class ParallelNormals
         _fullJob.Vertices = vertices;
         _fullJob.Normals = normals;
         _fullJob.AnyLater = false;
-        For(parallel, blocks, MinBlocks, _fullJob);
+        WorkerPool.Shared.For(blocks, Mesh.MinBlocksPerChunk, _fullJob, parallel);
         if (_fullJob.AnyLater)
         {
             _laterSumJob.Normals = normals;
-            For(parallel, blocks, MinBlocks, _laterSumJob);
+            WorkerPool.Shared.For(blocks, Mesh.MinBlocksPerChunk, _laterSumJob, parallel);
             _laterSumJob.Normals = [];
         }
         _fullJob.Vertices = [];
@@ -127,13 +125,13 @@ internal sealed class ParallelNormals
         _partialFaceJob.Vertices = vertices;
         _partialFaceJob.Blocks = list;
         _partialFaceJob.Moved = moved;
-        For(parallel, count, 4, _partialFaceJob);
+        WorkerPool.Shared.For(count, 4, _partialFaceJob, parallel);
         _partialGatherJob.Normals = normals;
         _partialGatherJob.Blocks = list;
         _partialGatherJob.Moved = moved;
         _partialGatherJob.BlockVersion = blockVersion;
         _partialGatherJob.Version = version;
-        For(parallel, count, 4, _partialGatherJob);
+        WorkerPool.Shared.For(count, 4, _partialGatherJob, parallel);
         _partialFaceJob.Vertices = [];
         _partialFaceJob.Blocks = [];
         _partialFaceJob.Moved = null;
@@ -151,11 +149,6 @@ internal sealed class ParallelNormals
             throw new InvalidOperationException($"normals table built for {_first.Length - 1} vertices, given {vertices.Length}");
     }
 
-    private static void For(bool parallel, int count, int minChunk, IRangeJob job)
-    {
-        if (parallel) WorkerPool.Shared.For(count, minChunk, job);
-        else if (count > 0) job.Run(0, 0, count);
-    }
 
     private void BuildHalo(int vertexCount)
     {

@@ -119,15 +119,8 @@ public sealed class MeshDeformer : Script
         _anyAwake = true;
     }
 
-    /// <summary>
-    /// The step over every block: on the engine's workers from the size at which the mesh's own
-    /// passes go there; a small toy stays on the calling thread and keeps the workers asleep.
-    /// </summary>
-    private void ForBlocks()
-    {
-        if (deformingMesh.VertexCount >= deformingMesh.ParallelThreshold) WorkerPool.Shared.For(_awake.Length, 16, _job!);
-        else _job!.Run(0, 0, _awake.Length);
-    }
+    /// <summary>The step over every block, on the engine's workers when the mesh's own work goes there.</summary>
+    private void ForBlocks() => WorkerPool.Shared.For(_awake.Length, Mesh.MinBlocksPerChunk, _job!, deformingMesh.UsesWorkers);
 
     /// <summary>Applies the pushed forces now, for an operation that reads or changes single vertices.</summary>
     private void ApplyPending()

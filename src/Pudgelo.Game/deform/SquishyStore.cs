@@ -63,17 +63,12 @@ internal sealed class SquishyStore
     }
 
     /// <summary>
-    /// Whether the frame's passes go to the engine's workers. A small body stays on the calling
-    /// thread: there handing out the work costs more than it saves, and it keeps the workers asleep.
-    /// The results are the same either way.
+    /// Whether the frame's passes go to the engine's workers, as the mesh's own do
+    /// (<see cref="Mesh.UsesWorkers"/>). The results are the same either way.
     /// </summary>
     public bool Parallel { get; set; } = true;
 
-    private void ForBlocks(IRangeJob job)
-    {
-        if (Parallel) WorkerPool.Shared.For(Blocks, 16, job);
-        else job.Run(0, 0, Blocks);
-    }
+    private void ForBlocks(IRangeJob job) => WorkerPool.Shared.For(Blocks, Mesh.MinBlocksPerChunk, job, Parallel);
 
     /// <summary>True while a spring step could still move something or the mesh has changes to take.</summary>
     public bool Busy => _anyAwake || _anyMoved;

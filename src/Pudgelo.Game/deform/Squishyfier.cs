@@ -66,8 +66,7 @@ public sealed class Squishyfier : Script
         mesh = filter.Mesh ?? throw new InvalidOperationException("Squishyfier's MeshFilter has no mesh");
         int n = mesh.VertexCount;
         vertices = new SquishyVertex?[n];
-        // The body's passes go to the workers from the size at which the mesh's own do.
-        _store = new SquishyStore(n) { Parallel = n >= mesh.ParallelThreshold };
+        _store = new SquishyStore(n) { Parallel = mesh.UsesWorkers };
         _blocksReady = false;
         _published = 0;
         Log.Info(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
