@@ -85,20 +85,8 @@ public class SpringFrameBench
         pool.Threads = pool.Workers + 1;
     }
 
-    private static double MedianNanoseconds(Action frame)
-    {
-        for (int i = 0; i < 3; i++) frame();
-        var samples = new List<double>();
-        var total = Stopwatch.StartNew();
-        while (samples.Count < 7 || (total.ElapsedMilliseconds < 300 && samples.Count < 2000))
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            frame();
-            samples.Add(Stopwatch.GetElapsedTime(t0).TotalNanoseconds);
-        }
-        samples.Sort();
-        return samples[samples.Count / 2];
-    }
+    // A short warm-up: the code is warm already (WarmUp), and a long one would settle the toy.
+    private static double MedianNanoseconds(Action frame) => FrameTiming.MedianNanoseconds(frame, 3, 0, 0.3, 7);
 
     /// <summary>A headless host with one spring toy, plus the reference and copy copies of its mesh.</summary>
     private sealed class Rig : IDisposable

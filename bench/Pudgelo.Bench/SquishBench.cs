@@ -116,20 +116,6 @@ public class SquishBench
     }
 
     /// <summary>Median nanoseconds per call over at least a few calls and about half a second.</summary>
-    private static double Measure(Action frame)
-    {
-        // Long enough for the runtime to swap in its optimised code for every loop involved.
-        var warm = Stopwatch.StartNew();
-        for (int i = 0; i < 60 || warm.Elapsed.TotalSeconds < 0.4; i++) frame();
-        var samples = new List<double>();
-        var total = Stopwatch.StartNew();
-        while (samples.Count < 5 || (total.Elapsed.TotalSeconds < 0.5 && samples.Count < 2000))
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            frame();
-            samples.Add(Stopwatch.GetElapsedTime(t0).TotalNanoseconds);
-        }
-        samples.Sort();
-        return samples[samples.Count / 2];
-    }
+    // Long enough a warm-up for the runtime to swap in its optimised code for every loop involved.
+    private static double Measure(Action frame) => FrameTiming.MedianNanoseconds(frame, 60, 0.4, 0.5, 5);
 }
