@@ -64,6 +64,13 @@ internal sealed class PlayRun : IDisposable
         return run;
     }
 
+    /// <summary>Stores a returning player: the tutorial seen and its one-time clear done, so the run opens on the home screen.</summary>
+    public static void Returning(PrefsStore stored)
+    {
+        stored.SetInt(PrefKeys.CheckBlackImg, 1);
+        stored.SetInt(PrefKeys.Clearall, 1);
+    }
+
     public MainScript Main => MainScript.Instacne ?? throw new InvalidOperationException("the play controller has not started");
     public Prizes Prizes => Prizes.Instance ?? throw new InvalidOperationException("the prize offer has not started");
 

@@ -7,6 +7,8 @@ namespace Pudgelo.Window.Tests;
 /// <summary>The built game run as a child process, for what only a real process shows: kills, signals, two copies.</summary>
 internal sealed class GameProcess : IDisposable
 {
+    public const int SigHup = 1;
+    public const int SigInt = 2;
     public const int SigKill = 9;
     public const int SigTerm = 15;
 

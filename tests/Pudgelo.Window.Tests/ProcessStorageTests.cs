@@ -94,7 +94,7 @@ public sealed class ProcessStorageTests : IDisposable
     public void A_termination_signal_saves_and_ends_with_exit_code_0()
     {
         int total = 0;
-        foreach (var signal in new[] { GameProcess.SigTerm, 2, 1 })
+        foreach (var signal in new[] { GameProcess.SigTerm, GameProcess.SigInt, GameProcess.SigHup })
         {
             using var game = StartTapping();
             int seen = WaitForTotalAbove(total, game, $"signal {signal}");

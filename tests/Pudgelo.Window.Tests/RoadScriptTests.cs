@@ -9,20 +9,13 @@ public sealed class RoadScriptTests : IDisposable
 
     public void Dispose() => _tmp.Dispose();
 
-    private static string RepositoryFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Pudgelo.slnx"))) return Path.Combine(dir.FullName, relative);
-        throw new FileNotFoundException("the repository's root is not above the test's folder", relative);
-    }
-
     [WindowFact]
     public void The_road_script_plays_title_to_home_and_shoots_every_screen()
     {
         VirtualScreen.Require();
         // The same script, writing its pictures here instead of into docs/, with one more frame
         // just before the press so the dent can be told from the resting toy.
-        var script = File.ReadAllText(RepositoryFile("docs/road.script")).Replace(" docs/", " " + _tmp.Path + "/");
+        var script = File.ReadAllText(RepositoryFiles.PathOf("docs/road.script")).Replace(" docs/", " " + _tmp.Path + "/");
         script = script.Replace("360 down 0.44 0.33", $"358 shot {_tmp["road-rest.png"]}\n360 down 0.44 0.33");
         var path = _tmp.Script("road.script", script);
 

@@ -14,7 +14,7 @@ public sealed class ShopSessionTests : IDisposable
     public void Squish_for_coins_buy_a_pen_see_it_on_the_palette_and_unlock_a_toy_by_video()
     {
         VirtualScreen.Require();
-        var script = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "shop.script"))
+        var script = File.ReadAllText(RepositoryFiles.PathOf("docs/shop.script"))
             .Replace("out/", _tmp.Path + "/");
         var path = _tmp.Script("shop.script", script);
 
@@ -36,12 +36,5 @@ public sealed class ShopSessionTests : IDisposable
             Assert.NotNull(picture);
             Assert.True(Shots.DistinctColors(picture!) > 50, $"{shot} is (nearly) flat");
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Pudgelo.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the repository root (Pudgelo.slnx) was not found above the test's folder");
     }
 }

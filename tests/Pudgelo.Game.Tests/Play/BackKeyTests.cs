@@ -7,12 +7,12 @@ namespace Pudgelo.Game.Tests.Play;
 /// <summary>Esc goes back one screen: squish to coloring the same toy, coloring to the chooser, the chooser home, home to the title.</summary>
 public class BackKeyTests
 {
-    private static PlayRun Returning() => new(s =>
+    /// <summary>A returning player who has rated the game already, so no popup comes up on the way home.</summary>
+    private static PlayRun Returning(bool fromTitle = false, Action<GameHost>? services = null) => new(s =>
     {
-        s.SetInt(PrefKeys.CheckBlackImg, 1);
-        s.SetInt(PrefKeys.Clearall, 1);
+        PlayRun.Returning(s);
         s.SetInt(LocalRatingPrompt.RatedKey, 1);
-    });
+    }, fromTitle: fromTitle, services: services);
 
     private static void ToColoring(PlayRun run, int toy)
     {
@@ -103,11 +103,7 @@ public class BackKeyTests
     [Fact]
     public void A_toy_opened_from_the_gallery_goes_back_to_coloring_with_its_palette()
     {
-        using var run = new PlayRun(s =>
-        {
-            s.SetInt(PrefKeys.CheckBlackImg, 1);
-            s.SetInt(PrefKeys.Clearall, 1);
-        }, picture: 5);
+        using var run = new PlayRun(PlayRun.Returning, picture: 5);
         var main = run.Main;
         run.Tap("GallerySlot0");
         run.Driver.Step();
@@ -182,12 +178,7 @@ public class BackKeyTests
     [InlineData("squish", "keys", "coloring")]
     public void Esc_over_a_card_closes_only_the_card_on_top_and_then_the_screen_goes_back(string screen, string cards, string thenBack)
     {
-        using var run = new PlayRun(s =>
-        {
-            s.SetInt(PrefKeys.CheckBlackImg, 1);
-            s.SetInt(PrefKeys.Clearall, 1);
-            s.SetInt(LocalRatingPrompt.RatedKey, 1);
-        }, fromTitle: screen == "title");
+        using var run = Returning(fromTitle: screen == "title");
         switch (screen)
         {
             case "chooser": run.Tap(PlaySceneHome.NewToyButton); break;
@@ -237,12 +228,7 @@ public class BackKeyTests
     {
         LocalShareSheet? madeSheet = null;
         InHouseAds? madeAds = null;
-        var run = new PlayRun(s =>
-        {
-            s.SetInt(PrefKeys.CheckBlackImg, 1);
-            s.SetInt(PrefKeys.Clearall, 1);
-            s.SetInt(LocalRatingPrompt.RatedKey, 1);
-        }, services: h =>
+        var run = Returning(services: h =>
         {
             h.Services.Set<IShareSheet>(madeSheet = new LocalShareSheet(h, ShareSheetArt.Build));
             h.Services.Set<IAdsSdk>(madeAds = new InHouseAds(h, new InHouseAdCards()));

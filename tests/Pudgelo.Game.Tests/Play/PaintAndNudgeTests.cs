@@ -20,11 +20,7 @@ public class PaintAndNudgeTests
     [MemberData(nameof(Pieces))]
     public void A_tap_colours_the_materials_its_part_name_chooses(int toy, string piece, int[] painted)
     {
-        using var run = new PlayRun(s =>
-        {
-            s.SetInt(PrefKeys.CheckBlackImg, 1);
-            s.SetInt(PrefKeys.Clearall, 1);
-        });
+        using var run = new PlayRun(PlayRun.Returning);
         run.Tap(PlaySceneHome.NewToyButton);
         run.Tap(PlaySceneChooser.ToyButton(toy));
         run.Tap(PlaySceneChooser.NextButton);

@@ -8,11 +8,7 @@ namespace Pudgelo.Game.Tests.Play;
 public class PlayScreenCasesTests
 {
     /// <summary>A returning player on the home screen.</summary>
-    private static PlayRun AtHome() => new(s =>
-    {
-        s.SetInt(PrefKeys.CheckBlackImg, 1);
-        s.SetInt(PrefKeys.Clearall, 1);
-    });
+    private static PlayRun AtHome() => new(PlayRun.Returning);
 
     private static void OpenChooser(PlayRun run) => run.Tap(PlaySceneHome.NewToyButton);
 
@@ -160,11 +156,7 @@ public class PlayScreenCasesTests
     [Fact]
     public void Without_the_network_five_taps_offer_nothing_and_the_stand_stays_away()
     {
-        using var run = new PlayRun(s =>
-        {
-            s.SetInt(PrefKeys.CheckBlackImg, 1);
-            s.SetInt(PrefKeys.Clearall, 1);
-        }, reachable: false);
+        using var run = new PlayRun(PlayRun.Returning, reachable: false);
         var stand = run.Host.Scenes.AllObjects().Single(o => o.Name == "GiftsStand");
         PaintAndFinish(run, 1);
 

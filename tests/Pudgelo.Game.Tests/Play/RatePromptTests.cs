@@ -87,11 +87,7 @@ public class RatePromptTests
     [Fact]
     public void The_third_trip_home_brings_up_the_popup_whose_buttons_answer_it()
     {
-        using var run = new PlayRun(s =>
-        {
-            s.SetInt(PrefKeys.CheckBlackImg, 1);
-            s.SetInt(PrefKeys.Clearall, 1);
-        });
+        using var run = new PlayRun(PlayRun.Returning);
         for (int i = 0; i < 2; i++)
         {
             run.Main.HomeBtn();
@@ -117,8 +113,7 @@ public class RatePromptTests
     {
         using var run = new PlayRun(s =>
         {
-            s.SetInt(PrefKeys.CheckBlackImg, 1);
-            s.SetInt(PrefKeys.Clearall, 1);
+            PlayRun.Returning(s);
             s.SetInt(LocalRatingPrompt.EventsKey, 2);
         });
         run.Main.HomeBtn();

@@ -45,15 +45,14 @@ internal sealed class PlayRun : IDisposable
         Tap(NextButton);
     }
 
-    // The play scene's names, as a player sees them on screen.
-    public const string NewToyButton = "NewToyBtn";
-    public const string NextButton = "NextBtn";
-    public const string DoneButton = "DoneBtn";
-    public const string SaveButton = "SavePictureBtn";
-    public const string HomeButton = "HomeBtn";
-    public static string ToyButton(int i) => "ToyBtn" + i;
-    public static string Swatch(int page, int i) => $"Swatch{page}_{i}";
-    public static string Tab(int page) => "PaletteTab" + page;
+    // Short names for the play scene's buttons; the scene builders own the names themselves.
+    public const string NewToyButton = PlaySceneHome.NewToyButton;
+    public const string NextButton = PlaySceneChooser.NextButton;
+    public const string DoneButton = PlaySceneColoring.FinishButton;
+    public const string SaveButton = SquishScreenButtons.SaveName;
+    public static string ToyButton(int i) => PlaySceneChooser.ToyButton(i);
+    public static string Swatch(int page, int i) => PlaySceneColoring.Swatch(page, i);
+    public static string Tab(int page) => PlaySceneColoring.Tab(page);
 
     /// <summary>Picks a swatch and paints a piece with it, as a tap on the piece does.</summary>
     public void Paint(int page, int swatch, string piece)
