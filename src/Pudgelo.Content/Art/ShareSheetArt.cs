@@ -22,10 +22,8 @@ public static class ShareSheetArt
     public static ShareSheetView Build(LocalShareSheet sheet)
     {
         var root = SceneKit.Canvas("ShareSheet", SortingOrder);
-        var veil = SceneKit.Image("ShareVeil", root, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Ink.WithAlpha(0.55f));
-        veil.Rect!.Stretch();
         // The veil takes every press: the game underneath waits while the sheet is up.
-        veil.RaycastTarget = true;
+        var veil = SceneKit.Veil("ShareVeil", root, Ink.WithAlpha(0.55f));
 
         var card = SceneKit.Image("ShareCard", veil.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1640), Cream);
         card.CornerRadius = 60;

@@ -121,7 +121,7 @@ public static class DecorPieces
     /// <summary>Sets the prize toys on the prize stage ("GiftsObj") spinning; its stand stays still.</summary>
     public static void SpinPrizeToys()
     {
-        foreach (var toy in Scene.Find("GiftsObj")?.Transform.Children ?? [])
+        foreach (var toy in Scene.Find(PrizeStage.Name)?.Transform.Children ?? [])
             if (IsPrizeToy(toy.SceneObject.Name)) Spin(toy.SceneObject);
     }
 
