@@ -12,7 +12,7 @@ public static class ShareSheetArt
     public const int SortingOrder = 29000;
     public const string CopiedStatus = "Text copied";
 
-    private static readonly Color Ink = Color.FromHex("#5B3A66");
+    private static readonly Color Ink = Art.IconArt.Ink;
     private static readonly Color Cream = Color.FromHex("#FFF8F0");
     private static readonly Color Pink = Color.FromHex("#FF8FB1");
     private static readonly Color Mint = Color.FromHex("#6FCFB4");
