@@ -192,10 +192,10 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
     /// <summary>The font the UI is drawn with: a system TTF path, or raylib's default font.</summary>
     public string FontSource => _font.Source;
 
-    /// <summary>Meshes and pictures currently held on the GPU (for tests and diagnostics).</summary>
     /// <summary>Whether the pointer shows the hand (it is over something clickable) since the last frame drawn.</summary>
     internal bool HandCursor => _handCursor;
 
+    /// <summary>Meshes and pictures currently held on the GPU (for tests and diagnostics).</summary>
     public int GpuMeshCount => _meshes.Count;
     public int GpuTextureCount => _textures.Count;
 

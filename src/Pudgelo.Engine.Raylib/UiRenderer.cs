@@ -50,30 +50,28 @@ internal sealed class UiRenderer
         return new Rectangle(x0, screenHeight - y1, x1 - x0, y1 - y0);
     }
 
-    private static Color Tint(Graphic g)
+    /// <summary>
+    /// The image's color under its button's state, and how much light a hovered sprite gets added
+    /// on top (0 unless hovered): a tint can only darken a sprite's own colors, and most button
+    /// sprites carry their colors under a white tint.
+    /// </summary>
+    private static Color Tint(Image img, out float glow)
     {
-        var c = g.DrawColor;
-        var button = g.SceneObject.GetComponent<Button>();
+        glow = 0;
+        var c = img.DrawColor;
+        var button = img.SceneObject.GetComponent<Button>();
         if (button == null || !button.IsActiveAndEnabled) return c;
         if (!button.IsInteractable()) return c * button.DisabledTint;
         if (button.IsPressed) return c * button.PressedTint;
-        // A sprite is lit by HoverGlow instead: a tint can only darken its own colors, and most
-        // button sprites carry their colors under a white tint.
-        if (button.IsHovered && !(g is Image { Sprite: not null })) return Color.Lerp(c, Color.White, button.HoverLighten).WithAlpha(c.A);
+        if (!button.IsHovered) return c;
+        if (img.Sprite == null) return Color.Lerp(c, Color.White, button.HoverLighten).WithAlpha(c.A);
+        glow = button.HoverLighten;
         return c;
-    }
-
-    /// <summary>How much light a hovered button's sprite gets added on top (0 when not hovered).</summary>
-    private static float HoverGlow(Image img)
-    {
-        var button = img.SceneObject.GetComponent<Button>();
-        if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable() || button.IsPressed || !button.IsHovered) return 0;
-        return button.HoverLighten;
     }
 
     private void DrawImage(Image img, Rectangle rect, float scale, long frame)
     {
-        var color = RaylibConvert.ToRl(Tint(img));
+        var color = RaylibConvert.ToRl(Tint(img, out float glow));
         if (color.A == 0) return;
         Texture2D? tex = null;
         var src = new Rectangle(0, 0, 1, 1);
@@ -112,7 +110,6 @@ internal sealed class UiRenderer
         if (tex != null)
         {
             RL.DrawTexturePro(tex.Value, src, rect, Vector2.Zero, 0, color);
-            float glow = HoverGlow(img);
             if (glow > 0)
             {
                 // The same sprite once more, added: its own colors lightened, its shape kept.

@@ -12,7 +12,7 @@ public static class ShareSheetArt
     public const int SortingOrder = 29000;
     public const string CopiedStatus = "Text copied";
 
-    private static readonly Color Ink = Color.FromHex("#5B3A66");
+    private static readonly Color Ink = Art.IconArt.Ink;
     private static readonly Color Cream = Color.FromHex("#FFF8F0");
     private static readonly Color Pink = Color.FromHex("#FF8FB1");
     private static readonly Color Mint = Color.FromHex("#6FCFB4");
@@ -22,10 +22,8 @@ public static class ShareSheetArt
     public static ShareSheetView Build(LocalShareSheet sheet)
     {
         var root = SceneKit.Canvas("ShareSheet", SortingOrder);
-        var veil = SceneKit.Image("ShareVeil", root, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Ink.WithAlpha(0.55f));
-        veil.Rect!.Stretch();
         // The veil takes every press: the game underneath waits while the sheet is up.
-        veil.RaycastTarget = true;
+        var veil = SceneKit.Veil("ShareVeil", root, Ink.WithAlpha(0.55f));
 
         var card = SceneKit.Image("ShareCard", veil.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1640), Cream);
         card.CornerRadius = 60;

@@ -118,6 +118,16 @@ public static class DecorPieces
         return pattern;
     }
 
+    /// <summary>Sets the prize toys on the prize stage ("GiftsObj") spinning; its stand stays still.</summary>
+    public static void SpinPrizeToys()
+    {
+        foreach (var toy in Scene.Find(PrizeStage.Name)?.Transform.Children ?? [])
+            if (IsPrizeToy(toy.SceneObject.Name)) Spin(toy.SceneObject);
+    }
+
+    private static bool IsPrizeToy(string name) =>
+        name.StartsWith("PrizeToy", StringComparison.Ordinal) && name.Length > 8 && name[8..].All(char.IsAsciiDigit);
+
     /// <summary>Spins an object slowly about its own vertical axis.</summary>
     public static Rotate Spin(SceneObject o, float degreesPerSecond = 40f)
     {

@@ -45,7 +45,7 @@ public static class PlaySceneColoring
         var palette = PlayUi.Card(PaletteName, root, Bottom, PaletteCardAt, PaletteCardSize).SceneObject;
         palette.SetActive(false);
         var tabMark = palette.AddComponent<PaletteMark>();
-        tabMark.Ring = PlaySceneChooser.Halo("TabHalo", palette, Color.FromHex("#5B3A66"));
+        tabMark.Ring = PlaySceneChooser.Halo("TabHalo", palette, PlayUi.Ink);
         tabMark.Margin = 8;
         var swatchMark = palette.AddComponent<PaletteMark>();
         swatchMark.FollowsPaint = true;

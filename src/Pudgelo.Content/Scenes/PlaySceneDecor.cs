@@ -16,13 +16,9 @@ public static class PlaySceneDecor
     public static void Build()
     {
         if (Scene.Find("Backdrop") is { } backdrop) DecorPieces.DriftingPattern(backdrop);
-        foreach (var toy in Scene.Find("GiftsObj")?.Transform.Children ?? [])
-            if (IsPrizeToy(toy.SceneObject.Name)) DecorPieces.Spin(toy.SceneObject);
+        DecorPieces.SpinPrizeToys();
         DecorPieces.SwayJelly(null, new Vector3(0.95f, -2.45f, 0.6f), 0.44f);
         // The paintable models share one parent at the toys' centre: turning it turns whichever is shown.
         if (Scene.Find("ColorObjs") is { } turntable) turntable.AddComponent<CubeSwipe>().cube = turntable.Transform;
     }
-
-    private static bool IsPrizeToy(string name) =>
-        name.StartsWith("PrizeToy", StringComparison.Ordinal) && name.Length > 8 && name[8..].All(char.IsAsciiDigit);
 }

@@ -19,8 +19,7 @@ public static class PlaySceneRatePopup
         var canvas = SceneKit.Canvas("RateCanvas", SettingsUi.CanvasOrder + 2);
         var popup = SceneKit.Layer("RatePopup", canvas);
         // The veil takes every press, so nothing behind the popup reacts while it is up.
-        var veil = SceneKit.Image("RateVeil", popup, Middle, Vector2.Zero, Vector2.Zero, new Color(0.22f, 0.12f, 0.28f, 0.5f));
-        veil.Rect!.Stretch();
+        SceneKit.Veil("RateVeil", popup, new Color(0.22f, 0.12f, 0.28f, 0.5f));
         var card = PlayUi.Card("RateCard", popup, Middle, new Vector2(0, 60), new Vector2(860, 620), Color.White, 70).SceneObject;
 
         var popupScript = canvas.AddComponent<RatePopup>();

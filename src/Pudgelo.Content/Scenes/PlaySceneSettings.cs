@@ -21,6 +21,7 @@ public static class PlaySceneSettings
     public const string ConfirmStartOver = "ConfirmStartOverBtn";
     public const string KeepPainting = "KeepPaintingBtn";
     public const string FocusRing = "ToyKeyFocus";
+    public const string SpringBackName = "springback";
 
     internal static void Build(PlayScreens ui)
     {
@@ -77,8 +78,6 @@ public static class PlaySceneSettings
         feel.SpringBack = SceneKit.Audio(SpringBackName, SoundBank.SpringBack(), holder);
         return feel;
     }
-
-    public const string SpringBackName = "springback";
 
     private static AudioSource? FindSound(string name) => Scene.Find(name)?.GetComponent<AudioSource>();
 

@@ -79,9 +79,7 @@ public static class PlaySceneSquish
         button.Enabled = false;
         badge.Enabled = false;
 
-        var stage = SceneKit.Object("GiftsObj", null, new Vector3(-0.95f, -1.95f, 0.6f));
-        var stand = SceneKit.MeshObject("GiftsStand", LatheMesh.Cylinder(), [SceneKit.SoftMaterial("GiftsStand", Color.FromHex("#FFF3C4"))], stage, new Vector3(0, -0.03f, 0));
-        stand.Transform.LocalScale = new Vector3(0.55f, 0.06f, 0.55f);
+        var stage = PrizeStage.Build(new Vector3(-0.95f, -1.95f, 0.6f), new Vector3(0.55f, 0.06f, 0.55f), out var stand);
         stand.Layer = Physics.IgnoreRaycastLayer;
 
         var prizes = SceneKit.Object("Prizes").AddComponent<Prizes>();
@@ -91,10 +89,7 @@ public static class PlaySceneSquish
         prizes.PreObj = PrizeToys.Build(stage, 0.5f);
         prizes.Editbtn = main.Btns[3];
         prizes.AllBtns = main.AllBtns;
-
-        var standing = stage.AddComponent<PrizeStand>();
-        standing.Prizes = prizes;
-        standing.Stand = stand;
+        PrizeStage.StandWithOffer(stage, stand, prizes);
     }
 
     // Soap bubbles rise at both sides of the toy: a trigger column lifts what is tagged "Tag2"

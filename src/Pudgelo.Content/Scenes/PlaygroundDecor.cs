@@ -17,8 +17,7 @@ public static class PlaygroundDecor
         // In the margins either side of the bear, near the camera like the other small toys.
         DecorPieces.SwayJelly(null, new Vector3(0.69f, 0.5f, 1.6f), 0.25f);
         DecorPieces.MoodLamp(null, new Vector3(-0.7f, 0.25f, 1.6f), 0.27f);
-        foreach (var toy in Scene.Find("GiftsObj")?.Transform.Children ?? [])
-            if (toy.SceneObject.Name.StartsWith("PrizeToy", StringComparison.Ordinal)) DecorPieces.Spin(toy.SceneObject);
+        DecorPieces.SpinPrizeToys();
         if (Scene.Find(PlaygroundRewards.GiftBoxName) is { } box)
             SceneKit.Object("GiftBoxSwipe").AddComponent<SwipingSystem>().cube = box.Transform;
     }

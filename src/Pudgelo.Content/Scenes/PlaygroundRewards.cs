@@ -34,9 +34,7 @@ public static class PlaygroundRewards
         var coinText = CoinBar(canvas);
         var offer = PrizeOffer(canvas);
 
-        var stage = SceneKit.Object("GiftsObj", null, new Vector3(-0.62f, 1.08f, 1.6f));
-        var stand = SceneKit.MeshObject("GiftsStand", LatheMesh.Cylinder(), [SceneKit.SoftMaterial("GiftsStand", Color.FromHex("#FFF3C4"))], stage, new Vector3(0, -0.03f, 0));
-        stand.Transform.LocalScale = new Vector3(0.46f, 0.05f, 0.46f);
+        var stage = PrizeStage.Build(new Vector3(-0.62f, 1.08f, 1.6f), new Vector3(0.46f, 0.05f, 0.46f), out var stand);
         var prizeToys = PrizeToys.Build(stage, 0.36f);
 
         var prizes = SceneKit.Object("Prizes").AddComponent<Prizes>();
@@ -44,10 +42,7 @@ public static class PlaygroundRewards
         prizes.Main = offer;
         prizes.DeformObj = [springToy];
         prizes.PreObj = prizeToys;
-        // The stand comes with the offer rather than waiting empty above the toys.
-        var standing = stage.AddComponent<PrizeStand>();
-        standing.Prizes = prizes;
-        standing.Stand = stand;
+        PrizeStage.StandWithOffer(stage, stand, prizes);
 
         var confetti = SceneKit.Object("Confetti", null, new Vector3(0, -0.45f, 2.4f)).AddComponent<ParticleSystem>();
         var main = SceneKit.Object("MainScript").AddComponent<MainScript>();

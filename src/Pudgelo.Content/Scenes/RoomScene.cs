@@ -330,11 +330,7 @@ public static class RoomScene
     }
 
     /// <summary>A full-screen veil that takes every press, so nothing behind a panel is played.</summary>
-    private static void Veil(SceneObject canvas, float alpha = 0.35f)
-    {
-        var veil = SceneKit.Image("Veil", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Ink.WithAlpha(alpha));
-        veil.Rect!.Stretch();
-    }
+    private static void Veil(SceneObject canvas, float alpha = 0.35f) => SceneKit.Veil("Veil", canvas, Ink.WithAlpha(alpha));
 
     /// <summary>A rounded button with a label and, when given, an icon beside (or above) it.</summary>
     private static Button Pill(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Color color, string label, Action onClick,

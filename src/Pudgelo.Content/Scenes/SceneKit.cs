@@ -92,6 +92,14 @@ public static class SceneKit
         return o;
     }
 
+    /// <summary>A full-screen tint behind a popup. It takes every press, so nothing behind the popup reacts.</summary>
+    public static Image Veil(string name, SceneObject parent, Color color)
+    {
+        var veil = Image(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, color);
+        veil.Rect!.Stretch();
+        return veil;
+    }
+
     public static Image Image(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Color color, Sprite? sprite = null)
     {
         var img = UiElement(name, parent, anchor, offset, size).AddComponent<Image>();

@@ -67,8 +67,7 @@ public static class SettingsUi
     private static SceneObject BuildConfirm(SceneObject card, SettingsCard settings)
     {
         var confirm = SceneKit.Layer("ResetConfirm", card);
-        var veil = SceneKit.Image("ResetVeil", confirm, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Veil);
-        veil.SceneObject.GetComponent<RectTransform>()!.Stretch();
+        SceneKit.Veil("ResetVeil", confirm, Veil);
         var panel = SceneKit.Image("ResetPanel", confirm, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 620), Color.White);
         panel.CornerRadius = 56;
         var p = panel.SceneObject;

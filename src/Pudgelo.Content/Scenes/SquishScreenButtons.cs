@@ -17,7 +17,7 @@ public static class SquishScreenButtons
     public const string SavedName = "PictureSavedNote";
     public const string SavedText = "Saved to My toys!";
 
-    private static readonly Color Ink = Color.FromHex("#5B3A66");
+    private static readonly Color Ink = IconArt.Ink;
 
     /// <summary>Builds the hidden pair for <see cref="MainScript.ShareBtn"/>; both buttons work through the gallery's component.</summary>
     public static SceneObject Build(SceneObject parent, NativeShareExamples gallery, Vector2 anchor, Vector2 offset)

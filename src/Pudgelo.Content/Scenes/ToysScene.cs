@@ -71,9 +71,7 @@ public static class ToysScene
             float y = gridBottomRow - (row + 1) * SpacingY - PrizeScale * 0.5f;
             var figure = figures[i];
             figure.Transform.Position = new Vector3(x, y, 0);
-            var spin = figure.AddComponent<Rotate>();
-            spin.rotate = true;
-            spin.speed = i % 2 == 0 ? 30f : -30f;
+            DecorPieces.Spin(figure, i % 2 == 0 ? 30f : -30f);
             figure.SetActive(true);
         }
     }

@@ -92,11 +92,12 @@ public sealed class SpriteButton : Component
     }
 
     // Overlapping buttons: the one drawn on top takes the press (higher order, then nearer).
+    // Asked every frame the pointer is on the button, so the cached list is walked, not copied.
     private bool IsTopmostAt(Vector2 p)
     {
-        foreach (var other in GameHost.Require().Scenes.FindAllOfType<SpriteButton>())
+        foreach (var other in GameHost.Require().Scenes.AllComponents<SpriteButton>())
         {
-            if (other == this || !other.ContainsScreenPoint(p)) continue;
+            if (other == this || !other.IsActiveAndEnabled || !other.ContainsScreenPoint(p)) continue;
             if (other.Order > Order || (other.Order == Order && other.Depth < Depth)) return false;
         }
         return true;

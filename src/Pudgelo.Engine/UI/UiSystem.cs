@@ -101,14 +101,14 @@ public sealed class UiSystem
         PointerOverUi = under != null;
         var over = under?.SceneObject.GetComponentInParent<Button>();
         HoveredButton = over != null && over.IsActiveAndEnabled && over.IsInteractable() ? over : null;
+        // One hit test a frame: hover, press and release all ask about the same pointer.
         if (input.PrimaryPressed)
         {
-            var hit = HitTest(input.Pointer);
-            PressedButton = hit?.SceneObject.GetComponentInParent<Button>();
-            if (hit != null)
+            PressedButton = over;
+            if (under != null)
             {
                 PressTaken = true;
-                Selected = PressedButton?.SceneObject ?? hit.SceneObject;
+                Selected = over?.SceneObject ?? under.SceneObject;
             }
         }
         if (input.PrimaryReleased)
@@ -116,9 +116,7 @@ public sealed class UiSystem
             var button = PressedButton;
             PressedButton = null;
             if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable()) return;
-            var hit = HitTest(input.Pointer);
-            if (hit != null && hit.SceneObject.GetComponentInParent<Button>() == button)
-                button.OnClick.Invoke(button.Name);
+            if (over == button) button.OnClick.Invoke(button.Name);
         }
     }
 }
