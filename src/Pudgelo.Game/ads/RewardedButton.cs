@@ -18,16 +18,15 @@ internal static class RewardedButton
         var button = script.GetComponent<Button>()!;
         icon = videoIcon.GetComponent<Image>()!;
         videoSprite = icon.Sprite;
+        // An unlocked button never starts a video: its script goes without ever listening.
         if (Prefs.GetInt(script.SceneObject.Name) == 1)
         {
-            button.OnClick.RemoveListener(showAd);
             script.Destroy();
             videoIcon.Destroy();
             button.Interactable = true;
         }
-        // A destroyed script takes no clicks: an unlocked button never starts a video.
-        if (button != null && !script.Destroyed) button.OnClick.AddListener(showAd);
-        return button!;
+        else button.OnClick.AddListener(showAd);
+        return button;
     }
 
     /// <summary>Shows the lock until a video is ready; true once it has been, so the caller stops asking.</summary>

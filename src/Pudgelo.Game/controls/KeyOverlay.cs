@@ -18,13 +18,19 @@ public sealed class KeyOverlay : Script
 
     public override void Update()
     {
-        if (Input.IsKeyPressed(Key.F1)) Panel?.SetActive(!IsShown);
+        if (Input.IsKeyPressed(Key.F1)) Show(!IsShown);
         else if (IsShown && BackKeys != null && BackKeys.TakeEscape(this)) Hide();
+        BackKeys?.Tick();
+    }
+
+    public void Hide() => Show(false);
+
+    // The hold follows the card where it opens and closes, not by watching it every frame.
+    private void Show(bool on)
+    {
+        Panel?.SetActive(on);
         if (BackKeys == null) return;
         if (IsShown) BackKeys.Hold(this);
         else BackKeys.Let(this);
-        BackKeys.Tick();
     }
-
-    public void Hide() => Panel?.SetActive(false);
 }

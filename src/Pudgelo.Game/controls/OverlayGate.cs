@@ -16,7 +16,6 @@ public sealed class OverlayGate : Script
         bool open = true;
         foreach (var o in Overlays)
             if (o.ActiveInHierarchy) { open = false; break; }
-        foreach (var g in Gated)
-            if (g.ActiveSelf != open) g.SetActive(open);
+        foreach (var g in Gated) g.SetActive(open);
     }
 }

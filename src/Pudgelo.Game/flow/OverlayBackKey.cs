@@ -21,15 +21,22 @@ public sealed class OverlayBackKey : Script
         var sheet = services.Get<IShareSheet>() as LocalShareSheet;
         var ads = services.Get<IAdsSdk>() as InHouseAds;
 
+        bool adUp = ads is { CardShowing: true }, sheetUp = sheet is { IsOpen: true };
         // The ad card is held after the sheet, so it is the one on top when both are up, as drawn.
-        Follow(sheet, sheet is { IsOpen: true });
-        Follow(ads, ads is { CardShowing: true });
+        Follow(sheet, sheetUp);
+        Follow(ads, adUp);
 
-        if (ads is { CardShowing: true } && BackKeys.TakeEscape(ads)) ads.PressCardClose();
-        else if (sheet is { IsOpen: true } && BackKeys.TakeEscape(sheet)) sheet.Close();
-
-        Follow(ads, ads is { CardShowing: true });
-        Follow(sheet, sheet is { IsOpen: true });
+        // Only the overlay Esc answered can have gone since; the card may also stay (a swallowed press).
+        if (adUp && BackKeys.TakeEscape(ads!))
+        {
+            ads!.PressCardClose();
+            Follow(ads, ads.CardShowing);
+        }
+        else if (sheetUp && BackKeys.TakeEscape(sheet!))
+        {
+            sheet!.Close();
+            Follow(sheet, sheet.IsOpen);
+        }
         BackKeys.Tick();
     }
 

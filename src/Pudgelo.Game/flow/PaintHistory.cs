@@ -121,12 +121,16 @@ public sealed class PaintHistory : Script
         BackKeys?.Hold(this);
     }
 
-    public void CancelStartOver() => StartOverConfirm?.SetActive(false);
+    public void CancelStartOver()
+    {
+        StartOverConfirm?.SetActive(false);
+        BackKeys?.Let(this);
+    }
 
     /// <summary>The toy being colored goes back to its first colors; its stored colors are removed and its history cleared.</summary>
     public void StartOver()
     {
-        StartOverConfirm?.SetActive(false);
+        CancelStartOver();
         int toy = MainScript.Instacne?.SaveObj ?? -1;
         if (toy < 0 || toy >= _materials.Length) return;
         var set = _materials[toy];
@@ -142,15 +146,8 @@ public sealed class PaintHistory : Script
     // Esc means "Keep" to the question, and the screen beneath does not take the same press.
     private void FollowConfirm()
     {
-        bool open = StartOverConfirm != null && StartOverConfirm.ActiveSelf;
         if (BackKeys == null) return;
-        if (open && BackKeys.TakeEscape(this))
-        {
-            CancelStartOver();
-            open = false;
-        }
-        if (open) BackKeys.Hold(this);
-        else BackKeys.Let(this);
+        if (StartOverConfirm != null && StartOverConfirm.ActiveSelf && BackKeys.TakeEscape(this)) CancelStartOver();
         BackKeys.Tick();
     }
 

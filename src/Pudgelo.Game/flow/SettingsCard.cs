@@ -43,7 +43,7 @@ public sealed class SettingsCard : Script
         if (Gear != null)
         {
             Gear.Interactable = !Blocked;
-            if (GearShownWith != null && Gear.SceneObject.ActiveSelf != GearShownWith.ActiveInHierarchy) Gear.SceneObject.SetActive(GearShownWith.ActiveInHierarchy);
+            if (GearShownWith != null) Gear.SceneObject.SetActive(GearShownWith.ActiveInHierarchy);
         }
         if (!IsOpen) return;
         if (BackKeys.TakeEscape(this))
