@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Pudgelo.Content;
 using Pudgelo.Engine;
-using Pudgelo.Game;
 
 namespace Pudgelo.Bench;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Pudgelo.Engine;
-using Pudgelo.Game;
 
 namespace Pudgelo.Bench;
 

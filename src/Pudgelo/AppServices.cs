@@ -1,7 +1,6 @@
 using Pudgelo.Content;
 using Pudgelo.Content.Ads;
 using Pudgelo.Engine;
-using Pudgelo.Game;
 
 namespace Pudgelo;
 

@@ -1,7 +1,6 @@
 using Pudgelo.Content;
 using Pudgelo.Engine;
 using Pudgelo.Engine.Raylib;
-using Pudgelo.Game;
 
 namespace Pudgelo.Window.Tests;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text.Json;
 using Pudgelo.Content;
 using Pudgelo.Engine;
-using Pudgelo.Game;
 
 namespace Pudgelo.Window.Tests;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pudgelo.Engine;
 using Pudgelo.Engine.Raylib;
-using Pudgelo.Game;
 
 namespace Pudgelo.Window.Tests;
 

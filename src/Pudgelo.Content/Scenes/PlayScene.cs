@@ -4,7 +4,6 @@ using Pudgelo.Content.Art;
 using Pudgelo.Content.Sound;
 using Pudgelo.Content.Toys;
 using Pudgelo.Engine;
-using Pudgelo.Game;
 
 namespace Pudgelo.Content;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pudgelo.Content.Art;
 using Pudgelo.Engine;
-using Pudgelo.Game;
 
 namespace Pudgelo.Content;
 

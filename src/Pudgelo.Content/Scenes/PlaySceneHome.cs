@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pudgelo.Content.Art;
 using Pudgelo.Engine;
-using Pudgelo.Game;
 using static Pudgelo.Content.PlayLayout;
 
 namespace Pudgelo.Content;

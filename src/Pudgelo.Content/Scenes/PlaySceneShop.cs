@@ -1,6 +1,5 @@
 using Pudgelo.Content.Art;
 using Pudgelo.Engine;
-using Pudgelo.Game;
 
 namespace Pudgelo.Content;
 

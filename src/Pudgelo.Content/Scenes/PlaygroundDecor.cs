@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pudgelo.Engine;
-using Pudgelo.Game;
 
 namespace Pudgelo.Content;
 

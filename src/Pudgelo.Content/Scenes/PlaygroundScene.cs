@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pudgelo.Engine;
 using Pudgelo.Content.Toys;
-using Pudgelo.Game;
 
 namespace Pudgelo.Content;
 

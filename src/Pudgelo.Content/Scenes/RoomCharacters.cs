@@ -3,7 +3,6 @@ using System.Numerics;
 using Pudgelo.Content.Art;
 using Pudgelo.Content.Toys;
 using Pudgelo.Engine;
-using Pudgelo.Game;
 
 namespace Pudgelo.Content;
 

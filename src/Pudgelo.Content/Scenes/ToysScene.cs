@@ -2,7 +2,6 @@ using System.Numerics;
 using Pudgelo.Content.Art;
 using Pudgelo.Content.Toys;
 using Pudgelo.Engine;
-using Pudgelo.Game;
 
 namespace Pudgelo.Content;
 

@@ -1,0 +1,50 @@
+// Script names here are the ones the game's behaviour fixes, misspellings included.
+#pragma warning disable IDE1006
+
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Ads;
+
+/// <summary>
+/// The prize button on the prize offer: a lock icon and no clicks until a rewarded video is first
+/// ready, then the video icon; a video watched to the end through it grants the prize on offer.
+/// </summary>
+public sealed class Ozrik_Rewarded_Canvas1 : Script
+{
+    /// <summary>Set while a video started from the prize button may still pay.</summary>
+    public static bool Check;
+
+    static Ozrik_Rewarded_Canvas1()
+    {
+        GameHost.RegisterStaticReset(() => Check = false);
+    }
+
+    private Button myButton = null!;
+    /// <summary>The icon on the button; carries a UI image.</summary>
+    public SceneObject videoIcon = null!;
+    private Sprite? videoIconSprite;
+    private Image icon = null!;
+    /// <summary>Shown while no video has been ready yet.</summary>
+    public Sprite lockIcon = null!;
+#pragma warning disable CS0169, CS0414
+    private bool has_requested;
+    private string placementId = "rewardedVideo";
+#pragma warning restore CS0169, CS0414
+    private bool one;
+
+    public override void Start()
+    {
+        one = false;
+        Check = false;
+        myButton = RewardedButton.Start(this, videoIcon, ShowAd, out icon, out videoIconSprite);
+    }
+
+    public override void Update()
+    {
+        if (myButton != null && !one) CallOneTime();
+    }
+
+    private void CallOneTime() => one = RewardedButton.ShowReadiness(myButton, icon, lockIcon, videoIconSprite);
+
+    private void ShowAd() => RewardedButton.Show(ref Check);
+}

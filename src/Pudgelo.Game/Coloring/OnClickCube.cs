@@ -1,0 +1,53 @@
+// Script names here are the ones the game's behaviour fixes, misspellings included.
+#pragma warning disable IDE1006
+
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Coloring;
+
+/// <summary>
+/// On each paintable part of a toy: a tap runs the callbacks of <see cref="anEvent"/>, which for
+/// tap-to-paint is this part's own <see cref="EventClick"/>. Painting sets the picked colour into
+/// the part's shared material, so every object drawn with it changes too.
+/// </summary>
+public sealed class OnClickCube : Script
+{
+    public const string StrawberrySkin = "pCubeStrawbery";
+    public const string AllMaterials = "PopSur";
+
+    // The scene fills it: private to the game, stored with the scene.
+    private readonly ClickEvent anEvent = new();
+
+    /// <summary>The callbacks a tap runs, for the scene builder to fill.</summary>
+    public ClickEvent TapEvent => anEvent;
+
+    public override void OnTap() => anEvent.Invoke(Name);
+
+    public void EventClick()
+    {
+        var picked = ColorGet.Instance!;
+        if (!picked.colorCheck) return;
+        var renderer = SceneObject.GetComponent<MeshRenderer>()!;
+        if (Name == StrawberrySkin)
+        {
+            renderer.SharedMaterials[1].Color = picked.Col;
+        }
+        else if (Name == AllMaterials)
+        {
+            foreach (var m in renderer.SharedMaterials) m.Color = picked.Col;
+        }
+        else
+        {
+            renderer.SharedMaterial!.Color = picked.Col;
+        }
+        var main = MainScript.Instacne!;
+        main.Btns[1].SetActive(true);
+        Scene.Find("ColorSound")!.GetComponent<AudioSource>()!.Play();
+        if (Prefs.GetInt(PrefKeys.Hand5) == 0)
+        {
+            main.Hands[3].SetActive(false);
+            main.Hands[1].SetActive(true);
+            Prefs.SetInt(PrefKeys.Hand5, 1);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Coloring;
+
+/// <summary>
+/// A ring drawn behind the button just pressed (a palette colour, a palette page, a toy), so the
+/// player sees what is picked. The ring joins the button's parent as its first child, so it draws
+/// behind the button and never becomes a child of the button itself.
+/// </summary>
+public sealed class PaletteMark : Script
+{
+    public RectTransform? Ring;
+    /// <summary>Canvas units the ring reaches past the button on every side.</summary>
+    public float Margin = 14f;
+    /// <summary>Hide the ring while no paint colour is picked (after a painting is finished).</summary>
+    public bool FollowsPaint;
+
+    public void MarkSelected()
+    {
+        var selected = GameHost.Require().Ui.Selected;
+        var target = selected?.GetComponent<RectTransform>();
+        if (target == null || Ring == null) return;
+        MarkOn(target);
+    }
+
+    public void MarkOn(RectTransform target)
+    {
+        if (Ring == null) return;
+        var ring = Ring.Transform;
+        if (ring.Parent != target.Transform.Parent) ring.SetParent(target.Transform.Parent);
+        ring.SetSiblingIndex(0);
+        Ring.AnchorMin = target.AnchorMin;
+        Ring.AnchorMax = target.AnchorMax;
+        Ring.Pivot = target.Pivot;
+        Ring.AnchoredPosition = target.AnchoredPosition;
+        Ring.SizeDelta = target.SizeDelta + new System.Numerics.Vector2(Margin * 2);
+        Ring.SceneObject.SetActive(true);
+    }
+
+    public override void Update()
+    {
+        if (FollowsPaint && Ring != null && Ring.SceneObject.ActiveSelf && ColorGet.Instance is { colorCheck: false })
+            Ring.SceneObject.SetActive(false);
+    }
+}

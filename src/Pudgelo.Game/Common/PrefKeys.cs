@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace Pudgelo.Game.Common;
+
+/// <summary>Every key of the preference store, named once. Numbered and named keys have prefix helpers.</summary>
+public static class PrefKeys
+{
+    public const string Con = "Con";
+    public const string CheckBlackImg = "CheckBlackImg";
+    public const string Clearall = "Clearall";
+    public const string Hand = "Hand";
+    public const string Hand1 = "Hand1";
+    public const string Hand2 = "Hand2";
+    public const string Hand3 = "Hand3";
+    public const string Hand4 = "Hand4";
+    public const string Hand5 = "Hand5";
+    public const string Hand6 = "Hand6";
+    public const string Hand7 = "Hand7";
+    public const string Hand8 = "Hand8";
+    public const string CheckDeform = "CheckDeform";
+    public const string Total = "Total";
+    public const string PrizeVal = "PrizeVal";
+    public const string ImageInt = "ImageInt";
+    public const string Path = "Path";
+    public const string ActivePen = "active_pen";
+    public const string ActiveBG = "active_BG";
+
+    public const string ImgoPrefix = "Imgo";
+    public const string SaveIntPrefix = "SaveInt";
+    public const string LogicNoPrefix = "LogicNo";
+    public const string SecretUnlockedPrefix = "secretUnlocked";
+
+    // Keys of the desktop edition's own: settings, the window and painted colors. The "pudgelo."
+    // prefix keeps them apart from the game's keys and from the shop's item names.
+    /// <summary>Music volume, 0 to 100 (missing: 100).</summary>
+    public const string MusicVolume = "pudgelo.music_volume";
+    /// <summary>Effects volume, 0 to 100 (missing: 100).</summary>
+    public const string EffectsVolume = "pudgelo.effects_volume";
+    /// <summary>1 while the window is fullscreen.</summary>
+    public const string Fullscreen = "pudgelo.fullscreen";
+    /// <summary>The window's last place and size while not fullscreen, in screen coordinates.</summary>
+    public const string WindowX = "pudgelo.window_x";
+    public const string WindowY = "pudgelo.window_y";
+    public const string WindowWidth = "pudgelo.window_width";
+    public const string WindowHeight = "pudgelo.window_height";
+    public const string PaintPrefix = "pudgelo.paint.";
+
+    /// <summary>The color ("#RRGGBB") last painted on part <paramref name="part"/> of the toy object <paramref name="toyName"/>.</summary>
+    public static string Paint(string toyName, int part) => PaintPrefix + toyName + "." + Number(part);
+
+    /// <summary>The tutorial flags the one-time clear removes, in the order it removes them.</summary>
+    public static readonly string[] TutorialFlags = [Hand, Hand1, Hand2, Hand3, Hand4, Hand5, Hand6, Hand7, Hand8];
+
+    /// <summary>Full path of the PNG of picture n.</summary>
+    public static string Imgo(int n) => ImgoPrefix + Number(n);
+    /// <summary>The toy of picture n, as toy index plus 1.</summary>
+    public static string SaveInt(int n) => SaveIntPrefix + Number(n);
+    /// <summary>A picture of toy t has been saved.</summary>
+    public static string LogicNo(int t) => LogicNoPrefix + Number(t);
+    /// <summary>The painted mark of a toy object.</summary>
+    public static string SecretUnlocked(string objectName) => SecretUnlockedPrefix + objectName;
+
+    // Decimal digits, invariant culture: no grouping, no local digits.
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

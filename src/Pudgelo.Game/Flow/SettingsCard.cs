@@ -1,0 +1,125 @@
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Flow;
+
+/// <summary>
+/// The settings card that the gear button opens: music and effects volume, fullscreen, and "Reset
+/// progress" behind a confirmation. While it is open the screen's own back-key handling beneath it
+/// is paused, so Esc closes the card and nothing else.
+/// </summary>
+public sealed class SettingsCard : Script
+{
+    public SceneObject? Card;
+    public SceneObject? ResetConfirm;
+    public VolumeSlider? MusicSlider;
+    public VolumeSlider? EffectsSlider;
+    /// <summary>The fullscreen row; hidden where there is no window to switch (headless).</summary>
+    public SceneObject? FullscreenRow;
+    public Text? FullscreenState;
+    /// <summary>Pauses the screen's back-key scripts while the card is open; shared with the screen's other cards.</summary>
+    public BackKeyHold BackKeys = new([]);
+    public Button? Gear;
+    /// <summary>When set, the gear shows only while this object does (the home screen of the play scene).</summary>
+    public SceneObject? GearShownWith;
+    /// <summary>Popups of the screen beneath (shown when active and not scaled to nothing) that the gear must not open over.</summary>
+    public SceneObject[] BlockedBy = [];
+    /// <summary>The scene opened after a reset, so the game starts over from its first screen.</summary>
+    public int SceneAfterReset;
+
+    public Color OnColor = Color.FromHex("#4FB985");
+    public Color OffColor = Color.FromHex("#B9AECB");
+
+    public bool IsOpen => Card != null && Card.ActiveSelf;
+
+    public override void Start()
+    {
+        Card?.SetActive(false);
+        ResetConfirm?.SetActive(false);
+    }
+
+    public override void Update()
+    {
+        BackKeys.Tick();
+        if (Gear != null)
+        {
+            Gear.Interactable = !Blocked;
+            if (GearShownWith != null) Gear.SceneObject.SetActive(GearShownWith.ActiveInHierarchy);
+        }
+        if (!IsOpen) return;
+        if (BackKeys.TakeEscape(this))
+        {
+            if (ResetConfirm != null && ResetConfirm.ActiveSelf) CancelReset();
+            else Close();
+        }
+        if (FullscreenState != null)
+        {
+            bool on = PlayerSettings.Fullscreen;
+            FullscreenState.Value = on ? "On" : "Off";
+            if (FullscreenState.Transform.Parent?.SceneObject.GetComponent<Image>() is { } pill) pill.Color = on ? OnColor : OffColor;
+        }
+    }
+
+    private bool Blocked
+    {
+        get
+        {
+            foreach (var o in BlockedBy)
+                if (o != null && o.ActiveInHierarchy && MathF.Abs(o.Transform.LocalScale.X) > 0.01f) return true;
+            return false;
+        }
+    }
+
+    public void Open()
+    {
+        if (Card == null || IsOpen || Blocked) return;
+        Card.SetActive(true);
+        ResetConfirm?.SetActive(false);
+        MusicSlider?.Refresh();
+        EffectsSlider?.Refresh();
+        FullscreenRow?.SetActive(PlayerSettings.Window != null);
+        BackKeys.Hold(this);
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        Card!.SetActive(false);
+        // The Esc that closed the card must not also reach the screen beneath once it listens again.
+        BackKeys.Let(this);
+    }
+
+    public void ToggleFullscreen() => PlayerSettings.SetFullscreen(!PlayerSettings.Fullscreen);
+
+    public void AskReset()
+    {
+        if (!IsOpen) return;
+        ResetConfirm?.SetActive(true);
+        SetSlidersEnabled(false);
+    }
+
+    public void CancelReset()
+    {
+        ResetConfirm?.SetActive(false);
+        SetSlidersEnabled(true);
+    }
+
+    public void ConfirmReset()
+    {
+        if (ResetConfirm == null || !ResetConfirm.ActiveSelf) return;
+        if (!PlayerSettings.ResetProgress(GameHost.Require(), out _))
+        {
+            CancelReset();
+            return;
+        }
+        ResetConfirm.SetActive(false);
+        Card?.SetActive(false);
+        BackKeys.ResumeNow();
+        Scene.Load(SceneAfterReset);
+    }
+
+    private void SetSlidersEnabled(bool on)
+    {
+        if (MusicSlider != null) MusicSlider.Enabled = on;
+        if (EffectsSlider != null) EffectsSlider.Enabled = on;
+    }
+}

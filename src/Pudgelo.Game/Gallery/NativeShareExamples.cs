@@ -1,0 +1,206 @@
+// Script names here are the ones the game's behaviour fixes, misspellings included.
+#pragma warning disable IDE1006
+
+using System.Collections;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Gallery;
+
+/// <summary>
+/// Pictures of the screen: saving the finished toy into the gallery, sharing a screenshot through
+/// the share sheet, and refilling the gallery's slots from the stored picture records.
+/// </summary>
+public sealed class NativeShareExamples : Script
+{
+    public const string GalleryObjectName = "GalleryObj";
+    public const string ShareFileName = "shared img.png";
+    public const string ShareSubject = "Make Your Own Pudgelo";
+    public const string ShareTextLead = "Download Here!";
+    /// <summary>Rows at the top of a 1920-row screen that the share picture leaves out: the top bar.</summary>
+    public const int ShareTopRows = 200;
+
+    /// <summary>
+    /// The rows left out on this screen: the 200 of the 1920-row layout, scaled as the UI is, so a
+    /// smaller window leaves out its top bar and no more (200 fixed rows would cut into the toy).
+    /// </summary>
+    public static int ShareTopRowsOnScreen => (int)MathF.Round(ShareTopRows * GameHost.Require().Ui.CanvasScale);
+
+    /// <summary>Picture records the refill walks: "ImageInt" at start, advanced by every save here.</summary>
+    public int ImagNo;
+
+#pragma warning disable CS0414
+    // The path of the picture saved last.
+    private string filePath = "";
+#pragma warning restore CS0414
+
+    // The next slot to fill during a refill; after it, the number of slots filled.
+    private int COUNT;
+
+    /// <summary>The slot owner that <see cref="EnableObjectTest"/> loads into.</summary>
+    public Test testObj = null!;
+
+    /// <summary>A picture is in the gallery's folder and recorded (its path); a save that failed says nothing.</summary>
+    public event Action<string>? PictureSaved;
+
+    public override void Start()
+    {
+        ImagNo = Prefs.GetInt(PrefKeys.ImageInt);
+        if (SceneObject.Name == GalleryObjectName) ReterieveAll();
+    }
+
+    /// <summary>Save: the finished toy's full screen into the gallery.</summary>
+    public void ShareAndGallery1() => StartRoutine(TakeSSAndShare());
+
+    /// <summary>Share: the screen without its top rows, through the share sheet.</summary>
+    public void ShareAndGallery() => StartRoutine(TakeSSAndShare1());
+
+    private IEnumerator TakeSSAndShare()
+    {
+        yield return Wait.EndOfFrame;
+        int width = Screen.Width, height = Screen.Height;
+        var ss = new Picture(width, height, PictureFormat.RGBA32);
+        try
+        {
+            ss.ReadPixels(0, 0, width, height, 0, 0);
+            ss.Apply();
+            var main = Scene.FindOfType<MainScript>()!;
+            int toy = main.SaveObj;
+            var path = WritePicture(ss, main.DeformObj[toy].Name + ".png");
+            // The records go in only once the file is safely in place, so none points at nothing.
+            if (path == null) yield break;
+            filePath = path;
+            int n = Prefs.GetInt(PrefKeys.ImageInt);
+            Prefs.SetString(PrefKeys.Imgo(n), path);
+            Prefs.SetInt(PrefKeys.LogicNo(toy), 1);
+            Prefs.SetInt(PrefKeys.SaveInt(n), toy + 1);
+            ImagNo = n + 1;
+            Prefs.SetInt(PrefKeys.ImageInt, ImagNo);
+            Prefs.SetString(PrefKeys.Path, path);
+        }
+        finally
+        {
+            ss.Destroy();
+        }
+        PictureSaved?.Invoke(filePath);
+    }
+
+    private IEnumerator TakeSSAndShare1()
+    {
+        yield return Wait.EndOfFrame;
+        int width = Screen.Width, height = Screen.Height - ShareTopRowsOnScreen;
+        if (width < 1 || height < 1)
+        {
+            Log.Warning($"Share: the screen ({Screen.Width} x {Screen.Height}) is too small for a share picture");
+            yield break;
+        }
+        var ss = new Picture(width, height, PictureFormat.RGB24);
+        string? path;
+        try
+        {
+            // From the bottom-left corner: the top rows are left out.
+            ss.ReadPixels(0, 0, width, height, 0, 0);
+            ss.Apply();
+            path = WritePicture(ss, ShareFileName);
+            if (path == null) yield break;
+            Prefs.SetString(PrefKeys.Path, path);
+        }
+        finally
+        {
+            ss.Destroy();
+        }
+        App.Share(path, ShareSubject, ShareText);
+    }
+
+    /// <summary>"Download Here!" followed directly by the store-page link.</summary>
+    public static string ShareText => ShareTextLead + GameSettings.Current.StorePageAddress.AbsoluteUri;
+
+    /// <summary>
+    /// Encodes the picture and puts it in the cache folder under <paramref name="fileName"/>, whole or
+    /// not at all. Null when it could not be written (read-only or full folder), logged once per folder.
+    /// </summary>
+    private static string? WritePicture(Picture picture, string fileName)
+    {
+        string folder = "the cache folder";
+        try
+        {
+            folder = GameHost.Require().CacheDir;
+            var path = Path.Combine(App.TemporaryCachePath, fileName);
+            AtomicFile.WriteAllBytes(path, PngCodec.Encode(picture));
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Once("picture-not-written:" + folder, $"Could not write the picture {fileName} into {folder}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The picture in the PNG file at <paramref name="filePath"/>, or null when there is no such file (or it is not a picture).</summary>
+    public static Picture? LoadPNG(string filePath)
+    {
+        if (!File.Exists(filePath)) return null;
+        byte[] fileData;
+        try { fileData = File.ReadAllBytes(filePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var tex = new Picture(2, 2);
+        if (PngCodec.Decode(fileData, tex)) return tex;
+        tex.Destroy();
+        return null;
+    }
+
+    /// <summary>
+    /// Fills the gallery's slots from the stored picture records, in saved order, each stored path
+    /// once (its first record's toy). Pictures whose file cannot be read are left out; with more
+    /// pictures than slots the newest fill them; slots no longer needed go back to empty frames.
+    /// </summary>
+    public void ReterieveAll()
+    {
+        if (ImagNo < 1) return;
+        var test = Scene.FindOfType<Test>()!;
+        int slots = Math.Min(test.ImageHolder.Length, test.SaveValues.Length);
+        int toys = Scene.FindOfType<MainScript>()?.DeformObj.Length ?? int.MaxValue;
+
+        // The same path saved again is the same file: only its first record counts.
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var distinct = new List<int>();
+        for (int i = 0; i < ImagNo; i++)
+            if (seen.Add(Prefs.GetString(PrefKeys.Imgo(i)))) distinct.Add(i);
+
+        // The newest readable pictures, as many as there are slots.
+        var shown = new List<(int Record, Picture Picture)>();
+        for (int k = distinct.Count - 1; k >= 0 && shown.Count < slots; k--)
+        {
+            int i = distinct[k];
+            var picture = test.LoadPicture(Prefs.GetString(PrefKeys.Imgo(i)));
+            if (picture != null) shown.Add((i, picture));
+        }
+        shown.Reverse();
+
+        int before = COUNT;
+        COUNT = 0;
+        foreach (var (i, picture) in shown)
+        {
+            var frame = test.ImageHolder[COUNT].Transform.Parent!.SceneObject;
+            frame.SetActive(true);
+            var button = frame.GetComponent<Button>()!;
+            button.Enabled = true;
+            test.Show(picture, COUNT);
+            int toyNumber = Prefs.GetInt(PrefKeys.SaveInt(i));
+            test.SaveValues[COUNT] = toyNumber;
+            // A record without a toy (or naming one the scene lacks) shows its picture but cannot be played.
+            button.Interactable = toyNumber >= 1 && toyNumber <= toys;
+            COUNT++;
+        }
+        for (int k = COUNT; k < before && k < slots; k++) test.Empty(k);
+    }
+
+    /// <summary>Enables <see cref="testObj"/> and loads four fixed names into slots 0 to 3.</summary>
+    public void EnableObjectTest()
+    {
+        testObj.Enabled = true;
+        testObj.RetrieveImage("shared img", 1);
+        testObj.RetrieveImage("shared img", 0);
+        testObj.RetrieveImage("shared img1", 2);
+        testObj.RetrieveImage("shared img", 3);
+    }
+}
