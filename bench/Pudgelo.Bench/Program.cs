@@ -4,21 +4,27 @@ namespace Pudgelo.Bench;
 
 public static class Program
 {
-    // Each case of the quick mode: one line per measured size. Add a case with one line here.
-    private static readonly Func<IEnumerable<string>>[] QuickCases =
+    // Each case of the quick mode, by the name its lines start with. Add a case with one line here.
+    private static readonly (string Name, Func<IEnumerable<string>> Lines)[] QuickCases =
     [
-        SquishBench.QuickLines,
-        SpringFrameBench.QuickLines,
-        FrameBench.QuickLines,
+        ("squish", SquishBench.QuickLines),
+        ("spring", SpringFrameBench.QuickLines),
+        ("frame", FrameBench.QuickLines),
+        ("pool", PoolBench.QuickLines),
     ];
 
     public static int Main(string[] args)
     {
-        if (args.Contains("--quick"))
+        if (args.Any(a => a == "--quick" || a.StartsWith("--quick=", StringComparison.Ordinal)))
         {
-            foreach (var lines in QuickCases)
+            // --quick=pool,frame runs only those cases.
+            var only = args.FirstOrDefault(a => a.StartsWith("--quick=", StringComparison.Ordinal))?["--quick=".Length..].Split(',');
+            foreach (var (name, lines) in QuickCases)
+            {
+                if (only != null && !only.Contains(name)) continue;
                 foreach (var line in lines())
                     Console.WriteLine(line);
+            }
             return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -82,4 +82,61 @@ public class WorkerPoolTests
         pool.For(again.Length, 100, new Marker(again));
         Assert.All(again, h => Assert.Equal(1, h));
     }
+
+    [Fact]
+    public void A_worker_late_for_a_finished_call_takes_nothing_of_the_next()
+    {
+        // The worker is held as it wakes for the first call, which the caller then does alone; it is
+        // let go while the caller is writing the second call, before that call's chunks are dealt out.
+        var pool = new WorkerPool(1);
+        using var workerHeld = new SemaphoreSlim(0);
+        using var workerGo = new SemaphoreSlim(0);
+        using var workerLeft = new SemaphoreSlim(0);
+        int wakes = 0, writes = 0;
+        pool.Hook = point =>
+        {
+            switch (point)
+            {
+                case PoolHazard.WorkerWoke when Interlocked.Increment(ref wakes) == 1:
+                    workerHeld.Release();
+                    Assert.True(workerGo.Wait(TimeSpan.FromMinutes(1)));
+                    break;
+                case PoolHazard.WorkerLeft when Volatile.Read(ref wakes) == 1:
+                    workerLeft.Release();
+                    break;
+                case PoolHazard.CallerWritingCall when Interlocked.Increment(ref writes) == 2:
+                    workerGo.Release();
+                    Assert.True(workerLeft.Wait(TimeSpan.FromMinutes(1)));
+                    break;
+            }
+        };
+        var first = new int[2];
+        pool.For(first.Length, 1, new Marker(first));
+        Assert.True(workerHeld.Wait(TimeSpan.FromMinutes(1)));
+
+        var second = new int[64];
+        pool.For(second.Length, 1, new Marker(second));
+        pool.Hook = null;
+
+        Assert.All(first, h => Assert.Equal(1, h));
+        Assert.All(second, h => Assert.Equal(1, h));
+    }
+
+    [Fact]
+    public void Calls_of_changing_sizes_from_several_threads_each_cover_their_range_once()
+    {
+        // Callers race for the pool (the loser runs inline) while workers come late and early.
+        var pool = new WorkerPool(4);
+        var failures = 0;
+        Parallel.For(0, 3, caller =>
+        {
+            for (int round = 0; round < 3000; round++)
+            {
+                var hits = new int[1 + (round * 7 + caller * 13) % 200];
+                pool.For(hits.Length, 1, new Marker(hits));
+                if (hits.Any(h => h != 1)) Interlocked.Increment(ref failures);
+            }
+        });
+        Assert.Equal(0, failures);
+    }
 }

@@ -48,6 +48,10 @@ public sealed class WorkerPool
     // by a swap that expects the number of the call it belongs to, so a worker still holding a
     // finished call's data can never take a chunk of the next one.
     private readonly long[] _runState;
+    // Odd while the caller writes a call's job, count, chunks and runs; 2 x the call's number once
+    // they are set. A worker reads them between two reads of this and uses them only if both
+    // read 2 x the number it woke for: anything else means that call is over.
+    private long _params;
     private int _sleepers;
     private Exception? _error;
     private int _threads;
@@ -65,6 +69,11 @@ public sealed class WorkerPool
     }
 
     public int Workers { get; }
+
+    /// <summary>
+    /// Called at the points where a late worker meets the next call; tests pause threads there.
+    /// </summary>
+    internal Action<PoolHazard>? Hook { get; set; }
 
     /// <summary>
     /// Threads a call may use, the caller included: 1 runs every call on the caller alone, the
@@ -103,24 +112,28 @@ public sealed class WorkerPool
         }
         try
         {
+            long number = (Volatile.Read(ref _call) >> 8) + 1;
+            int helpers = Math.Min(threads - 1, chunks - 1);
+            // A full fence: a late worker that reads any of the fields below sees the odd value after.
+            Interlocked.Exchange(ref _params, 2 * number - 1);
             _job = job;
             _count = count;
             _chunks = chunks;
-            _error = null;
-            int helpers = Math.Min(threads - 1, chunks - 1);
             _runs = helpers + 1;
-            long number = (Volatile.Read(ref _call) >> 8) + 1;
+            _error = null;
+            Hook?.Invoke(PoolHazard.CallerWritingCall);
             long tag = (long)(uint)number << 32;
             for (int r = 0; r < _runs; r++)
             {
                 _runState[r * Stride + 1] = 0;
                 _runState[r * Stride] = tag | (uint)RunStart(r);
             }
-            // The exchange is a full fence: everything above is seen by whoever sees the new call.
+            // The exchanges are full fences: everything above is seen by whoever sees the new call.
+            Interlocked.Exchange(ref _params, 2 * number);
             Interlocked.Exchange(ref _call, number << 8 | (long)helpers);
             if (Volatile.Read(ref _sleepers) > 0)
                 lock (_sleep) Monitor.PulseAll(_sleep);
-            Work(0, (uint)number);
+            Work(0, number);
             // Wait without sleeping on anything that could be created lazily: busy at first, since
             // the others are usually a chunk away from done, then yielding the core.
             long hot = Stopwatch.GetTimestamp() + HotTicks;
@@ -146,16 +159,19 @@ public sealed class WorkerPool
     private int RunStart(int run) => (int)((long)run * _chunks / _runs);
 
     /// <summary>Thread <paramref name="run"/>'s own run of chunks of call <paramref name="number"/>, then what is left of the others'.</summary>
-    private void Work(int run, uint number)
+    private void Work(int run, long number)
     {
         _tInside = true;
         try
         {
-            // Read before any chunk is taken. Should the call be over already, they may belong to
-            // a later call, but then no chunk below can be taken with this number.
+            // The call's fields, read only while they are this call's: a worker late for a call
+            // that is over by now must not pair its number with a later call's job or chunks.
+            long mine = 2L * number;
+            if (Volatile.Read(ref _params) != mine) return;
             var job = _job;
             int runs = _runs, chunks = _chunks, count = _count;
-            if (job == null || run >= runs) return;
+            Interlocked.MemoryBarrier();
+            if (Volatile.Read(ref _params) != mine || job == null || run >= runs) return;
             for (int q = 0; q < runs; q++)
             {
                 int r = run + q < runs ? run + q : run + q - runs;
@@ -165,7 +181,7 @@ public sealed class WorkerPool
                 {
                     // A plain read first: a finished run is passed over without taking its cache line.
                     long seen = Volatile.Read(ref cursor);
-                    if ((uint)(seen >> 32) != number || (int)seen >= end) break;
+                    if ((uint)(seen >> 32) != (uint)number || (int)seen >= end) break;
                     if (Interlocked.CompareExchange(ref cursor, seen + 1, seen) != seen) continue;
                     int c = (int)seen;
                     int start = (int)((long)c * count / chunks), stop = (int)((long)(c + 1) * count / chunks);
@@ -187,7 +203,9 @@ public sealed class WorkerPool
             seen = AwaitCall(seen);
             // A call that wants fewer helpers leaves this worker out.
             if (number >= (int)(seen & 0xFF)) continue;
-            Work(number + 1, (uint)(seen >> 8));
+            Hook?.Invoke(PoolHazard.WorkerWoke);
+            Work(number + 1, seen >> 8);
+            Hook?.Invoke(PoolHazard.WorkerLeft);
         }
     }
 
