@@ -6,6 +6,7 @@ using Pudgelo.Engine.Raylib;
 namespace Pudgelo.Window.Tests;
 
 /// <summary>What the window draws for small scenes made for the purpose, read back from the screen.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class BackendDrawingTests
 {
     private const int W = 540, H = 960;

@@ -5,6 +5,7 @@ using Pudgelo.Engine.Raylib;
 namespace Pudgelo.Window.Tests;
 
 /// <summary>The gallery and the share dialog in the real window: what the player sees after saving, going home and sharing.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class GalleryWindowTests : IDisposable
 {
     private readonly TempFolder _tmp = new();

@@ -3,6 +3,7 @@ using Pudgelo.Engine;
 namespace Pudgelo.Window.Tests;
 
 /// <summary>The app itself, in a real window, playing scripted sessions on the Playground scene.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class PlaygroundSessionTests : IDisposable
 {
     private readonly TempFolder _tmp = new();

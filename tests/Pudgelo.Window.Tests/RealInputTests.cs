@@ -9,6 +9,7 @@ namespace Pudgelo.Window.Tests;
 /// Real key and mouse events from the X server reach the open window: Esc is the game's back key
 /// and leaves the window open, F12 writes nothing, and a mouse press dents the toy where it lands.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class RealInputTests : IDisposable
 {
     private readonly TempFolder _tmp = new();

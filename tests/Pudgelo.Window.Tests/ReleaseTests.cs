@@ -7,6 +7,7 @@ using Pudgelo.Engine.Raylib;
 namespace Pudgelo.Window.Tests;
 
 /// <summary>What a release carries: the version, the icons, the window's icon and its frame pacing.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ReleaseTests : IDisposable
 {
     private readonly TempFolder _tmp = new();

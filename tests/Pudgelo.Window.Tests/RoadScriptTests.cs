@@ -3,6 +3,7 @@ using Pudgelo.Engine;
 namespace Pudgelo.Window.Tests;
 
 /// <summary>The repository's docs/road.script, played by pointer in the real window from a fresh data folder.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class RoadScriptTests : IDisposable
 {
     private readonly TempFolder _tmp = new();

@@ -4,6 +4,7 @@ using Pudgelo.Engine;
 namespace Pudgelo.Window.Tests;
 
 /// <summary>docs/shop.script played in the real window: coins earned by squishing are spent in the shop, and videos pay.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ShopSessionTests : IDisposable
 {
     private readonly TempFolder _tmp = new();

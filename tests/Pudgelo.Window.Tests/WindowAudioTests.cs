@@ -5,6 +5,7 @@ using Pudgelo.Engine.Raylib;
 namespace Pudgelo.Window.Tests;
 
 /// <summary>Audio through the window's backend, with or without a sound device.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowAudioTests
 {
     [WindowFact]

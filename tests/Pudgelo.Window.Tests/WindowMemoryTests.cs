@@ -5,6 +5,7 @@ using Pudgelo.Engine.Raylib;
 namespace Pudgelo.Window.Tests;
 
 /// <summary>The window opens with the size and place it was closed with.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowMemoryTests : IDisposable
 {
     private readonly TempFolder _tmp = new();

@@ -5,26 +5,35 @@ namespace Pudgelo.Engine;
 /// <summary>
 /// Owns one running game: scenes, clock, input, physics, UI, tweens, audio, preferences and
 /// services, and the order of every frame: scripts and the engine's own systems (animators,
-/// particles, sprite buttons, in-house ad cards) each step in a named phase of <see cref="Step"/>. Creating a host installs it as the current one and
-/// resets every registered static, so each host starts from a clean world.
+/// particles, sprite buttons, in-house ad cards) each step in a named phase of <see cref="Step"/>.
 /// </summary>
+/// <remarks>
+/// The current host is per flow of execution, not per process: creating a host makes it current
+/// for the code that created it (and the threads and tasks that code starts), and every
+/// <see cref="Step"/> makes it current for its caller. Hosts made and stepped on different
+/// threads, as tests running side by side do, never see each other's scene, store, clock or
+/// script statics (<see cref="HostStatic{T}"/>).
+/// </remarks>
 public sealed class GameHost : IDisposable
 {
-    private static readonly List<Action> StaticResets = [];
-    private static readonly object ResetGate = new();
+    private static readonly AsyncLocal<GameHost?> CurrentHost = new();
 
     private readonly List<Collider> _liveColliders = [];
 
-    /// <summary>The host that scripts' static helpers talk to.</summary>
-    public static GameHost? Current { get; private set; }
+    /// <summary>The host that scripts' static helpers talk to, in this flow of execution.</summary>
+    public static GameHost? Current
+    {
+        get => CurrentHost.Value;
+        private set => CurrentHost.Value = value;
+    }
 
     public static GameHost Require() => Current ?? throw new InvalidOperationException("no game host is running");
 
-    /// <summary>Registers a reset of static state (shared instances, class-wide flags) run by every new host.</summary>
-    public static void RegisterStaticReset(Action reset)
-    {
-        lock (ResetGate) StaticResets.Add(reset);
-    }
+    /// <summary>This host's values of the script classes' <see cref="HostStatic{T}"/>s.</summary>
+    internal HostStatics Statics { get; } = new();
+
+    /// <summary>Pictures this host made and has not destroyed (<see cref="Picture.LiveCount"/>).</summary>
+    internal LiveCounter LivePictures { get; } = new();
 
     public GameTime Time { get; } = new();
     public GameLog Log { get; }
@@ -54,6 +63,8 @@ public sealed class GameHost : IDisposable
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
+        // A new host in the same flow replaces the one before it (a test's restart), whose store
+        // is flushed first; hosts of other flows are left alone.
         Current?.Dispose();
         Current = this;
         if (options.Log != null) Log = options.Log;
@@ -78,9 +89,6 @@ public sealed class GameHost : IDisposable
         Services.Set<IRatingPrompt>(options.RatingPrompt ?? new LocalRatingPrompt());
         Services.Set<IFolderOpener>(options.FolderOpener ?? Services.Get<IWebOpener>() as IFolderOpener ?? new RecordingWebOpener());
         if ((options.Clipboard ?? Backend as IClipboard) is { } clipboard) Services.Set(clipboard);
-        Action[] resets;
-        lock (ResetGate) resets = StaticResets.ToArray();
-        foreach (var r in resets) r();
     }
 
     public Vector2 ScreenSize => Backend.ScreenSize;

@@ -64,7 +64,8 @@ public sealed class WorkerPool
         for (int i = 0; i < Workers; i++)
         {
             int number = i;
-            new Thread(() => WorkerLoop(number)) { IsBackground = true, Name = "engine worker " + i }.Start();
+            // Started without the creator's execution context: the pool outlives the host that first used it.
+            new Thread(() => WorkerLoop(number)) { IsBackground = true, Name = "engine worker " + i }.UnsafeStart();
         }
     }
 

@@ -8,10 +8,18 @@ public enum PictureFormat { RGBA32, RGB24 }
 /// </summary>
 public sealed class Picture
 {
-    private static int _live;
+    // Pictures made outside any host (art drawn before a host starts) are counted here.
+    private static readonly LiveCounter Unhosted = new();
 
-    /// <summary>Pictures made and not yet destroyed, in this process (memory checks of repeated captures and refills).</summary>
-    public static int LiveCount => Volatile.Read(ref _live);
+    // The counter of the host that made this picture, so a destroy lands where the make did.
+    private readonly LiveCounter _counter;
+
+    /// <summary>
+    /// Pictures made and not yet destroyed by the current host (memory checks of repeated captures
+    /// and refills); hosts running side by side count their own. Without a host, those made
+    /// outside any host.
+    /// </summary>
+    public static int LiveCount => Volatile.Read(ref (GameHost.Current?.LivePictures ?? Unhosted).Count);
 
     public string Name = "";
     public int Width { get; private set; }
@@ -40,7 +48,8 @@ public sealed class Picture
         this.Height = System.Math.Max(0, height);
         this.Format = format;
         Pixels = new byte[this.Width * this.Height * BytesPerPixel];
-        Interlocked.Increment(ref _live);
+        _counter = GameHost.Current?.LivePictures ?? Unhosted;
+        Interlocked.Increment(ref _counter.Count);
     }
 
     public int BytesPerPixel => Format == PictureFormat.RGBA32 ? 4 : 3;
@@ -134,7 +143,7 @@ public sealed class Picture
     {
         ThrowIfReadOnly();
         if (Destroyed) return;
-        Interlocked.Decrement(ref _live);
+        Interlocked.Decrement(ref _counter.Count);
         Destroyed = true;
         Pixels = [];
         Width = 0; Height = 0;

@@ -13,12 +13,8 @@ namespace Pudgelo.Game.Ads;
 public sealed class Ozrik_Rewarded_Canvas : Script
 {
     /// <summary>Set while a video started from an unlock button may still pay.</summary>
-    public static bool Check;
-
-    static Ozrik_Rewarded_Canvas()
-    {
-        GameHost.RegisterStaticReset(() => Check = false);
-    }
+    public static ref bool Check => ref CheckSlot.Value;
+    private static readonly HostStatic<bool> CheckSlot = new();
 
     public Button myButton = null!;
     /// <summary>The icon on the button; carries a UI image.</summary>

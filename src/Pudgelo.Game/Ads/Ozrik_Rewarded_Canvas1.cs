@@ -12,12 +12,8 @@ namespace Pudgelo.Game.Ads;
 public sealed class Ozrik_Rewarded_Canvas1 : Script
 {
     /// <summary>Set while a video started from the prize button may still pay.</summary>
-    public static bool Check;
-
-    static Ozrik_Rewarded_Canvas1()
-    {
-        GameHost.RegisterStaticReset(() => Check = false);
-    }
+    public static ref bool Check => ref CheckSlot.Value;
+    private static readonly HostStatic<bool> CheckSlot = new();
 
     private Button myButton = null!;
     /// <summary>The icon on the button; carries a UI image.</summary>

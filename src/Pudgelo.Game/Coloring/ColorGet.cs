@@ -9,12 +9,8 @@ namespace Pudgelo.Game.Coloring;
 public sealed class ColorGet : Script
 {
     /// <summary>The holder that started last.</summary>
-    public static ColorGet? Instance;
-
-    static ColorGet()
-    {
-        GameHost.RegisterStaticReset(() => Instance = null);
-    }
+    public static ref ColorGet? Instance => ref InstanceSlot.Value;
+    private static readonly HostStatic<ColorGet> InstanceSlot = new();
 
     /// <summary>The paint colour last picked.</summary>
     public Color Col = Color.White;

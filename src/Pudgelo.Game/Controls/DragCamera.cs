@@ -13,12 +13,8 @@ namespace Pudgelo.Game.Controls;
 public sealed class DragCamera : Script
 {
     /// <summary>The instance that started last.</summary>
-    public static DragCamera? Instancne;
-
-    static DragCamera()
-    {
-        GameHost.RegisterStaticReset(() => Instancne = null);
-    }
+    public static ref DragCamera? Instancne => ref InstancneSlot.Value;
+    private static readonly HostStatic<DragCamera> InstancneSlot = new();
 
     /// <summary>The highest world y the object may reach.</summary>
     public const float Top = -0.2652569f;

@@ -16,12 +16,8 @@ namespace Pudgelo.Game.Deform;
 public sealed class MeshDeformer : Script
 {
     /// <summary>The deformer that started last.</summary>
-    public static MeshDeformer? Instacne;
-
-    static MeshDeformer()
-    {
-        GameHost.RegisterStaticReset(() => Instacne = null);
-    }
+    public static ref MeshDeformer? Instacne => ref InstacneSlot.Value;
+    private static readonly HostStatic<MeshDeformer> InstacneSlot = new();
 
     public float springForce = 20f;
     /// <summary>Damping rate per second.</summary>

@@ -8,16 +8,12 @@ namespace Pudgelo.Game.Flow;
 /// <summary>A plain object shared for the whole run: the sound toggle's state and the rewarded button being watched.</summary>
 public sealed class GameManager
 {
-    private static GameManager? instance;
-
-    static GameManager()
-    {
-        GameHost.RegisterStaticReset(() => instance = null);
-    }
+    // One per host: hosts running side by side keep their own.
+    private static readonly HostStatic<GameManager> InstanceSlot = new();
 
     private GameManager() { }
 
-    public static GameManager Instance => instance ??= new GameManager();
+    public static GameManager Instance => InstanceSlot.Value ??= new GameManager();
 
     public bool check;
     /// <summary>0 = music audible, 1 = silent.</summary>

@@ -25,14 +25,11 @@ public sealed class LoadingScene : Script
     ];
 
     /// <summary>What the loading screen does when its bar is full; 0 when the program starts.</summary>
-    public static int SceneNumber;
+    public static ref int SceneNumber => ref SceneNumberSlot.Value;
+    private static readonly HostStatic<int> SceneNumberSlot = new();
     /// <summary>How many times the scene loader has run.</summary>
-    public static int loadNumber;
-
-    static LoadingScene()
-    {
-        GameHost.RegisterStaticReset(() => { SceneNumber = 0; loadNumber = 0; });
-    }
+    public static ref int loadNumber => ref LoadNumberSlot.Value;
+    private static readonly HostStatic<int> LoadNumberSlot = new();
 
     public Image LoadingBar = null!;
 #pragma warning disable CS0414

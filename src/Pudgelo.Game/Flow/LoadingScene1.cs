@@ -11,13 +11,10 @@ public sealed class LoadingScene1 : Script
     public const float FillSeconds = 2f;
 
     // Kept as the loading screen has them; nothing here reads them.
-    public static int SceneNumber;
-    public static int loadNumber;
-
-    static LoadingScene1()
-    {
-        GameHost.RegisterStaticReset(() => { SceneNumber = 0; loadNumber = 0; });
-    }
+    public static ref int SceneNumber => ref SceneNumberSlot.Value;
+    private static readonly HostStatic<int> SceneNumberSlot = new();
+    public static ref int loadNumber => ref LoadNumberSlot.Value;
+    private static readonly HostStatic<int> LoadNumberSlot = new();
 
     public Image LoadingBar = null!;
 #pragma warning disable CS0169, CS0414

@@ -16,12 +16,8 @@ namespace Pudgelo.Game.Flow;
 public sealed partial class MainScript : Script
 {
     /// <summary>The play controller that started last; empty until one has started.</summary>
-    public static MainScript? Instacne;
-
-    static MainScript()
-    {
-        GameHost.RegisterStaticReset(() => Instacne = null);
-    }
+    public static ref MainScript? Instacne => ref InstacneSlot.Value;
+    private static readonly HostStatic<MainScript> InstacneSlot = new();
 
     /// <summary>0: the play view, 1: the home view.</summary>
     public SceneObject[] cams = [];

@@ -14,12 +14,8 @@ namespace Pudgelo.Game.Shop;
 public sealed class Prizes : Script
 {
     /// <summary>The offer that started last.</summary>
-    public static Prizes? Instance;
-
-    static Prizes()
-    {
-        GameHost.RegisterStaticReset(() => Instance = null);
-    }
+    public static ref Prizes? Instance => ref InstanceSlot.Value;
+    private static readonly HostStatic<Prizes> InstanceSlot = new();
 
     /// <summary>The gift picture of prize n at index n.</summary>
     public Sprite[] Allimg = [];
