@@ -28,6 +28,8 @@ public sealed class AppOptions
     public bool Version { get; init; }
     /// <summary>Write the game's icons (PNG per size and a Windows .ico) into this folder and exit.</summary>
     public string? WriteIconsDir { get; init; }
+    /// <summary>The language of this run (a shipped code), over the stored choice and the system's.</summary>
+    public string? Language { get; init; }
 
     public const string Usage = """
         Usage: Pudgelo [options]
@@ -39,6 +41,7 @@ public sealed class AppOptions
           --script FILE       play a script of inputs, shots and dumps (see README)
           --screenshot FILE   save the last drawn frame as PNG before exiting
           --offline           behave as if there were no network
+          --language CODE     play in this language: en, de, es, fr, it, pt or pl
           --verbose           also print the log's info lines on standard error
           --version           print the version and exit
           --write-icons DIR   write the game's icons (PNG files and pudgelo.ico) into DIR and exit
@@ -50,7 +53,7 @@ public sealed class AppOptions
     {
         bool headless = false, offline = false, help = false, verbose = false, version = false, sizeGiven = false;
         int? frames = null;
-        string? scene = null, dataDir = null, script = null, screenshot = null, icons = null;
+        string? scene = null, dataDir = null, script = null, screenshot = null, icons = null, language = null;
         int width = DefaultWidth, height = DefaultHeight;
 
         for (int i = 0; i < args.Count; i++)
@@ -78,6 +81,11 @@ public sealed class AppOptions
                 case "--script": script = NonEmpty("--script"); break;
                 case "--screenshot": screenshot = NonEmpty("--screenshot"); break;
                 case "--size": (width, height) = ParseSize(Value()); sizeGiven = true; break;
+                case "--language":
+                    var code = Value();
+                    language = GameTexts.Languages.Contains(code.ToLowerInvariant()) ? code.ToLowerInvariant()
+                        : throw new UsageException($"--language \"{code}\": needs one of {string.Join(", ", GameTexts.Languages)}");
+                    break;
                 default:
                     throw new UsageException($"unknown option \"{arg}\"");
             }
@@ -106,6 +114,7 @@ public sealed class AppOptions
         {
             Headless = headless, Offline = offline, Help = help, Verbose = verbose, Version = version, WriteIconsDir = icons, Frames = frames, Scene = scene, DataDir = dataDir,
             Width = width, Height = height, SizeGiven = sizeGiven, ScriptPath = script, ScreenshotPath = screenshot,
+            Language = language,
         };
     }
 

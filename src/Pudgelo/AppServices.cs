@@ -24,6 +24,8 @@ public static class AppServices
         host.Services.Set<IAdsSdk>(new InHouseAds(host, new InHouseAdCards()));
         // The player's music and effects volumes, over every sound the game plays.
         PlayerSettings.Apply(host);
+        // The language: --language for this run, else the player's choice, else the system's at the first start.
+        GameLanguage.Choose(host, options.Language, SystemLanguage.Detect());
         if (host.Backend is IWindowControl window) host.Services.Set(window);
     }
 }

@@ -46,6 +46,9 @@ public static class SceneDump
                     w.WriteEndArray();
                 }
                 else w.WriteNull("screenRect");
+                // What a text shows now, in the current language.
+                if (o.GetComponent<Text>() is { } text) w.WriteString("text", text.Value);
+                else if (o.GetComponent<TextMesh>() is { } mesh) w.WriteString("text", mesh.Value);
                 w.WriteStartArray("components");
                 foreach (var c in o.Components) if (!c.Destroyed) w.WriteStringValue(c.GetType().Name);
                 w.WriteEndArray();

@@ -10,18 +10,26 @@ namespace Pudgelo.Content.Ads;
 /// </summary>
 public sealed class InHouseAdCards : IInHouseAdDesign
 {
-    public static readonly string[] BannerLines = ["Pudgelo — squish all twelve!", "Paint a toy, then squish it!"];
+    public static readonly string[] BannerLines = ["ad.banner0", "ad.banner1"];
 
     public static readonly RewardedCardCopy RewardedCopy = new(
-        WatchingTitle: "Watch to unlock your prize!",
-        WatchingSubtitle: "Stay to the end to earn it.",
-        CountdownFormat: "Reward in {0} s",
-        EarnedTitle: "Reward earned!",
-        EarnedSubtitle: "Thanks for watching!",
-        EarnedStatus: "Enjoy your prize");
+        WatchingTitle: "ad.watchingTitle",
+        WatchingSubtitle: "ad.watchingSubtitle",
+        CountdownFormat: "ad.countdown",
+        EarnedTitle: "ad.earnedTitle",
+        EarnedSubtitle: "ad.earnedSubtitle",
+        EarnedStatus: "ad.earnedStatus");
 
     // The cards' secondary lines: ink lightened toward white.
     private static readonly Color SoftInk = Color.Lerp(AdArt.Ink, Color.White, 0.3f);
+
+    /// <summary>The rewarded card's lines in the current language (the fields above are string-table keys).</summary>
+    public static RewardedCardCopy CurrentCopy()
+    {
+        var c = RewardedCopy;
+        return new RewardedCardCopy(GameTexts.Get(c.WatchingTitle), GameTexts.Get(c.WatchingSubtitle), GameTexts.Get(c.CountdownFormat),
+            GameTexts.Get(c.EarnedTitle), GameTexts.Get(c.EarnedSubtitle), GameTexts.Get(c.EarnedStatus));
+    }
 
     public InHouseAdParts Build(SceneObject canvas)
     {
@@ -32,7 +40,7 @@ public sealed class InHouseAdCards : IInHouseAdDesign
         {
             Banner = banner,
             BannerText = bannerText,
-            BannerLines = BannerLines,
+            BannerLines = [.. BannerLines.Select(GameTexts.Get)],
             Interstitial = interstitial.Veil,
             InterstitialClose = interstitial.Close,
             InterstitialPlay = interstitial.Play,
@@ -45,7 +53,7 @@ public sealed class InHouseAdCards : IInHouseAdDesign
             RewardedSubtitle = rewarded.Subtitle,
             RewardedStatus = rewarded.Status,
             RewardedPlayBadge = rewarded.PlayBadge,
-            RewardedCopy = RewardedCopy,
+            RewardedCopy = CurrentCopy(),
         };
     }
 
@@ -63,7 +71,7 @@ public sealed class InHouseAdCards : IInHouseAdDesign
         var line = Label("AdBannerText", inner, new Vector2(0f, 0.5f), new Vector2(470, 0), new Vector2(640, 110), BannerLines[0], 44, AdArt.Ink, TextAnchor.MiddleLeft);
         var pill = Element("AdBannerPlay", inner, new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(160, 84));
         Paint(pill, AdArt.Pink, radius: 42);
-        Label("AdBannerPlayText", pill, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 84), "Play", 40, Color.White, TextAnchor.MiddleCenter);
+        Label("AdBannerPlayText", pill, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 84), "ad.play", 40, Color.White, TextAnchor.MiddleCenter);
         Tag(inner, new Vector2(1f, 1f), new Vector2(-30, -16));
         return (strip.GetComponent<RectTransform>()!, line);
     }
@@ -71,13 +79,13 @@ public sealed class InHouseAdCards : IInHouseAdDesign
     private static (SceneObject Veil, Button Close, Button Play, SceneObject Countdown, Text CountdownText) BuildInterstitial(SceneObject root)
     {
         var (veil, card, _) = BuildCard("AdInterstitial", root, Color.Black.WithAlpha(0.62f), 1240, "AdPromoArt", AdArt.Promo(), -340, new Vector2(840, 630));
-        Label("AdTitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(840, 100), "Meet the Pudgelo gang!", 64, AdArt.Ink, TextAnchor.MiddleCenter);
-        Label("AdSubtitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(840, 120), "Paint twelve soft toys, then squish them!", 38, SoftInk, TextAnchor.MiddleCenter);
+        Label("AdTitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(840, 100), "ad.title", 64, AdArt.Ink, TextAnchor.MiddleCenter);
+        Label("AdSubtitle", card, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(840, 120), "ad.subtitle", 38, SoftInk, TextAnchor.MiddleCenter);
         // The call to action takes the player back to the game.
         var pill = Element("AdPlayButton", card, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(600, 130));
         Paint(pill, AdArt.Pink, radius: 65, raycast: true);
         var play = pill.AddComponent<Button>();
-        Label("AdPillText", pill, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 130), "Squish them all!", 52, Color.White, TextAnchor.MiddleCenter);
+        Label("AdPillText", pill, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 130), "ad.pill", 52, Color.White, TextAnchor.MiddleCenter);
         Tag(card, new Vector2(0f, 1f), new Vector2(70, -50));
         // Until the close button may appear, its place shows the seconds left.
         var countdown = Element("AdCountdown", card, new Vector2(1f, 1f), new Vector2(-60, -60), new Vector2(84, 84));
@@ -88,7 +96,7 @@ public sealed class InHouseAdCards : IInHouseAdDesign
 
     private static (SceneObject Veil, Button Close, Image Progress, Text Title, Text Subtitle, Text Status, SceneObject PlayBadge) BuildRewarded(SceneObject root)
     {
-        var copy = RewardedCopy;
+        var copy = CurrentCopy();
         var (veil, card, art) = BuildCard("AdRewarded", root, AdArt.Ink.WithAlpha(0.86f), 1300, "AdGiftArt", AdArt.Gift(), -380, new Vector2(600, 600));
         var badge = Element("AdPlayBadge", art, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(150, 150));
         Paint(badge, Color.White, AdArt.Play());
@@ -131,7 +139,7 @@ public sealed class InHouseAdCards : IInHouseAdDesign
     {
         var tag = Element("AdLabel", parent, anchor, offset, new Vector2(84, 50));
         Paint(tag, AdArt.Lemon, radius: 14);
-        Label("AdLabelText", tag, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 50), "Ad", 32, AdArt.Ink, TextAnchor.MiddleCenter);
+        Label("AdLabelText", tag, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 50), "ad.label", 32, AdArt.Ink, TextAnchor.MiddleCenter);
     }
 
     private static SceneObject Dim(string name, SceneObject root, Color color)
@@ -158,7 +166,7 @@ public sealed class InHouseAdCards : IInHouseAdDesign
     private static Text Label(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize, Color color, TextAnchor align)
     {
         var t = Element(name, parent, anchor, offset, size).AddComponent<Text>();
-        t.Value = text;
+        GameTexts.Set(t, text);
         t.FontSize = fontSize;
         t.Color = color;
         t.Alignment = align;

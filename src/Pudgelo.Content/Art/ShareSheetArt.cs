@@ -10,7 +10,7 @@ namespace Pudgelo.Content;
 public static class ShareSheetArt
 {
     public const int SortingOrder = 29000;
-    public const string CopiedStatus = "Text copied";
+    public const string CopiedStatus = "share.copied";
 
     private static readonly Color Ink = Art.IconArt.Ink;
     private static readonly Color Cream = Color.FromHex("#FFF8F0");
@@ -27,7 +27,7 @@ public static class ShareSheetArt
 
         var card = SceneKit.Image("ShareCard", veil.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1640), Cream);
         card.CornerRadius = 60;
-        var title = SceneKit.Text("ShareTitle", card.SceneObject, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(860, 90), "Share your toy", 56, Ink.WithAlpha(0.6f));
+        var title = SceneKit.Text("ShareTitle", card.SceneObject, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(860, 90), "share.title", 56, Ink.WithAlpha(0.6f));
         title.Alignment = TextAnchor.MiddleCenter;
 
         var boxSize = new Vector2(600, 860);
@@ -43,14 +43,14 @@ public static class ShareSheetArt
         var status = SceneKit.Text("ShareStatus", card.SceneObject, new Vector2(0.5f, 0f), new Vector2(0, 370), new Vector2(860, 60), "", 36, Mint);
         status.Alignment = TextAnchor.MiddleCenter;
 
-        Pill("ShareCopyText", card.SceneObject, new Vector2(-220, 250), new Vector2(400, 120), "Copy text", Pink, sheet.CopyText);
-        Pill("ShareOpenFolder", card.SceneObject, new Vector2(220, 250), new Vector2(400, 120), "Open folder", Lilac, sheet.OpenFolder);
-        Pill("ShareClose", card.SceneObject, new Vector2(0, 100), new Vector2(840, 110), "Close", Ink.WithAlpha(0.8f), sheet.Close);
+        Pill("ShareCopyText", card.SceneObject, new Vector2(-220, 250), new Vector2(400, 120), "share.copy", Pink, sheet.CopyText);
+        Pill("ShareOpenFolder", card.SceneObject, new Vector2(220, 250), new Vector2(400, 120), "share.openFolder", Lilac, sheet.OpenFolder);
+        Pill("ShareClose", card.SceneObject, new Vector2(0, 100), new Vector2(840, 110), "share.close", Ink.WithAlpha(0.8f), sheet.Close);
 
         root.SetActive(false);
         return new ShareSheetView
         {
-            Root = root, Picture = picture, PictureBox = boxSize, Mat = mat.Rect, MatPadding = 20, Subject = subject, Body = body, Status = status, CopiedStatus = CopiedStatus,
+            Root = root, Picture = picture, PictureBox = boxSize, Mat = mat.Rect, MatPadding = 20, Subject = subject, Body = body, Status = status, CopiedStatus = GameTexts.Get(CopiedStatus),
         };
     }
 

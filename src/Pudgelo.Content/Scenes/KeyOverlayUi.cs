@@ -12,16 +12,16 @@ public static class KeyOverlayUi
     /// <summary>Each key and what it does; the README's key table says the same.</summary>
     public static readonly (string Keys, string Does)[] Keys =
     [
-        ("F1", "show or hide this list"),
-        ("Esc", "back; closes a card"),
-        ("F11", "fullscreen on or off"),
-        ("Arrows, Enter", "choose a toy and pick it"),
-        ("1 to 9", "pick a color of the page"),
-        ("Tab, Shift+Tab", "next or previous colors"),
-        ("Enter", "Next; finish the toy"),
-        ("Ctrl+Z", "undo the last paint"),
-        ("Ctrl+Y, Ctrl+Shift+Z", "redo"),
-        ("Ctrl+S", "save a picture of the toy"),
+        ("F1", "keys.help"),
+        ("Esc", "keys.back"),
+        ("F11", "keys.fullscreen"),
+        ("Arrows, Enter", "keys.chooseToy"),
+        ("1 to 9", "keys.pickColor"),
+        ("Tab, Shift+Tab", "keys.pages"),
+        ("Enter", "keys.next"),
+        ("Ctrl+Z", "keys.undo"),
+        ("Ctrl+Y, Ctrl+Shift+Z", "keys.redo"),
+        ("Ctrl+S", "keys.save"),
     ];
 
     /// <param name="backKeys">The screen's back-key hold, shared with its other cards; Esc then closes the list alone.</param>
@@ -35,7 +35,7 @@ public static class KeyOverlayUi
         panelButton.SceneObject.GetComponent<Image>()!.CornerRadius = 56;
         panelButton.PressedTint = Color.White;
         var panel = panelButton.SceneObject;
-        var title = SceneKit.Text("KeyOverlayTitle", panel, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(860, 100), "Keys", 72, Color.White);
+        var title = SceneKit.Text("KeyOverlayTitle", panel, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(860, 100), "keys.title", 72, Color.White);
         title.RaycastTarget = false;
         float y = -200;
         for (int i = 0; i < Keys.Length; i++, y -= 86)
@@ -45,7 +45,7 @@ public static class KeyOverlayUi
             var d = SceneKit.Text("KeyDoes" + i, panel, new Vector2(0.5f, 1), new Vector2(245, y), new Vector2(450, 80), Keys[i].Does, 34, Color.White);
             d.Alignment = TextAnchor.MiddleLeft;
         }
-        var hint = SceneKit.Text("KeyOverlayHint", panel, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(860, 60), "F1 or a click closes this", 30,
+        var hint = SceneKit.Text("KeyOverlayHint", panel, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(860, 60), "keys.hint", 30,
             new Color(1, 1, 1, 0.6f));
         hint.RaycastTarget = false;
         overlay.Panel = panel;

@@ -32,7 +32,7 @@ public static class PlaySceneChooser
 
         PlayUi.Icon(BackButton, grid, Top, BackAt, IconButton, PlayArt.Back(), back.Back);
         PlayUi.Card("ToyCard", grid, Bottom, ChooserCardAt, ChooserCardSize);
-        PlayUi.Label("ChooserHeader", grid, Bottom, new Vector2(0, ChooserHeaderY), new Vector2(800, 70), "Pick a toy!", 60);
+        PlayUi.Label("ChooserHeader", grid, Bottom, new Vector2(0, ChooserHeaderY), new Vector2(800, 70), "chooser.header", 60);
 
         // The picked toy's halo, behind its button.
         var cells = SceneKit.Layer("ToyCells", grid);
@@ -61,7 +61,7 @@ public static class PlaySceneChooser
             main.AllBtns[i] = button.SceneObject;
         }
 
-        var next = PlayUi.Pill(NextButton, chooser, Top, NextAt, NextSize, "Paint it!", PlayArt.Butter, Color.FromHex("#FFC531"), Color.FromHex("#D9921E"),
+        var next = PlayUi.Pill(NextButton, chooser, Top, NextAt, NextSize, "chooser.next", PlayArt.Butter, Color.FromHex("#FFC531"), Color.FromHex("#D9921E"),
             main.NextBtn, fontSize: 62);
         next.SceneObject.SetActive(false);
 

@@ -23,10 +23,10 @@ public static class PlaySceneColoring
     /// <summary>The palette pages: a name and ten colours each.</summary>
     public static readonly (string Name, string[] Colors)[] Pages =
     [
-        ("Candy", ["#FF7AA8", "#FF9EC4", "#FFC4D6", "#F25C7A", "#FF5F5F", "#FF9F6B", "#FFC94D", "#FFE681", "#FFF6E9", "#FFFFFF"]),
-        ("Garden", ["#8FD694", "#5FD3B3", "#A8E29A", "#C9F27A", "#3FBF7F", "#2E9C6A", "#BDF0D4", "#E8F5A3", "#7AC74F", "#4B8B3B"]),
-        ("Sky", ["#BFE3FF", "#7FD6F5", "#5EC4F0", "#3C8DDE", "#9B8CF2", "#C59BFF", "#D9C8FF", "#6A5ACD", "#2F3E7A", "#A0E7E5"]),
-        ("Cosy", ["#C98A5B", "#E8B98A", "#F7E1C8", "#8B5A3C", "#5B3A66", "#4B3442", "#D8D4E6", "#9E9AAE", "#5A5566", "#2B2430"]),
+        ("palette.candy", ["#FF7AA8", "#FF9EC4", "#FFC4D6", "#F25C7A", "#FF5F5F", "#FF9F6B", "#FFC94D", "#FFE681", "#FFF6E9", "#FFFFFF"]),
+        ("palette.garden", ["#8FD694", "#5FD3B3", "#A8E29A", "#C9F27A", "#3FBF7F", "#2E9C6A", "#BDF0D4", "#E8F5A3", "#7AC74F", "#4B8B3B"]),
+        ("palette.sky", ["#BFE3FF", "#7FD6F5", "#5EC4F0", "#3C8DDE", "#9B8CF2", "#C59BFF", "#D9C8FF", "#6A5ACD", "#2F3E7A", "#A0E7E5"]),
+        ("palette.cosy", ["#C98A5B", "#E8B98A", "#F7E1C8", "#8B5A3C", "#5B3A66", "#4B3442", "#D8D4E6", "#9E9AAE", "#5A5566", "#2B2430"]),
     ];
 
     internal static void Build(PlayScreens ui)
@@ -89,8 +89,8 @@ public static class PlaySceneColoring
         var bar = SceneKit.Layer(ColoringBarName, root);
         bar.SetActive(false);
         PlayUi.Icon(BackButton, bar, Top, BackAt, IconButton, PlayArt.Back(), controller.GetComponent<PlayBackKey>()!.Back);
-        PlayUi.Label("ColoringHint", bar, Bottom, new Vector2(0, ColoringHintY), new Vector2(940, 70), "Pick a color, then tap the toy!", 50);
-        var done = PlayUi.Pill(FinishButton, bar, Top, NextAt, NextSize, "Done!", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, main.NextDelay, fontSize: 66);
+        PlayUi.Label("ColoringHint", bar, Bottom, new Vector2(0, ColoringHintY), new Vector2(940, 70), "coloring.hint", 50);
+        var done = PlayUi.Pill(FinishButton, bar, Top, NextAt, NextSize, "coloring.done", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, main.NextDelay, fontSize: 66);
         done.SceneObject.SetActive(false);
 
         main.Panel[0] = palette;

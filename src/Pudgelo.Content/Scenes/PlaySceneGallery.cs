@@ -12,7 +12,7 @@ public static class PlaySceneGallery
 {
     public const int Columns = 5;
     public const int Rows = 4;
-    public const string EmptyText = "Your toys will appear here";
+    public const string EmptyText = "gallery.empty";
 
     private static readonly Color Ink = Color.FromHex("#5B3A66");
 

@@ -34,7 +34,7 @@ public static class PlaySceneSettings
         float rowY = TopBarY - 175;
         history.UndoButton = PlayUi.Icon(UndoButton, bar, Top, new Vector2(-430, rowY), 130, PaintArt.Undo(), () => history.Undo());
         history.RedoButton = PlayUi.Icon(RedoButton, bar, Top, new Vector2(-285, rowY), 110, PaintArt.Redo(), () => history.Redo());
-        PlayUi.Pill(StartOverButton, bar, Top, new Vector2(360, rowY), new Vector2(280, 100), "Start over",
+        PlayUi.Pill(StartOverButton, bar, Top, new Vector2(360, rowY), new Vector2(280, 100), "coloring.startOver",
             TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, history.AskStartOver, fontSize: 40);
         history.StartOverConfirm = Confirm(ui.Canvas, history);
 
@@ -87,11 +87,11 @@ public static class PlaySceneSettings
         var panel = SceneKit.Image("StartOverPanel", confirm, Middle, new Vector2(0, 200), new Vector2(800, 520), Color.White);
         panel.CornerRadius = 56;
         var p = panel.SceneObject;
-        PlayUi.Label("StartOverQuestion", p, Middle, new Vector2(0, 130), new Vector2(760, 100), "Start this toy over?", 62);
-        PlayUi.Label("StartOverDetail", p, Middle, new Vector2(0, 20), new Vector2(760, 100), "Its colors go back to the first ones.", 40);
-        PlayUi.Pill(ConfirmStartOver, p, Middle, new Vector2(-180, -150), new Vector2(300, 110), "Start over",
+        PlayUi.Label("StartOverQuestion", p, Middle, new Vector2(0, 130), new Vector2(760, 100), "coloring.startOverQuestion", 62);
+        PlayUi.Label("StartOverDetail", p, Middle, new Vector2(0, 20), new Vector2(760, 100), "coloring.startOverDetail", 40);
+        PlayUi.Pill(ConfirmStartOver, p, Middle, new Vector2(-180, -150), new Vector2(300, 110), "coloring.startOver",
             TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, history.StartOver, fontSize: 42);
-        PlayUi.Pill(KeepPainting, p, Middle, new Vector2(180, -150), new Vector2(300, 110), "Keep",
+        PlayUi.Pill(KeepPainting, p, Middle, new Vector2(180, -150), new Vector2(300, 110), "coloring.keep",
             TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, history.CancelStartOver, fontSize: 46);
         return confirm;
     }

@@ -38,8 +38,8 @@ public static class PlaySceneSquish
 
         // Home at the left, Paint at the right, and between them the pair of save and share
         // buttons that the gallery makes (the play controller's ShareBtn).
-        var home = PlayUi.Captioned(HomeButton, canvas, Bottom, new Vector2(HomeButtonX, SquishRowY), SquishButton, PlayArt.Home(), "Home", main.HomeBtn);
-        var edit = PlayUi.Captioned(EditButton, canvas, Bottom, new Vector2(EditButtonX, SquishRowY), SquishButton, PlayArt.Brush(), "Paint", main.Edit);
+        var home = PlayUi.Captioned(HomeButton, canvas, Bottom, new Vector2(HomeButtonX, SquishRowY), SquishButton, PlayArt.Home(), "squish.home", main.HomeBtn);
+        var edit = PlayUi.Captioned(EditButton, canvas, Bottom, new Vector2(EditButtonX, SquishRowY), SquishButton, PlayArt.Brush(), "squish.paint", main.Edit);
         home.SceneObject.SetActive(false);
         edit.SceneObject.SetActive(false);
         main.Btns[2] = home.SceneObject;

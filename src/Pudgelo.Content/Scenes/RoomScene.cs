@@ -120,7 +120,7 @@ public static class RoomScene
         coin.RaycastTarget = false;
         money = SceneKit.Text(MoneyName, pill.SceneObject, new Vector2(0, 0.5f), new Vector2(220, 0), new Vector2(210, 110), ":0", 66, Ink);
         money.Alignment = TextAnchor.MiddleLeft;
-        Pill("PlayBtn", ui, new Vector2(1, 1), new Vector2(-170, -120), new Vector2(280, 130), RoomArt.Mint, "Play", room.EnablePanel, IconArt.Play());
+        Pill("PlayBtn", ui, new Vector2(1, 1), new Vector2(-170, -120), new Vector2(280, 130), RoomArt.Mint, "room.play", room.EnablePanel, IconArt.Play());
     }
 
     /// <summary>The stand's colors: round buttons whose own image color is the color they give.</summary>
@@ -143,9 +143,9 @@ public static class RoomScene
 
     private static void TabBar(SceneObject ui, CharacterShelf shelf, ChangeColor room, ShopCounter counter)
     {
-        Pill("FriendsBtn", ui, new Vector2(0.5f, 0), new Vector2(-340, 420), new Vector2(310, 170), RoomArt.Sky, "Friends", shelf.Open, RoomArt.Friends(), vertical: true);
-        Pill("PaintBtn", ui, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(310, 170), RoomArt.Pink, "Paint", room.Objcolor, RoomArt.Brush(), vertical: true);
-        Pill("ShopBtn", ui, new Vector2(0.5f, 0), new Vector2(340, 420), new Vector2(310, 170), RoomArt.Lilac, "Shop", counter.OpenShop, RoomArt.Bag(), vertical: true);
+        Pill("FriendsBtn", ui, new Vector2(0.5f, 0), new Vector2(-340, 420), new Vector2(310, 170), RoomArt.Sky, "room.friends", shelf.Open, RoomArt.Friends(), vertical: true);
+        Pill("PaintBtn", ui, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(310, 170), RoomArt.Pink, "room.paint", room.Objcolor, RoomArt.Brush(), vertical: true);
+        Pill("ShopBtn", ui, new Vector2(0.5f, 0), new Vector2(340, 420), new Vector2(310, 170), RoomArt.Lilac, "room.shop", counter.OpenShop, RoomArt.Bag(), vertical: true);
     }
 
     /// <summary>The free color picker: a swatch to drag over and a Done button, over the lower part of the room.</summary>
@@ -154,13 +154,13 @@ public static class RoomScene
         var canvas = SceneKit.Canvas(PickerPanelName, 15);
         var sheet = SceneKit.Image("PickerSheet", canvas, new Vector2(0.5f, 0), new Vector2(0, 540), new Vector2(1020, 620), Card);
         sheet.CornerRadius = 56;
-        SceneKit.Text("PickerHint", sheet.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(940, 80), "Drag on the colors to paint your friend", 44, Ink);
+        SceneKit.Text("PickerHint", sheet.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(940, 80), "room.pickerHint", 44, Ink);
         var img = SceneKit.Image("PickerSwatch", sheet.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(920, 300), Color.White, ColorPicker.CreateSwatch(368, 120));
         swatch = img.Rect!;
         var ring = SceneKit.Image("PickerMarker", img.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64), Color.White, RoomArt.Ring());
         ring.RaycastTarget = false;
         marker = ring.Rect!;
-        Pill("PickerDone", sheet.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(360, 120), RoomArt.Mint, "Done", () => Scene.FindOfType<ChangeColor>()?.ColorPanelMehod());
+        Pill("PickerDone", sheet.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(360, 120), RoomArt.Mint, "room.pickerDone", () => Scene.FindOfType<ChangeColor>()?.ColorPanelMehod());
         return canvas;
     }
 
@@ -171,7 +171,7 @@ public static class RoomScene
         Veil(canvas);
         var card = SceneKit.Image("ChooserCard", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1020, 1500), Card);
         card.CornerRadius = 60;
-        SceneKit.Text("ChooserTitle", card.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(700, 100), "Pick a friend", 70, Ink);
+        SceneKit.Text("ChooserTitle", card.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(700, 100), "room.pickFriend", 70, Ink);
         SceneKit.Button("ChooserClose", card.SceneObject, new Vector2(1, 1), new Vector2(-80, -80), new Vector2(110, 110), Color.White, RoomArt.Close(), shelf.Close);
 
         int count = RoomCharacters.Looks.Length;
@@ -203,7 +203,7 @@ public static class RoomScene
             var face = SceneKit.Image("TileIcon", tile.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(176, 176), Color.White, ToyCatalog.Get(look.Toy).Icon);
             face.RaycastTarget = false;
             face.PreserveAspect = true;
-            var label = SceneKit.Text("TileName", tile.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(220, 50), look.Title, 32, Ink);
+            var label = SceneKit.Text("TileName", tile.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(220, 50), FriendName(look.Title), 32, Ink);
             _ = label;
             if (shopOf[i] >= 0)
             {
@@ -225,16 +225,17 @@ public static class RoomScene
         Veil(canvas);
         var card = SceneKit.Image("ShopCard", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1020, 1500), Card);
         card.CornerRadius = 60;
-        SceneKit.Text("ShopTitle", card.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(600, 100), "Shop", 76, Ink);
+        SceneKit.Text("ShopTitle", card.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(600, 100), "shop.title", 76, Ink);
         SceneKit.Button("ShopClose", card.SceneObject, new Vector2(1, 1), new Vector2(-80, -80), new Vector2(110, 110), Color.White, RoomArt.Close(), counter.CloseShop);
 
         string[] tabNames = ["Pens", "Backgrounds", "Friends"];
+        string[] tabTexts = ["shop.pens", "shop.backgrounds", "shop.friends"];
         var tabs = new Image[3];
         var pages = new SceneObject[3];
         for (int t = 0; t < 3; t++)
         {
             int page = t;
-            var tab = Pill("ShopTab" + tabNames[t], card.SceneObject, new Vector2(0.5f, 1), new Vector2(-320 + t * 320, -210), new Vector2(300, 100), Color.White, tabNames[t], () => counter.ShowPage(page), textColor: Ink, fontSize: 42);
+            var tab = Pill("ShopTab" + tabNames[t], card.SceneObject, new Vector2(0.5f, 1), new Vector2(-320 + t * 320, -210), new Vector2(300, 100), Color.White, tabTexts[t], () => counter.ShowPage(page), textColor: Ink, fontSize: 42);
             tabs[t] = tab.SceneObject.GetComponent<Image>()!;
             pages[t] = SceneKit.UiElement("ShopPage" + tabNames[t], card.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(1000, 1160));
         }
@@ -273,12 +274,12 @@ public static class RoomScene
             kinds.Add(kind);
             characterOf.Add(character);
         }
-        foreach (var pen in ShopCatalog.Pens) Add(0, pen.Key, pen.Title, RoomArt.Pen(pen), pen.Price, ShopItemKind.Pen, -1);
-        foreach (var bg in ShopCatalog.Backdrops) Add(1, bg.Key, bg.Title, RoomArt.Backdrop(bg), bg.Price, ShopItemKind.Background, -1);
+        foreach (var pen in ShopCatalog.Pens) Add(0, pen.Key, ItemText(pen.Key), RoomArt.Pen(pen), pen.Price, ShopItemKind.Pen, -1);
+        foreach (var bg in ShopCatalog.Backdrops) Add(1, bg.Key, ItemText(bg.Key), RoomArt.Backdrop(bg), bg.Price, ShopItemKind.Background, -1);
         foreach (var ch in ShopCatalog.Characters)
         {
             var icon = ToyCatalog.Get(RoomCharacters.Looks[ch.Selection].Toy).Icon;
-            Add(2, ch.Key, ch.Title, RoomArt.Character(ch.Key, icon), ch.Price, ShopItemKind.Character, ch.Selection);
+            Add(2, ch.Key, ItemText(ch.Key), RoomArt.Character(ch.Key, icon), ch.Price, ShopItemKind.Character, ch.Selection);
         }
 
         shop.price = [.. prices];
@@ -305,9 +306,9 @@ public static class RoomScene
         var text = SceneKit.Text("DialogText", card.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(780, 200), "", 56, Ink);
         counter.Dialog = canvas;
         counter.DialogText = text;
-        counter.BuyButton = Pill("DialogBuy", card.SceneObject, new Vector2(0.5f, 0), new Vector2(-200, 110), new Vector2(340, 130), RoomArt.Mint, "Buy", counter.Confirm).SceneObject;
-        counter.CancelButton = Pill("DialogCancel", card.SceneObject, new Vector2(0.5f, 0), new Vector2(200, 110), new Vector2(340, 130), Color.FromHex("#D9CFE3"), "Cancel", counter.Cancel, textColor: Ink).SceneObject;
-        counter.OkButton = Pill("DialogOk", card.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(340, 130), RoomArt.Pink, "OK", counter.Cancel).SceneObject;
+        counter.BuyButton = Pill("DialogBuy", card.SceneObject, new Vector2(0.5f, 0), new Vector2(-200, 110), new Vector2(340, 130), RoomArt.Mint, "shop.buy", counter.Confirm).SceneObject;
+        counter.CancelButton = Pill("DialogCancel", card.SceneObject, new Vector2(0.5f, 0), new Vector2(200, 110), new Vector2(340, 130), Color.FromHex("#D9CFE3"), "shop.cancel", counter.Cancel, textColor: Ink).SceneObject;
+        counter.OkButton = Pill("DialogOk", card.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(340, 130), RoomArt.Pink, "shop.ok", counter.Cancel).SceneObject;
     }
 
     /// <summary>The room's loading cover: the wall, a friend and a filling bar.</summary>
@@ -318,7 +319,7 @@ public static class RoomScene
         wall.Rect!.Stretch();
         var friend = SceneKit.Image("LoadingFriend", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(420, 420), Color.White, ToyCatalog.Get(3).Icon);
         friend.RaycastTarget = false;
-        SceneKit.Text("LoadingText", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -140), new Vector2(900, 100), "Getting your friend ready...", 58, Ink);
+        SceneKit.Text("LoadingText", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -140), new Vector2(900, 100), "room.loading", 58, Ink);
         var back = SceneKit.Image("LoadingBarBack", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -260), new Vector2(700, 56), Color.White);
         back.CornerRadius = 28;
         bar = SceneKit.Image("LoadingBar", back.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 56), RoomArt.Pink);
@@ -359,4 +360,14 @@ public static class RoomScene
     }
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The string-table key of a shop item's name (its words are in every language's table).</summary>
+    public static string ItemText(string itemKey) => "item." + itemKey;
+
+    // The shop's friends have names that translate ("Party Bear"); the others' pet names stay as they are.
+    private static string FriendName(string title)
+    {
+        var key = ItemText("Char" + title.Replace(" ", "", StringComparison.Ordinal));
+        return GameTexts.Current.Has(key) ? key : title;
+    }
 }

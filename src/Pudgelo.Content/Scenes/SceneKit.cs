@@ -111,7 +111,7 @@ public static class SceneKit
     public static Text Text(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string text, float fontSize, Color color)
     {
         var t = UiElement(name, parent, anchor, offset, size).AddComponent<Text>();
-        t.Value = text;
+        GameTexts.Set(t, text);
         t.FontSize = fontSize;
         t.Color = color;
         return t;

@@ -44,19 +44,19 @@ public static class SettingsUi
         var panel = SceneKit.Image("SettingsPanel", card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1080), Color.FromHex("#FFF9FC"));
         panel.CornerRadius = 64;
         var p = panel.SceneObject;
-        Label("SettingsTitle", p, new Vector2(0, 440), "Settings", 84);
+        Label("SettingsTitle", p, new Vector2(0, 440), "settings.title", 84);
 
-        settings.MusicSlider = Slider(MusicSliderName, p, "Music", 300, AudioBus.Music);
-        settings.EffectsSlider = Slider(EffectsSliderName, p, "Effects", 120, AudioBus.Effects);
+        settings.MusicSlider = Slider(MusicSliderName, p, "settings.music", 300, AudioBus.Music);
+        settings.EffectsSlider = Slider(EffectsSliderName, p, "settings.effects", 120, AudioBus.Effects);
 
         var row = SceneKit.UiElement("FullscreenRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(720, 120));
-        Label("FullscreenLabel", row, new Vector2(-130, 0), "Fullscreen", 54, TextAnchor.MiddleLeft, 460);
+        Label("FullscreenLabel", row, new Vector2(-130, 0), "settings.fullscreen", 54, TextAnchor.MiddleLeft, 460);
         var toggle = Pill(FullscreenName, row, new Vector2(250, 0), new Vector2(220, 100), TitleArt.Mint, "", settings.ToggleFullscreen);
         settings.FullscreenState = toggle.SceneObject.GetComponentInChildren<Text>();
         settings.FullscreenRow = row;
 
-        Pill(ResetName, p, new Vector2(0, -230), new Vector2(560, 110), TitleArt.CoralDark, "Reset progress", settings.AskReset);
-        Pill(DoneName, p, new Vector2(0, -400), new Vector2(400, 120), TitleArt.MintDark, "Done", settings.Close);
+        Pill(ResetName, p, new Vector2(0, -230), new Vector2(560, 110), TitleArt.CoralDark, "settings.reset", settings.AskReset);
+        Pill(DoneName, p, new Vector2(0, -400), new Vector2(400, 120), TitleArt.MintDark, "settings.done", settings.Close);
 
         settings.ResetConfirm = BuildConfirm(card, settings);
         settings.Card = card;
@@ -70,11 +70,11 @@ public static class SettingsUi
         var panel = SceneKit.Image("ResetPanel", confirm, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 620), Color.White);
         panel.CornerRadius = 56;
         var p = panel.SceneObject;
-        Label("ResetQuestion", p, new Vector2(0, 170), "Start over?", 72);
+        Label("ResetQuestion", p, new Vector2(0, 170), "settings.resetQuestion", 72);
         Label("ResetDetail", p, new Vector2(0, 30),
-            "Coins, pictures, painted toys and\nthe tutorial go back to the start.\nA copy of your progress is kept.", 40, TextAnchor.MiddleCenter, 720, 200);
-        Pill(ConfirmResetName, p, new Vector2(-180, -190), new Vector2(300, 110), TitleArt.CoralDark, "Reset", settings.ConfirmReset);
-        Pill(KeepName, p, new Vector2(180, -190), new Vector2(300, 110), TitleArt.MintDark, "Keep", settings.CancelReset);
+            "settings.resetDetail", 40, TextAnchor.MiddleCenter, 720, 200);
+        Pill(ConfirmResetName, p, new Vector2(-180, -190), new Vector2(300, 110), TitleArt.CoralDark, "settings.resetConfirm", settings.ConfirmReset);
+        Pill(KeepName, p, new Vector2(180, -190), new Vector2(300, 110), TitleArt.MintDark, "settings.keep", settings.CancelReset);
         return confirm;
     }
 

@@ -14,7 +14,7 @@ public static class SquishScreenButtons
     public const string SaveName = "SavePictureBtn";
     public const string ShareName = "SharePictureBtn";
     public const string SavedName = "PictureSavedNote";
-    public const string SavedText = "Saved to My toys!";
+    public const string SavedText = "squish.saved";
 
     private static readonly Color Ink = IconArt.Ink;
 
@@ -22,8 +22,8 @@ public static class SquishScreenButtons
     public static SceneObject Build(SceneObject parent, NativeShareExamples gallery, Vector2 anchor, Vector2 offset)
     {
         var group = SceneKit.UiElement(Name, parent, anchor, offset, new Vector2(560, 150));
-        Pill(group, SaveName, new Vector2(-140, 0), "Save", TitleArt.Pill("GallerySave", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 100), gallery.ShareAndGallery1);
-        Pill(group, ShareName, new Vector2(140, 0), "Share", TitleArt.Pill("GalleryShare", TitleArt.CoralTop, TitleArt.CoralDark, Color.FromHex("#D95C6C"), 100), gallery.ShareAndGallery);
+        Pill(group, SaveName, new Vector2(-140, 0), "squish.save", TitleArt.Pill("GallerySave", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 100), gallery.ShareAndGallery1);
+        Pill(group, ShareName, new Vector2(140, 0), "squish.share", TitleArt.Pill("GalleryShare", TitleArt.CoralTop, TitleArt.CoralDark, Color.FromHex("#D95C6C"), 100), gallery.ShareAndGallery);
         // The note rises over the pair once a picture is in the gallery.
         var note = SceneKit.Image(SavedName, group, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(560, 96), Color.FromHex("#FFF8F0").WithAlpha(0.96f));
         note.CornerRadius = 48;

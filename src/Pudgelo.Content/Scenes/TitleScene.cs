@@ -38,7 +38,7 @@ public static class TitleScene
 
         var play = Sprite("PlayBtn", TitleArt.Pill("Play", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 180), new Vector2(0, -2.75f), ButtonOrder);
         Sprite("PlayIcon", IconArt.Play(300), new Vector2(-0.78f, 0.02f), ButtonOrder + 1, play);
-        Label("PlayLabel", "PLAY", new Vector2(0.3f, 0.03f), 0.58f, Color.White, TitleArt.MintRim, ButtonOrder + 1, play);
+        Label("PlayLabel", "title.play", new Vector2(0.3f, 0.03f), 0.58f, Color.White, TitleArt.MintRim, ButtonOrder + 1, play);
         Breathe(play, 1.6f, 0.04f);
 
         var privacy = Sprite("PrivacyBtn", IconArt.Privacy(300), new Vector2(-2.15f, -4.3f), ButtonOrder);
@@ -135,18 +135,18 @@ public static class TitleScene
             o.Transform.LocalEulerAngles = new Vector3(0, 0, i % 2 == 0 ? 5f : -5f);
             letters[i] = o;
         }
-        Label("Tagline", "paint it, squish it!", new Vector2(0, 1.75f), 0.36f, IconArt.Ink, Color.White, LetterOrder);
+        Label("Tagline", "tagline", new Vector2(0, 1.75f), 0.36f, IconArt.Ink, Color.White, LetterOrder);
         return letters;
     }
 
     private static SceneObject BuildExitPopup(out SceneObject quit, out SceneObject stay)
     {
         var popup = Popup("Exit");
-        Label("ExitQuestion", "Quit the game?", new Vector2(0, 0.55f), 0.5f, IconArt.Ink, Color.Clear, PopupOrder + 2, popup);
+        Label("ExitQuestion", "title.quitQuestion", new Vector2(0, 0.55f), 0.5f, IconArt.Ink, Color.Clear, PopupOrder + 2, popup);
         quit = Sprite("QuitBtn", TitleArt.Pill("Quit", TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, 480 / 1.9f), new Vector2(-1.1f, -0.6f), PopupOrder + 2, popup);
-        Label("QuitLabel", "Quit", new Vector2(0, 0.03f), 0.4f, Color.White, TitleArt.CoralRim, PopupOrder + 3, quit);
+        Label("QuitLabel", "title.quit", new Vector2(0, 0.03f), 0.4f, Color.White, TitleArt.CoralRim, PopupOrder + 3, quit);
         stay = Sprite("StayBtn", TitleArt.Pill("Stay", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 480 / 1.9f), new Vector2(1.1f, -0.6f), PopupOrder + 2, popup);
-        Label("StayLabel", "Stay", new Vector2(0, 0.03f), 0.4f, Color.White, TitleArt.MintRim, PopupOrder + 3, stay);
+        Label("StayLabel", "title.stay", new Vector2(0, 0.03f), 0.4f, Color.White, TitleArt.MintRim, PopupOrder + 3, stay);
         popup.Transform.LocalScale = Vector3.Zero;
         return popup;
     }
@@ -154,9 +154,9 @@ public static class TitleScene
     private static SceneObject BuildConsentPopup(out SceneObject accept)
     {
         var popup = Popup("Consent");
-        Label("ConsentText", "Pudgelo shows ads\nto stay free.", new Vector2(0, 0.45f), 0.38f, IconArt.Ink, Color.Clear, PopupOrder + 2, popup);
+        Label("ConsentText", "title.consent", new Vector2(0, 0.45f), 0.38f, IconArt.Ink, Color.Clear, PopupOrder + 2, popup);
         accept = Sprite("AcceptBtn", TitleArt.Pill("Play", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 480 / 1.9f), new Vector2(0, -0.6f), PopupOrder + 2, popup);
-        Label("AcceptLabel", "OK", new Vector2(0, 0.03f), 0.4f, Color.White, TitleArt.MintRim, PopupOrder + 3, accept);
+        Label("AcceptLabel", "title.ok", new Vector2(0, 0.03f), 0.4f, Color.White, TitleArt.MintRim, PopupOrder + 3, accept);
         popup.SetActive(false);
         return popup;
     }
@@ -185,7 +185,7 @@ public static class TitleScene
     {
         var o = SceneKit.Object(name, parent, new Vector3(at, Depth(order, parent)));
         var t = o.AddComponent<TextMesh>();
-        t.Value = text;
+        GameTexts.Set(t, text);
         t.CharacterSize = size;
         t.Color = color;
         t.OutlineColor = outline;

@@ -4,6 +4,8 @@ namespace Pudgelo.Engine;
 public sealed class TextMesh : Component
 {
     public string Value = "";
+    /// <summary>The string-table key <see cref="Value"/> came from; empty for a text a script writes.</summary>
+    public string Key = "";
     /// <summary>Height of a line in world units.</summary>
     public float CharacterSize = 1f;
     public Color Color = Color.White;

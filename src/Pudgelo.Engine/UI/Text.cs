@@ -4,6 +4,8 @@ namespace Pudgelo.Engine;
 public sealed class Text : Graphic
 {
     public string Value = "";
+    /// <summary>The string-table key <see cref="Value"/> came from; empty for a text a script writes.</summary>
+    public string Key = "";
     /// <summary>Size in canvas units.</summary>
     public float FontSize = 48f;
     public TextAnchor Alignment = TextAnchor.MiddleCenter;

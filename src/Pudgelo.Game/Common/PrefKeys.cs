@@ -44,6 +44,8 @@ public static class PrefKeys
     public const string WindowWidth = "pudgelo.window_width";
     public const string WindowHeight = "pudgelo.window_height";
     public const string PaintPrefix = "pudgelo.paint.";
+    /// <summary>The language the player plays in (a shipped code; missing: the system's at the next start).</summary>
+    public const string Language = "pudgelo.language";
 
     /// <summary>The color ("#RRGGBB") last painted on part <paramref name="part"/> of the toy object <paramref name="toyName"/>.</summary>
     public static string Paint(string toyName, int part) => PaintPrefix + toyName + "." + Number(part);

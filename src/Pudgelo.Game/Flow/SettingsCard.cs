@@ -54,7 +54,7 @@ public sealed class SettingsCard : Script
         if (FullscreenState != null)
         {
             bool on = PlayerSettings.Fullscreen;
-            FullscreenState.Value = on ? "On" : "Off";
+            FullscreenState.Value = GameTexts.Get(on ? "settings.on" : "settings.off");
             if (FullscreenState.Transform.Parent?.SceneObject.GetComponent<Image>() is { } pill) pill.Color = on ? OnColor : OffColor;
         }
     }

@@ -16,6 +16,8 @@ public sealed class NativeShareExamples : Script
     public const string ShareFileName = "shared img.png";
     public const string ShareSubject = "Make Your Own Pudgelo";
     public const string ShareTextLead = "Download Here!";
+    public const string ShareSubjectKey = "share.subject";
+    public const string ShareTextLeadKey = "share.lead";
     /// <summary>Rows at the top of a 1920-row screen that the share picture leaves out: the top bar.</summary>
     public const int ShareTopRows = 200;
 
@@ -108,11 +110,11 @@ public sealed class NativeShareExamples : Script
         {
             ss.Destroy();
         }
-        App.Share(path, ShareSubject, ShareText);
+        App.Share(path, GameTexts.Get(ShareSubjectKey), ShareText);
     }
 
     /// <summary>"Download Here!" followed directly by the store-page link.</summary>
-    public static string ShareText => ShareTextLead + GameSettings.Current.StorePageAddress.AbsoluteUri;
+    public static string ShareText => GameTexts.Get(ShareTextLeadKey) + GameSettings.Current.StorePageAddress.AbsoluteUri;
 
     /// <summary>
     /// Encodes the picture and puts it in the cache folder under <paramref name="fileName"/>, whole or

@@ -53,7 +53,7 @@ public sealed class ShopCounter : Script
         {
             bool owned = Shop.Owns(i);
             if (!owned) BuyLabels[i].Value = Number(Shop.price[i]);
-            else BuyLabels[i].Value = InUse(i) ? "In use" : "Use";
+            else BuyLabels[i].Value = GameTexts.Get(InUse(i) ? "shop.inUse" : "shop.use");
             if (i < BuyCoins.Length) BuyCoins[i].SetActive(!owned);
         }
     }
@@ -73,7 +73,7 @@ public sealed class ShopCounter : Script
             return;
         }
         _pending = item;
-        ShowDialog($"Buy {ItemNames[item]} for {Number(Shop.price[item])} coins?", asking: true);
+        ShowDialog(GameTexts.Plural("shop.askBuy", Shop.price[item], GameTexts.Get(ItemNames[item])), asking: true);
     }
 
     /// <summary>The dialog's Buy: the one place that spends coins.</summary>
@@ -140,7 +140,7 @@ public sealed class ShopCounter : Script
     private void Refuse(int missing)
     {
         _pending = -1;
-        ShowDialog(missing == 1 ? "You need 1 more coin" : $"You need {Number(missing)} more coins", asking: false);
+        ShowDialog(GameTexts.Plural("shop.needMore", missing), asking: false);
     }
 
     private void ShowDialog(string text, bool asking)

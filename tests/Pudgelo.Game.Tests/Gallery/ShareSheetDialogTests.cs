@@ -41,7 +41,7 @@ public class ShareSheetDialogTests
         using var _ = stage;
         Assert.True(stage.Driver.Tap("ShareCopyText"));
         Assert.Equal(sheet.Showing!.Text, stage.Host.Services.Get<IClipboard>()!.GetText());
-        Assert.Equal(ShareSheetArt.CopiedStatus, Text(stage, "ShareStatus"));
+        Assert.Equal("Text copied", Text(stage, "ShareStatus"));
 
         Assert.True(stage.Driver.Tap("ShareOpenFolder"));
         var web = Assert.IsType<RecordingWebOpener>(stage.Host.Services.Get<IFolderOpener>());
