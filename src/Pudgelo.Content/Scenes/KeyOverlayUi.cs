@@ -12,16 +12,16 @@ public static class KeyOverlayUi
     /// <summary>Each key and what it does; the README's key table says the same.</summary>
     public static readonly (string Keys, string Does)[] Keys =
     [
-        ("F1", "keys.help"),
-        ("Esc", "keys.back"),
-        ("F11", "keys.fullscreen"),
-        ("Arrows, Enter", "keys.chooseToy"),
-        ("1 to 9", "keys.pickColor"),
-        ("Tab, Shift+Tab", "keys.pages"),
-        ("Enter", "keys.next"),
-        ("Ctrl+Z", "keys.undo"),
-        ("Ctrl+Y, Ctrl+Shift+Z", "keys.redo"),
-        ("Ctrl+S", "keys.save"),
+        ("keycap.help", "keys.help"),
+        ("keycap.back", "keys.back"),
+        ("keycap.fullscreen", "keys.fullscreen"),
+        ("keycap.chooseToy", "keys.chooseToy"),
+        ("keycap.pickColor", "keys.pickColor"),
+        ("keycap.pages", "keys.pages"),
+        ("keycap.next", "keys.next"),
+        ("keycap.undo", "keys.undo"),
+        ("keycap.redo", "keys.redo"),
+        ("keycap.save", "keys.save"),
     ];
 
     /// <param name="backKeys">The screen's back-key hold, shared with its other cards; Esc then closes the list alone.</param>
