@@ -39,7 +39,8 @@ public static class AppRunner
 
         if (options.WriteIconsDir != null) return WriteIcons(options.WriteIconsDir, stdout, stderr);
 
-        var (dataDir, cacheDir) = DataFolders.Resolve(options.DataDir);
+        var folders = DataFolders.Resolve(options.DataDir);
+        var (dataDir, cacheDir) = (folders.Data, folders.Pictures);
         if (File.Exists(dataDir))
         {
             if (options.DataDir != null) return UsageError(stderr, $"--data-dir {options.DataDir}: is a file, not a folder");
@@ -116,6 +117,7 @@ public static class AppRunner
             Scenes = GameScenes.All, Backend = backend, DataDir = dataDir, CacheDir = cacheDir, Log = log,
         });
         AppServices.Install(host, options);
+        PictureFolderMove.Run(host.Prefs, folders.OldPictures, folders.Pictures, host.Log);
         if (backend is RaylibBackend shown) WindowMemory.Restore(shown, host.Prefs, options.SizeGiven);
         observe?.Invoke(host);
         host.Start(sceneIndex);

@@ -125,4 +125,71 @@ public sealed class ProcessStorageTests : IDisposable
         Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(30)));
         Assert.True(NextStartTotal("after both") >= later);
     }
+
+    [Fact]
+    public void Pictures_moving_out_of_the_old_cache_folder_survive_a_kill_at_a_random_moment_and_the_next_start_finishes_the_move()
+    {
+        int seed = Environment.GetEnvironmentVariable("PUDGELO_SEED") is { } s ? int.Parse(s) : Random.Shared.Next();
+        var random = new Random(seed);
+        var old = Path.Combine(_data, DataFolders.OldCacheFolderName);
+        var pictures = Path.Combine(_data, DataFolders.PicturesFolderName);
+        // Enough pictures that the move takes a while: a kill lands inside it, not only before or after.
+        const int count = 300;
+        var originals = new Dictionary<string, byte[]>();
+
+        void SeedOldVersion()
+        {
+            foreach (var entry in Directory.EnumerateFileSystemEntries(_data)) if (Directory.Exists(entry)) Directory.Delete(entry, true); else File.Delete(entry);
+            Directory.CreateDirectory(old);
+            var records = new Dictionary<string, object>();
+            for (int i = 0; i < count; i++)
+            {
+                var name = $"Toy{i}.png";
+                if (!originals.ContainsKey(name))
+                {
+                    var bytes = new byte[64 * 1024];
+                    random.NextBytes(bytes);
+                    originals[name] = bytes;
+                }
+                File.WriteAllBytes(Path.Combine(old, name), originals[name]);
+                records[$"Imgo{i}"] = Path.Combine(old, name);
+                records[$"SaveInt{i}"] = 1 + i % 12;
+            }
+            records["ImageInt"] = count;
+            File.WriteAllText(Prefs, JsonSerializer.Serialize(records));
+        }
+
+        void NoPictureLost(string context)
+        {
+            var store = new PrefsStore(_data, new GameLog { EchoToConsole = false });
+            Assert.Equal(count, store.GetInt("ImageInt"));
+            for (int i = 0; i < count; i++)
+            {
+                var path = store.GetString($"Imgo{i}");
+                Assert.True(File.Exists(path), $"{context}: picture {i} points at {path}, which is not there");
+                Assert.True(originals[Path.GetFileName(path)].AsSpan().SequenceEqual(File.ReadAllBytes(path)), $"{context}: {path} is not the picture it was");
+            }
+        }
+
+        for (int round = 1; round <= 6; round++)
+        {
+            string context = $"seed {seed}, round {round}";
+            SeedOldVersion();
+            using (var game = GameProcess.Start("--headless", "--frames", "1", "--data-dir", _data))
+            {
+                Thread.Sleep(random.Next(50, 700));
+                if (!game.HasExited) game.Signal(GameProcess.SigKill);
+                Assert.NotNull(game.WaitForExit(TimeSpan.FromSeconds(30)));
+            }
+            NoPictureLost($"{context}, after the kill");
+
+            using (var next = GameProcess.Start("--headless", "--frames", "1", "--data-dir", _data))
+                Assert.Equal(0, next.WaitForExit(TimeSpan.FromSeconds(60)));
+            NoPictureLost($"{context}, after the next start");
+            var store = new PrefsStore(_data, new GameLog { EchoToConsole = false });
+            Assert.All(Enumerable.Range(0, count), i => Assert.Equal(Path.Combine(pictures, $"Toy{i}.png"), store.GetString($"Imgo{i}")));
+            Assert.False(Directory.Exists(old), $"{context}: the old cache folder is still there");
+            Assert.Empty(Directory.GetFiles(pictures, "*.tmp"));
+        }
+    }
 }

@@ -46,7 +46,7 @@ public sealed class NativeShareExamples : Script
 
     public override void Start()
     {
-        ImagNo = Prefs.GetInt(PrefKeys.ImageInt);
+        ImagNo = PictureRecords.Count();
         if (SceneObject.Name == GalleryObjectName) ReterieveAll();
     }
 
@@ -71,7 +71,7 @@ public sealed class NativeShareExamples : Script
             // The records go in only once the file is safely in place, so none points at nothing.
             if (path == null) yield break;
             filePath = path;
-            int n = Prefs.GetInt(PrefKeys.ImageInt);
+            int n = PictureRecords.Count();
             Prefs.SetString(PrefKeys.Imgo(n), path);
             Prefs.SetInt(PrefKeys.LogicNo(toy), 1);
             Prefs.SetInt(PrefKeys.SaveInt(n), toy + 1);
@@ -122,7 +122,7 @@ public sealed class NativeShareExamples : Script
     /// </summary>
     private static string? WritePicture(Picture picture, string fileName)
     {
-        string folder = "the cache folder";
+        string folder = "the picture folder";
         try
         {
             folder = GameHost.Require().CacheDir;

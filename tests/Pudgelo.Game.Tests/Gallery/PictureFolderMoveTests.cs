@@ -1,0 +1,119 @@
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Tests.Gallery;
+
+/// <summary>
+/// Pictures that earlier versions kept in the cache folder move into the data folder's picture
+/// folder at start, their records rewritten; a pass stopped at any step is finished by the next.
+/// </summary>
+public sealed class PictureFolderMoveTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("pudgelo-move-").FullName;
+    private string Data => Path.Combine(_root, "data");
+    private string Old => Path.Combine(_root, "cache");
+    private string Pictures => Path.Combine(Data, "pictures");
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+    }
+
+    private sealed class Stopped : Exception;
+
+    /// <summary>
+    /// An earlier version's store: Bear, Cat, Bear again (the same path), a record whose file the
+    /// system already cleaned away, and one outside the cache folder. Gives each picture's bytes.
+    /// </summary>
+    private Dictionary<string, byte[]> SeedOldVersion()
+    {
+        Directory.CreateDirectory(Old);
+        Directory.CreateDirectory(Data);
+        var files = new Dictionary<string, byte[]>();
+        foreach (var (name, side) in new[] { ("Bear", 3), ("Cat", 4) })
+        {
+            var bytes = PngCodec.Encode(new Picture(side, side + 1));
+            File.WriteAllBytes(Path.Combine(Old, name + ".png"), bytes);
+            files[name] = bytes;
+        }
+        var elsewhere = Path.Combine(_root, "elsewhere.png");
+        File.WriteAllBytes(elsewhere, PngCodec.Encode(new Picture(2, 2)));
+        var store = new PrefsStore(Data);
+        string[] paths = [Path.Combine(Old, "Bear.png"), Path.Combine(Old, "Cat.png"), Path.Combine(Old, "Bear.png"), Path.Combine(Old, "Gone.png"), elsewhere];
+        for (int i = 0; i < paths.Length; i++)
+        {
+            store.SetString(PrefKeys.Imgo(i), paths[i]);
+            store.SetInt(PrefKeys.SaveInt(i), i + 1);
+        }
+        store.SetInt(PrefKeys.ImageInt, paths.Length);
+        store.SetString(PrefKeys.Path, paths[1]);
+        store.Flush();
+        return files;
+    }
+
+    private PictureFolderMove.Outcome Pass(Action<string>? step = null) =>
+        PictureFolderMove.Run(new PrefsStore(Data), Old, Pictures, new GameLog { EchoToConsole = false }, step);
+
+    private void AssertEverythingMoved(Dictionary<string, byte[]> files, string context)
+    {
+        var store = new PrefsStore(Data);
+        string[] expected = [Path.Combine(Pictures, "Bear.png"), Path.Combine(Pictures, "Cat.png"), Path.Combine(Pictures, "Bear.png"),
+            Path.Combine(Old, "Gone.png"), Path.Combine(_root, "elsewhere.png")];
+        Assert.True(expected.SequenceEqual(Enumerable.Range(0, 5).Select(i => store.GetString(PrefKeys.Imgo(i)))), context);
+        Assert.Equal(Path.Combine(Pictures, "Cat.png"), store.GetString(PrefKeys.Path));
+        Assert.Equal(5, store.GetInt(PrefKeys.ImageInt));
+        foreach (var (name, bytes) in files) Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Pictures, name + ".png"))), $"{context}: {name}");
+        Assert.Equal(["Bear.png", "Cat.png"], Directory.GetFiles(Pictures).Select(Path.GetFileName).Order());
+        Assert.False(Directory.Exists(Old), $"{context}: the old folder is still there");
+    }
+
+    [Fact]
+    public void Old_pictures_move_into_the_picture_folder_with_their_records_and_a_second_start_changes_nothing()
+    {
+        var files = SeedOldVersion();
+        var first = Pass();
+        Assert.Equal(new PictureFolderMove.Outcome(Copied: 2, Rewritten: 3, Deleted: 2), first);
+        AssertEverythingMoved(files, "first start");
+        Assert.Equal(default, Pass());
+        AssertEverythingMoved(files, "second start");
+    }
+
+    [Fact]
+    public void A_pass_stopped_before_any_of_its_steps_loses_no_picture_and_the_next_start_finishes_it()
+    {
+        var steps = new List<string>();
+        SeedOldVersion();
+        Pass(steps.Add);
+        Assert.Equal(["copy Bear.png", "copy Cat.png", "write records", "delete Bear.png", "delete Cat.png"], steps);
+        Directory.Delete(_root, recursive: true);
+        Directory.CreateDirectory(_root);
+
+        for (int stop = 0; stop < steps.Count; stop++)
+        {
+            var files = SeedOldVersion();
+            int seen = 0;
+            // The store of the stopped pass is dropped unwritten, as a killed process's would be.
+            Assert.Throws<Stopped>(() => Pass(_ => { if (seen++ == stop) throw new Stopped(); }));
+            Pass();
+            AssertEverythingMoved(files, $"stopped before \"{steps[stop]}\"");
+            Directory.Delete(_root, recursive: true);
+            Directory.CreateDirectory(_root);
+        }
+    }
+
+    [Fact]
+    public void A_link_or_pipe_in_the_old_folder_is_not_copied_and_its_record_is_left_as_it_was()
+    {
+        SeedOldVersion();
+        var secret = Path.Combine(_root, "secret.txt");
+        File.WriteAllText(secret, "not a picture of ours");
+        File.Delete(Path.Combine(Old, "Cat.png"));
+        File.CreateSymbolicLink(Path.Combine(Old, "Cat.png"), secret);
+
+        var outcome = Pass();
+
+        Assert.Equal(1, outcome.Copied);
+        Assert.False(File.Exists(Path.Combine(Pictures, "Cat.png")));
+        Assert.Equal(Path.Combine(Old, "Cat.png"), new PrefsStore(Data).GetString(PrefKeys.Imgo(1)));
+        Assert.Equal("not a picture of ours", File.ReadAllText(secret));
+    }
+}
