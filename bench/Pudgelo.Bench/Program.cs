@@ -10,6 +10,7 @@ public static class Program
         ("squish", SquishBench.QuickLines),
         ("spring", SpringFrameBench.QuickLines),
         ("frame", FrameBench.QuickLines),
+        ("alloc", AllocBench.QuickLines),
         ("pool", PoolBench.QuickLines),
     ];
 

@@ -66,7 +66,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return source.Loop || RL.IsSoundPlaying(v.Sound);
     }
 
-    public void Update(IEnumerable<AudioSource> sources)
+    public void Update(ComponentsOf<AudioSource> sources)
     {
         if (_silent != null) return;
         _seen.Clear();

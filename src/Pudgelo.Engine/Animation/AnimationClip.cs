@@ -22,13 +22,13 @@ public sealed class AnimationClip
         this.Length = length;
     }
 
-    public IReadOnlyList<AnimationTrack> Tracks => _tracks;
+    public ListView<AnimationTrack> Tracks => new(_tracks);
     /// <summary>Component fields the clip drives, in the order they were added.</summary>
-    public IReadOnlyList<FieldTrack> FieldTracks => _fieldTracks;
+    public ListView<FieldTrack> FieldTracks => new(_fieldTracks);
     /// <summary>Sprite keys in time order.</summary>
-    public IReadOnlyList<SpriteKey> SpriteKeys => _spriteKeys;
+    public ListView<SpriteKey> SpriteKeys => new(_spriteKeys);
     /// <summary>Events in time order (events at the same time keep the order they were added in).</summary>
-    public IReadOnlyList<AnimationEvent> Events => _events;
+    public ListView<AnimationEvent> Events => new(_events);
 
     public AnimationClip AddTrack(AnimatedProperty property, Curve curve)
     {

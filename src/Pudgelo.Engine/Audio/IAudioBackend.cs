@@ -7,5 +7,5 @@ public interface IAudioBackend
     void Stop(AudioSource source);
     bool IsPlaying(AudioSource source);
     /// <summary>Called once per frame so the backend can follow volume changes and feed streams.</summary>
-    void Update(IEnumerable<AudioSource> sources);
+    void Update(ComponentsOf<AudioSource> sources);
 }

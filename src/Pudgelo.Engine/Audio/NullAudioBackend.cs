@@ -26,5 +26,5 @@ public sealed class NullAudioBackend : IAudioBackend
         return _clock() - t0 < source.Clip.Length;
     }
 
-    public void Update(IEnumerable<AudioSource> sources) { }
+    public void Update(ComponentsOf<AudioSource> sources) { }
 }

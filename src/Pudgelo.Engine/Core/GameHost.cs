@@ -19,6 +19,7 @@ public sealed class GameHost : IDisposable
     private static readonly AsyncLocal<GameHost?> CurrentHost = new();
 
     private readonly List<Collider> _liveColliders = [];
+    private readonly Stack<List<Script>> _scriptLists = new();
 
     /// <summary>The host that scripts' static helpers talk to, in this flow of execution.</summary>
     public static GameHost? Current
@@ -132,7 +133,7 @@ public sealed class GameHost : IDisposable
         {
             Time.PhysicsAccumulator -= GameTime.FixedStep;
             Time.DeltaTime = GameTime.FixedStep;
-            foreach (var s in Scripts()) if (s.Started && s.IsActiveAndEnabled) Call(s, "physics step", s.PhysicsStep);
+            foreach (var s in Scripts()) if (s.Started && s.IsActiveAndEnabled) Call(s, "physics step", static s => s.PhysicsStep());
             Mark("trigger");
             DispatchTriggers();
         }
@@ -142,16 +143,16 @@ public sealed class GameHost : IDisposable
         DispatchTap();
 
         Mark("update");
-        foreach (var s in Scripts()) if (s.Started && s.IsActiveAndEnabled) Call(s, "per-frame step", s.Update);
+        foreach (var s in Scripts()) if (s.Started && s.IsActiveAndEnabled) Call(s, "per-frame step", static s => s.Update());
 
         Mark("animation");
         StepAnimators(dt);
 
         Mark("particles");
-        foreach (var p in Scenes.AllComponents<ParticleSystem>()) if (p.IsActiveAndEnabled) Call(p, "particle step", () => p.Advance(dt));
+        foreach (var p in Scenes.AllComponents<ParticleSystem>()) if (p.IsActiveAndEnabled) Call(p, "particle step", dt, static (p, dt) => p.Advance(dt));
 
         Mark("ad-cards");
-        foreach (var o in Scenes.AllComponents<InHouseAdsOverlay>()) if (o.IsActiveAndEnabled) Call(o, "ad card step", o.Step);
+        foreach (var o in Scenes.AllComponents<InHouseAdsOverlay>()) if (o.IsActiveAndEnabled) Call(o, "ad card step", static o => o.Step());
 
         Mark("routines");
         Routines.ResumeDue();
@@ -205,12 +206,12 @@ public sealed class GameHost : IDisposable
                 if (s.Started || !s.IsActiveAndEnabled) continue;
                 s.Started = true;
                 any = true;
-                Call(s, "start step", s.Start);
+                Call(s, "start step", static s => s.Start());
             }
             if (!any) break;
         }
         foreach (var a in Scenes.AllComponents<Animator>())
-            if (!a.Started && a.IsActiveAndEnabled) Call(a, "start step", a.Begin);
+            if (!a.Started && a.IsActiveAndEnabled) Call(a, "start step", static a => a.Begin());
         foreach (var a in Scenes.AllComponents<AudioSource>())
         {
             if (a.PlayOnStart && !a.AutoStarted && a.IsActiveAndEnabled)
@@ -240,8 +241,8 @@ public sealed class GameHost : IDisposable
                 // A trigger listed earlier already reported this pair to both sides.
                 if (other.IsTrigger && j < i) continue;
                 if (!Overlap(tb, other.WorldBounds)) continue;
-                CallScripts(trigger.SceneObject, "trigger-stay", s => s.OnTriggerStay(other));
-                CallScripts(other.SceneObject, "trigger-stay", s => s.OnTriggerStay(trigger));
+                CallScripts(trigger.SceneObject, "trigger-stay", other, static (s, o) => s.OnTriggerStay(o));
+                CallScripts(other.SceneObject, "trigger-stay", trigger, static (s, o) => s.OnTriggerStay(o));
             }
         }
     }
@@ -256,7 +257,7 @@ public sealed class GameHost : IDisposable
     {
         // An animator that appeared after the start phase waits for the next one, as a script does.
         foreach (var a in Scenes.AllComponents<Animator>())
-            if (a.Started && a.IsActiveAndEnabled) Call(a, "animation step", () => a.Advance(dt));
+            if (a.Started && a.IsActiveAndEnabled) Call(a, "animation step", dt, static (a, dt) => a.Advance(dt));
     }
 
     /// <summary>UI clicks, then world sprite buttons, then the tap on the collider under the pointer.</summary>
@@ -264,36 +265,58 @@ public sealed class GameHost : IDisposable
     {
         Ui.Process(Input);
         foreach (var b in Scenes.AllComponents<SpriteButton>())
-            if (b.IsActiveAndEnabled) Call(b, "sprite button", () => b.ProcessPress(Input, Ui.PressTaken, Ui.PointerOverUi));
+            if (b.IsActiveAndEnabled) Call(b, "sprite button", this, static (b, host) => b.ProcessPress(host.Input, host.Ui.PressTaken, host.Ui.PointerOverUi));
         if (!Input.PrimaryPressed || Ui.PressTaken) return;
         var cam = Camera.Main;
         if (cam == null) return;
         var ray = cam.ScreenPointToRay(new Vector3(Input.Pointer, 0));
         if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, Physics.DefaultRaycastLayers)) return;
-        CallScripts(hit.Collider.SceneObject, "tap", s => s.OnTap());
+        CallScripts(hit.Collider.SceneObject, "tap", 0, static (s, _) => s.OnTap());
     }
 
     /// <summary>Runs a step on every started, enabled script of an object.</summary>
-    private void CallScripts(SceneObject obj, string what, Action<Script> step)
+    private void CallScripts<TArg>(SceneObject obj, string what, TArg arg, Action<Script, TArg> step)
     {
         // Most colliders carry no script; only an object that has one pays for the copy that
-        // keeps the walk safe from scripts adding or removing components.
+        // keeps the walk safe from scripts adding or removing components. The copy goes into a
+        // reused list; a step that reaches here again (a script's trigger step causing a tap)
+        // takes a list of its own.
         bool any = false;
         foreach (var c in obj.Components)
             if (c is Script) { any = true; break; }
         if (!any) return;
-        foreach (var s in obj.GetComponents<Script>())
-            if (s.Started && s.IsActiveAndEnabled) Call(s, what, () => step(s));
+        var scripts = _scriptLists.Count > 0 ? _scriptLists.Pop() : [];
+        try
+        {
+            foreach (var c in obj.Components)
+                if (c is Script s && !c.Destroyed) scripts.Add(s);
+            foreach (var s in scripts)
+                if (s.Started && s.IsActiveAndEnabled) Call(s, what, (step, arg), static (s, p) => p.step(s, p.arg));
+        }
+        finally
+        {
+            scripts.Clear();
+            _scriptLists.Push(scripts);
+        }
     }
 
-    private void Call(Component c, string what, Action step)
+    // Steps are static lambdas (made once) given what they need, so a frame creates no delegates.
+    private void Call<TC>(TC c, string what, Action<TC> step) where TC : Component
     {
-        try { step(); }
-        catch (Exception e)
-        {
-            string who = c.IsAttached ? c.SceneObject.Name : "?";
-            Log.Exception($"{who} ({c.GetType().Name}) {what}", e);
-        }
+        try { step(c); }
+        catch (Exception e) { Failed(c, what, e); }
+    }
+
+    private void Call<TC, TArg>(TC c, string what, TArg arg, Action<TC, TArg> step) where TC : Component
+    {
+        try { step(c, arg); }
+        catch (Exception e) { Failed(c, what, e); }
+    }
+
+    private void Failed(Component c, string what, Exception e)
+    {
+        string who = c.IsAttached ? c.SceneObject.Name : "?";
+        Log.Exception($"{who} ({c.GetType().Name}) {what}", e);
     }
 
     private void Mark(string phase) => Phase?.Invoke(phase);

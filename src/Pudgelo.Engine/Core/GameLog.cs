@@ -19,7 +19,9 @@ public sealed class GameLog : IDisposable
     public const long MaxFileBytes = 1024 * 1024;
     private const int MaxKeptLines = 20_000;
 
-    private readonly List<LogLine> _lines = [];
+    // Room for a few minutes of a script's line per frame from the start, so that the list's
+    // growth (twice more, up to the cap) is rare rather than part of ordinary frames.
+    private readonly List<LogLine> _lines = new(4096);
     private readonly HashSet<string> _onceKeys = [];
     private readonly object _gate = new();
     private StreamWriter? _file;

@@ -11,7 +11,7 @@ public sealed class LoadedScene
 
     internal LoadedScene(string name, int buildIndex) { Name = name; BuildIndex = buildIndex; }
 
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public ListView<SceneObject> Roots => new(_roots);
 
     internal void AddRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);

@@ -127,11 +127,7 @@ public sealed class SceneManager
     }
 
     /// <summary>All components of a type on the loaded scenes, active or not (renderers, colliders).</summary>
-    public IEnumerable<T> AllComponents<T>() where T : class
-    {
-        foreach (var c in Components())
-            if (c is T t && !c.Destroyed) yield return t;
-    }
+    public ComponentsOf<T> AllComponents<T>() where T : class => new(Components());
 
     private SceneObject[] Objects() =>
         _objectCache ??= [.. Current.AllObjects(), .. Kept.AllObjects()];

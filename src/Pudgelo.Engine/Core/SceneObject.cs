@@ -56,7 +56,7 @@ public sealed class SceneObject
     // The scene's caches hold membership and order only; activity is read as they are walked.
     public void SetActive(bool value) => _activeSelf = value;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public T AddComponent<T>() where T : Component, new()
     {

@@ -29,7 +29,7 @@ public sealed class ParticleSystem : Component
     private readonly List<Particle> _particles = [];
     private Random? _random;
 
-    public IReadOnlyList<Particle> Particles => _particles;
+    public ListView<Particle> Particles => new(_particles);
 
     /// <summary>True while any particle of the last burst is alive.</summary>
     public bool IsPlaying => _particles.Count > 0;

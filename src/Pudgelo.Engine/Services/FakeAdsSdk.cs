@@ -1,8 +1,10 @@
 namespace Pudgelo.Engine;
 
 /// <summary>
-/// An advertising SDK for tests: readiness is set by hand, every call is recorded in order,
-/// and rewarded-video events are raised on demand (through the main-thread queue, as the real one does).
+/// An advertising SDK for tests: readiness is set by hand, every call is recorded in order (the
+/// rewarded video's readiness, which buttons poll every frame, once for each run of questions
+/// in a row, counted in <see cref="RewardedQuestions"/>: a long run neither grows the list nor
+/// allocates per frame), and rewarded-video events are raised on demand (through the main-thread queue, as the real one does).
 /// </summary>
 public sealed class FakeAdsSdk : IAdsSdk
 {
@@ -19,6 +21,7 @@ public sealed class FakeAdsSdk : IAdsSdk
     public bool BannerVisible;
     public int InterstitialsShown;
     public int RewardedShown;
+    public int RewardedQuestions;
 
     public void SetUserConsent(bool granted) { UserConsent = granted; Calls.Add($"consent:{granted}"); }
     public void SetIsAgeRestrictedUser(bool underAgeOfConsent) { AgeRestricted = underAgeOfConsent; Calls.Add($"age-restricted:{underAgeOfConsent}"); }
@@ -29,11 +32,18 @@ public sealed class FakeAdsSdk : IAdsSdk
     public void HideBanner() { BannerVisible = false; Calls.Add("hide-banner"); }
     public bool IsInterstitialReady() { Calls.Add("interstitial-ready?"); return InterstitialReady; }
     public void ShowInterstitial() { InterstitialsShown++; Calls.Add("show-interstitial"); }
-    public bool IsRewardedVideoReady() { Calls.Add("rewarded-ready?"); return RewardedReady; }
+    public bool IsRewardedVideoReady()
+    {
+        RewardedQuestions++;
+        if (Calls.Count == 0 || !ReferenceEquals(Calls[^1], RewardedQuestion)) Calls.Add(RewardedQuestion);
+        return RewardedReady;
+    }
     public void ShowRewardedVideo() { RewardedShown++; Calls.Add("show-rewarded"); }
     public void SetRewardedVideoHandler(Action<RewardedVideoEvent, string>? handler) { _handler = handler; Calls.Add("set-handler"); }
 
     public bool HasHandler => _handler != null;
+
+    private const string RewardedQuestion = "rewarded-ready?";
 
     /// <summary>Queues an event for the main thread; it reaches the handler in the next frame.</summary>
     public void Raise(RewardedVideoEvent e, string error = "")

@@ -39,10 +39,22 @@ public sealed class UiSystem
     /// <summary>The pointer is over a UI element that takes presses this frame, so nothing in the world beneath is under it.</summary>
     public bool PointerOverUi { get; private set; }
 
-    /// <summary>Graphics in draw order: canvases by sort order, then hierarchy order.</summary>
-    public List<Graphic> DrawOrder()
+    // Reused each frame: the renderer's draw order and the hit test's are kept apart, so one
+    // never changes under a walk of the other.
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Graphic> _drawOrder = [];
+    private readonly List<Graphic> _hitOrder = [];
+
+    /// <summary>
+    /// Graphics in draw order: canvases by sort order, then hierarchy order. The list is reused:
+    /// it holds until the next call.
+    /// </summary>
+    public ListView<Graphic> DrawOrder() => new(FillDrawOrder(_drawOrder));
+
+    private List<Graphic> FillDrawOrder(List<Graphic> result)
     {
-        var canvases = new List<Canvas>();
+        var canvases = _canvases;
+        canvases.Clear();
         foreach (var c in _host.Scenes.AllComponents<Canvas>())
             if (c.IsActiveAndEnabled) canvases.Add(c);
         // Insertion sort: stable, so canvases of equal sort order keep hierarchy order; there are few.
@@ -53,8 +65,9 @@ public sealed class UiSystem
             for (; j >= 0 && canvases[j].SortingOrder > c.SortingOrder; j--) canvases[j + 1] = canvases[j];
             canvases[j + 1] = c;
         }
-        var result = new List<Graphic>();
+        result.Clear();
         foreach (var canvas in canvases) Collect(canvas.Transform, result);
+        canvases.Clear();
         return result;
     }
 
@@ -72,7 +85,7 @@ public sealed class UiSystem
     /// <summary>The top-most graphic under a screen point that takes presses.</summary>
     public Graphic? HitTest(Vector2 screen)
     {
-        var order = DrawOrder();
+        var order = FillDrawOrder(_hitOrder);
         for (int i = order.Count - 1; i >= 0; i--)
         {
             var g = order[i];

@@ -1,7 +1,6 @@
 // Script names here are the ones the game's behaviour fixes, misspellings included.
 #pragma warning disable IDE1006
 
-using System.Globalization;
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game.Controls;
@@ -20,7 +19,7 @@ public sealed class CubeSwipe : Script
         var touch = Input.GetTouch(0);
         if (touch.Phase != TouchPhase.Moved) return;
         if (!(touch.Position.Y < BandTop)) return;
-        Log.Info(touch.Position.X.ToString(CultureInfo.InvariantCulture));
+        Log.Info(NumberText.Of(touch.Position.X));
         cube!.LocalRotation *= Mathf.Euler(0f, -touch.DeltaPosition.X, 0f);
     }
 }

@@ -83,7 +83,12 @@ public sealed class PaintHistory : Script
         List<int>? parts = null;
         for (int k = 0; k < set.Length; k++)
             if (set[k].Color != _known[toy][k]) (parts ??= []).Add(k);
-        if (parts == null) return;
+        if (parts != null) Record(toy, set, parts);
+    }
+
+    // Apart from the watch, which runs every frame: the lambdas' captures are made on entry.
+    private void Record(int toy, Material[] set, List<int> parts)
+    {
         var before = parts.Select(k => _known[toy][k]).ToArray();
         var after = parts.Select(k => set[k].Color).ToArray();
         _undo.Add(new Step(toy, parts.ToArray(), before, after));
