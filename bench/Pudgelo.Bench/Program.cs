@@ -7,15 +7,17 @@ public static class Program
     // Each case of the quick mode, by the name its lines start with. Add a case with one line here.
     private static readonly (string Name, Func<IEnumerable<string>> Lines)[] QuickCases =
     [
+        ("road", RoadBench.QuickLines),
         ("squish", SquishBench.QuickLines),
         ("spring", SpringFrameBench.QuickLines),
         ("frame", FrameBench.QuickLines),
-        ("alloc", AllocBench.QuickLines),
         ("pool", PoolBench.QuickLines),
+        ("alloc", AllocBench.QuickLines),
     ];
 
     public static int Main(string[] args)
     {
+        if (args.Contains(RoadBench.ChildFlag)) return RoadBench.RunChild();
         if (args.Any(a => a == "--quick" || a.StartsWith("--quick=", StringComparison.Ordinal)))
         {
             // --quick=pool,frame runs only those cases.

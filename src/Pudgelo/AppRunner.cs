@@ -115,6 +115,9 @@ public static class AppRunner
         using var host = new GameHost(new HostOptions
         {
             Scenes = GameScenes.All, Backend = backend, DataDir = dataDir, CacheDir = cacheDir, Log = log,
+            // A scene whose parts are still being made waits for them over frames; a script counts
+            // frames, so its runs load as they always did, whatever the machine's speed.
+            LoadWhenReady = script == null,
         });
         AppServices.Install(host, options);
         PictureFolderMove.Run(host.Prefs, folders.OldPictures, folders.Pictures, host.Log);

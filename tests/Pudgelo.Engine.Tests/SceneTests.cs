@@ -75,6 +75,28 @@ public class SceneTests
         Assert.Equal(4, host.Scenes.Find("Second")!.GetComponent<Counter>()!.Updates);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_load_of_a_scene_not_ready_yet_waits_with_the_current_scene_playing_only_when_the_host_loads_when_ready(bool whenReady)
+    {
+        bool ready = false;
+        var second = Second with { Ready = () => ready };
+        using var host = TestHost.Start([First(l => l.LoadAtFrame = 1), second], o => o.LoadWhenReady = whenReady);
+        var first = host.Scenes.Find("First")!.GetComponent<Counter>()!;
+
+        host.Run(5);
+        Assert.Equal(whenReady ? "Menu" : "Play", host.Scenes.Current.Name);
+        Assert.Equal(whenReady, host.Scenes.LoadPending);
+        Assert.Equal(whenReady ? 5 : 1, first.Updates);
+
+        ready = true;
+        host.Run(1);
+        Assert.Equal("Play", host.Scenes.Current.Name);
+        Assert.False(host.Scenes.LoadPending);
+        Assert.True(first.SceneObject.Destroyed);
+    }
+
     [Fact]
     public void Asking_for_a_scene_that_is_not_in_the_list_fails_at_once()
     {

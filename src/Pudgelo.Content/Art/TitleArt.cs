@@ -126,12 +126,40 @@ public static class TitleArt
     /// <summary>A glossy pill button in a color, lighter at the top.</summary>
     public static Sprite Pill(string name, Color top, Color bottom, Color rim, float pixelsPerUnit) => IconArt.Cached("Pill" + name, pixelsPerUnit, p =>
     {
-        var pill = RoundRect(240, 86, 222, 70, 70);
-        p.Shadow(Offset(pill, 0, 10), new Color(0.3f, 0.2f, 0.35f, 0.35f), 12);
-        p.Fill(Offset(pill, 0, 8), rim);
-        p.Fill(pill, Vertical(16, 156, top, bottom));
-        p.Fill(RoundRect(240, 46, 180, 18, 18), new Color(1, 1, 1, 0.45f));
-    }, 480, 180);
+        var paint = PillPaint(top, bottom, rim);
+        p.Picture.CopyFrom(paint, 0, 0, paint.Width, paint.Height);
+    }, PillWidth, PillHeight);
+
+    private const int PillWidth = 480, PillHeight = 180;
+
+    // Every button of the same colors wears the same pill: it is painted once and copied.
+    private static readonly Dictionary<(Color, Color, Color), Picture> PillPaints = [];
+
+    private static Picture PillPaint(Color top, Color bottom, Color rim)
+    {
+        lock (PillPaints)
+        {
+            if (PillPaints.TryGetValue((top, bottom, rim), out var done)) return done;
+            var p = new PicturePainter(PillWidth, PillHeight, "Pill");
+            var pill = RoundRect(240, 86, 222, 70, 70);
+            p.Shadow(Offset(pill, 0, 10), new Color(0.3f, 0.2f, 0.35f, 0.35f), 12);
+            p.Fill(Offset(pill, 0, 8), rim);
+            p.Fill(pill, Vertical(16, 156, top, bottom));
+            p.Fill(RoundRect(240, 46, 180, 18, 18), new Color(1, 1, 1, 0.45f));
+            p.Picture.MakeReadOnly();
+            return PillPaints[(top, bottom, rim)] = p.Picture;
+        }
+    }
+
+    /// <summary>Paints the pills of the usual colors now (off the main thread, say).</summary>
+    internal static void PreparePills()
+    {
+        _ = PillPaint(Mint, MintDark, MintRim);
+        _ = PillPaint(CoralTop, CoralDark, CoralRim);
+        _ = PillPaint(CoralTop, CoralDark, Color.FromHex("#D95C6C"));
+        _ = PillPaint(PlayArt.Butter, Color.FromHex("#FFC531"), Color.FromHex("#D9921E"));
+        _ = PillPaint(Color.FromHex("#E9E4EE"), Color.FromHex("#BDB3C9"), Color.FromHex("#9C90AC"));
+    }
 
     public static readonly Color Mint = Color.FromHex("#7FD8A8");
     public static readonly Color MintDark = Color.FromHex("#4FB985");

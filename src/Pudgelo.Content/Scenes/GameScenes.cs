@@ -8,9 +8,9 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
         new(TitleScene.Name, TitleScene.Build),
-        new(PlayScene.Name, PlayScene.Build),
-        new(RoomScene.Name, RoomScene.Build),
-        new(PlaygroundScene.Name, PlaygroundScene.Build),
-        new(ToysScene.Name, ToysScene.Build),
+        new(PlayScene.Name, PlayScene.Build) { Ready = ScenePreparation.ToysReady },
+        new(RoomScene.Name, RoomScene.Build) { Ready = ScenePreparation.ToysReady },
+        new(PlaygroundScene.Name, PlaygroundScene.Build) { Ready = ScenePreparation.ToysReady },
+        new(ToysScene.Name, ToysScene.Build) { Ready = ScenePreparation.ToysReady },
     ];
 }

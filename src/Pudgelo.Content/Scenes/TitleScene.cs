@@ -29,6 +29,8 @@ public static class TitleScene
 
     public static void Build()
     {
+        // The toys are made while the title plays, so that Play finds them ready.
+        ScenePreparation.Start();
         var cam = SceneKit.Camera("Main Camera", new Vector3(0, 0, 10), Vector3.Zero, fov: 53.13f);
         cam.BackgroundColor = Color.FromHex("#FFE3EF");
 

@@ -1,3 +1,4 @@
+using Pudgelo.Engine;
 using Pudgelo.Content.Toys.Designs;
 
 namespace Pudgelo.Content.Toys;
@@ -27,8 +28,13 @@ public static class ToyCatalog
 
     public static ToyDesign Get(int toyIndex) => Toys[toyIndex];
 
-    /// <summary>Builds every toy's meshes at once, in parallel, so later scenes find them ready.</summary>
-    public static void WarmUp() => Parallel.ForEach(Toys, t => _ = t.Model);
+    /// <summary>Builds every toy's meshes and their collision trees at once, in parallel, so later scenes find them ready.</summary>
+    public static void WarmUp() => Parallel.ForEach(Toys, t =>
+    {
+        var model = t.Model;
+        MeshCollider.Prepare(model.Combined);
+        foreach (var piece in model.PieceMeshes) MeshCollider.Prepare(piece);
+    });
 
     /// <summary>Draws every chooser icon at once, in parallel (the meshes are built first if needed).</summary>
     public static void WarmUpIcons() => Parallel.ForEach(Toys, t => _ = t.Icon);

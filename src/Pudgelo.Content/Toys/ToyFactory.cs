@@ -25,6 +25,9 @@ public static class ToyFactory
 
     private static readonly Lazy<Mesh> CushionMesh = new(() => CushionDesign.Create().Model.Combined);
 
+    /// <summary>Builds the cushion's mesh now (off the main thread, say).</summary>
+    internal static void PrepareCushion() => _ = CushionMesh.Value;
+
     /// <summary>
     /// All three objects of toy <paramref name="toyIndex"/>, with the toy's local origin at
     /// <paramref name="position"/> under <paramref name="parent"/>. The paintable and squishable

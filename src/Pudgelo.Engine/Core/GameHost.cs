@@ -75,7 +75,7 @@ public sealed class GameHost : IDisposable
         CacheDir = options.CacheDir ?? Path.Combine(Path.GetTempPath(), "game-cache-" + Guid.NewGuid().ToString("N")[..8]);
         Prefs = options.DataDir == null ? new PrefsStore() : new PrefsStore(options.DataDir, Log, options.PrefsClock);
         Tasks = new TaskRunner(MainThread, Log);
-        Scenes = new SceneManager(this, options.Scenes);
+        Scenes = new SceneManager(this, options.Scenes) { LoadWhenReady = options.LoadWhenReady };
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);

@@ -37,6 +37,12 @@ public sealed class HostOptions
 
     /// <summary>Whether rays hit trigger colliders (they do unless a game says otherwise).</summary>
     public bool QueriesHitTriggers = true;
+    /// <summary>
+    /// A load waits, frame after frame with the current scene going on, until its scene is ready
+    /// (<see cref="SceneDefinition.Ready"/>). Off in tests, whose frames must not depend on how
+    /// fast other threads are; the app turns it on.
+    /// </summary>
+    public bool LoadWhenReady;
     /// <summary>Multiplies the waits of background tasks; 0 skips them (tests).</summary>
     public float TaskDelayScale = 1f;
 }

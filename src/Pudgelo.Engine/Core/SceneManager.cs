@@ -62,12 +62,16 @@ public sealed class SceneManager
         _host.Routines.DropDead();
     }
 
+    /// <summary>See <see cref="HostOptions.LoadWhenReady"/>.</summary>
+    public bool LoadWhenReady { get; set; }
+
     internal void RunPendingLoad()
     {
         if (_pendingLoad == null) return;
-        var target = _pendingLoad;
+        int index = _pendingLoad is int i ? i : IndexOf((string)_pendingLoad);
+        if (LoadWhenReady && _list[index].Ready is { } ready && !ready()) return;
         _pendingLoad = null;
-        LoadNow(target is int i ? i : IndexOf((string)target));
+        LoadNow(index);
     }
 
     public void KeepAcrossLoads(SceneObject obj)

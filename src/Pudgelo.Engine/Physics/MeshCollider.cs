@@ -8,63 +8,99 @@ namespace Pudgelo.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
+    // A read-only mesh never changes, so every collider of it shares one tree: the toys' shapes,
+    // built once, cost nothing on later scene loads, and their trees can be built ahead of time.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Tree> Shared = new();
+
     private Mesh? _source;
-    private Vector3[] _v = [];
-    private int[] _tris = [];
-    private Bounds _bounds;
-    private Node[] _nodes = [];
-    private int[] _order = [];
+    private Tree _tree = Tree.Empty;
 
     private struct Node
     {
         public Bounds Box;
         public int Left, Right; // children, or -1 for a leaf
-        public int Start, Count; // leaf triangle range in _order
+        public int Start, Count; // leaf triangle range in Order
+    }
+
+    private sealed class Tree
+    {
+        public static readonly Tree Empty = new([], [], default, [], []);
+
+        public readonly Vector3[] V;
+        public readonly int[] Tris;
+        public readonly Bounds Bounds;
+        public readonly Node[] Nodes;
+        public readonly int[] Order;
+
+        public Tree(Vector3[] v, int[] tris, Bounds bounds, Node[] nodes, int[] order)
+        {
+            V = v; Tris = tris; Bounds = bounds; Nodes = nodes; Order = order;
+        }
     }
 
     public Mesh? SharedMesh
     {
         get => _source;
-        set { _source = value; Bake(); }
+        set { _source = value; _tree = value == null ? Tree.Empty : TreeOf(value); }
     }
 
-    public override Bounds LocalBounds => _bounds;
+    public override Bounds LocalBounds => _tree.Bounds;
 
-    private void Bake()
+    /// <summary>Builds the tree of a read-only mesh now (off the main thread, say), so that a collider given it later finds it made.</summary>
+    public static void Prepare(Mesh mesh)
     {
-        if (_source == null) { _v = []; _tris = []; _nodes = []; _order = []; _bounds = default; return; }
-        _v = _source.VertexSpan.ToArray();
-        var all = new List<int>();
-        for (int s = 0; s < _source.SubmeshCount; s++) all.AddRange(_source.GetTriangleSpan(s));
-        _tris = all.ToArray();
-        var (lo, hi) = ParallelBounds.MinMax(_v);
-        _bounds = _v.Length == 0 ? default : Bounds.FromMinMax(lo, hi);
-        int n = _tris.Length / 3;
-        _order = Enumerable.Range(0, n).ToArray();
-        var nodes = new List<Node>();
-        var centroids = new Vector3[n];
-        for (int t = 0; t < n; t++) centroids[t] = (_v[_tris[t * 3]] + _v[_tris[t * 3 + 1]] + _v[_tris[t * 3 + 2]]) / 3f;
-        if (n > 0) Build(nodes, centroids, 0, n);
-        _nodes = nodes.ToArray();
+        if (mesh.IsReadOnly) _ = TreeOf(mesh);
     }
 
-    private int Build(List<Node> nodes, Vector3[] centroids, int start, int count)
+    private static Tree TreeOf(Mesh mesh) =>
+        mesh.IsReadOnly ? Shared.GetValue(mesh, static m => Bake(m, copy: false)) : Bake(mesh, copy: true);
+
+    private static Tree Bake(Mesh mesh, bool copy)
+    {
+        // A mesh that may still change is copied: the collider keeps the shape it was given.
+        var v = copy ? mesh.VertexSpan.ToArray() : mesh.Vertices;
+        int total = 0;
+        for (int s = 0; s < mesh.SubmeshCount; s++) total += mesh.GetTriangleSpan(s).Length;
+        var tris = new int[total];
+        for (int s = 0, at = 0; s < mesh.SubmeshCount; s++)
+        {
+            var span = mesh.GetTriangleSpan(s);
+            span.CopyTo(tris.AsSpan(at));
+            at += span.Length;
+        }
+        var (lo, hi) = ParallelBounds.MinMax(v);
+        var bounds = v.Length == 0 ? default : Bounds.FromMinMax(lo, hi);
+        int n = tris.Length / 3;
+        var order = new int[n];
+        for (int t = 0; t < n; t++) order[t] = t;
+        var nodes = new List<Node>(n / 4 + 1);
+        var centroids = new Vector3[n];
+        for (int t = 0; t < n; t++) centroids[t] = (v[tris[t * 3]] + v[tris[t * 3 + 1]] + v[tris[t * 3 + 2]]) / 3f;
+        if (n > 0) Build(nodes, new Builder(v, tris, order, centroids, new float[n]), 0, n);
+        return new Tree(v, tris, bounds, [.. nodes], order);
+    }
+
+    private readonly record struct Builder(Vector3[] V, int[] Tris, int[] Order, Vector3[] Centroids, float[] Keys);
+
+    private static int Build(List<Node> nodes, Builder b, int start, int count)
     {
         var lo = new Vector3(float.PositiveInfinity); var hi = new Vector3(float.NegativeInfinity);
         for (int i = start; i < start + count; i++)
         {
-            int t = _order[i];
-            for (int k = 0; k < 3; k++) { var p = _v[_tris[t * 3 + k]]; lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
+            int t = b.Order[i];
+            for (int k = 0; k < 3; k++) { var p = b.V[b.Tris[t * 3 + k]]; lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
         }
         int index = nodes.Count;
         nodes.Add(new Node { Box = Bounds.FromMinMax(lo, hi), Left = -1, Right = -1, Start = start, Count = count });
         if (count <= 8) return index;
         var ext = hi - lo;
         int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
-        Array.Sort(_order, start, count, Comparer<int>.Create((a, b) => Axis(centroids[a], axis).CompareTo(Axis(centroids[b], axis))));
+        // Sorted by a key array beside the order: the runtime's sort of plain floats, no comparer call per comparison.
+        for (int i = start; i < start + count; i++) b.Keys[i] = Axis(b.Centroids[b.Order[i]], axis);
+        Array.Sort(b.Keys, b.Order, start, count);
         int half = count / 2;
-        int l = Build(nodes, centroids, start, half);
-        int r = Build(nodes, centroids, start + half, count - half);
+        int l = Build(nodes, b, start, half);
+        int r = Build(nodes, b, start + half, count - half);
         var node = nodes[index];
         node.Left = l; node.Right = r;
         nodes[index] = node;
@@ -76,22 +112,27 @@ public sealed class MeshCollider : Collider
     protected override bool RaycastLocal(Vector3 origin, Vector3 dir, out Vector3 point, out Vector3 normal, out float distance)
     {
         point = default; normal = default; distance = float.PositiveInfinity;
-        if (_nodes.Length == 0) return false;
+        var tree = _tree;
+        var nodes = tree.Nodes;
+        var order = tree.Order;
+        var tris = tree.Tris;
+        var v = tree.V;
+        if (nodes.Length == 0) return false;
         bool found = false;
         Span<int> stack = stackalloc int[64];
         int sp = 0;
         stack[sp++] = 0;
         while (sp > 0)
         {
-            var node = _nodes[stack[--sp]];
+            var node = nodes[stack[--sp]];
             if (!node.Box.IntersectRay(origin, dir, out float enter) && !node.Box.Contains(origin)) continue;
             if (enter > distance) continue;
             if (node.Left < 0)
             {
                 for (int i = node.Start; i < node.Start + node.Count; i++)
                 {
-                    int t = _order[i];
-                    var a = _v[_tris[t * 3]]; var b = _v[_tris[t * 3 + 1]]; var c = _v[_tris[t * 3 + 2]];
+                    int t = order[i];
+                    var a = v[tris[t * 3]]; var b = v[tris[t * 3 + 1]]; var c = v[tris[t * 3 + 2]];
                     if (IntersectTriangle(origin, dir, a, b, c, out float d) && d < distance)
                     {
                         distance = d;

@@ -28,10 +28,12 @@ public sealed class PicturePainter
     public Sprite ToSprite(float pixelsPerUnit = 100f) => new(Picture.Name, Picture, pixelsPerUnit);
 
     /// <summary>Blends <paramref name="color"/> wherever the shape is below zero; <paramref name="box"/> (x, y, width, height) limits the pixels visited.</summary>
-    public void Fill(Shape shape, Color color, Vector4? box = null) => Fill(shape, (_, _) => color, 1f, box);
+    public void Fill(Shape shape, Color color, Vector4? box = null) => Fill(shape, null, color, 1f, box);
 
     /// <summary>Fills a shape with a color that may change across the picture (gradients); <paramref name="soften"/> widens the edge.</summary>
-    public void Fill(Shape shape, Func<float, float, Color> paint, float soften = 1f, Vector4? box = null)
+    public void Fill(Shape shape, Func<float, float, Color> paint, float soften = 1f, Vector4? box = null) => Fill(shape, paint, default, soften, box);
+
+    private void Fill(Shape shape, Func<float, float, Color>? paint, Color color, float soften, Vector4? box)
     {
         var b = box ?? new Vector4(0, 0, Width, Height);
         int x0 = Math.Max(0, (int)b.X), y0 = Math.Max(0, (int)b.Y);
@@ -46,7 +48,8 @@ public sealed class PicturePainter
                 float d = shape(fx, fy);
                 float cover = Math.Clamp(0.5f - d / soften, 0f, 1f);
                 if (cover <= 0f) continue;
-                var c = paint(fx, fy);
+                // A plain color needs no call per pixel.
+                var c = paint == null ? color : paint(fx, fy);
                 float a = cover * c.A;
                 if (a <= 0f) continue;
                 Blend(px, (y * Width + x) * 4, c, a);
@@ -56,7 +59,7 @@ public sealed class PicturePainter
     }
 
     /// <summary>A soft shadow: the shape blurred by <paramref name="blur"/> pixels.</summary>
-    public void Shadow(Shape shape, Color color, float blur) => Fill(shape, (_, _) => color, blur);
+    public void Shadow(Shape shape, Color color, float blur) => Fill(shape, null, color, blur, null);
 
     private static void Blend(byte[] px, int i, Color c, float a)
     {

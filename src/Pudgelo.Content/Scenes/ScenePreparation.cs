@@ -1,0 +1,62 @@
+using Pudgelo.Content.Art;
+using Pudgelo.Content.Toys;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Content;
+
+/// <summary>
+/// The heavy parts of the toy scenes (the toys' meshes, collision trees and chooser icons, the
+/// play screens' pictures), made
+/// once per process on the thread pool while the title plays. A load of a toy scene waits for
+/// them frame by frame rather than in one long frame; a builder that runs first (tests) makes
+/// whatever is missing itself.
+/// </summary>
+public static class ScenePreparation
+{
+    private static readonly object Gate = new();
+    private static Task? _toys;
+
+    /// <summary>Starts making the toys' parts, unless that has started already.</summary>
+    public static void Start()
+    {
+        lock (Gate)
+        {
+            if (_toys != null) return;
+            // Shared by every host to come: made outside the flow (and the picture count) of the
+            // host whose title happened to start it.
+            using (ExecutionContext.SuppressFlow())
+                _toys = Task.Run(() =>
+                {
+                    ToyCatalog.WarmUp();
+                    ToyCatalog.WarmUpIcons();
+                    ToyFactory.PrepareCushion();
+                    PlayPictures();
+                });
+        }
+    }
+
+    // The play screens' pictures that are the same for every build, drawn into the shared art cache.
+    private static void PlayPictures()
+    {
+        TitleArt.PreparePills();
+        _ = PrizeArt.Gifts();
+        _ = PrizeArt.OfferBadge();
+        _ = DecorArt.Pattern;
+        Sprite[] pictures =
+        [
+            IconArt.Coin(), IconArt.Hand(), IconArt.SoundOff(), IconArt.SoundOn(), PaintArt.Redo(), PaintArt.Undo(),
+            PlayArt.Back(), PlayArt.Brush(), PlayArt.Home(), PlayArt.Plus(), PlayArt.Ring(), PlayArt.Room(), PlayArt.Swatch(),
+            PlayArt.Video(), RoomArt.LockIcon(), SettingsArt.Gear(),
+            // The loading screen's, at its size.
+            TitleArt.Sky(100), TitleArt.Hills(100), TitleArt.Cloud(100), TitleArt.Mascot(100), TitleArt.Bunny(100), TitleArt.Bear(100), TitleArt.Sparkle(100),
+        ];
+        GC.KeepAlive(pictures);
+    }
+
+    /// <summary>True once the toys' parts are made (or their making failed, which the builder then meets itself).</summary>
+    public static bool ToysReady()
+    {
+        Start();
+        return _toys!.IsCompleted;
+    }
+}
