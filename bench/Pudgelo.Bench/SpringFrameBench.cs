@@ -106,7 +106,7 @@ public class SpringFrameBench
             int side = (int)MathF.Round(MathF.Sqrt(vertices)) - 1;
             var mesh = MeshShapes.UvSphere(side, side, 0.5f);
             MeshDeformer? deformer = null;
-            _host = new GameHost(new HostOptions
+            _host = TestHost.Create(new HostOptions
             {
                 EchoLog = false,
                 Scenes = [new SceneDefinition("Spring", () =>

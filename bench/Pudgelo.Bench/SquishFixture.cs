@@ -41,7 +41,7 @@ internal sealed class SquishFixture : IDisposable
         while (rows > 3 && vertices % rows != 0) rows--;
         if (rows <= 3 || vertices / rows < 4) throw new ArgumentException($"no UV sphere has exactly {vertices} vertices");
         Source = MeshShapes.UvSphere(rows - 1, vertices / rows - 1, SphereRadius);
-        Host = new GameHost(new HostOptions { EchoLog = false, Scenes = [new SceneDefinition("Bench", () => Build(shuffled))] });
+        Host = TestHost.Create(new HostOptions { EchoLog = false, Scenes = [new SceneDefinition("Bench", () => Build(shuffled))] });
         Host.Tasks.DelayScale = 0;
         Host.Start(0);
         Host.Step(1f / 60f);

@@ -2,17 +2,17 @@ namespace Pudgelo.Engine.Tests;
 
 public sealed class GameLogFileTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("pudgelo-log-").FullName;
+    private readonly TempFolder _tmp = new();
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+        _tmp.Dispose();
     }
 
     [Fact]
     public void The_log_file_is_rotated_past_one_megabyte_keeping_one_old_file_and_control_bytes_are_escaped()
     {
-        var path = Path.Combine(_dir, "game.log");
+        var path = Path.Combine(_tmp.Path, "game.log");
         var err = new StringWriter();
         using (var log = new GameLog { ErrorWriter = err })
         {

@@ -31,7 +31,7 @@ public class LifecycleOrderTests
     {
         var phases = new List<string>();
         ParticleSystem confetti = null!;
-        using var host = new GameHost(new HostOptions
+        using var host = TestHost.Create(new HostOptions
         {
             EchoLog = false,
             Scenes = [new SceneDefinition("S", () =>
@@ -96,7 +96,7 @@ public class LifecycleOrderTests
     public void A_step_that_throws_is_logged_with_its_object_and_the_next_frame_runs()
     {
         Thrower? t = null;
-        using var host = new GameHost(new HostOptions { EchoLog = false, Scenes = [new("S", () => t = new SceneObject("Bad").AddComponent<Thrower>())] });
+        using var host = TestHost.Create(new HostOptions { EchoLog = false, Scenes = [new("S", () => t = new SceneObject("Bad").AddComponent<Thrower>())] });
         host.Start(0);
         host.Run(3);
         Assert.Equal(3, t!.Updates);

@@ -3,14 +3,12 @@ namespace Pudgelo.Engine.Tests;
 /// <summary>Reading the drawn frame into pictures, PNG coding of both layouts, and writing picture files whole.</summary>
 public class PictureCaptureTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "pudgelo-capture-" + Guid.NewGuid().ToString("N")[..8]);
-
-    public PictureCaptureTests() => Directory.CreateDirectory(_dir);
+    private readonly TempFolder _tmp = new();
 
     public void Dispose()
     {
         GameHost.Current?.Dispose();
-        Directory.Delete(_dir, recursive: true);
+        _tmp.Dispose();
     }
 
     /// <summary>A host on a small headless screen whose frame holds each row's number (from the top) in red and each column's in green.</summary>
@@ -27,7 +25,7 @@ public class PictureCaptureTests : IDisposable
                         frame.Pixels[i] = (byte)y; frame.Pixels[i + 1] = (byte)x; frame.Pixels[i + 2] = 7; frame.Pixels[i + 3] = 255;
                     }
             };
-        var host = new GameHost(new HostOptions
+        var host = TestHost.Create(new HostOptions
         {
             Backend = backend, EchoLog = false,
             Scenes = [new SceneDefinition("Capture", () =>
@@ -94,7 +92,7 @@ public class PictureCaptureTests : IDisposable
     public void A_picture_from_a_1080_by_1920_screen_without_its_top_200_rows_is_1080_by_1720_of_the_lower_rows()
     {
         var backend = new HeadlessBackend(1080, 1920) { Painter = f => f.Pixels[(199 * 1080 + 5) * 4] = 99 };
-        using var host = new GameHost(new HostOptions { Backend = backend, EchoLog = false, Scenes = [new SceneDefinition("S", () => { })] });
+        using var host = TestHost.Create(new HostOptions { Backend = backend, EchoLog = false, Scenes = [new SceneDefinition("S", () => { })] });
         host.Start(0);
         host.Step(1f / 60f);
         var pic = new Picture(1080, 1920 - 200, PictureFormat.RGB24);
@@ -168,16 +166,16 @@ public class PictureCaptureTests : IDisposable
     [Fact]
     public void A_picture_file_is_replaced_whole_and_a_failed_write_leaves_the_old_file_and_no_temporary_file()
     {
-        var path = Path.Combine(_dir, "Bear.png");
+        var path = Path.Combine(_tmp.Path, "Bear.png");
         AtomicFile.WriteAllBytes(path, [1, 2, 3]);
         AtomicFile.WriteAllBytes(path, [4, 5]);
         Assert.Equal(new byte[] { 4, 5 }, File.ReadAllBytes(path));
 
         // A folder standing where the file should go: the rename fails, nothing else changes.
-        var squatted = Path.Combine(_dir, "Cat.png");
+        var squatted = Path.Combine(_tmp.Path, "Cat.png");
         Directory.CreateDirectory(squatted);
         Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllBytes(squatted, [9]));
-        Assert.Equal(["Bear.png", "Cat.png"], Directory.EnumerateFileSystemEntries(_dir).Select(Path.GetFileName).Order());
+        Assert.Equal(["Bear.png", "Cat.png"], Directory.EnumerateFileSystemEntries(_tmp.Path).Select(Path.GetFileName).Order());
         Assert.Equal(new byte[] { 4, 5 }, File.ReadAllBytes(path));
     }
 }

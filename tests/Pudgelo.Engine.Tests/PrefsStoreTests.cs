@@ -5,18 +5,16 @@ namespace Pudgelo.Engine.Tests;
 
 public sealed class PrefsStoreTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "pudgelo-prefs-" + Guid.NewGuid().ToString("N"));
-
-    public PrefsStoreTests() => Directory.CreateDirectory(_dir);
+    private readonly TempFolder _tmp = new();
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+        _tmp.Dispose();
     }
 
-    private string FilePath => Path.Combine(_dir, PrefsStore.FileName);
+    private string FilePath => Path.Combine(_tmp.Path, PrefsStore.FileName);
 
-    private string[] DamagedFiles() => Directory.GetFiles(_dir, "prefs.damaged-*");
+    private string[] DamagedFiles() => Directory.GetFiles(_tmp.Path, "prefs.damaged-*");
 
     public static TheoryData<string, string> Texts => new()
     {
@@ -35,12 +33,12 @@ public sealed class PrefsStoreTests : IDisposable
     [MemberData(nameof(Texts))]
     public void Any_text_survives_into_a_new_store_on_the_same_folder(string because, string value)
     {
-        var store = new PrefsStore(_dir);
+        var store = new PrefsStore(_tmp.Path);
         store.SetString("text", value);
         store.SetString("ключ 🔑", value);
         store.Flush();
 
-        var again = new PrefsStore(_dir);
+        var again = new PrefsStore(_tmp.Path);
 
         Assert.True(value == again.GetString("text"), because);
         Assert.Equal(value, again.GetString("ключ 🔑"));
@@ -55,13 +53,13 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData(123456789)]
     public void Any_int_survives_into_a_new_store_on_the_same_folder(int value)
     {
-        var store = new PrefsStore(_dir);
+        var store = new PrefsStore(_tmp.Path);
         store.SetInt("n", value);
         store.SetInt("Coins", 5);
         store.SetInt("", value);
         store.Flush();
 
-        var again = new PrefsStore(_dir);
+        var again = new PrefsStore(_tmp.Path);
 
         Assert.Equal(value, again.GetInt("n"));
         Assert.Equal(value, again.GetInt(""));
@@ -72,7 +70,7 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void Deleted_keys_and_changed_kinds_are_stored_as_they_were_left()
     {
-        var store = new PrefsStore(_dir);
+        var store = new PrefsStore(_tmp.Path);
         store.SetInt("a", 1);
         store.SetString("b", "two");
         store.SetInt("c", 3);
@@ -81,7 +79,7 @@ public sealed class PrefsStoreTests : IDisposable
         store.SetString("c", "now text");
         store.Flush();
 
-        var again = new PrefsStore(_dir);
+        var again = new PrefsStore(_tmp.Path);
 
         Assert.False(again.HasKey("a"));
         Assert.Equal(0, again.GetInt("a"));
@@ -107,7 +105,7 @@ public sealed class PrefsStoreTests : IDisposable
         File.WriteAllBytes(FilePath, content);
         var log = new GameLog { EchoToConsole = false };
 
-        var store = new PrefsStore(_dir, log);
+        var store = new PrefsStore(_tmp.Path, log);
 
         Assert.True(store.Keys.Count == 0, because);
         Assert.False(File.Exists(FilePath), because);
@@ -127,7 +125,7 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.Single(DamagedFiles());
         Assert.Single(log.Lines);
-        var again = new PrefsStore(_dir, log);
+        var again = new PrefsStore(_tmp.Path, log);
         Assert.Equal(3, again.GetInt("Coins"));
         Assert.Equal("Ann", again.GetString("Name"));
         Assert.Single(log.Lines);
@@ -164,7 +162,7 @@ public sealed class PrefsStoreTests : IDisposable
         File.WriteAllBytes(FilePath, content);
         var log = new GameLog { EchoToConsole = false };
 
-        var store = new PrefsStore(_dir, log);
+        var store = new PrefsStore(_tmp.Path, log);
 
         Assert.True(12 == store.GetInt("Total"), because);
         Assert.Equal("Bea", store.GetString("Name"));
@@ -181,7 +179,7 @@ public sealed class PrefsStoreTests : IDisposable
         // The readable part is stored back; the copy stays as it was and no second copy appears.
         store.Flush();
         Assert.Equal(content, File.ReadAllBytes(aside));
-        var again = new PrefsStore(_dir, log);
+        var again = new PrefsStore(_tmp.Path, log);
         Assert.Equal(12, again.GetInt("Total"));
         Assert.Equal("Bea", again.GetString("Name"));
         Assert.Single(DamagedFiles());
@@ -194,7 +192,7 @@ public sealed class PrefsStoreTests : IDisposable
         File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{" + Good + "}")]);
         var log = new GameLog { EchoToConsole = false };
 
-        var store = new PrefsStore(_dir, log);
+        var store = new PrefsStore(_tmp.Path, log);
 
         Assert.Equal((12, "Bea"), (store.GetInt("Total"), store.GetString("Name")));
         Assert.Empty(log.Lines);
@@ -207,7 +205,7 @@ public sealed class PrefsStoreTests : IDisposable
     {
         File.WriteAllText(FilePath, "{\"Total\": \"12\", \"Name\": \"7 bears\"}");
         var log = new GameLog { EchoToConsole = false };
-        var store = new PrefsStore(_dir, log);
+        var store = new PrefsStore(_tmp.Path, log);
 
         Assert.Equal(12, store.GetInt("Total"));
         Assert.Equal(12, store.GetInt("Total"));
@@ -241,15 +239,15 @@ public sealed class PrefsStoreTests : IDisposable
         var log = new GameLog { EchoToConsole = false };
 
         // A pipe opened for reading would wait here for a writer that never comes.
-        var store = new PrefsStore(_dir, log);
+        var store = new PrefsStore(_tmp.Path, log);
 
         Assert.True(store.Keys.Count == 0, because);
         var line = Assert.Single(log.Lines);
         Assert.Contains(said, line.Text);
-        Assert.Single(Directory.GetFileSystemEntries(_dir, "prefs.damaged-*"));
+        Assert.Single(Directory.GetFileSystemEntries(_tmp.Path, "prefs.damaged-*"));
         store.SetInt("Coins", 4);
         store.Flush();
-        Assert.Equal(4, new PrefsStore(_dir).GetInt("Coins"));
+        Assert.Equal(4, new PrefsStore(_tmp.Path).GetInt("Coins"));
     }
 
     public static TheoryData<string, string> SetAsideFailures => new()
@@ -266,7 +264,7 @@ public sealed class PrefsStoreTests : IDisposable
         var log = new GameLog { EchoToConsole = false };
         var faults = new PrefsFaults { BeforeSetAside = _ => throw new UnauthorizedAccessException("read-only folder") };
 
-        var store = new PrefsStore(_dir, log, null, faults);
+        var store = new PrefsStore(_tmp.Path, log, null, faults);
         store.SetInt("Coins", 99);
         store.Tick();
         store.RequestWrite();
@@ -288,7 +286,7 @@ public sealed class PrefsStoreTests : IDisposable
         var log = new GameLog { EchoToConsole = false };
         var faults = new PrefsFaults { BeforeRead = p => throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.") };
 
-        var store = new PrefsStore(_dir, log, null, faults);
+        var store = new PrefsStore(_tmp.Path, log, null, faults);
 
         Assert.Empty(store.Keys);
         Assert.Contains("denied", Assert.Single(log.Lines).Text);
@@ -300,7 +298,7 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void A_write_cut_off_before_the_rename_leaves_the_old_file_and_its_values()
     {
-        var store = new PrefsStore(_dir);
+        var store = new PrefsStore(_tmp.Path);
         store.SetInt("Coins", 10);
         store.SetString("Toy", "Bear");
         store.Flush();
@@ -320,7 +318,7 @@ public sealed class PrefsStoreTests : IDisposable
 
         Assert.NotNull(tempSeen);
         Assert.Equal(before, File.ReadAllBytes(FilePath));
-        var again = new PrefsStore(_dir);
+        var again = new PrefsStore(_tmp.Path);
         Assert.Equal(10, again.GetInt("Coins"));
         Assert.Equal("Bear", again.GetString("Toy"));
         Assert.False(File.Exists(tempSeen), "the leftover temporary file was not cleared");
@@ -331,7 +329,7 @@ public sealed class PrefsStoreTests : IDisposable
     public void A_failed_write_is_logged_once_and_the_values_are_written_by_the_next_flush()
     {
         var log = new GameLog { EchoToConsole = false };
-        var store = new PrefsStore(_dir, log);
+        var store = new PrefsStore(_tmp.Path, log);
         store.SetInt("Coins", 1);
         store.Flush();
         store.SetInt("Coins", 2);
@@ -342,11 +340,11 @@ public sealed class PrefsStoreTests : IDisposable
 
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("disk full"));
         Assert.True(store.Dirty);
-        Assert.Equal(1, new PrefsStore(_dir).GetInt("Coins"));
+        Assert.Equal(1, new PrefsStore(_tmp.Path).GetInt("Coins"));
         store.BeforeRename = null;
         store.FlushIfDirty();
         Assert.False(store.Dirty);
-        Assert.Equal(2, new PrefsStore(_dir).GetInt("Coins"));
+        Assert.Equal(2, new PrefsStore(_tmp.Path).GetInt("Coins"));
     }
 
     private sealed class FakeClock : TimeProvider
@@ -374,10 +372,10 @@ public sealed class PrefsStoreTests : IDisposable
     {
         Setter.Frame = 2;
         Setter.FlushToo = flushToo;
-        var host = new GameHost(new HostOptions
+        var host = TestHost.Create(new HostOptions
         {
             EchoLog = false,
-            DataDir = _dir,
+            DataDir = _tmp.Path,
             PrefsClock = clock,
             Scenes = [new SceneDefinition("S", () => new SceneObject("S").AddComponent<Setter>())],
         });
@@ -385,7 +383,7 @@ public sealed class PrefsStoreTests : IDisposable
         return host;
     }
 
-    private int OnDisk() => File.Exists(FilePath) ? new PrefsStore(_dir).GetInt("Coins") : -1;
+    private int OnDisk() => File.Exists(FilePath) ? new PrefsStore(_tmp.Path).GetInt("Coins") : -1;
 
     [Fact]
     public void Changes_are_gathered_and_written_in_the_background_a_quarter_second_after_the_first_and_on_exit()
@@ -412,7 +410,7 @@ public sealed class PrefsStoreTests : IDisposable
             Assert.Equal(7, OnDisk());
         }
         Assert.Equal(14, OnDisk());
-        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(_tmp.Path, "*.tmp"));
     }
 
     [Fact]
@@ -440,8 +438,8 @@ public sealed class PrefsStoreTests : IDisposable
     {
         // The game keeps a second copy away from a folder in use; the store must still never
         // let two writers share a temporary file.
-        var a = new PrefsStore(_dir);
-        var b = new PrefsStore(_dir);
+        var a = new PrefsStore(_tmp.Path);
+        var b = new PrefsStore(_tmp.Path);
         a.SetString("pad", new string('a', 50_000));
         b.SetString("pad", new string('b', 50_000));
         var errors = new List<string>();
@@ -469,8 +467,8 @@ public sealed class PrefsStoreTests : IDisposable
         reader.Join();
 
         Assert.Empty(errors);
-        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
-        Assert.Equal(50_000, new PrefsStore(_dir).GetString("pad").Length);
+        Assert.Empty(Directory.GetFiles(_tmp.Path, "*.tmp"));
+        Assert.Equal(50_000, new PrefsStore(_tmp.Path).GetString("pad").Length);
     }
 
     private static class PrefsParserProbe

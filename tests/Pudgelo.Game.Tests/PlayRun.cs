@@ -7,8 +7,10 @@ namespace Pudgelo.Game.Tests;
 /// <summary>
 /// The real build list played headless from the play scene (or the title), with a fake ad SDK, a
 /// recording web opener and share sheet, and whatever <c>stored</c> puts in the store first.
-/// <see cref="WithGallery"/> gives the gallery's runs their own screen size and cache folder;
-/// helpers walk the player's road to the squish screen and home again.
+/// <see cref="WithGallery"/> gives the gallery's runs their own screen size and cache folder; a run
+/// on a data folder (<see cref="PlayRun(string, bool, Action{GameHost})"/>) can be closed and
+/// started again on the same player's data. Helpers walk the player's road to the squish screen
+/// and home again, paint and press keys.
 /// </summary>
 internal sealed class PlayRun : IDisposable
 {
@@ -19,7 +21,7 @@ internal sealed class PlayRun : IDisposable
     public RecordingShareSheet Shares { get; } = new();
     /// <summary>The picture cache folder of a gallery run; the host's own one otherwise.</summary>
     public string CacheDir { get; }
-    private readonly bool _ownCache;
+    private readonly TempFolder? _ownCache;
 
     /// <param name="picture">A toy whose saved picture the gallery holds in its first slot.</param>
     /// <param name="services">Puts services of its own in place of the stand-ins before the first scene starts.</param>
@@ -28,10 +30,28 @@ internal sealed class PlayRun : IDisposable
     {
     }
 
-    private PlayRun(Action<HostOptions> configure, Action<PrefsStore>? stored, int? picture, int scene, int steps, bool ownCache, Action<GameHost>? services = null)
+    /// <summary>
+    /// The play scene on a data folder (the cache inside it) that outlives the run, so a test can
+    /// close the game and start it again on the same player's data; the player's settings are
+    /// applied as the app applies them. Offline, as the stand-in network is.
+    /// </summary>
+    /// <param name="start">False: the host is made but no scene is loaded (to store something first).</param>
+    public PlayRun(string folder, bool start = true, Action<GameHost>? services = null)
+        : this(o =>
+        {
+            o.DataDir = folder;
+            o.CacheDir = Path.Combine(folder, "cache");
+        }, null, null, start ? 1 : NoScene, steps: 2, ownCache: false, services, applySettings: true)
     {
-        _ownCache = ownCache;
-        string? cache = ownCache ? Directory.CreateTempSubdirectory("pudgelo-play-").FullName : null;
+    }
+
+    private const int NoScene = -1;
+
+    private PlayRun(Action<HostOptions> configure, Action<PrefsStore>? stored, int? picture, int scene, int steps, bool ownCache,
+        Action<GameHost>? services = null, bool applySettings = false)
+    {
+        _ownCache = ownCache ? new TempFolder() : null;
+        string? cache = _ownCache?.Path;
         Host = TestHost.Create(GameScenes.All, o =>
         {
             o.Ads = Ads;
@@ -40,8 +60,9 @@ internal sealed class PlayRun : IDisposable
             o.CacheDir = cache;
             configure(o);
         });
-        CacheDir = cache ?? App.TemporaryCachePath;
+        CacheDir = App.TemporaryCachePath;
         services?.Invoke(Host);
+        if (applySettings) PlayerSettings.Apply(Host);
         stored?.Invoke(Host.Prefs);
         if (picture is { } toy)
         {
@@ -52,6 +73,7 @@ internal sealed class PlayRun : IDisposable
             Host.Prefs.SetInt(PrefKeys.SaveInt(0), toy + 1);
         }
         Driver = new HostDriver(Host);
+        if (scene == NoScene) return;
         Host.Start(scene);
         Driver.Step(steps);
     }
@@ -83,9 +105,9 @@ internal sealed class PlayRun : IDisposable
     /// <summary>Presses and lets go of the back key.</summary>
     public void Back()
     {
-        Driver.Input.KeyDown(Key.Escape);
+        Driver.Input.KeyDown(Engine.Key.Escape);
         Driver.Step();
-        Driver.Input.KeyUp(Key.Escape);
+        Driver.Input.KeyUp(Engine.Key.Escape);
         Driver.Step();
     }
 
@@ -170,9 +192,57 @@ internal sealed class PlayRun : IDisposable
         [.. Slots.ImageHolder.Select((s, i) => (s.GetComponent<RawImage>()!.Texture, i)).Where(p => p.Texture != null)
             .Select(p => (Slots.SaveValues[p.i], Path.GetFileName(p.Texture!.Name)))];
 
+    // What the settings, key and paint-keeping tests ask of a run.
+
+    public PaintHistory History => Host.Scenes.FindOfType<PaintHistory>()!;
+
+    public SceneObject Find(string name) => Host.Scenes.Find(name) ?? throw new Xunit.Sdk.XunitException($"no active object named {name}");
+    public bool Shown(string name) => Host.Scenes.Find(name) != null;
+
+    /// <summary>The chooser is open on a first run; picks the toy and goes on to coloring.</summary>
+    public void ColorToy(int toy)
+    {
+        if (!Shown(ToyButton(toy))) Tap(NewToyButton);
+        Tap(ToyButton(toy));
+        Driver.Step(40); // the half-second preview
+        Tap(NextButton);
+    }
+
+    // Short names for the play scene's buttons; the scene builders own the names themselves.
+    public const string NewToyButton = PlaySceneHome.NewToyButton;
+    public const string NextButton = PlaySceneChooser.NextButton;
+    public const string DoneButton = PlaySceneColoring.FinishButton;
+    public const string SaveButton = SquishScreenButtons.SaveName;
+    public static string ToyButton(int i) => PlaySceneChooser.ToyButton(i);
+    public static string Swatch(int page, int i) => PlaySceneColoring.Swatch(page, i);
+    public static string Tab(int page) => PlaySceneColoring.Tab(page);
+
+    /// <summary>Picks a swatch and paints a piece with it, as a tap on the piece does.</summary>
+    public void Paint(int page, int swatch, string piece)
+    {
+        if (!Shown(Swatch(page, swatch))) Tap(Tab(page));
+        Tap(Swatch(page, swatch));
+        Find(piece).GetComponent<OnClickCube>()!.OnTap();
+        Driver.Step();
+    }
+
+    /// <summary>The color a swatch offers (its image color); the swatch must be on screen.</summary>
+    public Color SwatchColor(int page, int swatch) => Find(Swatch(page, swatch)).GetComponent<Image>()!.Color;
+
+    public Material[] Materials(int toy) => Main.DeformObj[toy].GetComponent<AddMaterial>()!.Almat;
+
+    /// <summary>Presses the keys together and lets them go.</summary>
+    public void Key(params Key[] keys)
+    {
+        foreach (var k in keys) Driver.Input.KeyDown(k);
+        Driver.Step();
+        foreach (var k in keys) Driver.Input.KeyUp(k);
+        Driver.Step();
+    }
+
     public void Dispose()
     {
         Host.Dispose();
-        if (_ownCache && Directory.Exists(CacheDir)) Directory.Delete(CacheDir, recursive: true);
+        _ownCache?.Dispose();
     }
 }

@@ -15,7 +15,7 @@ public sealed class BackendDrawingTests
 
     private static GameHost Open(RaylibBackend backend, Action build)
     {
-        var host = new GameHost(new HostOptions { Scenes = [new SceneDefinition("Test", build)], Backend = backend, EchoLog = false });
+        var host = TestHost.Create(new HostOptions { Scenes = [new SceneDefinition("Test", build)], Backend = backend, EchoLog = false });
         host.Start(0);
         return host;
     }

@@ -3,7 +3,7 @@ using Pudgelo.Engine.Raylib;
 namespace Pudgelo.Window.Tests;
 
 /// <summary>Without an X display the app says so and exits; raylib alone would crash the process.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(EnvironmentCollection.Name)]
 public sealed class NoDisplayTests : IDisposable
 {
     private readonly string? _display = Environment.GetEnvironmentVariable("DISPLAY");

@@ -10,7 +10,7 @@ namespace Pudgelo.Window.Tests;
 /// The built game as a real process on its own data folder, tapping the gift box for coins: killed
 /// outright, ended by a signal, and started twice on one folder. The store must survive all of it.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(ChildProcessCollection.Name)]
 public sealed class ProcessStorageTests : IDisposable
 {
     private readonly TempFolder _tmp = new();

@@ -23,7 +23,7 @@ public sealed class RealInputTests : IDisposable
 
     private static GameHost Playground(RaylibBackend backend)
     {
-        var host = new GameHost(new HostOptions { Scenes = GameScenes.All, Backend = backend, EchoLog = false });
+        var host = TestHost.Create(new HostOptions { Scenes = GameScenes.All, Backend = backend, EchoLog = false });
         host.Start(PlaygroundScene.Name);
         host.Run(10);
         return host;

@@ -15,7 +15,7 @@ public sealed class WindowAudioTests
         using var backend = new RaylibBackend();
         AudioSource? once = null, looped = null;
         var clip = new AudioClip("beep", Enumerable.Range(0, 22050).Select(i => MathF.Sin(i * 0.06f) * 0.2f).ToArray(), 44100);
-        using var host = new GameHost(new HostOptions
+        using var host = TestHost.Create(new HostOptions
         {
             Scenes = [new SceneDefinition("Sound", () =>
             {
@@ -50,7 +50,7 @@ public sealed class WindowAudioTests
         VirtualScreen.Require();
         using var backend = new RaylibBackend();
         AudioSource? source = null;
-        using var host = new GameHost(new HostOptions
+        using var host = TestHost.Create(new HostOptions
         {
             // Every build makes its own clip, as the game's scenes do.
             Scenes = [new SceneDefinition("Sound", () =>

@@ -1,11 +1,10 @@
 namespace Pudgelo.Window.Tests;
 
 /// <summary>
-/// Tests that use what the whole process shares: the one real window raylib allows, the X server's
-/// input, environment variables (DISPLAY), or child processes of the game that draw on the
-/// screen and time their starts. They run one at a time, after the tests that run side by side.
+/// Tests that open the one real window raylib allows in a process, or send input through the X
+/// server: one at a time, beside the headless tests and the child processes.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+[CollectionDefinition(Name)]
 public sealed class WindowCollection
 {
     public const string Name = "window";

@@ -53,6 +53,7 @@ public sealed class GameHost : IDisposable
     public string? DataDir { get; }
 
     private volatile bool _quitRequested;
+    private readonly bool _ownCacheDir;
 
     /// <summary>True once <see cref="Quit"/> was called (from any thread: a signal handler may call it).</summary>
     public bool QuitRequested => _quitRequested;
@@ -72,6 +73,8 @@ public sealed class GameHost : IDisposable
         else Log = new GameLog { EchoToConsole = options.EchoLog };
         Backend = options.Backend ?? new HeadlessBackend();
         DataDir = options.DataDir;
+        // Without a cache folder of its own the host gets a fresh one, and removes it when it ends.
+        _ownCacheDir = options.CacheDir == null;
         CacheDir = options.CacheDir ?? Path.Combine(Path.GetTempPath(), "game-cache-" + Guid.NewGuid().ToString("N")[..8]);
         Prefs = options.DataDir == null ? new PrefsStore() : new PrefsStore(options.DataDir, Log, options.PrefsClock);
         Tasks = new TaskRunner(MainThread, Log);
@@ -328,6 +331,19 @@ public sealed class GameHost : IDisposable
         Prefs.Flush();
         Tasks.WaitAll(TimeSpan.FromSeconds(0.5));
         Backend.Dispose();
+        if (_ownCacheDir) DeleteOwnCache();
         if (Current == this) Current = null;
+    }
+
+    private void DeleteOwnCache()
+    {
+        try
+        {
+            if (Directory.Exists(CacheDir)) Directory.Delete(CacheDir, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write(LogLevel.Warning, $"the cache folder {CacheDir} could not be removed: {e.Message}");
+        }
     }
 }

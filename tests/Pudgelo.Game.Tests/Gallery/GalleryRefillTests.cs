@@ -22,7 +22,8 @@ public class GalleryRefillTests
     [Fact]
     public void The_gallery_fills_when_it_starts_and_reads_the_stored_absolute_paths_themselves()
     {
-        var elsewhere = Directory.CreateTempSubdirectory("pudgelo-elsewhere-").FullName;
+        var elsewhereFolder = new TempFolder();
+        var elsewhere = elsewhereFolder.Path;
         try
         {
             // A picture stored under an absolute path outside the cache folder is read from there.
@@ -38,7 +39,7 @@ public class GalleryRefillTests
             Assert.Equal([(5, "Frog.png")], stage.Shown());
             Assert.False(stage.Parts.EmptyHint.ActiveSelf);
         }
-        finally { Directory.Delete(elsewhere, recursive: true); }
+        finally { elsewhereFolder.Dispose(); }
     }
 
     [Fact]

@@ -25,8 +25,8 @@ internal sealed class GalleryStage : IDisposable
     /// <param name="cacheDir">A cache folder to use (kept afterwards) instead of a fresh one.</param>
     public GalleryStage(Action<PrefsStore>? stored = null, string? cacheDir = null, int width = 540, int height = 960, bool start = true)
     {
-        CacheDir = cacheDir ?? Directory.CreateTempSubdirectory("pudgelo-gallery-").FullName;
-        _ownsCache = cacheDir == null;
+        _ownCache = cacheDir == null ? new TempFolder() : null;
+        CacheDir = cacheDir ?? _ownCache!.Path;
         Host = TestHost.Create([new SceneDefinition("GalleryStage", Build)], o =>
         {
             o.Backend = new HeadlessBackend(width, height);
@@ -43,7 +43,7 @@ internal sealed class GalleryStage : IDisposable
         Driver.Step(2);
     }
 
-    private readonly bool _ownsCache;
+    private readonly TempFolder? _ownCache;
 
     public MainScript Main => MainScript.Instacne ?? throw new InvalidOperationException("no play controller");
     public NativeShareExamples Gallery => Parts.Gallery;
@@ -126,6 +126,6 @@ internal sealed class GalleryStage : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (_ownsCache && Directory.Exists(CacheDir)) Directory.Delete(CacheDir, recursive: true);
+        _ownCache?.Dispose();
     }
 }

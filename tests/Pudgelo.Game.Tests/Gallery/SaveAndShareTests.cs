@@ -49,7 +49,8 @@ public class SaveAndShareTests
     [Fact]
     public void The_share_text_ends_with_the_store_page_link_from_the_settings()
     {
-        var dir = Directory.CreateTempSubdirectory("pudgelo-settings-").FullName;
+        var dirFolder = new TempFolder();
+        var dir = dirFolder.Path;
         try
         {
             File.WriteAllText(Path.Combine(dir, GameSettings.FileName), """{ "storePageAddress": "https://toys.example/get-pudgelo" }""");
@@ -60,7 +61,7 @@ public class SaveAndShareTests
             stage.Driver.Step();
             Assert.Equal("Download Here!https://toys.example/get-pudgelo", stage.Shares.Last!.Text);
         }
-        finally { Directory.Delete(dir, recursive: true); }
+        finally { dirFolder.Dispose(); }
     }
 
     [Fact]
@@ -87,7 +88,8 @@ public class SaveAndShareTests
     [InlineData("a folder stands where the picture should be")]
     public void A_save_into_an_unwritable_cache_folder_writes_no_record_and_is_logged_once(string blocked)
     {
-        var root = Directory.CreateTempSubdirectory("pudgelo-blocked-").FullName;
+        var rootFolder = new TempFolder();
+        var root = rootFolder.Path;
         var cache = Path.Combine(root, "cache");
         try
         {
@@ -126,13 +128,14 @@ public class SaveAndShareTests
             stage.Save(3);
             Assert.Equal(2, prefs.GetInt("ImageInt"));
         }
-        finally { Directory.Delete(root, recursive: true); }
+        finally { rootFolder.Dispose(); }
     }
 
     [Fact]
     public void A_share_that_cannot_be_written_opens_no_sheet()
     {
-        var root = Directory.CreateTempSubdirectory("pudgelo-blocked-").FullName;
+        var rootFolder = new TempFolder();
+        var root = rootFolder.Path;
         try
         {
             var cache = Path.Combine(root, "cache");
@@ -143,6 +146,6 @@ public class SaveAndShareTests
             Assert.Empty(stage.Shares.Shared);
             Assert.Equal("", stage.Host.Prefs.GetString("Path"));
         }
-        finally { Directory.Delete(root, recursive: true); }
+        finally { rootFolder.Dispose(); }
     }
 }

@@ -75,7 +75,7 @@ public class PrizesTests
             Assert.Same(play.Host.Scenes.FindOfType<MeshDeformer>(), MeshDeformer.Instacne);
             Assert.Equal(0, play.Main.A);
         }
-        using var fresh = new GameHost(new HostOptions { EchoLog = false });
+        using var fresh = TestHost.Create(new HostOptions { EchoLog = false });
         Assert.Null(MainScript.Instacne);
         Assert.Null(Prizes.Instance);
         Assert.Null(MeshDeformer.Instacne);

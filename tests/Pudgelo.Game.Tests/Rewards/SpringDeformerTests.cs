@@ -17,7 +17,7 @@ public class SpringDeformerTests
         public SpringRig(Vector3 scale, Mesh? rest = null)
         {
             Rest = rest ?? MeshShapes.UvSphere(8, 12, 0.5f);
-            Host = new GameHost(new HostOptions
+            Host = TestHost.Create(new HostOptions
             {
                 EchoLog = false,
                 Scenes = [new SceneDefinition("Spring", () =>

@@ -7,9 +7,9 @@ namespace Pudgelo.Game.Tests.Settings;
 public sealed class PaintKeepingTests : IDisposable
 {
     private const int Bear = 3, Pudding = 1;
-    private readonly string _dir = Directory.CreateTempSubdirectory("pudgelo-paint-").FullName;
+    private readonly TempFolder _tmp = new();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _tmp.Dispose();
 
     private static void Finish(PlayRun run)
     {
@@ -21,7 +21,7 @@ public sealed class PaintKeepingTests : IDisposable
     public void A_toy_painted_in_one_run_is_reopened_from_the_gallery_in_the_next_with_its_painted_colors()
     {
         Color fur, belly;
-        using (var run = new PlayRun(_dir))
+        using (var run = new PlayRun(_tmp.Path))
         {
             run.ColorToy(Bear);
             fur = run.SwatchColor(0, 3);
@@ -37,7 +37,7 @@ public sealed class PaintKeepingTests : IDisposable
             run.Host.Prefs.Flush();
         }
 
-        using var again = new PlayRun(_dir);
+        using var again = new PlayRun(_tmp.Path);
         Assert.True(again.Shown("GallerySlot0"), "the home screen with the gallery should open on a returning run");
         again.Tap("GallerySlot0");
         again.Driver.Step(120);
@@ -53,7 +53,7 @@ public sealed class PaintKeepingTests : IDisposable
     [Fact]
     public void Start_over_asks_then_brings_back_the_first_colors_and_removes_the_toys_keys()
     {
-        using var run = new PlayRun(_dir);
+        using var run = new PlayRun(_tmp.Path);
         run.ColorToy(Bear);
         var first = run.Materials(Bear).Select(m => m.Color).ToArray();
         run.Paint(0, 3, "BearFur");
@@ -76,7 +76,7 @@ public sealed class PaintKeepingTests : IDisposable
     [Fact]
     public void Undo_takes_back_exactly_the_materials_one_paint_changed_redo_repaints_them_and_finishing_clears_the_history()
     {
-        using var run = new PlayRun(_dir);
+        using var run = new PlayRun(_tmp.Path);
         run.ColorToy(Pudding);
         var mats = run.Materials(Pudding);
         var first = mats.Select(m => m.Color).ToArray();
@@ -132,13 +132,13 @@ public sealed class PaintKeepingTests : IDisposable
     [Fact]
     public void A_damaged_stored_color_leaves_that_part_as_it_was()
     {
-        using (var seed = new PlayRun(_dir, start: false))
+        using (var seed = new PlayRun(_tmp.Path, start: false))
         {
             seed.Host.Prefs.SetString(PrefKeys.Paint("Bear", 0), "pink please");
             seed.Host.Prefs.SetString(PrefKeys.Paint("Bear", 1), "#123456");
             seed.Host.Prefs.Flush();
         }
-        using var run = new PlayRun(_dir);
+        using var run = new PlayRun(_tmp.Path);
         var fresh = ToyFactoryColors(Bear);
         Assert.Equal(fresh[0], PaintHistory.ToHex(run.Materials(Bear)[0].Color));
         Assert.Equal("#123456", PaintHistory.ToHex(run.Materials(Bear)[1].Color));

@@ -7,9 +7,9 @@ namespace Pudgelo.Game.Tests.Settings;
 public sealed class PlayKeysTests : IDisposable
 {
     private const int Bear = 3;
-    private readonly string _dir = Directory.CreateTempSubdirectory("pudgelo-keys-").FullName;
+    private readonly TempFolder _tmp = new();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _tmp.Dispose();
 
     public enum Screen { Home, Chooser, ChooserPicked, Coloring, Squish }
 
@@ -17,10 +17,10 @@ public sealed class PlayKeysTests : IDisposable
     {
         if (screen == Screen.Home)
         {
-            using (var seed = new PlayRun(_dir, start: false)) { seed.Host.Prefs.SetInt(PrefKeys.CheckBlackImg, 1); seed.Host.Prefs.Flush(); }
-            return new PlayRun(_dir, services: services);
+            using (var seed = new PlayRun(_tmp.Path, start: false)) { seed.Host.Prefs.SetInt(PrefKeys.CheckBlackImg, 1); seed.Host.Prefs.Flush(); }
+            return new PlayRun(_tmp.Path, services: services);
         }
-        var run = new PlayRun(_dir, services: services); // a first run opens the chooser by itself
+        var run = new PlayRun(_tmp.Path, services: services); // a first run opens the chooser by itself
         if (screen == Screen.Chooser) return run;
         run.Tap(PlayRun.ToyButton(Bear));
         run.Driver.Step(40);

@@ -9,14 +9,14 @@ namespace Pudgelo.Game.Tests.Settings;
 /// <summary>The settings card of the title screen: volumes, fullscreen, reset progress, and how it sits over the screen beneath.</summary>
 public sealed class SettingsCardTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("pudgelo-settings-card-").FullName;
+    private readonly TempFolder _tmp = new();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _tmp.Dispose();
 
     /// <summary>A title run as the app starts one: the stored volumes applied to the mix.</summary>
     private TitleRun Run()
     {
-        var run = new TitleRun(_dir, start: false);
+        var run = new TitleRun(_tmp.Path, start: false);
         PlayerSettings.Apply(run.Host);
         run.Host.Start(0);
         run.Driver.Step();
@@ -73,7 +73,7 @@ public sealed class SettingsCardTests : IDisposable
     [Fact]
     public void The_squish_screens_music_button_keeps_its_own_volumes_under_the_music_volume()
     {
-        using var run = new TitleRun(_dir, start: false);
+        using var run = new TitleRun(_tmp.Path, start: false);
         PlayerSettings.Apply(run.Host);
         PlayerSettings.SetVolume(AudioBus.Music, 50);
         run.Host.Start(PlaygroundScene.Name);
@@ -103,7 +103,7 @@ public sealed class SettingsCardTests : IDisposable
         run.Driver.Tap(SettingsUi.ConfirmResetName);
 
         Assert.Empty(run.Host.Prefs.Keys);
-        var backup = Assert.Single(Directory.GetFiles(_dir, PlayerSettings.BackupPrefix + "*.json"));
+        var backup = Assert.Single(Directory.GetFiles(_tmp.Path, PlayerSettings.BackupPrefix + "*.json"));
         Assert.Matches(@"prefs-before-reset-\d{8}-\d{6}\.json$", backup);
         using (var doc = JsonDocument.Parse(File.ReadAllText(backup)))
         {
@@ -138,7 +138,7 @@ public sealed class SettingsCardTests : IDisposable
         run.Seconds(1);
         Assert.Equal(Vector3.Zero, exit.LocalScale);
         Assert.Equal(5, run.Host.Prefs.GetInt(PrefKeys.Total));
-        Assert.Empty(Directory.GetFiles(_dir, PlayerSettings.BackupPrefix + "*"));
+        Assert.Empty(Directory.GetFiles(_tmp.Path, PlayerSettings.BackupPrefix + "*"));
 
         // With the card closed the back key is the title's again.
         run.HoldBack();
@@ -157,7 +157,7 @@ public sealed class SettingsCardTests : IDisposable
             headless.Driver.Tap(SettingsUi.GearName);
             Assert.Null(headless.Host.Scenes.Find("FullscreenRow"));
         }
-        using var run = new TitleRun(_dir, start: false);
+        using var run = new TitleRun(_tmp.Path, start: false);
         var window = new FakeWindow();
         run.Host.Services.Set<IWindowControl>(window);
         run.Host.Start(0);

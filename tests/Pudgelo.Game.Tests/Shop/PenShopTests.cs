@@ -68,7 +68,7 @@ public class PenShopTests
     [Fact]
     public void The_purchase_is_on_disk_before_it_shows_and_a_restart_shows_it_bought()
     {
-        using var folder = new TempDir();
+        using var folder = new TempFolder();
         int item;
         using (var room = new RoomVisit(p => p.SetInt(PrefKeys.Total, 80), folder.Path))
         {
@@ -166,7 +166,7 @@ public class PenShopTests
     [InlineData(PrefKeys.ActiveBG)]
     public void Choosing_a_pen_or_background_stores_flushes_and_logs_its_name(string key)
     {
-        using var folder = new TempDir();
+        using var folder = new TempFolder();
         using var room = new RoomVisit(dataDir: folder.Path);
         const string name = "PenOcean";
 

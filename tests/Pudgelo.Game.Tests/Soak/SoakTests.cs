@@ -14,12 +14,9 @@ namespace Pudgelo.Game.Tests.Soak;
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("pudgelo-soak-").FullName;
+    private readonly TempFolder _tmp = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _tmp.Dispose();
 
     /// <summary>
     /// Error lines the game's rules expect: a failure that is silent for the player and only logged.
@@ -34,7 +31,7 @@ public sealed class SoakTests : IDisposable
     {
         int seed = Environment.GetEnvironmentVariable("PUDGELO_SEED") is { } s ? int.Parse(s) : Random.Shared.Next();
         int frames = Environment.GetEnvironmentVariable("PUDGELO_SOAK_FRAMES") is { } f ? int.Parse(f) : 50_000;
-        var soak = new Soak(_data, seed);
+        var soak = new Soak(_tmp.Path, seed);
         try
         {
             soak.Play(frames);

@@ -8,7 +8,8 @@ public class ConsentAndExitTests
     [Fact]
     public void The_first_start_records_consent_and_sets_the_flags_before_initialising_and_later_starts_only_initialise()
     {
-        var dir = Directory.CreateTempSubdirectory("pudgelo-consent-").FullName;
+        var dirFolder = new TempFolder();
+        var dir = dirFolder.Path;
         try
         {
             using (var first = new TitleRun(dir))
@@ -22,7 +23,7 @@ public class ConsentAndExitTests
             Assert.Equal(["initialize"], later.Ads.Calls);
             Assert.Null(later.Host.Scenes.Find("ConsentPopup"));
         }
-        finally { Directory.Delete(dir, recursive: true); }
+        finally { dirFolder.Dispose(); }
     }
 
     [Fact]
@@ -70,7 +71,8 @@ public class ConsentAndExitTests
     [Fact]
     public void Quit_ends_the_host_and_what_was_stored_reaches_the_file()
     {
-        var dir = Directory.CreateTempSubdirectory("pudgelo-quit-").FullName;
+        var dirFolder = new TempFolder();
+        var dir = dirFolder.Path;
         try
         {
             using (var run = new TitleRun(dir))
@@ -88,7 +90,7 @@ public class ConsentAndExitTests
             using var next = new TitleRun(dir, start: false);
             Assert.Equal(1, next.Host.Prefs.GetInt(PrefKeys.Con));
         }
-        finally { Directory.Delete(dir, recursive: true); }
+        finally { dirFolder.Dispose(); }
     }
 
     [Fact]

@@ -5,16 +5,14 @@ namespace Pudgelo.Game.Tests.Title;
 
 public sealed class GameSettingsTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "pudgelo-settings-" + Guid.NewGuid().ToString("N"));
-
-    public GameSettingsTests() => Directory.CreateDirectory(_dir);
+    private readonly TempFolder _tmp = new();
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+        _tmp.Dispose();
     }
 
-    private string FilePath => Path.Combine(_dir, GameSettings.FileName);
+    private string FilePath => Path.Combine(_tmp.Path, GameSettings.FileName);
 
     private static byte[] Json(string before, byte[] raw, string after) =>
         [.. Encoding.UTF8.GetBytes(before), .. raw, .. Encoding.UTF8.GetBytes(after)];
@@ -37,7 +35,7 @@ public sealed class GameSettingsTests : IDisposable
         make(FilePath);
         var log = new GameLog { EchoToConsole = false };
 
-        var settings = GameSettings.Load(_dir, log);
+        var settings = GameSettings.Load(_tmp.Path, log);
 
         Assert.True(GameSettings.DefaultPrivacyPolicyAddress == settings.PrivacyPolicyAddress, because);
         Assert.Equal(GameSettings.DefaultStorePageAddress, settings.StorePageAddress);
@@ -51,7 +49,7 @@ public sealed class GameSettingsTests : IDisposable
         File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"privacyPolicyAddress\": \"https://toys.example/p\"}")]);
         var log = new GameLog { EchoToConsole = false };
 
-        Assert.Equal(new Uri("https://toys.example/p"), GameSettings.Load(_dir, log).PrivacyPolicyAddress);
+        Assert.Equal(new Uri("https://toys.example/p"), GameSettings.Load(_tmp.Path, log).PrivacyPolicyAddress);
         Assert.Empty(log.Lines);
     }
 }

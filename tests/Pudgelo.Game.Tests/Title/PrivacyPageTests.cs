@@ -6,17 +6,17 @@ namespace Pudgelo.Game.Tests.Title;
 
 public class PrivacyPageTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("pudgelo-settings-").FullName;
+    private readonly TempFolder _tmp = new();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _tmp.Dispose();
 
-    private void WriteSettings(string json) => File.WriteAllText(Path.Combine(_dir, GameSettings.FileName), json);
+    private void WriteSettings(string json) => File.WriteAllText(Path.Combine(_tmp.Path, GameSettings.FileName), json);
 
     [Fact]
     public void The_privacy_control_opens_the_address_from_the_settings_file()
     {
         WriteSettings("""{ "privacyPolicyAddress": "https://toys.example/privacy?lang=en" }""");
-        using var run = new TitleRun(_dir);
+        using var run = new TitleRun(_tmp.Path);
 
         Assert.True(run.Driver.Tap("PrivacyBtn"));
 
@@ -27,7 +27,7 @@ public class PrivacyPageTests : IDisposable
     public void A_host_the_app_gave_no_settings_keeps_the_built_in_ones_whatever_its_data_folder_holds()
     {
         WriteSettings("""{ "privacyPolicyAddress": "https://toys.example/privacy" }""");
-        using var host = TestHost.Start(() => { }, _dir);
+        using var host = TestHost.Start(() => { }, _tmp.Path);
 
         Assert.Same(GameSettings.Defaults, GameSettings.Current);
     }
@@ -47,7 +47,7 @@ public class PrivacyPageTests : IDisposable
     public void A_missing_or_damaged_settings_file_gives_the_built_in_address_with_one_log_line(string? json, string logged)
     {
         if (json != null) WriteSettings(json);
-        using var run = new TitleRun(_dir);
+        using var run = new TitleRun(_tmp.Path);
 
         run.Driver.Tap("PrivacyBtn");
         run.Driver.Tap("PrivacyBtn");

@@ -78,7 +78,8 @@ public class AddMaterialTests
     [Fact]
     public void The_mark_is_shared_by_toys_of_one_name_and_read_back_on_the_next_run()
     {
-        var dir = Directory.CreateTempSubdirectory("pudgelo-mark-").FullName;
+        var dirFolder = new TempFolder();
+        var dir = dirFolder.Path;
         try
         {
             AddMaterial first = null!, twin = null!, other = null!;
@@ -109,7 +110,7 @@ public class AddMaterialTests
             Assert.True(again.IsUnlocked);
             Assert.False(frog.IsUnlocked);
         }
-        finally { Directory.Delete(dir, true); }
+        finally { dirFolder.Dispose(); }
     }
 
     [Fact]

@@ -3,7 +3,8 @@ namespace Pudgelo.Engine;
 /// <summary>
 /// The one builder of headless hosts for tests and benchmarks: the headless backend, the safe
 /// service stand-ins of <see cref="HostOptions"/>, a quiet log and background waits skipped.
-/// A test that needs a network, a data folder or its own fakes says so in <c>configure</c>.
+/// A test that needs a network, a data folder or its own fakes says so in <c>configure</c>; a host
+/// with no cache folder of its own gets a fresh one that goes with it.
 /// </summary>
 public static class TestHost
 {
@@ -16,6 +17,12 @@ public static class TestHost
         configure?.Invoke(options);
         return options;
     }
+
+    /// <summary>
+    /// A host of exactly these options, not loaded yet: for the window tests (a real backend, real
+    /// waits) and the tests of the host itself.
+    /// </summary>
+    public static GameHost Create(HostOptions options) => new(options);
 
     /// <summary>A host that has not loaded a scene yet, for tests that install things first.</summary>
     public static GameHost Create(IReadOnlyList<SceneDefinition> scenes, Action<HostOptions>? configure = null) =>
