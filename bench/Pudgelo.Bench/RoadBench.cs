@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Pudgelo.Content;
 using Pudgelo.Engine;
+using Pudgelo.Testing;
 
 namespace Pudgelo.Bench;
 
@@ -33,7 +34,8 @@ public static class RoadBench
     /// <summary>The child's side: plays the road through the app's own runner and prints one line.</summary>
     public static int RunChild()
     {
-        var dataDir = Directory.CreateTempSubdirectory("pudgelo-bench-road-").FullName;
+        var folder = new TempFolder();
+        var dataDir = folder.Path;
         try
         {
             var road = new Road();
@@ -43,7 +45,7 @@ public static class RoadBench
         }
         finally
         {
-            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+            folder.Dispose();
         }
     }
 

@@ -8,14 +8,14 @@ namespace Pudgelo.Game.Tests.Gallery;
 /// </summary>
 public sealed class PictureFolderMoveTests : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("pudgelo-move-").FullName;
-    private string Data => Path.Combine(_root, "data");
-    private string Old => Path.Combine(_root, "cache");
+    private readonly TempFolder _tmp = new();
+    private string Data => Path.Combine(_tmp.Path, "data");
+    private string Old => Path.Combine(_tmp.Path, "cache");
     private string Pictures => Path.Combine(Data, "pictures");
 
     public void Dispose()
     {
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+        _tmp.Dispose();
     }
 
     private sealed class Stopped : Exception;
@@ -35,7 +35,7 @@ public sealed class PictureFolderMoveTests : IDisposable
             File.WriteAllBytes(Path.Combine(Old, name + ".png"), bytes);
             files[name] = bytes;
         }
-        var elsewhere = Path.Combine(_root, "elsewhere.png");
+        var elsewhere = Path.Combine(_tmp.Path, "elsewhere.png");
         File.WriteAllBytes(elsewhere, PngCodec.Encode(new Picture(2, 2)));
         var store = new PrefsStore(Data);
         string[] paths = [Path.Combine(Old, "Bear.png"), Path.Combine(Old, "Cat.png"), Path.Combine(Old, "Bear.png"), Path.Combine(Old, "Gone.png"), elsewhere];
@@ -57,7 +57,7 @@ public sealed class PictureFolderMoveTests : IDisposable
     {
         var store = new PrefsStore(Data);
         string[] expected = [Path.Combine(Pictures, "Bear.png"), Path.Combine(Pictures, "Cat.png"), Path.Combine(Pictures, "Bear.png"),
-            Path.Combine(Old, "Gone.png"), Path.Combine(_root, "elsewhere.png")];
+            Path.Combine(Old, "Gone.png"), Path.Combine(_tmp.Path, "elsewhere.png")];
         Assert.True(expected.SequenceEqual(Enumerable.Range(0, 5).Select(i => store.GetString(PrefKeys.Imgo(i)))), context);
         Assert.Equal(Path.Combine(Pictures, "Cat.png"), store.GetString(PrefKeys.Path));
         Assert.Equal(5, store.GetInt(PrefKeys.ImageInt));
@@ -84,8 +84,8 @@ public sealed class PictureFolderMoveTests : IDisposable
         SeedOldVersion();
         Pass(steps.Add);
         Assert.Equal(["copy Bear.png", "copy Cat.png", "write records", "delete Bear.png", "delete Cat.png"], steps);
-        Directory.Delete(_root, recursive: true);
-        Directory.CreateDirectory(_root);
+        Directory.Delete(_tmp.Path, recursive: true);
+        Directory.CreateDirectory(_tmp.Path);
 
         for (int stop = 0; stop < steps.Count; stop++)
         {
@@ -95,8 +95,8 @@ public sealed class PictureFolderMoveTests : IDisposable
             Assert.Throws<Stopped>(() => Pass(_ => { if (seen++ == stop) throw new Stopped(); }));
             Pass();
             AssertEverythingMoved(files, $"stopped before \"{steps[stop]}\"");
-            Directory.Delete(_root, recursive: true);
-            Directory.CreateDirectory(_root);
+            Directory.Delete(_tmp.Path, recursive: true);
+            Directory.CreateDirectory(_tmp.Path);
         }
     }
 
@@ -104,7 +104,7 @@ public sealed class PictureFolderMoveTests : IDisposable
     public void A_link_or_pipe_in_the_old_folder_is_not_copied_and_its_record_is_left_as_it_was()
     {
         SeedOldVersion();
-        var secret = Path.Combine(_root, "secret.txt");
+        var secret = Path.Combine(_tmp.Path, "secret.txt");
         File.WriteAllText(secret, "not a picture of ours");
         File.Delete(Path.Combine(Old, "Cat.png"));
         File.CreateSymbolicLink(Path.Combine(Old, "Cat.png"), secret);
