@@ -22,6 +22,8 @@ public static class AppServices
         host.Services.Set(GameSettings.Load(host.DataDir, host.Log));
         // The game's own in-house network stands in for an advertising SDK.
         host.Services.Set<IAdsSdk>(new InHouseAds(host, new InHouseAdCards()));
+        // A desktop has no platform prompt: the game's own asks, by its own rule and counters.
+        host.Services.Set<IRatingPrompt>(new LocalRatingPrompt());
         // The player's music and effects volumes, over every sound the game plays.
         PlayerSettings.Apply(host);
         // The language: --language for this run, else the player's choice, else the system's at the first start.

@@ -52,6 +52,8 @@ public class LifecycleOrderTests
             })],
         });
         Recorder.Calls = [];
+        // A phase added by a layer above the engine runs in its slot, as the in-house ads' card clock does.
+        host.AddPhase("ad-cards", () => { });
         host.Start(0);
         var driver = new HostDriver(host);
         var confettiAt = confetti.Particles[0].Position;

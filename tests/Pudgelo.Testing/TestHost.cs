@@ -1,3 +1,5 @@
+using Pudgelo.Platform;
+
 namespace Pudgelo.Engine;
 
 /// <summary>
@@ -13,16 +15,21 @@ public static class TestHost
     /// <summary>Options of a test host; <paramref name="configure"/> changes them before the host is made.</summary>
     public static HostOptions Options(IReadOnlyList<SceneDefinition> scenes, Action<HostOptions>? configure = null)
     {
-        var options = new HostOptions { Scenes = scenes, EchoLog = false, TaskDelayScale = 0 };
+        // The rating prompt is the desktop's own, as in the app: the play scene's popup is drawn from it.
+        var options = new HostOptions { Scenes = scenes, EchoLog = false, TaskDelayScale = 0, RatingPrompt = new LocalRatingPrompt() };
         configure?.Invoke(options);
         return options;
     }
 
     /// <summary>
-    /// A host of exactly these options, not loaded yet: for the window tests (a real backend, real
-    /// waits) and the tests of the host itself.
+    /// A host of these options (the desktop's rating prompt where none is given), not loaded yet:
+    /// for the window tests (a real backend, real waits) and the tests of the host itself.
     /// </summary>
-    public static GameHost Create(HostOptions options) => new(options);
+    public static GameHost Create(HostOptions options)
+    {
+        options.RatingPrompt ??= new LocalRatingPrompt();
+        return new(options);
+    }
 
     /// <summary>A host that has not loaded a scene yet, for tests that install things first.</summary>
     public static GameHost Create(IReadOnlyList<SceneDefinition> scenes, Action<HostOptions>? configure = null) =>

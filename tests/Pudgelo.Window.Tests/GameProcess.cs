@@ -12,7 +12,7 @@ internal sealed class GameProcess : IDisposable
     public const int SigKill = 9;
     public const int SigTerm = 15;
 
-    [DllImport("libc.so.6", EntryPoint = "kill", SetLastError = true)]
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int SendSignal(int pid, int signal);
 
     private readonly Process _process;

@@ -5,7 +5,8 @@ namespace Pudgelo.Engine;
 /// <summary>
 /// Owns one running game: scenes, clock, input, physics, UI, tweens, audio, preferences and
 /// services, and the order of every frame: scripts and the engine's own systems (animators,
-/// particles, sprite buttons, in-house ad cards) each step in a named phase of <see cref="Step"/>.
+/// particles, sprite buttons) each step in a named phase of <see cref="Step"/>; a system of a layer
+/// above (the platform's ad cards) adds its own with <see cref="AddPhase"/>.
 /// </summary>
 /// <remarks>
 /// The current host is per flow of execution, not per process: creating a host makes it current
@@ -20,6 +21,7 @@ public sealed class GameHost : IDisposable
 
     private readonly List<Collider> _liveColliders = [];
     private readonly Stack<List<Script>> _scriptLists = new();
+    private readonly List<(string Name, Action Step)> _addedPhases = [];
 
     /// <summary>The host that scripts' static helpers talk to, in this flow of execution.</summary>
     public static GameHost? Current
@@ -90,12 +92,19 @@ public sealed class GameHost : IDisposable
         Services.Set<IWebOpener>(options.WebOpener ?? new RecordingWebOpener());
         Services.Set<IAdsSdk>(options.Ads ?? new FakeAdsSdk());
         Services.Set<IShareSheet>(options.ShareSheet ?? new RecordingShareSheet());
-        Services.Set<IRatingPrompt>(options.RatingPrompt ?? new LocalRatingPrompt());
+        Services.Set<IRatingPrompt>(options.RatingPrompt ?? new RecordingRatingPrompt());
         Services.Set<IFolderOpener>(options.FolderOpener ?? Services.Get<IWebOpener>() as IFolderOpener ?? new RecordingWebOpener());
         if ((options.Clipboard ?? Backend as IClipboard) is { } clipboard) Services.Set(clipboard);
     }
 
     public Vector2 ScreenSize => Backend.ScreenSize;
+
+    /// <summary>
+    /// Adds a named phase for a system of a layer above the engine (the in-house ads' card clock):
+    /// stepped every frame after the particles and before the routines, in the order added, and
+    /// announced through <see cref="Phase"/> as the engine's own are.
+    /// </summary>
+    public void AddPhase(string name, Action step) => _addedPhases.Add((name, step));
 
     /// <summary>Loads the first scene now (by build index).</summary>
     public void Start(int buildIndex = 0) => Scenes.LoadNow(buildIndex);
@@ -154,8 +163,13 @@ public sealed class GameHost : IDisposable
         Mark("particles");
         foreach (var p in Scenes.AllComponents<ParticleSystem>()) if (p.IsActiveAndEnabled) Call(p, "particle step", dt, static (p, dt) => p.Advance(dt));
 
-        Mark("ad-cards");
-        foreach (var o in Scenes.AllComponents<InHouseAdsOverlay>()) if (o.IsActiveAndEnabled) Call(o, "ad card step", static o => o.Step());
+        for (int i = 0; i < _addedPhases.Count; i++)
+        {
+            var (name, step) = _addedPhases[i];
+            Mark(name);
+            try { step(); }
+            catch (Exception e) { Log.Exception(name + " phase", e); }
+        }
 
         Mark("routines");
         Routines.ResumeDue();

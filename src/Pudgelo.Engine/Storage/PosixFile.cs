@@ -3,13 +3,15 @@ using System.Runtime.InteropServices;
 namespace Pudgelo.Engine;
 
 /// <summary>
-/// The two file-system calls .NET does not offer: the type of a file (so a pipe is never opened)
-/// and syncing a folder after a rename (so the new name survives a power cut). Linux only; elsewhere
-/// both quietly do nothing.
+/// The two file-system calls .NET does not offer: the type of a file (so a pipe is never opened;
+/// Linux) and syncing a folder after a rename (so the new name survives a power cut; every Unix).
+/// Elsewhere both do nothing and say so by their answer. The C library is named as the runtime
+/// names it ("libc"), which it resolves on glibc, musl, macOS and the BSDs alike; no native code
+/// ships with the engine.
 /// </summary>
 internal static class PosixFile
 {
-    private const string Libc = "libc.so.6";
+    private const string Libc = "libc";
     private const int AtFdCwd = -100;
     private const uint StatxType = 0x1;
     private const int StatxModeOffset = 28;
@@ -27,12 +29,14 @@ internal static class PosixFile
     [DllImport(Libc, EntryPoint = "close", SetLastError = true)]
     private static extern int Close(int fd);
 
-    private static bool _unavailable = !OperatingSystem.IsLinux();
+    // statx is Linux's own call; open, fsync and close are every Unix's.
+    private static bool _noStatx = !OperatingSystem.IsLinux();
+    private static bool _noSync = OperatingSystem.IsWindows();
 
     /// <summary>"regular file", "named pipe", "device", "socket", "folder"; null when it cannot be told.</summary>
     public static string? KindOf(string path)
     {
-        if (_unavailable) return null;
+        if (_noStatx) return null;
         try
         {
             var buffer = new byte[StatxSize];
@@ -50,15 +54,18 @@ internal static class PosixFile
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            _unavailable = true;
+            _noStatx = true;
             return null;
         }
     }
 
-    /// <summary>Makes a rename in <paramref name="folder"/> durable; false when the platform cannot.</summary>
+    /// <summary>True where folders can be synced (every Unix whose C library answers).</summary>
+    public static bool CanSyncFolders => !_noSync;
+
+    /// <summary>Makes a rename in <paramref name="folder"/> durable; false when it could not.</summary>
     public static bool SyncFolder(string folder)
     {
-        if (_unavailable) return false;
+        if (_noSync) return false;
         try
         {
             int fd = Open(folder, 0);
@@ -68,7 +75,7 @@ internal static class PosixFile
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            _unavailable = true;
+            _noSync = true;
             return false;
         }
     }

@@ -270,7 +270,8 @@ public sealed class PrefsStore
                 // A name no other writer can share: a second process never empties this one's file.
                 var tmp = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
                 AtomicFile.WriteAllBytes(path, bytes, tmp, BeforeRename);
-                PosixFile.SyncFolder(_folder!);
+                if (!PosixFile.SyncFolder(_folder!) && !PosixFile.CanSyncFolders)
+                    _log?.Once("prefs-folder-sync", LogLevel.Info, "This platform cannot sync a folder: a save made just before a power cut may be lost");
                 lock (_gate) _written = Math.Max(_written, changes);
                 return true;
             }

@@ -37,6 +37,8 @@ public sealed partial class MainScript
             CheckAdds = 0;
             return;
         }
+        // Behind the loading screen the player is still home; the replay when its bar is full lands here.
+        Screen = PlayScreen.Squish;
         ShareBtn.SetActive(true);
         SoundObj.SetActive(true);
         SoundObj.GetComponent<Soundcontroller>()!.Enabled = true;

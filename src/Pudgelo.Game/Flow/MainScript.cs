@@ -19,6 +19,13 @@ public sealed partial class MainScript : Script
     public static ref MainScript? Instacne => ref InstacneSlot.Value;
     private static readonly HostStatic<MainScript> InstacneSlot = new();
 
+    /// <summary>
+    /// The screen the player is on. Only the controller's own operations change it (opening the
+    /// chooser, Next, finishing, Edit, back to the chooser, Home, a direct play); the back key, the
+    /// key bindings and the tests read it instead of guessing from which objects are active.
+    /// </summary>
+    public PlayScreen Screen { get; private set; } = PlayScreen.Home;
+
     /// <summary>0: the play view, 1: the home view.</summary>
     public SceneObject[] cams = [];
     /// <summary>The paintable model of each toy, by toy index.</summary>
@@ -104,6 +111,7 @@ public sealed partial class MainScript : Script
     /// <summary>Opens the toy chooser; every second opening comes behind the loading screen.</summary>
     public void ColorOpenBtn()
     {
+        Screen = PlayScreen.Chooser;
         Prefs.SetInt(PrefKeys.CheckBlackImg, 1);
         checkAddNew += 1;
         SoundObj.SetActive(true);
@@ -172,6 +180,7 @@ public sealed partial class MainScript : Script
     /// <summary>From the selected toy to the coloring screen.</summary>
     public void NextBtn()
     {
+        Screen = PlayScreen.Coloring;
         Hands[1].SetActive(false);
         if (Prefs.GetInt(PrefKeys.Hand2) == 0)
         {
@@ -188,6 +197,7 @@ public sealed partial class MainScript : Script
     /// <summary>To the home screen, from anywhere.</summary>
     public void HomeBtn()
     {
+        Screen = PlayScreen.Home;
         OzrikAds.Hide_Banner();
         ColorDisplay = false;
         Scene.Find(NativeShareExamples.GalleryObjectName)!.GetComponent<NativeShareExamples>()!.ReterieveAll();
@@ -219,6 +229,7 @@ public sealed partial class MainScript : Script
     /// <summary>From the squish screen back to coloring the same toy.</summary>
     public void Edit()
     {
+        Screen = PlayScreen.Coloring;
         ColorDisplay = false;
         ShareBtn.SetActive(false);
         if (Prefs.GetInt(PrefKeys.Hand2) == 0)
@@ -247,11 +258,28 @@ public sealed partial class MainScript : Script
         OzrikAds.Hide_Banner();
     }
 
+    /// <summary>
+    /// From coloring back to the chooser as it was left, with the toy still picked so that Next goes
+    /// straight back to painting it. Going back is not a new opening of the chooser, so no loading screen.
+    /// </summary>
+    public void BackToChooser()
+    {
+        Screen = PlayScreen.Chooser;
+        Panel[0].SetActive(false);
+        Panel[2].SetActive(false);
+        Btns[1].SetActive(false);
+        foreach (var hand in Hands) hand.SetActive(false);
+        Panel[1].SetActive(true);
+        if (ColorObjs[SaveObj].ActiveSelf) Btns[0].SetActive(true);
+        ClickNext.Play();
+    }
+
     /// <summary>Bound by the finish button: turns the painted toy into the squishable one.</summary>
     public void NextDelay() => StartRoutine(NextBtn1());
 
     private IEnumerator NextBtn1()
     {
+        Screen = PlayScreen.Squish;
         Baseofobjs[SaveObj].SetActive(true);
         SoundObj.SetActive(false);
         Panel[0].SetActive(false);

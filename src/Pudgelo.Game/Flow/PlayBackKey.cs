@@ -32,34 +32,19 @@ public sealed class PlayBackKey : Script
     {
         var main = MainScript.Instacne;
         if (main == null) return true;
-        if (main.TextObj.ActiveSelf || main.Baseofobjs.Any(b => b.ActiveSelf))
+        switch (main.Screen)
         {
-            main.Edit();
-            return true;
+            case PlayScreen.Squish:
+                main.Edit();
+                return true;
+            case PlayScreen.Coloring:
+                main.BackToChooser();
+                return true;
+            case PlayScreen.Chooser:
+                main.HomeBtn();
+                return true;
+            default:
+                return false;
         }
-        if (main.Panel[0].ActiveSelf)
-        {
-            ColoringToChooser(main);
-            return true;
-        }
-        if (main.colorEanb[6].ActiveSelf)
-        {
-            main.HomeBtn();
-            return true;
-        }
-        return !main.cams[1].ActiveSelf;
-    }
-
-    // Back to the chooser as it was left, with the toy still picked so that Next goes straight
-    // back to painting it. Going back is not a new opening of the chooser, so no loading screen.
-    private static void ColoringToChooser(MainScript main)
-    {
-        main.Panel[0].SetActive(false);
-        main.Panel[2].SetActive(false);
-        main.Btns[1].SetActive(false);
-        foreach (var hand in main.Hands) hand.SetActive(false);
-        main.Panel[1].SetActive(true);
-        if (main.ColorObjs[main.SaveObj].ActiveSelf) main.Btns[0].SetActive(true);
-        main.ClickNext.Play();
     }
 }

@@ -40,6 +40,7 @@ public class BackKeyTests
 
         run.Back();
 
+        Assert.Equal(PlayScreen.Coloring, main.Screen);
         Assert.False(main.DeformObj[4].ActiveSelf);
         Assert.True(main.ColorObjs[4].ActiveSelf);
         Assert.True(main.Panel[0].ActiveSelf);
@@ -59,6 +60,7 @@ public class BackKeyTests
         var main = run.Main;
 
         run.Back();
+        Assert.Equal(PlayScreen.Chooser, main.Screen);
         Assert.False(main.Panel[0].ActiveSelf);
         Assert.False(main.Panel[2].ActiveSelf);
         Assert.True(main.Panel[1].ActiveSelf);
@@ -67,6 +69,7 @@ public class BackKeyTests
         Assert.True(main.Btns[0].ActiveSelf);
 
         run.Back();
+        Assert.Equal(PlayScreen.Home, main.Screen);
         Assert.True(main.cams[1].ActiveSelf);
         Assert.False(main.colorEanb[6].ActiveSelf);
         Assert.Equal(1, run.Host.Scenes.Current.BuildIndex);
@@ -93,9 +96,12 @@ public class BackKeyTests
     {
         using var run = Returning();
         ToColoring(run, 0);
+        Assert.Equal(PlayScreen.Coloring, run.Main.Screen);
         run.Tap(PlaySceneColoring.BackButton);
+        Assert.Equal(PlayScreen.Chooser, run.Main.Screen);
         Assert.True(run.Main.Panel[1].ActiveSelf);
         run.Tap(PlaySceneChooser.BackButton);
+        Assert.Equal(PlayScreen.Home, run.Main.Screen);
         Assert.True(run.Main.cams[1].ActiveSelf);
         Assert.Equal(1, run.Host.Scenes.Current.BuildIndex);
     }
@@ -107,12 +113,14 @@ public class BackKeyTests
         var main = run.Main;
         run.Tap("GallerySlot0");
         run.Driver.Step();
+        Assert.Equal(PlayScreen.Squish, main.Screen);
         Assert.True(main.DeformObj[5].ActiveSelf);
         Assert.True(main.Btns[3].ActiveSelf);
 
         run.Tap(PlaySceneSquish.EditButton);
         run.Driver.Step();
 
+        Assert.Equal(PlayScreen.Coloring, main.Screen);
         Assert.True(main.ColorObjs[5].ActiveInHierarchy);
         Assert.True(main.Panel[0].ActiveInHierarchy);
         Assert.True(main.Panel[2].ActiveInHierarchy);
@@ -125,11 +133,7 @@ public class BackKeyTests
     {
         if (run.Host.Scenes.Current.BuildIndex == 0)
             return run.Host.Scenes.Find("ExitPopup")!.Transform.LocalScale.X > 0.5f ? "exit popup" : "title";
-        var main = run.Main;
-        if (main.TextObj.ActiveSelf || main.Baseofobjs.Any(b => b.ActiveSelf)) return "squish";
-        if (main.Panel[0].ActiveSelf) return "coloring";
-        if (main.colorEanb[6].ActiveSelf) return "chooser";
-        return main.cams[1].ActiveSelf ? "home" : "?";
+        return run.Main.Screen.ToString().ToLowerInvariant();
     }
 
     private static readonly Dictionary<string, string> CardObjects = new()

@@ -29,6 +29,7 @@ public class PlayRoadTests
         run.Driver.Step(2);
         var main = run.Main;
         Assert.Equal(1, run.Host.Scenes.Current.BuildIndex);
+        Assert.Equal(PlayScreen.Chooser, main.Screen);
         Assert.True(main.colorEanb[6].ActiveSelf);
         Assert.True(main.cams[0].ActiveSelf);
         Assert.False(main.cams[1].ActiveSelf);
@@ -57,6 +58,7 @@ public class PlayRoadTests
         Stored("a toy is picked", (PrefKeys.Hand, 1));
 
         run.Tap(PlaySceneChooser.NextButton);
+        Assert.Equal(PlayScreen.Coloring, main.Screen);
         Assert.True(main.Panel[0].ActiveSelf);
         Assert.True(main.Panel[2].ActiveSelf);
         Assert.False(main.Panel[1].ActiveSelf);
@@ -87,6 +89,7 @@ public class PlayRoadTests
         // Done: the base for a tenth of a second, then the toy with a punch, the coin text and a banner.
         var rest = squishable.Transform.LocalScale;
         run.Tap(PlaySceneColoring.FinishButton);
+        Assert.Equal(PlayScreen.Squish, main.Screen);
         Assert.True(main.Baseofobjs[0].ActiveSelf);
         run.Seconds(0.1f);
         Assert.False(main.Baseofobjs[0].ActiveSelf);
@@ -126,6 +129,7 @@ public class PlayRoadTests
         }
 
         run.Tap(PlaySceneSquish.HomeButton);
+        Assert.Equal(PlayScreen.Home, main.Screen);
         Assert.All(main.DeformObj, o => Assert.False(o.ActiveSelf));
         Assert.Equal([false, false, false], run.OfferParts);
         Assert.Equal(0, main.A);

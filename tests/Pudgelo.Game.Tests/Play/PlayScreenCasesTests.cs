@@ -101,6 +101,7 @@ public class PlayScreenCasesTests
         main.HomeBtn();
         run.Seconds(0.6f);
 
+        Assert.Equal(PlayScreen.Home, main.Screen);
         Assert.All(main.DeformObj, toy =>
         {
             Assert.False(toy.ActiveSelf, toy.Name);

@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace Pudgelo.Engine;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Platform;
 
 /// <summary>
 /// The in-house ads' canvas and the mechanics of its cards: which one is up, the close button's

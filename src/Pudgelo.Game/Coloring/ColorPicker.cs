@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pudgelo.Engine;
 
-namespace Pudgelo.Engine;
+namespace Pudgelo.Game.Coloring;
 
 /// <summary>
 /// A hue-and-shade color picker. While it is enabled, a drag that begins on its swatch

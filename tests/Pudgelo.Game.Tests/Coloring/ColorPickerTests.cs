@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Pudgelo.Engine.Tests;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Tests.Coloring;
 
 public class ColorPickerTests
 {

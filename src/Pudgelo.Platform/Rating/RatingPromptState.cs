@@ -1,4 +1,6 @@
-namespace Pudgelo.Engine;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Platform;
 
 /// <summary>What the local rating prompt shows.</summary>
 public enum RatingPromptState

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Pudgelo.Engine;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Platform;
 
 /// <summary>
 /// The share sheet as a dialog drawn over the game: the shared picture, the subject and the text,

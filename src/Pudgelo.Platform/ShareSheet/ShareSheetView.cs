@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Pudgelo.Engine;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Platform;
 
 /// <summary>
 /// The drawn parts of the share dialog that <see cref="LocalShareSheet"/> fills in. The builder

@@ -1,4 +1,6 @@
-namespace Pudgelo.Engine;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Platform;
 
 /// <summary>
 /// A game's own advertising network: it promotes the game in a banner strip, an interstitial card
@@ -28,10 +30,14 @@ public sealed class InHouseAds : IAdsSdk
     private float _interstitialReadyAt = float.PositiveInfinity;
     private float _rewardedReadyAt = float.PositiveInfinity;
 
+    /// <summary>The host phase in which the cards' clock runs (close delay, video progress and end).</summary>
+    public const string PhaseName = "ad-cards";
+
     public InHouseAds(GameHost host, IInHouseAdDesign design)
     {
         _host = host;
         _design = design;
+        host.AddPhase(PhaseName, StepCards);
     }
 
     public bool? UserConsent { get; private set; }
@@ -127,6 +133,11 @@ public sealed class InHouseAds : IAdsSdk
     /// <summary>Queues an event for the handler that is set when the main thread runs it.</summary>
     internal void Raise(RewardedVideoEvent e, string error = "") =>
         _host.MainThread.Post(() => _handler?.Invoke(e, error), "rewarded video event");
+
+    private void StepCards()
+    {
+        if (_overlay is { IsActiveAndEnabled: true } overlay) overlay.Step();
+    }
 
     private InHouseAdsOverlay EnsureOverlay()
     {

@@ -1,4 +1,6 @@
-namespace Pudgelo.Engine;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Platform;
 
 /// <summary>
 /// The parts of the in-house ads that the network drives, built by an <see cref="IInHouseAdDesign"/>.

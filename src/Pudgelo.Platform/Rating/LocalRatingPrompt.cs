@@ -1,4 +1,6 @@
-namespace Pudgelo.Engine;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Platform;
 
 /// <summary>
 /// The local stand-in for the platform's rating prompt. It counts events in the preference store

@@ -1,4 +1,6 @@
-namespace Pudgelo.Engine;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Platform;
 
 /// <summary>
 /// The look and copy of the in-house ads, which the game supplies: it builds the banner strip and
