@@ -42,6 +42,8 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        // A killed runtime leaves its diagnostics pipes in the temporary folder; the game needs none.
+        info.Environment["DOTNET_EnableDiagnostics"] = "0";
         info.ArgumentList.Add("--default-signal=HUP,INT,QUIT,TERM");
         info.ArgumentList.Add(dotnet);
         info.ArgumentList.Add("exec");

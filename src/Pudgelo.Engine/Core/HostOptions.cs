@@ -30,7 +30,7 @@ public sealed class HostOptions
     public IShareSheet? ShareSheet;
     /// <summary>Shows folders; the web opener when it can, else one that only records.</summary>
     public IFolderOpener? FolderOpener;
-    /// <summary>The rate-the-app prompt; the <see cref="LocalRatingPrompt"/>, which only keeps counters in the store, when null.</summary>
+    /// <summary>The rate-the-app prompt; a <see cref="RecordingRatingPrompt"/>, which only records the asks, when null.</summary>
     public IRatingPrompt? RatingPrompt;
     /// <summary>The clipboard; the backend's own when null.</summary>
     public IClipboard? Clipboard;

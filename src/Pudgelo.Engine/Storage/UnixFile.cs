@@ -11,7 +11,8 @@ namespace Pudgelo.Engine;
 /// </summary>
 internal static class UnixFile
 {
-    private const string Libc = "libc.so.6";
+    // The runtime's own name for the C library: it resolves it on glibc and musl alike.
+    private const string Libc = "libc";
     private const int AtFdCwd = -100;
     private const int AtSymlinkNoFollow = 0x100;
     private const int AtEmptyPath = 0x1000;
