@@ -29,19 +29,29 @@ public static class TitleArt
         p.Fill(Circle(86, 40, 6), new Color(1, 1, 1, 0.9f));
     }, 128, 128);
 
-    /// <summary>Two rows of rounded mint hills: the ground the toys sit on.</summary>
+    /// <summary>Pixels of hills at each side of the middle 1024, so a wide window never sees where they end.</summary>
+    public const int HillsSide = 1024;
+
+    /// <summary>
+    /// Two rows of rounded mint hills: the ground the toys sit on. The middle 1024 pixels are what a
+    /// portrait window shows; more hills roll on at both sides for a landscape one.
+    /// </summary>
     public static Sprite Hills(float pixelsPerUnit) => IconArt.Cached("TitleHills", pixelsPerUnit, p =>
     {
-        var back = Union(Ellipse(180, 250, 300, 150), Ellipse(620, 230, 330, 140), Ellipse(1000, 260, 260, 150));
-        var front = Union(Ellipse(380, 330, 420, 150), Ellipse(900, 340, 380, 150), RoundRect(512, 330, 520, 60, 0));
+        const float o = HillsSide;
+        var back = Union(Ellipse(o - 700, 240, 320, 150), Ellipse(o - 240, 255, 300, 150), Ellipse(o + 180, 250, 300, 150), Ellipse(o + 620, 230, 330, 140),
+            Ellipse(o + 1000, 260, 260, 150), Ellipse(o + 1420, 235, 320, 145), Ellipse(o + 1880, 250, 320, 150));
+        var front = Union(Ellipse(o - 520, 335, 420, 150), Ellipse(o - 60, 330, 320, 150), Ellipse(o + 380, 330, 420, 150), Ellipse(o + 900, 340, 380, 150),
+            Ellipse(o + 1400, 330, 420, 150), Ellipse(o + 1900, 340, 400, 150), RoundRect(o + 512, 330, 1024 + 2 * o, 60, 0));
         p.Fill(back, Vertical(80, 300, C("#BDEBD3"), C("#A3DEC2")));
         p.Fill(front, Vertical(180, 380, C("#D7F5E3"), C("#B5E8CD")));
-        for (int i = 0; i < 18; i++)
+        for (int i = -18; i < 36; i++)
         {
-            float x = 40 + i * 57 + (i % 3) * 11, y = 232 + (i * 37 % 5) * 14;
-            p.Fill(Circle(x, y, 5 + i % 3), i % 2 == 0 ? C("#FFFFFF") : C("#FFD1E3"));
+            int k = (i % 18 + 18) % 18;
+            float x = o + 40 + i * 57 + (k % 3) * 11, y = 232 + (k * 37 % 5) * 14;
+            p.Fill(Circle(x, y, 5 + k % 3), k % 2 == 0 ? C("#FFFFFF") : C("#FFD1E3"));
         }
-    }, 1024, 384);
+    }, 1024 + 2 * HillsSide, 384);
 
     /// <summary>Pudge, the pink squishy mascot.</summary>
     public static Sprite Mascot(float pixelsPerUnit) => IconArt.Cached("TitleMascot", pixelsPerUnit, p =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pudgelo.Engine;
 
 namespace Pudgelo.Content;
 
@@ -6,6 +7,13 @@ namespace Pudgelo.Content;
 /// Where things sit on the play scene's 1080 x 1920 reference canvas, shared by its builders.
 /// Top-bar offsets are from the top centre, everything else from the bottom centre. The bottom
 /// 190 units are kept free for the advert banner; nothing that takes a tap is placed there.
+/// <para>
+/// Landscape (see <see cref="ScreenLayout"/>): the canvas is as tall and wider. The toy stands at
+/// the left; the palette, the squish screen's buttons and the Next and Done buttons stand in a
+/// column <see cref="SideColumn"/> wide at the right, centred <see cref="ColumnX"/> from the right
+/// edge (anchor <see cref="ColumnBottom"/> or <see cref="ColumnTop"/>). The back button goes to the
+/// top-left corner, the sound and room buttons to the top-right one.
+/// </para>
 /// </summary>
 internal static class PlayLayout
 {
@@ -43,7 +51,7 @@ internal static class PlayLayout
     public static readonly Vector2 PaletteCardAt = new(0, 480);
     public static readonly Vector2 PaletteCardSize = new(1000, 560);
     public const float TabY = 700f;
-    public static readonly Vector2 TabSize = new(200, 80);
+    public static readonly Vector2 TabSize = new(200, 96);
     public const float TabStep = 224f;
     public const int SwatchColumns = 5;
     public const float Swatch = 150f;
@@ -67,6 +75,45 @@ internal static class PlayLayout
     public static readonly Vector2 GallerySize = new(900, 1130);
     public const float GallerySlotsWidth = 800f;
     public static readonly Vector2 RoomAt = SoundAt;
+
+    // Landscape.
+    public const float SideColumn = 1120f;
+    public const float ColumnX = -SideColumn / 2;
+    public static readonly Vector2 ColumnBottom = new(1f, 0f);
+    public static readonly Vector2 ColumnTop = new(1f, 1f);
+    /// <summary>The toy's height as a fraction of a landscape screen's.</summary>
+    public const float LandscapeToyHeight = 0.66f;
+    public static readonly Vector2 CornerLeft = new(0f, 1f);
+    public static readonly Vector2 CornerRight = new(1f, 1f);
+    /// <summary>A top-bar icon's centre from its corner.</summary>
+    public static readonly Vector2 FromLeftCorner = new(115, TopBarY);
+    public static readonly Vector2 FromRightCorner = new(-115, TopBarY);
+    /// <summary>The column's top bar: the Next and Done pills, the coin counter.</summary>
+    public static readonly Vector2 ColumnBarAt = new(ColumnX, TopBarY);
+    /// <summary>The palette card, taller than in portrait so its tabs are as big as buttons.</summary>
+    public static readonly Vector2 PaletteCardAtLandscape = new(ColumnX, 860);
+    public static readonly Vector2 PaletteCardSizeLandscape = new(1000, 720);
+    public static readonly Vector2 TabSizeLandscape = new(210, 124);
+    public const float TabYLandscape = 560f;
+    public const float ColoringHintYLandscape = 1330f;
+    /// <summary>The squish screen's Home and Paint, and the save and share pair above them.</summary>
+    public const float SquishRowYLandscape = 560f;
+    public const float SquishPairYLandscape = 880f;
+    public static readonly Vector2 PrizeOfferAtLandscape = new(ColumnX, 1280);
+    /// <summary>The chooser's card stands in the column too, the picked toy beside it: moved by this from its portrait place, anchored to the column.</summary>
+    public static readonly Vector2 ChooserShiftLandscape = new(ColumnX, 300);
+    /// <summary>The toy's centre in landscape, from the bottom centre of the canvas: the middle of what the column leaves.</summary>
+    public static readonly Vector2 ToyCentreLandscape = new(-SideColumn / 2, UiSystem.ReferenceSize.Y / 2);
+
+    /// <summary>Swatch <paramref name="i"/>'s centre in landscape, from the bottom right (<see cref="ColumnBottom"/>).</summary>
+    public static Vector2 SwatchAtLandscape(int i) =>
+        SwatchAt(i) + new Vector2(ColumnX, PaletteCardAtLandscape.Y - PaletteCardSizeLandscape.Y / 2 - (PaletteCardAt.Y - PaletteCardSize.Y / 2));
+
+    /// <summary>Landscape home: the name, the tagline and the new-toy button at the left of the middle, the gallery at the right.</summary>
+    public static readonly Vector2 HomeNameAtLandscape = new(-620, 330);
+    public static readonly Vector2 HomeTaglineAtLandscape = new(-620, 225);
+    public static readonly Vector2 NewToyAtLandscape = new(-620, -80);
+    public static readonly Vector2 GalleryAtLandscape = new(520, -20);
 
     /// <summary>Toy button <paramref name="i"/>'s centre, from the bottom centre of the canvas.</summary>
     public static Vector2 ToyButtonAt(int i)

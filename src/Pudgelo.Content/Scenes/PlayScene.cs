@@ -90,9 +90,16 @@ public static class PlayScene
         var cam = SceneKit.Camera(PlayCameraName, new Vector3(0, y, CameraDistance), new Vector3(0, y, 0), fov: CameraFov);
         cam.BackgroundColor = Color.FromHex("#FCE4EE");
         cam.SceneObject.AddComponent<SquishyRaycaster>();
+        var framing = cam.SceneObject.AddComponent<ToyFraming>();
+        framing.HalfSize = ToyHalfSize;
+        framing.Distance = CameraDistance;
+        framing.PortraitCentre = PlayLayout.ToyCentreY / UiSystem.ReferenceSize.Y;
+        framing.PortraitHeight = ToyHalfSize / half;
+        framing.SideColumn = PlayLayout.SideColumn;
+        framing.LandscapeHeight = PlayLayout.LandscapeToyHeight;
         cam.SceneObject.SetActive(false);
         SceneKit.ToyLight();
-        SceneKit.Backdrop(new Vector2(16, 24), Color.FromHex("#FDEBF3"), -4);
+        SceneKit.Backdrop(new Vector2(48, 30), Color.FromHex("#FDEBF3"), -4);
         return cam;
     }
 

@@ -30,9 +30,10 @@ public static class PlaySceneChooser
         var grid = ui.Screen(GridName, true);
         grid.Transform.SetParent(chooser.Transform);
 
-        PlayUi.Icon(BackButton, grid, Top, BackAt, IconButton, PlayArt.Back(), back.Back);
-        PlayUi.Card("ToyCard", grid, Bottom, ChooserCardAt, ChooserCardSize);
-        PlayUi.Label("ChooserHeader", grid, Bottom, new Vector2(0, ChooserHeaderY), new Vector2(800, 70), "chooser.header", 60);
+        PlayUi.Icon(BackButton, grid, Top, BackAt, IconButton, PlayArt.Back(), back.Back).Landscape(CornerLeft, FromLeftCorner);
+        PlayUi.Card("ToyCard", grid, Bottom, ChooserCardAt, ChooserCardSize).Landscape(ColumnBottom, ChooserCardAt + ChooserShiftLandscape);
+        PlayUi.Label("ChooserHeader", grid, Bottom, new Vector2(0, ChooserHeaderY), new Vector2(800, 70), "chooser.header", 60)
+            .Landscape(ColumnBottom, new Vector2(0, ChooserHeaderY) + ChooserShiftLandscape);
 
         // The picked toy's halo, behind its button.
         var cells = SceneKit.Layer("ToyCells", grid);
@@ -45,11 +46,13 @@ public static class PlaySceneChooser
         for (int i = 0; i < ToyCatalog.Count; i++)
         {
             var at = ToyButtonAt(i);
-            var tile = SceneKit.Image("ToyTile" + PlayScene.Number(i), cells, Bottom, at, new Vector2(PlayLayout.ToyButton), Color.FromHex("#FFF1F6"));
+            var tile = SceneKit.Image("ToyTile" + PlayScene.Number(i), cells, Bottom, at, new Vector2(PlayLayout.ToyButton), Color.FromHex("#FFF1F6"))
+                .Landscape(ColumnBottom, at + ChooserShiftLandscape);
             tile.CornerRadius = 44;
             tile.RaycastTarget = false;
             int toy = i;
-            var button = SceneKit.Button(ToyButton(i), cells, Bottom, at, new Vector2(PlayLayout.ToyButton), Color.White, ToyCatalog.Get(i).Icon);
+            var button = SceneKit.Button(ToyButton(i), cells, Bottom, at, new Vector2(PlayLayout.ToyButton), Color.White, ToyCatalog.Get(i).Icon)
+                .Landscape(ColumnBottom, at + ChooserShiftLandscape);
             button.SceneObject.GetComponent<Image>()!.PreserveAspect = true;
             button.OnClick.AddListener(() => main.SelectforColor(toy));
             button.OnClick.AddListener(picked.MarkSelected);
@@ -62,7 +65,7 @@ public static class PlaySceneChooser
         }
 
         var next = PlayUi.Pill(NextButton, chooser, Top, NextAt, NextSize, "chooser.next", PlayArt.Butter, Color.FromHex("#FFC531"), Color.FromHex("#D9921E"),
-            main.NextBtn, fontSize: 62);
+            main.NextBtn, fontSize: 62).Landscape(ColumnTop, ColumnBarAt);
         next.SceneObject.SetActive(false);
 
         main.colorEanb[6] = chooser;

@@ -41,7 +41,8 @@ public static class PlaySceneColoring
         // it has hidden the palette.
         var pages = controller.AddComponent<CheckColor>();
 
-        var palette = PlayUi.Card(PaletteName, root, Bottom, PaletteCardAt, PaletteCardSize).SceneObject;
+        var palette = PlayUi.Card(PaletteName, root, Bottom, PaletteCardAt, PaletteCardSize)
+            .Landscape(ColumnBottom, PaletteCardAtLandscape, PaletteCardSizeLandscape).SceneObject;
         palette.SetActive(false);
         var tabMark = palette.AddComponent<PaletteMark>();
         tabMark.Ring = PlaySceneChooser.Halo("TabHalo", palette, PlayUi.Ink);
@@ -74,7 +75,8 @@ public static class PlaySceneColoring
 
             int pageIndex = p;
             var tabAt = new Vector2((p - (Pages.Length - 1) / 2f) * TabStep, TabY - cardBottom);
-            var tab = SceneKit.Button(Tab(p), palette, Bottom, tabAt, TabSize, Color.FromHex(colors[0]), null, () => pages.ColorClick(pageIndex));
+            var tab = SceneKit.Button(Tab(p), palette, Bottom, tabAt, TabSize, Color.FromHex(colors[0]), null, () => pages.ColorClick(pageIndex))
+                .Landscape(Bottom, new Vector2((p - (Pages.Length - 1) / 2f) * TabStep, TabYLandscape), TabSizeLandscape);
             tab.SceneObject.GetComponent<Image>()!.CornerRadius = TabSize.Y / 2;
             tab.OnClick.AddListener(tabMark.MarkSelected);
             PlayUi.Label(Tab(p) + "Label", tab.SceneObject, Middle, new Vector2(0, 2), TabSize, Pages[p].Name, 40, Color.White, PlayUi.Ink.WithAlpha(0.6f));
@@ -88,9 +90,12 @@ public static class PlaySceneColoring
 
         var bar = SceneKit.Layer(ColoringBarName, root);
         bar.SetActive(false);
-        PlayUi.Icon(BackButton, bar, Top, BackAt, IconButton, PlayArt.Back(), controller.GetComponent<PlayBackKey>()!.Back);
-        PlayUi.Label("ColoringHint", bar, Bottom, new Vector2(0, ColoringHintY), new Vector2(940, 70), "coloring.hint", 50);
-        var done = PlayUi.Pill(FinishButton, bar, Top, NextAt, NextSize, "coloring.done", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, main.NextDelay, fontSize: 66);
+        PlayUi.Icon(BackButton, bar, Top, BackAt, IconButton, PlayArt.Back(), controller.GetComponent<PlayBackKey>()!.Back)
+            .Landscape(CornerLeft, FromLeftCorner);
+        PlayUi.Label("ColoringHint", bar, Bottom, new Vector2(0, ColoringHintY), new Vector2(940, 70), "coloring.hint", 50)
+            .Landscape(ColumnBottom, new Vector2(ColumnX, ColoringHintYLandscape));
+        var done = PlayUi.Pill(FinishButton, bar, Top, NextAt, NextSize, "coloring.done", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, main.NextDelay, fontSize: 66)
+            .Landscape(ColumnTop, ColumnBarAt);
         done.SceneObject.SetActive(false);
 
         main.Panel[0] = palette;

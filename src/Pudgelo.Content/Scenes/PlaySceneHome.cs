@@ -24,17 +24,19 @@ public static class PlaySceneHome
         sky.RaycastTarget = false;
 
         var title = ui.Screen("HomeTitle", true);
-        PlayUi.Label("HomeName", title, Top, new Vector2(0, HomeTitleY), new Vector2(660, 170), "brand", 136, Color.FromHex("#FF7FA8"), Color.White);
-        PlayUi.Label("HomeTagline", title, Top, new Vector2(0, HomeTitleY - 105), new Vector2(900, 70), "tagline", 50);
+        PlayUi.Label("HomeName", title, Top, new Vector2(0, HomeTitleY), new Vector2(660, 170), "brand", 136, Color.FromHex("#FF7FA8"), Color.White)
+            .Landscape(Middle, HomeNameAtLandscape);
+        PlayUi.Label("HomeTagline", title, Top, new Vector2(0, HomeTitleY - 105), new Vector2(900, 70), "tagline", 50)
+            .Landscape(Middle, HomeTaglineAtLandscape);
 
         // A tap here opens the chooser with its toy grid showing again (coloring hides it).
         var newToy = PlayUi.Pill(NewToyButton, ui.Canvas, Bottom, NewToyAt, NewToySize, "home.newToy",
-            TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, icon: PlayArt.Plus(), fontSize: 96);
+            TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, icon: PlayArt.Plus(), fontSize: 96).Landscape(Middle, NewToyAtLandscape);
         newToy.OnClick.AddListener(() => main.Panel[1].SetActive(true));
         newToy.OnClick.AddListener(main.ColorOpenBtn);
 
         // The gallery card: a header over the gallery's twenty framed slots.
-        var gallery = PlayUi.Card(GalleryCard, ui.Canvas, Bottom, GalleryAt, GallerySize);
+        var gallery = PlayUi.Card(GalleryCard, ui.Canvas, Bottom, GalleryAt, GallerySize).Landscape(Middle, GalleryAtLandscape);
         PlayUi.Label("GalleryHeader", gallery.SceneObject, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(800, 76), "home.myToys", 58);
         ui.Gallery = PlaySceneGallery.Build(gallery.SceneObject, main, new Vector2(0, -40), GallerySlotsWidth).Gallery;
 
@@ -50,5 +52,6 @@ public static class PlaySceneHome
 
     // The toy room with its shop, by name: its place in the build list may still move.
     private static Button RoomDoor(SceneObject canvas) =>
-        PlayUi.Captioned(RoomButton, canvas, Top, RoomAt, IconButton, PlayArt.Room(), "home.shop", () => Scene.Load(RoomScene.Name));
+        PlayUi.Captioned(RoomButton, canvas, Top, RoomAt, IconButton, PlayArt.Room(), "home.shop", () => Scene.Load(RoomScene.Name))
+            .Landscape(CornerRight, FromRightCorner);
 }

@@ -32,10 +32,15 @@ public static class PlaySceneSettings
         history.Toys = main.DeformObj;
         history.ColoringScreen = main.Panel[0];
         float rowY = TopBarY - 175;
-        history.UndoButton = PlayUi.Icon(UndoButton, bar, Top, new Vector2(-430, rowY), 130, PaintArt.Undo(), () => history.Undo());
-        history.RedoButton = PlayUi.Icon(RedoButton, bar, Top, new Vector2(-285, rowY), 110, PaintArt.Redo(), () => history.Redo());
+        // Landscape: in the column under the palette, as large as the other buttons there.
+        float rowYLandscape = PaletteCardAtLandscape.Y - PaletteCardSizeLandscape.Y / 2 - 110;
+        history.UndoButton = PlayUi.Icon(UndoButton, bar, Top, new Vector2(-430, rowY), 130, PaintArt.Undo(), () => history.Undo())
+            .Landscape(ColumnBottom, new Vector2(ColumnX - 400, rowYLandscape));
+        history.RedoButton = PlayUi.Icon(RedoButton, bar, Top, new Vector2(-285, rowY), 110, PaintArt.Redo(), () => history.Redo())
+            .Landscape(ColumnBottom, new Vector2(ColumnX - 240, rowYLandscape), new Vector2(130));
         PlayUi.Pill(StartOverButton, bar, Top, new Vector2(360, rowY), new Vector2(280, 100), "coloring.startOver",
-            TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, history.AskStartOver, fontSize: 40);
+            TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, history.AskStartOver, fontSize: 40)
+            .Landscape(ColumnBottom, new Vector2(ColumnX + 330, rowYLandscape), new Vector2(300, 124));
         history.StartOverConfirm = Confirm(ui.Canvas, history);
 
         var keys = controller.AddComponent<PlayKeys>();

@@ -29,7 +29,7 @@ public static class PlaySceneSquish
         main.TextObj = CoinBar(canvas, out main.CoinText);
         main.TextObj.SetActive(false);
 
-        var sound = PlayUi.Icon(SoundButton, canvas, Top, SoundAt, IconButton, IconArt.SoundOn());
+        var sound = PlayUi.Icon(SoundButton, canvas, Top, SoundAt, IconButton, IconArt.SoundOn()).Landscape(CornerRight, FromRightCorner);
         var toggle = sound.SceneObject.AddComponent<Soundcontroller>();
         toggle.SoundsSP = [IconArt.SoundOff(), IconArt.SoundOn()];
         sound.OnClick.AddListener(toggle.Soundmethod);
@@ -38,14 +38,17 @@ public static class PlaySceneSquish
 
         // Home at the left, Paint at the right, and between them the pair of save and share
         // buttons that the gallery makes (the play controller's ShareBtn).
-        var home = PlayUi.Captioned(HomeButton, canvas, Bottom, new Vector2(HomeButtonX, SquishRowY), SquishButton, PlayArt.Home(), "squish.home", main.HomeBtn);
-        var edit = PlayUi.Captioned(EditButton, canvas, Bottom, new Vector2(EditButtonX, SquishRowY), SquishButton, PlayArt.Brush(), "squish.paint", main.Edit);
+        var home = PlayUi.Captioned(HomeButton, canvas, Bottom, new Vector2(HomeButtonX, SquishRowY), SquishButton, PlayArt.Home(), "squish.home", main.HomeBtn)
+            .Landscape(ColumnBottom, new Vector2(ColumnX - 280, SquishRowYLandscape));
+        var edit = PlayUi.Captioned(EditButton, canvas, Bottom, new Vector2(EditButtonX, SquishRowY), SquishButton, PlayArt.Brush(), "squish.paint", main.Edit)
+            .Landscape(ColumnBottom, new Vector2(ColumnX + 280, SquishRowYLandscape));
         home.SceneObject.SetActive(false);
         edit.SceneObject.SetActive(false);
         main.Btns[2] = home.SceneObject;
         main.Btns[3] = edit.SceneObject;
         main.ShareBtn = SquishScreenButtons.Build(canvas, ui.Gallery ?? throw new InvalidOperationException("the home screen and its gallery come before the squish screen"),
             Bottom, new Vector2(0, SquishRowY));
+        main.ShareBtn.Landscape(ColumnBottom, new Vector2(ColumnX, SquishPairYLandscape));
 
         PrizeOffer(main, canvas);
 
@@ -57,7 +60,7 @@ public static class PlaySceneSquish
 
     private static SceneObject CoinBar(SceneObject canvas, out Text text)
     {
-        var bar = PlayUi.Card(CoinCounter, canvas, Top, CoinAt, CoinSize, radius: CoinSize.Y / 2);
+        var bar = PlayUi.Card(CoinCounter, canvas, Top, CoinAt, CoinSize, radius: CoinSize.Y / 2).Landscape(ColumnTop, ColumnBarAt);
         bar.RaycastTarget = false;
         var icon = SceneKit.Image("CoinIcon", bar.SceneObject, new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(104, 104), Color.White, IconArt.Coin());
         icon.RaycastTarget = false;
@@ -70,7 +73,8 @@ public static class PlaySceneSquish
     /// <summary>The prize offer (its image, the button on it and its badge start off) and the stage its prize toys stand on, whose stand comes with the offer.</summary>
     private static void PrizeOffer(MainScript main, SceneObject canvas)
     {
-        var button = SceneKit.Button(PrizeOfferName, canvas, Bottom, PrizeOfferAt, new Vector2(PlayLayout.PrizeOffer), Color.White, PrizeArt.Gift(0));
+        var button = SceneKit.Button(PrizeOfferName, canvas, Bottom, PrizeOfferAt, new Vector2(PlayLayout.PrizeOffer), Color.White, PrizeArt.Gift(0))
+            .Landscape(ColumnBottom, PrizeOfferAtLandscape);
         var offer = button.SceneObject.GetComponent<Image>()!;
         var badge = SceneKit.Image("PrizeOfferBadge", button.SceneObject, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(220, 88), Color.White, PrizeArt.OfferBadge());
         badge.RaycastTarget = false;

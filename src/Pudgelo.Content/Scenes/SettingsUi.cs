@@ -15,6 +15,7 @@ public static class SettingsUi
     public const string MusicSliderName = "MusicSlider";
     public const string EffectsSliderName = "EffectsSlider";
     public const string FullscreenName = "FullscreenToggle";
+    public const string MusicWhenAwayName = "MusicWhenAwayToggle";
     public const string ResetName = "ResetProgressBtn";
     public const string ConfirmResetName = "ConfirmResetBtn";
     public const string KeepName = "KeepProgressBtn";
@@ -41,22 +42,28 @@ public static class SettingsUi
 
         var card = SceneKit.Layer(CardName, canvas);
         ClosingVeil("SettingsVeil", card, settings.Close);
-        var panel = SceneKit.Image("SettingsPanel", card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1080), Color.FromHex("#FFF9FC"));
+        var panel = SceneKit.Image("SettingsPanel", card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1240), Color.FromHex("#FFF9FC"));
         panel.CornerRadius = 64;
         var p = panel.SceneObject;
-        Label("SettingsTitle", p, new Vector2(0, 440), "settings.title", 84);
+        Label("SettingsTitle", p, new Vector2(0, 520), "settings.title", 84);
 
-        settings.MusicSlider = Slider(MusicSliderName, p, "settings.music", 300, AudioBus.Music);
-        settings.EffectsSlider = Slider(EffectsSliderName, p, "settings.effects", 120, AudioBus.Effects);
+        settings.MusicSlider = Slider(MusicSliderName, p, "settings.music", 380, AudioBus.Music);
+        settings.EffectsSlider = Slider(EffectsSliderName, p, "settings.effects", 200, AudioBus.Effects);
 
-        var row = SceneKit.UiElement("FullscreenRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(720, 120));
+        var row = SceneKit.UiElement("FullscreenRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(720, 120));
         Label("FullscreenLabel", row, new Vector2(-130, 0), "settings.fullscreen", 54, TextAnchor.MiddleLeft, 460);
         var toggle = Pill(FullscreenName, row, new Vector2(250, 0), new Vector2(220, 100), TitleArt.Mint, "", settings.ToggleFullscreen);
         settings.FullscreenState = toggle.SceneObject.GetComponentInChildren<Text>();
         settings.FullscreenRow = row;
 
-        Pill(ResetName, p, new Vector2(0, -230), new Vector2(560, 110), TitleArt.CoralDark, "settings.reset", settings.AskReset);
-        Pill(DoneName, p, new Vector2(0, -400), new Vector2(400, 120), TitleArt.MintDark, "settings.done", settings.Close);
+        var away = SceneKit.UiElement("MusicWhenAwayRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(720, 120));
+        Label("MusicWhenAwayLabel", away, new Vector2(-130, 0), "settings.musicWhenAway", 46, TextAnchor.MiddleLeft, 460);
+        var awayToggle = Pill(MusicWhenAwayName, away, new Vector2(250, 0), new Vector2(220, 100), TitleArt.Mint, "", settings.ToggleMusicWhenAway);
+        settings.MusicWhenAwayState = awayToggle.SceneObject.GetComponentInChildren<Text>();
+        settings.MusicWhenAwayRow = away;
+
+        Pill(ResetName, p, new Vector2(0, -300), new Vector2(560, 120), TitleArt.CoralDark, "settings.reset", settings.AskReset);
+        Pill(DoneName, p, new Vector2(0, -470), new Vector2(400, 120), TitleArt.MintDark, "settings.done", settings.Close);
 
         settings.ResetConfirm = BuildConfirm(card, settings);
         settings.Card = card;

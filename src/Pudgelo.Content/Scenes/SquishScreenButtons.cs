@@ -25,7 +25,7 @@ public static class SquishScreenButtons
         Pill(group, SaveName, new Vector2(-140, 0), "squish.save", TitleArt.Pill("GallerySave", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 100), gallery.ShareAndGallery1);
         Pill(group, ShareName, new Vector2(140, 0), "squish.share", TitleArt.Pill("GalleryShare", TitleArt.CoralTop, TitleArt.CoralDark, Color.FromHex("#D95C6C"), 100), gallery.ShareAndGallery);
         // The note rises over the pair once a picture is in the gallery.
-        var note = SceneKit.Image(SavedName, group, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(560, 96), Color.FromHex("#FFF8F0").WithAlpha(0.96f));
+        var note = SceneKit.Image(SavedName, group, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(560, 96), Color.FromHex("#FFF8F0").WithAlpha(0.96f));
         note.CornerRadius = 48;
         note.RaycastTarget = false;
         var noteText = SceneKit.Text(SavedName + "Text", note.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 90), SavedText, 44, Ink);
@@ -40,8 +40,8 @@ public static class SquishScreenButtons
 
     private static void Pill(SceneObject group, string name, Vector2 offset, string label, Sprite sprite, Action onClick)
     {
-        var b = SceneKit.Button(name, group, new Vector2(0.5f, 0.5f), offset, new Vector2(260, 98), Color.White, sprite, onClick);
-        var text = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(240, 90), label, 44, Color.White);
+        var b = SceneKit.Button(name, group, new Vector2(0.5f, 0.5f), offset, new Vector2(260, 120), Color.White, sprite, onClick);
+        var text = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(240, 100), label, 48, Color.White);
         text.Alignment = TextAnchor.MiddleCenter;
         text.OutlineColor = Ink.WithAlpha(0.35f);
     }

@@ -89,7 +89,8 @@ public static class TitleScene
     private static void BuildBackdrop()
     {
         var sky = Sprite("Sky", TitleArt.Sky(512 / 11f), new Vector2(0, 0), SkyOrder);
-        sky.Transform.LocalScale = new Vector3(80, 1, 1);
+        // Wide enough for a 21:9 window and more.
+        sky.Transform.LocalScale = new Vector3(240, 1, 1);
 
         Drift(Sprite("CloudHigh", TitleArt.Cloud(Ppu), new Vector2(-1.7f, 4.1f), CloudOrder), 0.35f, 7f);
         Drift(Sprite("CloudMid", TitleArt.Cloud(Ppu * 1.3f), new Vector2(2.1f, 1.6f), CloudOrder), -0.3f, 9f);

@@ -5,6 +5,12 @@ namespace Pudgelo.Engine;
 /// <summary>
 /// Lays a UI element out inside its parent's rectangle (or the canvas), in reference-canvas units
 /// with the origin at the bottom-left and y up.
+/// <para>
+/// An element may carry a second placement, <see cref="Landscape"/>, used whenever the screen is
+/// landscape (<see cref="UiSystem.IsLandscape"/>). Both are kept, so turning the window back and
+/// forth relays it out at once, with nothing to step. The fields below are the portrait (and only,
+/// when <see cref="Landscape"/> is null) placement.
+/// </para>
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -14,25 +20,49 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition;
     public Vector2 SizeDelta = new(100, 100);
 
+    /// <summary>The placement on a landscape screen; null uses the fields above there too.</summary>
+    public RectPlacement? Landscape;
+
+    /// <summary>The placement the fields above describe.</summary>
+    public RectPlacement Portrait
+    {
+        get => new(AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta);
+        set { AnchorMin = value.AnchorMin; AnchorMax = value.AnchorMax; Pivot = value.Pivot; AnchoredPosition = value.AnchoredPosition; SizeDelta = value.SizeDelta; }
+    }
+
+    /// <summary>The placement in use on the current screen.</summary>
+    public RectPlacement Current => Landscape is { } l && GameHost.Require().Ui.IsLandscape ? l : Portrait;
+
+    /// <summary>
+    /// Puts this element where <paramref name="target"/> is, in both shapes, grown by
+    /// <paramref name="grow"/>: a ring or halo that marks it.
+    /// </summary>
+    public void Match(RectTransform target, Vector2 grow = default)
+    {
+        Portrait = target.Portrait.Moved(Vector2.Zero, grow);
+        Landscape = target.Landscape?.Moved(Vector2.Zero, grow);
+    }
+
     /// <summary>The element's rectangle on the canvas (x, y of the bottom-left corner, width, height), before scale.</summary>
     public Vector4 CanvasRect
     {
         get
         {
             var parentRect = ParentRect();
+            var (anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta) = Current;
             float px = parentRect.X, py = parentRect.Y, pw = parentRect.Z, ph = parentRect.W;
-            float ax0 = px + AnchorMin.X * pw, ay0 = py + AnchorMin.Y * ph;
-            float ax1 = px + AnchorMax.X * pw, ay1 = py + AnchorMax.Y * ph;
-            float w = ax1 - ax0 + SizeDelta.X, h = ay1 - ay0 + SizeDelta.Y;
+            float ax0 = px + anchorMin.X * pw, ay0 = py + anchorMin.Y * ph;
+            float ax1 = px + anchorMax.X * pw, ay1 = py + anchorMax.Y * ph;
+            float w = ax1 - ax0 + sizeDelta.X, h = ay1 - ay0 + sizeDelta.Y;
             // The pivot sits at the anchor reference point plus the anchored position.
-            float refX = ax0 + (ax1 - ax0) * Pivot.X + AnchoredPosition.X;
-            float refY = ay0 + (ay1 - ay0) * Pivot.Y + AnchoredPosition.Y;
+            float refX = ax0 + (ax1 - ax0) * pivot.X + anchoredPosition.X;
+            float refY = ay0 + (ay1 - ay0) * pivot.Y + anchoredPosition.Y;
             var s = Transform.LocalScale;
             var local = Transform.LocalPosition;
             refX += local.X; refY += local.Y;
             float sw = w * s.X, sh = h * s.Y;
             // Scale works about the pivot, like a transform's scale.
-            return new Vector4(refX - sw * Pivot.X, refY - sh * Pivot.Y, sw, sh);
+            return new Vector4(refX - sw * pivot.X, refY - sh * pivot.Y, sw, sh);
         }
     }
 
@@ -59,6 +89,7 @@ public sealed class RectTransform : Component
     {
         AnchorMin = Vector2.Zero; AnchorMax = Vector2.One;
         SizeDelta = new Vector2(-2 * inset); AnchoredPosition = Vector2.Zero;
+        Landscape = null;
     }
 
     private Vector4 ParentRect()

@@ -24,6 +24,22 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Width over height from which the screen counts as landscape: 6:5. Squarer screens keep the
+    /// portrait layout, whose column then has room at its sides.
+    /// </summary>
+    public const float LandscapeAspect = 1.2f;
+
+    /// <summary>Whether the screen is wide enough for the landscape placements (<see cref="RectTransform.Landscape"/>).</summary>
+    public bool IsLandscape
+    {
+        get
+        {
+            var s = _host.ScreenSize;
+            return s.X >= s.Y * LandscapeAspect;
+        }
+    }
+
     /// <summary>Canvas size in canvas units: the reference size grown along the longer screen side.</summary>
     public Vector2 CanvasSize => _host.ScreenSize / CanvasScale;
 
@@ -95,6 +111,24 @@ public sealed class UiSystem
             if (r != null && r.ContainsScreenPoint(screen)) return g;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether a press on the middle of the button would reach it now: it is active, enabled and
+    /// interactable, its middle is on the screen, and nothing that takes presses (a veil, a card)
+    /// lies over it there.
+    /// </summary>
+    public bool Reaches(Button button)
+    {
+        if (!button.IsActiveAndEnabled || !button.IsInteractable()) return false;
+        var rect = button.SceneObject.GetComponent<RectTransform>();
+        if (rect == null) return false;
+        var r = rect.ScreenRect;
+        var middle = new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
+        var screen = _host.ScreenSize;
+        if (middle.X < 0 || middle.Y < 0 || middle.X > screen.X || middle.Y > screen.Y) return false;
+        var under = HitTest(middle);
+        return under != null && ReferenceEquals(under.SceneObject.GetComponentInParent<Button>(), button);
     }
 
     private static bool BlockedByGroup(Graphic g)

@@ -29,11 +29,7 @@ public sealed class PaletteMark : Script
         var ring = Ring.Transform;
         if (ring.Parent != target.Transform.Parent) ring.SetParent(target.Transform.Parent);
         ring.SetSiblingIndex(0);
-        Ring.AnchorMin = target.AnchorMin;
-        Ring.AnchorMax = target.AnchorMax;
-        Ring.Pivot = target.Pivot;
-        Ring.AnchoredPosition = target.AnchoredPosition;
-        Ring.SizeDelta = target.SizeDelta + new System.Numerics.Vector2(Margin * 2);
+        Ring.Match(target, new System.Numerics.Vector2(Margin * 2));
         Ring.SceneObject.SetActive(true);
     }
 

@@ -83,10 +83,7 @@ public sealed class PlayKeys : Script
         var target = main.AllBtns[_focus].GetComponent<RectTransform>();
         if (FocusRing != null && target != null)
         {
-            FocusRing.AnchorMin = target.AnchorMin;
-            FocusRing.AnchorMax = target.AnchorMax;
-            FocusRing.AnchoredPosition = target.AnchoredPosition;
-            FocusRing.SizeDelta = target.SizeDelta + new Vector2(28, 28);
+            FocusRing.Match(target, new Vector2(28, 28));
             FocusRing.SceneObject.SetActive(true);
         }
     }

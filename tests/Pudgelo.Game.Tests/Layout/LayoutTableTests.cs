@@ -1,0 +1,76 @@
+using Pudgelo.Content;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Tests.Layout;
+
+/// <summary>
+/// Every screen at every window size from 800 x 600 to 2560 x 1440, 21:9 and portrait: buttons on
+/// the window, big enough and apart, texts in their boxes and on the window, the toy large and clear
+/// of the buttons on the coloring and squish screens.
+/// </summary>
+public class LayoutTableTests
+{
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { 800, 600 }, { 1280, 720 }, { 1366, 768 }, { 1920, 1080 }, { 2560, 1440 }, { 2560, 1080 },
+        { 540, 960 }, { 720, 1280 }, { 1080, 1920 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_play_screens_keep_the_rules(int width, int height)
+    {
+        using var run = PlayRun.WithGallery(width, height, PlayRun.Returning);
+        var problems = new List<string>();
+        void Check(string screen, SceneObject? toy = null) =>
+            problems.AddRange(ScreenRules.Check(run.Host, toy).Select(p => $"{screen}: {p}"));
+
+        Check("home");
+        run.Tap(SettingsUi.GearName);
+        Check("settings");
+        run.Back();
+        run.Driver.Input.KeyDown(Key.F1);
+        run.Driver.Step();
+        run.Driver.Input.KeyUp(Key.F1);
+        run.Driver.Step();
+        Check("key list");
+        run.Back();
+
+        run.Tap(PlaySceneHome.NewToyButton);
+        run.WaitOutLoading();
+        Check("chooser");
+        run.Tap(PlaySceneChooser.ToyButton(0));
+        run.Seconds(0.6f);
+        Check("chooser, a toy picked");
+        run.Tap(PlaySceneChooser.NextButton);
+        run.Tap(PlaySceneColoring.Swatch(0, 1));
+        run.TapPiece(run.Main.ColorObjs[0].Transform.GetChild(0).SceneObject);
+        Check("coloring", run.Main.ColorObjs[0]);
+        run.Tap(PlaySceneColoring.FinishButton);
+        run.Seconds(1.5f);
+        Check("squish", run.Main.DeformObj[0]);
+        run.Save();
+        run.Seconds(0.5f);
+        run.Home();
+        run.Seconds(0.5f);
+        Check("home with a picture");
+
+        Assert.True(problems.Count == 0, $"{width}x{height}:\n  " + string.Join("\n  ", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_other_scenes_keep_the_rules(int width, int height)
+    {
+        var problems = new List<string>();
+        foreach (var scene in new[] { TitleScene.Name, PlaygroundScene.Name, ToysScene.Name })
+        {
+            using var host = TestHost.Create(GameScenes.All, o => o.Backend = new HeadlessBackend(width, height));
+            PlayRun.Returning(host.Prefs);
+            host.Start(GameScenes.All.Select((s, i) => (s, i)).Single(p => p.s.Name == scene).i);
+            new HostDriver(host).Step(180);
+            problems.AddRange(ScreenRules.Check(host).Select(p => $"{scene}: {p}"));
+        }
+        Assert.True(problems.Count == 0, $"{width}x{height}:\n  " + string.Join("\n  ", problems));
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Tests.Layout;
+
+/// <summary>
+/// The rules every screen keeps at every window size, checked on what the scene holds now: the
+/// buttons a press reaches, the texts shown and, where given, the toy's box on the screen.
+/// </summary>
+internal static class ScreenRules
+{
+    /// <summary>The smallest short side of a button, in pixels, once the window is this tall.</summary>
+    public const float MinButton = 44f;
+    public const float MinButtonFromHeight = 720f;
+
+    /// <summary>The toy's least height on the coloring and squish screens, as a share of the window's short side.</summary>
+    public const float MinToyShare = 0.45f;
+
+    /// <summary>Rough width of a character of the UI's bold face, as a share of the font size; generous for wide letters.</summary>
+    private const float CharWidth = 0.56f;
+    private const float Slack = 1.5f;
+
+    /// <summary>The problems found; empty when the screen keeps every rule.</summary>
+    public static List<string> Check(GameHost host, SceneObject? toy = null)
+    {
+        var problems = new List<string>();
+        var screen = host.ScreenSize;
+        var buttons = host.Scenes.AllComponents<Button>().Where(b => host.Ui.Reaches(b)).ToList();
+        var order = host.Ui.DrawOrder();
+        var texts = order.OfType<Text>().Where(t => t.Value.Trim().Length > 0 && t.Color.A > 0.05f && Shown(t) && !Covered(host, order, t)).ToList();
+
+        foreach (var b in buttons)
+        {
+            var r = Rect(b);
+            if (!Inside(r, screen)) problems.Add($"button {b.Name} {Show(r)} runs off the {screen.X}x{screen.Y} window");
+            if (screen.Y >= MinButtonFromHeight && MathF.Min(r.Z, r.W) < MinButton - 0.01f)
+                problems.Add($"button {b.Name} is {MathF.Min(r.Z, r.W):0.#} px in its short side");
+        }
+        for (int i = 0; i < buttons.Count; i++)
+            for (int j = i + 1; j < buttons.Count; j++)
+                if (SameCanvas(buttons[i], buttons[j]) && !Related(buttons[i].SceneObject, buttons[j].SceneObject) && Overlap(Rect(buttons[i]), Rect(buttons[j])))
+                    problems.Add($"buttons {buttons[i].Name} and {buttons[j].Name} overlap");
+
+        foreach (var t in texts)
+        {
+            var r = Rect(t);
+            if (!Inside(r, screen)) problems.Add($"text {t.Name} \"{t.Value}\" {Show(r)} runs off the window");
+            if (!Fits(t)) problems.Add($"text {t.Name} \"{t.Value}\" does not fit its {t.Rect!.CanvasRect.Z:0}x{t.Rect.CanvasRect.W:0} box at size {t.FontSize}");
+            foreach (var b in buttons)
+                if (SameCanvas(t, b) && !Related(t.SceneObject, b.SceneObject) && Overlap(r, Rect(b)))
+                    problems.Add($"text {t.Name} \"{t.Value}\" lies over button {b.Name}");
+        }
+
+        // The world's own buttons (the title's): where the camera shows them.
+        foreach (var sb in host.Scenes.AllComponents<SpriteButton>())
+        {
+            if (!sb.IsActiveAndEnabled || MathF.Abs(sb.Transform.LossyScale.X) < 0.01f) continue;
+            if (ScreenProjection.RectOf(sb.SceneObject) is not { } r) continue;
+            if (!Inside(r, screen)) problems.Add($"world button {sb.Name} {Show(r)} runs off the window");
+            if (screen.Y >= MinButtonFromHeight && MathF.Min(r.Z, r.W) < MinButton - 0.01f)
+                problems.Add($"world button {sb.Name} is {MathF.Min(r.Z, r.W):0.#} px in its short side");
+        }
+
+        if (toy != null)
+        {
+            var box = ScreenProjection.RectOfTree(toy);
+            if (box is not { } r) problems.Add($"the toy {toy.Name} is not on the screen");
+            else
+            {
+                float least = MinToyShare * MathF.Min(screen.X, screen.Y);
+                if (r.W < least) problems.Add($"the toy {toy.Name} stands {r.W:0} px, under {least:0} px");
+                if (!Inside(r, screen, 0.02f * screen.Y)) problems.Add($"the toy {toy.Name} {Show(r)} runs off the window");
+                foreach (var b in buttons)
+                    // The box's corners are mostly empty on a round toy: its middle counts.
+                    if (Overlap(Shrunk(r, 0.18f), Rect(b))) problems.Add($"the toy {toy.Name} lies under button {b.Name}");
+            }
+        }
+        return problems;
+    }
+
+    public static void AssertKept(GameHost host, string where, SceneObject? toy = null)
+    {
+        var problems = Check(host, toy);
+        Assert.True(problems.Count == 0, $"{where}:\n  " + string.Join("\n  ", problems));
+    }
+
+    // A text under a veil or a card of a popup is not what the screen shows.
+    private static bool Covered(GameHost host, List<Graphic> order, Text t)
+    {
+        var r = Rect(t);
+        var top = host.Ui.HitTest(new Vector2(r.X + r.Z / 2, r.Y + r.W / 2));
+        return top != null && order.IndexOf(top) > order.IndexOf(t) && !Related(t.SceneObject, top.SceneObject);
+    }
+
+    // Cards drawn on a canvas of their own (the key list, the ad cards) lie over the screen by design.
+    private static bool SameCanvas(Component a, Component b) => ReferenceEquals(CanvasOf(a), CanvasOf(b));
+
+    private static Canvas? CanvasOf(Component c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() is { } canvas) return canvas;
+        return null;
+    }
+
+    // A text counts when nothing above it hides it: a group at zero alpha hides its whole branch.
+    private static bool Shown(Graphic g)
+    {
+        for (var t = g.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { Alpha: < 0.05f }) return false;
+        return true;
+    }
+
+    /// <summary>Greedy word wrap at the estimated width: the lines must stand inside the box.</summary>
+    private static bool Fits(Text t)
+    {
+        var box = t.Rect!.CanvasRect;
+        float width = MathF.Abs(box.Z) + 2, height = MathF.Abs(box.W) + 2;
+        float space = CharWidth * t.FontSize;
+        int lines = 0;
+        foreach (var paragraph in t.Value.Split('\n'))
+        {
+            lines++;
+            float line = 0;
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                float w = word.Length * CharWidth * t.FontSize;
+                if (w > width) return false;
+                if (line > 0 && line + space + w > width) { lines++; line = w; }
+                else line += (line > 0 ? space : 0) + w;
+            }
+        }
+        return lines * t.FontSize * 1.1f <= height + t.FontSize * 0.3f;
+    }
+
+    private static Vector4 Rect(Component c)
+    {
+        var r = c.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        return Normal(r);
+    }
+
+    private static Vector4 Normal(Vector4 r) =>
+        new(MathF.Min(r.X, r.X + r.Z), MathF.Min(r.Y, r.Y + r.W), MathF.Abs(r.Z), MathF.Abs(r.W));
+
+    private static bool Inside(Vector4 r, Vector2 screen, float slack = Slack) =>
+        r.X >= -slack && r.Y >= -slack && r.X + r.Z <= screen.X + slack && r.Y + r.W <= screen.Y + slack;
+
+    private static bool Overlap(Vector4 a, Vector4 b) =>
+        MathF.Min(a.X + a.Z, b.X + b.Z) - MathF.Max(a.X, b.X) > Slack && MathF.Min(a.Y + a.W, b.Y + b.W) - MathF.Max(a.Y, b.Y) > Slack;
+
+    private static Vector4 Shrunk(Vector4 r, float share) =>
+        new(r.X + r.Z * share, r.Y + r.W * share, r.Z * (1 - 2 * share), r.W * (1 - 2 * share));
+
+    private static bool Related(SceneObject a, SceneObject b) => Under(a, b) || Under(b, a);
+
+    private static bool Under(SceneObject o, SceneObject ancestor)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (ReferenceEquals(t.SceneObject, ancestor)) return true;
+        return false;
+    }
+
+    private static string Show(Vector4 r) => $"({r.X:0},{r.Y:0} {r.Z:0}x{r.W:0})";
+}
