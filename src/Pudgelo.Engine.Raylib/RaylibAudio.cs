@@ -24,10 +24,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioSource> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = [];
+    private readonly HashSet<AudioSource> _paused = new(ReferenceEqualityComparer.Instance);
+    private readonly GameHost _host;
     private bool _deviceOpen;
 
     public RaylibAudio(GameHost host)
     {
+        _host = host;
         RL.InitAudioDevice();
         _deviceOpen = RL.IsAudioDeviceReady();
         if (_deviceOpen) return;
@@ -37,12 +40,41 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public bool Silent => _silent != null;
 
+    /// <summary>Looping sources held paused while the window is away (for tests and diagnostics).</summary>
+    public int PausedCount => _paused.Count;
+
+    /// <summary>
+    /// While the window is minimised or behind others, the looping sounds (the music too, unless the
+    /// player keeps it: <see cref="AudioMix.MusicWhenAway"/>) pause where they are, and resume from
+    /// there when it comes back. Sounds that play once finish by themselves.
+    /// </summary>
+    public void SetAway(bool away)
+    {
+        if (_silent != null) return;
+        if (away)
+        {
+            bool keepMusic = _host.Services.Get<AudioMix>()?.MusicWhenAway ?? false;
+            foreach (var (s, v) in _voices)
+            {
+                if (!v.Wanted || !s.Loop || _paused.Contains(s)) continue;
+                if (keepMusic && s.Bus == AudioBus.Music) continue;
+                RL.PauseSound(v.Sound);
+                _paused.Add(s);
+            }
+            return;
+        }
+        foreach (var s in _paused)
+            if (_voices.TryGetValue(s, out var v) && v.Wanted) RL.ResumeSound(v.Sound);
+        _paused.Clear();
+    }
+
     public void Play(AudioSource source)
     {
         if (_silent != null) { _silent.Play(source); return; }
         var clip = source.Clip;
         if (clip == null || clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
         var voice = VoiceFor(source, clip);
+        _paused.Remove(source);
         RL.StopSound(voice.Sound);
         RL.SetSoundVolume(voice.Sound, source.EffectiveVolume);
         RL.SetSoundPitch(voice.Sound, Pitch(source));
@@ -54,6 +86,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (_silent != null) { _silent.Stop(source); return; }
         if (!_voices.TryGetValue(source, out var v)) return;
+        _paused.Remove(source);
         RL.StopSound(v.Sound);
         v.Wanted = false;
     }
@@ -75,6 +108,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             _seen.Add(s);
             if (!_voices.TryGetValue(s, out var v) || !v.Wanted) continue;
             RL.SetSoundVolume(v.Sound, s.EffectiveVolume);
+            // A paused loop is not over: it must not start again from its beginning.
+            if (_paused.Contains(s)) continue;
             RL.SetSoundPitch(v.Sound, Pitch(s));
             if (RL.IsSoundPlaying(v.Sound)) continue;
             if (s.Loop) RL.PlaySound(v.Sound);
@@ -119,6 +154,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private void Release(AudioSource source)
     {
         if (!_voices.Remove(source, out var v)) return;
+        _paused.Remove(source);
         RL.StopSound(v.Sound);
         RL.UnloadSoundAlias(v.Sound);
         // Scenes build fresh clips each time they load, so a clip no voice plays gives its buffer back.

@@ -26,6 +26,9 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
     public const string Title = "Pudgelo";
     public const int TargetFps = FramePacer.FallbackFps;
 
+    /// <summary>The longest a frame may be while the window is behind others: at most ten frames a second.</summary>
+    public const double AwayFrameSeconds = 0.1;
+
     private static int _openWindows;
 
     private readonly RaylibInput _input;
@@ -52,9 +55,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
     private Vector2 _windowedSize;
     private bool _disposed;
     private bool _handCursor;
+    private bool _away;
 
     /// <summary>Opens the window. Throws when there is no display to open it on.</summary>
-    public RaylibBackend(int width = 540, int height = 960, bool msaa = true)
+    /// <param name="hidden">Opens it unseen, so it can be sized and placed before <see cref="Show"/>.</param>
+    public RaylibBackend(int width = 540, int height = 960, bool msaa = true, bool hidden = false)
     {
         if (Interlocked.Increment(ref _openWindows) != 1)
         {
@@ -70,8 +75,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
                     $"could not open a window: no X display at DISPLAY=\"{Environment.GetEnvironmentVariable("DISPLAY")}\" (no screen? run with --headless)");
             }
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            // High-DPI: the framebuffer has the display's real pixels, so text and art are drawn at
+            // full sharpness on a scaled display; the window's own size stays in the desktop's units.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
             if (msaa) flags |= ConfigFlags.Msaa4xHint;
+            if (hidden) flags |= ConfigFlags.HiddenWindow;
             RL.SetConfigFlags(flags);
             RL.InitWindow(Math.Max(1, width), Math.Max(1, height), Title);
             if (!RL.IsWindowReady())
@@ -170,6 +178,55 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
         return display?.ReadWindowTitle(Environment.ProcessId);
     }
 
+    /// <summary>Shows a window opened hidden.</summary>
+    public void Show()
+    {
+        if (RL.IsWindowState(ConfigFlags.HiddenWindow)) RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        UpdateSize();
+    }
+
+    /// <summary>Whether the window is minimised or behind others since the last frame began.</summary>
+    public bool IsAway => _away;
+
+    /// <summary>Looping sounds held paused while the window is away (for tests and diagnostics).</summary>
+    public int PausedSounds => _audio?.PausedCount ?? 0;
+
+    /// <summary>When set, says whether the window counts as away in place of the window system (tests).</summary>
+    internal Func<bool>? AwayOverride { get; set; }
+
+    /// <summary>Window pixels per desktop unit: 2 at 200% scaling.</summary>
+    public Vector2 PixelScale
+    {
+        get
+        {
+            float sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
+            return sw > 0 && sh > 0 ? new Vector2(RL.GetRenderWidth() / sw, RL.GetRenderHeight() / sh) : Vector2.One;
+        }
+    }
+
+    /// <summary>
+    /// While the window is minimised nothing is drawn and the game does not step: this waits a
+    /// tenth of a second with the window's events polled and says true, for the loop to ask again.
+    /// False once the window is back (or closing).
+    /// </summary>
+    public bool IdleWhileMinimised()
+    {
+        if (_closeRequested || AwayOverride != null || !RL.IsWindowMinimized()) return false;
+        SetAway(true);
+        RL.WaitTime(AwayFrameSeconds);
+        RL.PollInputEvents();
+        if (RL.WindowShouldClose()) _closeRequested = true;
+        // The time spent minimised is not a frame of the game.
+        _lastFrameSecondsCall = _clock.Elapsed.TotalSeconds;
+        return true;
+    }
+
+    private void SetAway(bool away)
+    {
+        _away = away;
+        _audio?.SetAway(away);
+    }
+
     /// <summary>Current render size in pixels; it follows resizes and fullscreen.</summary>
     public Vector2 ScreenSize => _size;
 
@@ -234,8 +291,12 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
         get
         {
             var list = new List<(Vector2, Vector2)>();
+            // Monitors are measured in their own pixels, the window in desktop units; on a scaled
+            // display (not macOS, whose monitors count in points already) the two differ by the scale.
+            var scale = OperatingSystem.IsMacOS() ? Vector2.One : RL.GetWindowScaleDPI();
+            if (!(scale.X > 0) || !(scale.Y > 0)) scale = Vector2.One;
             for (int i = 0, n = RL.GetMonitorCount(); i < n; i++)
-                list.Add((RL.GetMonitorPosition(i), new Vector2(RL.GetMonitorWidth(i), RL.GetMonitorHeight(i))));
+                list.Add((RL.GetMonitorPosition(i), new Vector2(RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)) / scale));
             return list;
         }
     }
@@ -264,8 +325,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
             RL.SwapScreenBuffer();
             _framePending = false;
             bool capped = _pacer.Capped;
-            double wait = _pacer.WaitAfterSwap(_clock.Elapsed.TotalSeconds - _lastFrameStart, RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()));
+            double spent = _clock.Elapsed.TotalSeconds - _lastFrameStart;
+            double wait = _pacer.WaitAfterSwap(spent, RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()));
             if (!capped && _pacer.Capped) _log?.Write(LogLevel.Info, $"vsync is not honoured here: frames are capped at {TargetFps} a second");
+            // Behind other windows the game goes on, slowly: a tenth of a second a frame.
+            if (_away) wait = Math.Max(wait, AwayFrameSeconds - spent);
             if (wait > 0) RL.WaitTime(wait);
         }
         _lastFrameStart = _clock.Elapsed.TotalSeconds;
@@ -282,6 +346,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
         RL.PollInputEvents();
         RememberWindowed();
         if (RL.WindowShouldClose()) _closeRequested = true;
+        SetAway(AwayOverride?.Invoke() ?? (RL.IsWindowMinimized() || !RL.IsWindowFocused()));
         UpdateSize();
     }
 
@@ -297,6 +362,12 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
         int w = (int)_size.X, h = (int)_size.Y;
         _framesDrawn++;
         RL.BeginDrawing();
+        // Everything is drawn in framebuffer pixels. With high-DPI raylib scales what is drawn by
+        // the display's scale, which would draw the game twice as large at 200%: the plain
+        // pixel projection is put back instead.
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, w, h, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         _scene.Draw(host, _framesDrawn, w, h);
         _ui.Draw(host, _framesDrawn, w, h);
         Rlgl.DrawRenderBatchActive();

@@ -37,7 +37,8 @@ public sealed class AppOptions
           --frames N          stop after N frames
           --scene INDEX|NAME  start in this scene (default: build index 0)
           --data-dir DIR      where preferences and saved pictures live
-          --size WxH          window size, or the virtual screen of a headless run (default 540x960)
+          --size WxH          window size (default: 16:9 fitted to the monitor; 540x960 for
+                              a script run), or the virtual screen of a headless run (540x960)
           --script FILE       play a script of inputs, shots and dumps (see README)
           --screenshot FILE   save the last drawn frame as PNG before exiting
           --offline           behave as if there were no network

@@ -100,7 +100,8 @@ public static class AppRunner
         else
         {
             RaylibBackend window;
-            try { window = new RaylibBackend(options.Width, options.Height); }
+            // Opened unseen: it is sized and placed for its monitor before it shows.
+            try { window = new RaylibBackend(options.Width, options.Height, hidden: true); }
             catch (InvalidOperationException e)
             {
                 stderr.WriteLine($"pudgelo: {e.Message}");
@@ -121,7 +122,11 @@ public static class AppRunner
         });
         AppServices.Install(host, options);
         PictureFolderMove.Run(host.Prefs, folders.OldPictures, folders.Pictures, host.Log);
-        if (backend is RaylibBackend shown) WindowMemory.Restore(shown, host.Prefs, options.SizeGiven);
+        if (backend is RaylibBackend shown)
+        {
+            WindowMemory.Restore(shown, host.Prefs, options.SizeGiven, scripted: script != null);
+            shown.Show();
+        }
         observe?.Invoke(host);
         host.Start(sceneIndex);
 
@@ -137,6 +142,7 @@ public static class AppRunner
         {
             if (options.Frames is int limit && frame >= limit) break;
             if (host.QuitRequested || backend.CloseRequested || stop.Requested) break;
+            if (backend is RaylibBackend idle && idle.IdleWhileMinimised()) { frame--; continue; }
             player?.BeforeFrame(frame);
             host.Step(fixedFrames ? 1f / 60f : backend.FrameSeconds());
             if (player != null && player.AfterFrame(frame)) break;

@@ -45,7 +45,19 @@ public static class SceneDump
                     w.WriteNumberValue(r.X); w.WriteNumberValue(r.Y); w.WriteNumberValue(r.Z); w.WriteNumberValue(r.W);
                     w.WriteEndArray();
                 }
-                else w.WriteNull("screenRect");
+                else
+                {
+                    w.WriteNull("screenRect");
+                    // World objects: their renderer's box as the camera that draws it shows it, in the same pixels.
+                    if (ScreenProjection.RectOf(o) is { } pr)
+                    {
+                        w.WriteStartArray("projectedRect");
+                        w.WriteNumberValue(pr.X); w.WriteNumberValue(pr.Y); w.WriteNumberValue(pr.Z); w.WriteNumberValue(pr.W);
+                        w.WriteEndArray();
+                    }
+                }
+                // Whether a press on the button's middle would reach it now (not hidden, disabled or under a veil).
+                if (o.GetComponent<Button>() is { } button) w.WriteBoolean("hittable", host.Ui.Reaches(button));
                 // What a text shows now, in the current language.
                 if (o.GetComponent<Text>() is { } text) w.WriteString("text", text.Value);
                 else if (o.GetComponent<TextMesh>() is { } mesh) w.WriteString("text", mesh.Value);

@@ -39,6 +39,53 @@ public sealed class WindowMemoryTests : IDisposable
         Assert.Equal(new Vector2(600, 800), WindowMemory.FitSize(new Vector2(600, 800), TwoMonitors));
     }
 
+    public static TheoryData<float, float> MonitorSizes => new()
+    {
+        { 1366, 768 }, { 1280, 1024 }, { 1920, 1080 }, { 2560, 1440 }, { 3840, 2160 }, { 2560, 1080 }, { 1080, 1920 }, { 800, 600 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MonitorSizes))]
+    public void A_first_window_is_16_to_9_and_fits_its_monitor_with_room_for_the_title_bar_and_panels(float mw, float mh)
+    {
+        var size = WindowMemory.FirstSize(new Vector2(mw, mh));
+        Assert.True(size.X <= mw * WindowMemory.FirstWindowShare && size.Y <= mh - WindowMemory.DecorationRoom, $"{size} on {mw}x{mh}");
+        Assert.Equal(16f / 9f, size.X / size.Y, 2);
+        // As large as those allow: one of the two limits is (nearly) reached.
+        Assert.True(size.X >= mw * WindowMemory.FirstWindowShare - 2 || size.Y >= MathF.Min(mh * WindowMemory.FirstWindowShare, mh - WindowMemory.DecorationRoom) - 2,
+            $"{size} on {mw}x{mh} could be larger");
+    }
+
+    [Fact]
+    public void A_size_too_large_for_the_monitor_shrinks_as_a_whole_and_a_place_is_found_on_the_monitor_holding_it()
+    {
+        Assert.Equal(new Vector2(607, 1080), WindowMemory.FitSize(new Vector2(1080, 1920), TwoMonitors));
+        Assert.Equal(TwoMonitors[1], WindowMemory.MonitorOf(new Vector2(2000, 10), TwoMonitors));
+        Assert.Equal(TwoMonitors[0], WindowMemory.MonitorOf(new Vector2(9000, 10), TwoMonitors));
+    }
+
+    [WindowFact]
+    public void The_first_window_on_a_screen_fits_it_and_a_given_size_too_large_is_shrunk()
+    {
+        // The virtual screen of the window tests is 1280 x 1024.
+        GameHost? seen = null;
+        Vector2 first = default, given = default;
+        Assert.Equal(0, AppRunner.Run(["--frames", "2", "--data-dir", _tmp["first"]], new StringWriter(), new StringWriter(), h =>
+        {
+            seen = h;
+            h.Log.EchoToConsole = false;
+        }));
+        first = seen!.ScreenSize;
+        Assert.Equal(0, AppRunner.Run(["--frames", "2", "--data-dir", _tmp["given"], "--size", "1080x1920"], new StringWriter(), new StringWriter(), h =>
+        {
+            seen = h;
+            h.Log.EchoToConsole = false;
+        }));
+        given = seen!.ScreenSize;
+        Assert.Equal(WindowMemory.FirstSize(new Vector2(1280, 1024)), first);
+        Assert.True(given.Y <= 1024 && MathF.Abs(given.X / given.Y - 1080f / 1920f) < 0.01f, $"--size 1080x1920 opened {given}");
+    }
+
     [WindowFact]
     public void The_window_reopens_with_the_size_and_place_it_was_closed_with()
     {

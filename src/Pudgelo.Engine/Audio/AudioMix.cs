@@ -13,6 +13,9 @@ public sealed class AudioMix
     public float Music { get => _music; set => _music = Clamp(value); }
     public float Effects { get => _effects; set => _effects = Clamp(value); }
 
+    /// <summary>Whether the music plays on while the window is minimised or behind others; looping effects pause regardless.</summary>
+    public bool MusicWhenAway { get; set; }
+
     public float this[AudioBus bus] => bus == AudioBus.Music ? _music : _effects;
 
     /// <summary>The current host's mix; null when it has none.</summary>

@@ -15,6 +15,15 @@ public static class PlayerSettings
 
     public static int MusicPercent => Percent(PrefKeys.MusicVolume);
     public static int EffectsPercent => Percent(PrefKeys.EffectsVolume);
+    /// <summary>Whether the music plays on while the window is away (minimised or behind others).</summary>
+    public static bool MusicWhenAway => Prefs.GetInt(PrefKeys.MusicWhenAway) == 1;
+
+    public static void SetMusicWhenAway(bool on)
+    {
+        Prefs.SetInt(PrefKeys.MusicWhenAway, on ? 1 : 0);
+        Mix(GameHost.Require()).MusicWhenAway = on;
+    }
+
     public static bool Fullscreen => Window?.IsFullscreen ?? Prefs.GetInt(PrefKeys.Fullscreen) == 1;
 
     /// <summary>The window to switch, when there is one (not in headless runs).</summary>
@@ -43,6 +52,7 @@ public static class PlayerSettings
         var mix = Mix(host);
         mix.Music = Percent(host.Prefs, PrefKeys.MusicVolume) / 100f;
         mix.Effects = Percent(host.Prefs, PrefKeys.EffectsVolume) / 100f;
+        mix.MusicWhenAway = host.Prefs.GetInt(PrefKeys.MusicWhenAway) == 1;
         return mix;
     }
 

@@ -36,6 +36,8 @@ public static class PrefKeys
     public const string MusicVolume = "pudgelo.music_volume";
     /// <summary>Effects volume, 0 to 100 (missing: 100).</summary>
     public const string EffectsVolume = "pudgelo.effects_volume";
+    /// <summary>1 when the music plays on while the window is minimised or behind others (missing: it pauses).</summary>
+    public const string MusicWhenAway = "pudgelo.music_when_away";
     /// <summary>1 while the window is fullscreen.</summary>
     public const string Fullscreen = "pudgelo.fullscreen";
     /// <summary>The window's last place and size while not fullscreen, in screen coordinates.</summary>

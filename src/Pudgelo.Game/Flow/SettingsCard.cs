@@ -16,6 +16,9 @@ public sealed class SettingsCard : Script
     /// <summary>The fullscreen row; hidden where there is no window to switch (headless).</summary>
     public SceneObject? FullscreenRow;
     public Text? FullscreenState;
+    /// <summary>The switch of the music while the window is away; hidden with the fullscreen row.</summary>
+    public SceneObject? MusicWhenAwayRow;
+    public Text? MusicWhenAwayState;
     /// <summary>Pauses the screen's back-key scripts while the card is open; shared with the screen's other cards.</summary>
     public BackKeyHold BackKeys = new([]);
     public Button? Gear;
@@ -51,12 +54,15 @@ public sealed class SettingsCard : Script
             if (ResetConfirm != null && ResetConfirm.ActiveSelf) CancelReset();
             else Close();
         }
-        if (FullscreenState != null)
-        {
-            bool on = PlayerSettings.Fullscreen;
-            FullscreenState.Value = GameTexts.Get(on ? "settings.on" : "settings.off");
-            if (FullscreenState.Transform.Parent?.SceneObject.GetComponent<Image>() is { } pill) pill.Color = on ? OnColor : OffColor;
-        }
+        ShowSwitch(FullscreenState, PlayerSettings.Fullscreen);
+        ShowSwitch(MusicWhenAwayState, PlayerSettings.MusicWhenAway);
+    }
+
+    private void ShowSwitch(Text? state, bool on)
+    {
+        if (state == null) return;
+        state.Value = GameTexts.Get(on ? "settings.on" : "settings.off");
+        if (state.Transform.Parent?.SceneObject.GetComponent<Image>() is { } pill) pill.Color = on ? OnColor : OffColor;
     }
 
     private bool Blocked
@@ -77,6 +83,7 @@ public sealed class SettingsCard : Script
         MusicSlider?.Refresh();
         EffectsSlider?.Refresh();
         FullscreenRow?.SetActive(PlayerSettings.Window != null);
+        MusicWhenAwayRow?.SetActive(PlayerSettings.Window != null);
         BackKeys.Hold(this);
     }
 
@@ -89,6 +96,8 @@ public sealed class SettingsCard : Script
     }
 
     public void ToggleFullscreen() => PlayerSettings.SetFullscreen(!PlayerSettings.Fullscreen);
+
+    public void ToggleMusicWhenAway() => PlayerSettings.SetMusicWhenAway(!PlayerSettings.MusicWhenAway);
 
     public void AskReset()
     {
