@@ -170,6 +170,22 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
         return pictures;
     }
 
+    /// <summary>Sets the X resources that the next window reads at start (tests of a scaled desktop); null removes them.</summary>
+    internal static void SetDesktopResources(string? text)
+    {
+        if (!X11Display.Needed) return;
+        using var display = X11Display.Open(attempts: 1);
+        display?.SetResources(text);
+    }
+
+    /// <summary>The window's class (WM_CLASS) as the window system holds it; null where it cannot be read back.</summary>
+    internal (string Instance, string Class)? ReadClass()
+    {
+        if (!X11Display.Needed) return null;
+        using var display = X11Display.Open(attempts: 1);
+        return display?.ReadWindowClass(Environment.ProcessId);
+    }
+
     /// <summary>The window's title as the window system holds it; null where it cannot be read back.</summary>
     internal string? ReadTitle()
     {

@@ -72,6 +72,52 @@ internal sealed partial class X11Display : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// The class of this process's window (WM_CLASS: instance and class name), which a desktop
+    /// matches to the menu entry's StartupWMClass; null when it has none.
+    /// </summary>
+    public (string Instance, string Class)? ReadWindowClass(int processId)
+    {
+        var classAtom = XInternAtom(_handle, "WM_CLASS", 1);
+        if (classAtom == 0) return null;
+        foreach (var window in ProcessWindows(processId))
+        {
+            if (XGetWindowProperty(_handle, window, classAtom, 0, 1024, 0, 0,
+                    out _, out int format, out nuint items, out _, out IntPtr data) != 0 || data == IntPtr.Zero)
+                continue;
+            try
+            {
+                if (format != 8) continue;
+                // Two strings, each ending in a zero byte.
+                var text = Marshal.PtrToStringUTF8(data, (int)items) ?? "";
+                var parts = text.Split('\0');
+                if (parts.Length >= 2) return (parts[0], parts[1]);
+            }
+            finally
+            {
+                XFree(data);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Replaces the X resources every client reads at start (RESOURCE_MANAGER on the root window),
+    /// such as "Xft.dpi: 192" for a 200% desktop; null removes them. For tests of scaled displays.
+    /// </summary>
+    public unsafe void SetResources(string? text)
+    {
+        const nuint resourceManager = 23, stringType = 31; // predefined atoms
+        var root = XDefaultRootWindow(_handle);
+        if (text == null) XDeleteProperty(_handle, root, resourceManager);
+        else
+        {
+            var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+            fixed (byte* data = bytes) XChangeProperty(_handle, root, resourceManager, stringType, 8, 0, data, bytes.Length);
+        }
+        XSync(_handle, 0);
+    }
+
     /// <summary>The top-level windows that name this process as theirs (_NET_WM_PID).</summary>
     private IEnumerable<nuint> ProcessWindows(int processId)
     {
@@ -152,6 +198,15 @@ internal sealed partial class X11Display : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(IntPtr data);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XChangeProperty(IntPtr display, nuint window, nuint property, nuint type, int format, int mode, byte* data, int elements);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDeleteProperty(IntPtr display, nuint window, nuint property);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(IntPtr display, int discard);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFetchName(IntPtr display, nuint window, out IntPtr name);

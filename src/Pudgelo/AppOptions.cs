@@ -45,7 +45,7 @@ public sealed class AppOptions
           --language CODE     play in this language: en, de, es, fr, it, pt or pl
           --verbose           also print the log's info lines on standard error
           --version           print the version and exit
-          --write-icons DIR   write the game's icons (PNG files and pudgelo.ico) into DIR and exit
+          --write-icons DIR   write the game's icons (PNG files, pudgelo.ico, pudgelo.icns) into DIR and exit
           --help              show this text
         """;
 

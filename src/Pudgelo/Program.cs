@@ -2,5 +2,9 @@ namespace Pudgelo;
 
 public static class Program
 {
-    public static int Main(string[] args) => AppRunner.Run(args);
+    public static int Main(string[] args)
+    {
+        ParentConsole.Attach();
+        return AppRunner.Run(args);
+    }
 }

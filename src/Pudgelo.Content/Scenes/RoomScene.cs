@@ -42,9 +42,10 @@ public static class RoomScene
         ToyCatalog.WarmUpIcons();
 
         var cam = SceneKit.Camera("Main Camera", new Vector3(0, 0.35f, 8.5f), new Vector3(0, 0.35f, 0));
+        FrameTheStage(cam);
         cam.BackgroundColor = Color.FromHex("#FBE6F0");
         SceneKit.ToyLight();
-        SceneKit.Backdrop(new Vector2(16, 24), Color.FromHex("#FCEAF3"), -4);
+        SceneKit.Backdrop(new Vector2(48, 30), Color.FromHex("#FCEAF3"), -4);
         Sounds();
 
         var room = SceneKit.Object(RoomObject);
@@ -100,6 +101,23 @@ public static class RoomScene
         RoomDecor.Build(chooser, pickerPanel, shopPanel, counter.Dialog, loading);
     }
 
+    // Portrait: the camera as it always stood. Landscape: the friend on its stand at the left,
+    // large, and the room's buttons in the column at the right.
+    private static void FrameTheStage(Camera cam)
+    {
+        const float distance = 8.5f, halfSize = 1.7f, centreY = 0.75f;
+        float halfHeight = distance * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad / 2f);
+        var framing = cam.SceneObject.AddComponent<ToyFraming>();
+        framing.Target = new Vector3(0, centreY, 0);
+        framing.Distance = distance;
+        framing.HalfSize = halfSize;
+        framing.PortraitHeight = halfSize / halfHeight;
+        // Where the camera at y 0.35 shows the point framed.
+        framing.PortraitCentre = 0.5f + (centreY - 0.35f) / (2f * halfHeight);
+        framing.SideColumn = PlayLayout.SideColumn;
+        framing.LandscapeHeight = 0.68f;
+    }
+
     private static void Sounds()
     {
         SceneKit.Audio("Click1", SoundBank.Click1());
@@ -120,39 +138,51 @@ public static class RoomScene
         coin.RaycastTarget = false;
         money = SceneKit.Text(MoneyName, pill.SceneObject, new Vector2(0, 0.5f), new Vector2(220, 0), new Vector2(210, 110), ":0", 66, Ink);
         money.Alignment = TextAnchor.MiddleLeft;
+        pill.Landscape(PlayLayout.ColumnTop, new Vector2(PlayLayout.ColumnX - 160, -120));
         Pill("PlayBtn", ui, new Vector2(1, 1), new Vector2(-170, -120), new Vector2(280, 130), RoomArt.Mint, "room.play", room.EnablePanel, IconArt.Play());
     }
 
     /// <summary>The stand's colors: round buttons whose own image color is the color they give.</summary>
     private static SceneObject StandColorStrip(SceneObject ui, ChangeColor room)
     {
-        var strip = SceneKit.Image("StandColors", ui, new Vector2(0.5f, 0), new Vector2(0, 640), new Vector2(1000, 150), Color.White.WithAlpha(0.85f));
+        // Landscape: two rows of four in the column, each as large as a button there.
+        const int perRow = 4;
+        const float step = 150f;
+        var strip = SceneKit.Image("StandColors", ui, new Vector2(0.5f, 0), new Vector2(0, 640), new Vector2(1000, 150), Color.White.WithAlpha(0.85f))
+            .Landscape(PlayLayout.ColumnBottom, new Vector2(PlayLayout.ColumnX, 820), new Vector2(perRow * step + 40, 2 * step + 30));
         strip.CornerRadius = 75;
         strip.RaycastTarget = false;
         for (int i = 0; i < StandColors.Length; i++)
         {
-            var ring = SceneKit.Image("StandColorRing" + N(i), strip.SceneObject, new Vector2(0, 0.5f), new Vector2(82 + i * 119, 0), new Vector2(112, 112), Color.FromHex("#E9DDEF"));
-            ring.CornerRadius = 56;
+            var ring = SceneKit.Image("StandColorRing" + N(i), strip.SceneObject, new Vector2(0, 0.5f), new Vector2(82 + i * 119, 0), new Vector2(112, 112), Color.FromHex("#E9DDEF"))
+                .Landscape(new Vector2(0.5f, 0.5f), new Vector2((i % perRow - (perRow - 1) / 2f) * step, i < perRow ? step / 2 : -step / 2), new Vector2(140, 140));
+            ring.CornerRadius = 70;
             ring.RaycastTarget = false;
             int select = i;
-            var b = SceneKit.Button("StandColor" + N(i), ring.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96), StandColors[i], null, () => room.colorswitch(select));
-            b.SceneObject.GetComponent<Image>()!.CornerRadius = 48;
+            var b = SceneKit.Button("StandColor" + N(i), ring.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96), StandColors[i], null, () => room.colorswitch(select))
+                .Landscape(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(124, 124));
+            b.SceneObject.GetComponent<Image>()!.CornerRadius = 62;
         }
         return strip.SceneObject;
     }
 
     private static void TabBar(SceneObject ui, CharacterShelf shelf, ChangeColor room, ShopCounter counter)
     {
-        Pill("FriendsBtn", ui, new Vector2(0.5f, 0), new Vector2(-340, 420), new Vector2(310, 170), RoomArt.Sky, "room.friends", shelf.Open, RoomArt.Friends(), vertical: true);
-        Pill("PaintBtn", ui, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(310, 170), RoomArt.Pink, "room.paint", room.Objcolor, RoomArt.Brush(), vertical: true);
-        Pill("ShopBtn", ui, new Vector2(0.5f, 0), new Vector2(340, 420), new Vector2(310, 170), RoomArt.Lilac, "room.shop", counter.OpenShop, RoomArt.Bag(), vertical: true);
+        var column = new Vector2(PlayLayout.ColumnX, 0);
+        Pill("FriendsBtn", ui, new Vector2(0.5f, 0), new Vector2(-340, 420), new Vector2(310, 170), RoomArt.Sky, "room.friends", shelf.Open, RoomArt.Friends(), vertical: true)
+            .Landscape(PlayLayout.ColumnBottom, column + new Vector2(-340, 420));
+        Pill("PaintBtn", ui, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(310, 170), RoomArt.Pink, "room.paint", room.Objcolor, RoomArt.Brush(), vertical: true)
+            .Landscape(PlayLayout.ColumnBottom, column + new Vector2(0, 420));
+        Pill("ShopBtn", ui, new Vector2(0.5f, 0), new Vector2(340, 420), new Vector2(310, 170), RoomArt.Lilac, "room.shop", counter.OpenShop, RoomArt.Bag(), vertical: true)
+            .Landscape(PlayLayout.ColumnBottom, column + new Vector2(340, 420));
     }
 
     /// <summary>The free color picker: a swatch to drag over and a Done button, over the lower part of the room.</summary>
     private static SceneObject PickerPanel(out RectTransform swatch, out RectTransform marker)
     {
         var canvas = SceneKit.Canvas(PickerPanelName, 15);
-        var sheet = SceneKit.Image("PickerSheet", canvas, new Vector2(0.5f, 0), new Vector2(0, 540), new Vector2(1020, 620), Card);
+        var sheet = SceneKit.Image("PickerSheet", canvas, new Vector2(0.5f, 0), new Vector2(0, 540), new Vector2(1020, 620), Card)
+            .Landscape(PlayLayout.ColumnBottom, new Vector2(PlayLayout.ColumnX, 760));
         sheet.CornerRadius = 56;
         SceneKit.Text("PickerHint", sheet.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(940, 80), "room.pickerHint", 44, Ink);
         var img = SceneKit.Image("PickerSwatch", sheet.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(920, 300), Color.White, ColorPicker.CreateSwatch(368, 120));

@@ -46,7 +46,8 @@ public static class ToysScene
 
         SceneKit.ToyLight();
         float panelHalf = (top + halfHeight - panelBottom) * 0.5f;
-        var backdrop = SceneKit.Backdrop(new Vector2(halfWidth * 4f, (panelHalf + viewHalf) * 4f), Color.FromHex("#FBEAF3"), -3f);
+        // Wide enough for a 21:9 window and more, whose view is set by the shelf's height.
+        var backdrop = SceneKit.Backdrop(new Vector2(MathF.Max(halfWidth * 4f, halfHeight * 8f), (panelHalf + viewHalf) * 4f), Color.FromHex("#FBEAF3"), -3f);
         backdrop.Transform.Position = new Vector3(0, (top + halfHeight + panelBottom) * 0.5f, -3f);
 
         var shelf = SceneKit.Object("Toys");

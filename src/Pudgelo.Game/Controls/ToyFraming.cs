@@ -4,14 +4,15 @@ using Pudgelo.Engine;
 namespace Pudgelo.Game.Controls;
 
 /// <summary>
-/// Frames the toy, which stands at the origin, for the window's shape: in portrait it fills the
+/// Frames the toy (standing at <see cref="Target"/>) for the window's shape: in portrait it fills the
 /// middle above the palette; in landscape it stands large at the left of the column of tools. The
 /// camera keeps its distance and slides and narrows its view, so the toy is seen straight on.
 /// Runs every frame, so a resize or fullscreen frames it again at once.
 /// </summary>
 public sealed class ToyFraming : Script
 {
-    /// <summary>Half the toy's size in world units.</summary>
+    /// <summary>The middle of what is framed, in world units, and half its size.</summary>
+    public Vector3 Target;
     public float HalfSize = 0.95f;
     public float Distance = 8f;
 
@@ -51,6 +52,6 @@ public sealed class ToyFraming : Script
         _camera.FieldOfView = 2f * MathF.Atan(tanHalf) * Mathf.Rad2Deg;
         float halfHeight = Distance * tanHalf;
         var at = new Vector3(-(cx * 2f - 1f) * halfHeight * _camera.Aspect, -(cy * 2f - 1f) * halfHeight, Distance);
-        Transform.Position = at;
+        Transform.Position = Target + at;
     }
 }

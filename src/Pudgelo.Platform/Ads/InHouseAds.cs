@@ -17,6 +17,11 @@ public sealed class InHouseAds : IAdsSdk
     /// <summary>How long the "reward earned" card stays up before it closes by itself.</summary>
     public const float RewardedEndCardSeconds = 1f;
     public const int OverlaySortingOrder = 30000;
+    /// <summary>
+    /// The banner's canvas: over the screens' own canvases (10 and under) and under every dialog,
+    /// popup and veil (15 and over), which must dim and cover it as they cover the screen.
+    /// </summary>
+    public const int BannerSortingOrder = 12;
     /// <summary>Bottom and horizontal centre, where banners go unless told otherwise.</summary>
     public const BannerAlignment DefaultBannerAlignment = BannerAlignment.BottomCentre;
 
@@ -29,6 +34,7 @@ public sealed class InHouseAds : IAdsSdk
     private InHouseAdsOverlay? _overlay;
     private float _interstitialReadyAt = float.PositiveInfinity;
     private float _rewardedReadyAt = float.PositiveInfinity;
+    private LoadedScene? _bannerScene;
 
     /// <summary>The host phase in which the cards' clock runs (close delay, video progress and end).</summary>
     public const string PhaseName = "ad-cards";
@@ -60,6 +66,15 @@ public sealed class InHouseAds : IAdsSdk
 
     internal float Now => _host.Time.Elapsed;
 
+    /// <summary>
+    /// The banner belongs to the scene that asked for it: once another scene has replaced that one
+    /// (the room's Home goes to the title), it is hidden until a scene asks again.
+    /// </summary>
+    internal void HideBannerOfGoneScene()
+    {
+        if (BannerRequested && !ReferenceEquals(_bannerScene, _host.Scenes.Current)) HideBanner();
+    }
+
     public void SetUserConsent(bool granted) => UserConsent = granted;
     public void SetIsAgeRestrictedUser(bool underAgeOfConsent) => AgeRestricted = underAgeOfConsent;
     public void SetDoNotSell(bool doNotSell) => DoNotSell = doNotSell;
@@ -82,6 +97,7 @@ public sealed class InHouseAds : IAdsSdk
     public void ShowBanner()
     {
         BannerRequested = true;
+        _bannerScene = _host.Scenes.Current;
         // A banner asked for before initialisation appears once the network is up.
         if (IsInitialized) EnsureOverlay().RefreshBanner();
     }

@@ -32,6 +32,12 @@ internal sealed class InHouseAdsOverlay : Component
         var overlay = root.AddComponent(new InHouseAdsOverlay { _ads = ads });
         var parts = design.Build(root);
         overlay._parts = parts;
+        // The banner lies under the game's dialogs, the cards over everything.
+        var bannerCanvas = new SceneObject("InHouseBanner") { Layer = Layers.Ui };
+        bannerCanvas.AddComponent<Canvas>().SortingOrder = InHouseAds.BannerSortingOrder;
+        bannerCanvas.AddComponent<RectTransform>().Stretch();
+        parts.Banner.Transform.SetParent(bannerCanvas.Transform);
+        host.Scenes.KeepAcrossLoads(bannerCanvas);
         parts.InterstitialClose.OnClick.AddListener(overlay.Close);
         parts.InterstitialPlay.OnClick.AddListener(overlay.Close);
         parts.RewardedClose.OnClick.AddListener(overlay.Close);
@@ -44,6 +50,7 @@ internal sealed class InHouseAdsOverlay : Component
 
     internal void Step()
     {
+        _ads.HideBannerOfGoneScene();
         float now = _ads.Now;
         var p = _parts;
         if (_ads.BannerVisible) p.BannerText.Value = BannerLine(now);

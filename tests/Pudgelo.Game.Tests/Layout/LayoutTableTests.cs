@@ -63,7 +63,7 @@ public class LayoutTableTests
     public void The_other_scenes_keep_the_rules(int width, int height)
     {
         var problems = new List<string>();
-        foreach (var scene in new[] { TitleScene.Name, PlaygroundScene.Name, ToysScene.Name })
+        foreach (var scene in new[] { TitleScene.Name, RoomScene.Name, PlaygroundScene.Name, ToysScene.Name })
         {
             using var host = TestHost.Create(GameScenes.All, o => o.Backend = new HeadlessBackend(width, height));
             PlayRun.Returning(host.Prefs);
