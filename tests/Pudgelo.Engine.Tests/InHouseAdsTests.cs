@@ -213,7 +213,33 @@ public class InHouseAdsTests
 
         Assert.False(overlay.Destroyed);
         Assert.True(run.Visible("AdBanner"));
+        // The banner draws over the screen from a kept canvas of its own, under the game's dialogs.
         var order = run.Play.Host.Ui.DrawOrder();
-        Assert.Same(overlay, order[^1].SceneObject.GetComponentInParent<Canvas>()!.SceneObject);
+        var canvas = order[^1].SceneObject.GetComponentInParent<Canvas>()!;
+        Assert.Equal(InHouseAds.BannerSortingOrder, canvas.SortingOrder);
+        Assert.False(canvas.Destroyed);
+    }
+
+    [Fact]
+    public void The_banner_lies_over_the_screen_and_under_every_dialog_and_veil_while_the_cards_stay_on_top()
+    {
+        using var run = new AdsRun();
+        var screen = new SceneObject("Screen") { Layer = Layers.Ui };
+        screen.AddComponent<Canvas>().SortingOrder = 10;
+        screen.AddComponent<RectTransform>().Stretch();
+        screen.AddComponent<Image>();
+        var dialog = new SceneObject("Dialog") { Layer = Layers.Ui };
+        dialog.AddComponent<Canvas>().SortingOrder = 15;
+        dialog.AddComponent<RectTransform>().Stretch();
+        dialog.AddComponent<Image>();
+        run.Ads.ShowBanner();
+        run.Seconds(2.5f);
+        run.Ads.ShowInterstitial();
+        run.Play.Driver.Step();
+
+        var order = run.Play.Host.Ui.DrawOrder().Select(g => g.SceneObject.Name).ToList();
+        int banner = order.IndexOf("AdBanner");
+        Assert.True(order.IndexOf("Screen") < banner && banner < order.IndexOf("Dialog"), string.Join(", ", order));
+        Assert.True(order.LastIndexOf("Dialog") < order.Count - 1, "the interstitial is not over the dialog");
     }
 }

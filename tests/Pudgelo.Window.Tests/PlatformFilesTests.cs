@@ -130,6 +130,32 @@ public sealed class PlatformFilesTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void Behind_other_windows_the_game_draws_at_most_ten_frames_a_second_and_comes_back_at_once()
+    {
+        VirtualScreen.Require();
+        using var backend = new RaylibBackend(320, 240, msaa: false);
+        using var host = new GameHost(new HostOptions
+        {
+            EchoLog = false, Backend = backend,
+            Scenes = [new SceneDefinition("Test", () => Content.SceneKit.Camera("Main Camera", new Vector3(0, 0, 6), Vector3.Zero))],
+        });
+        host.Start(0);
+        host.Run(3);
+        bool away = true;
+        backend.AwayOverride = () => away;
+        host.Run(1);
+        var clock = Stopwatch.StartNew();
+        host.Run(6);
+        Assert.True(backend.IsAway);
+        // A busy machine only makes the frames slower still.
+        Assert.True(clock.Elapsed.TotalSeconds >= 5 * RaylibBackend.AwayFrameSeconds - 0.01, $"six frames away took {clock.Elapsed.TotalSeconds:0.000} s");
+        away = false;
+        host.Run(1);
+        Assert.False(backend.IsAway);
+        Assert.Equal(0, backend.PausedSounds);
+    }
+
     private static Dictionary<string, string> ReadPlist(string path)
     {
         var dict = XDocument.Load(path).Root!.Element("dict")!.Elements().ToList();

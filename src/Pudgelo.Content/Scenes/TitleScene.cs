@@ -65,6 +65,7 @@ public static class TitleScene
         Bind(accept, title, "Accept");
 
         SceneKit.Object("Shell").AddComponent<CalNext>();
+        title.AddComponent<NoBannerHere>();
         EnsureMusic();
 
         // The desktop's own additions: the settings gear (top right) and the F1 key list.

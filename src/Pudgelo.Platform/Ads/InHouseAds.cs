@@ -34,7 +34,6 @@ public sealed class InHouseAds : IAdsSdk
     private InHouseAdsOverlay? _overlay;
     private float _interstitialReadyAt = float.PositiveInfinity;
     private float _rewardedReadyAt = float.PositiveInfinity;
-    private LoadedScene? _bannerScene;
 
     /// <summary>The host phase in which the cards' clock runs (close delay, video progress and end).</summary>
     public const string PhaseName = "ad-cards";
@@ -66,15 +65,6 @@ public sealed class InHouseAds : IAdsSdk
 
     internal float Now => _host.Time.Elapsed;
 
-    /// <summary>
-    /// The banner belongs to the scene that asked for it: once another scene has replaced that one
-    /// (the room's Home goes to the title), it is hidden until a scene asks again.
-    /// </summary>
-    internal void HideBannerOfGoneScene()
-    {
-        if (BannerRequested && !ReferenceEquals(_bannerScene, _host.Scenes.Current)) HideBanner();
-    }
-
     public void SetUserConsent(bool granted) => UserConsent = granted;
     public void SetIsAgeRestrictedUser(bool underAgeOfConsent) => AgeRestricted = underAgeOfConsent;
     public void SetDoNotSell(bool doNotSell) => DoNotSell = doNotSell;
@@ -97,7 +87,6 @@ public sealed class InHouseAds : IAdsSdk
     public void ShowBanner()
     {
         BannerRequested = true;
-        _bannerScene = _host.Scenes.Current;
         // A banner asked for before initialisation appears once the network is up.
         if (IsInitialized) EnsureOverlay().RefreshBanner();
     }

@@ -50,7 +50,6 @@ internal sealed class InHouseAdsOverlay : Component
 
     internal void Step()
     {
-        _ads.HideBannerOfGoneScene();
         float now = _ads.Now;
         var p = _parts;
         if (_ads.BannerVisible) p.BannerText.Value = BannerLine(now);
