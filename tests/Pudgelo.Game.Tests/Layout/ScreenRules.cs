@@ -85,11 +85,17 @@ internal static class ScreenRules
     }
 
     // A text under a veil or a card of a popup is not what the screen shows.
-    private static bool Covered(GameHost host, List<Graphic> order, Text t)
+    private static bool Covered(GameHost host, IReadOnlyList<Graphic> order, Text t)
     {
         var r = Rect(t);
         var top = host.Ui.HitTest(new Vector2(r.X + r.Z / 2, r.Y + r.W / 2));
-        return top != null && order.IndexOf(top) > order.IndexOf(t) && !Related(t.SceneObject, top.SceneObject);
+        return top != null && IndexOf(order, top) > IndexOf(order, t) && !Related(t.SceneObject, top.SceneObject);
+    }
+
+    private static int IndexOf(IReadOnlyList<Graphic> order, Graphic g)
+    {
+        for (int i = 0; i < order.Count; i++) if (ReferenceEquals(order[i], g)) return i;
+        return -1;
     }
 
     // Cards drawn on a canvas of their own (the key list, the ad cards) lie over the screen by design.
