@@ -32,7 +32,8 @@ public static class LoadingScreenBuilder
         // The cover takes every press: nothing underneath is played while it is up.
         cover.RaycastTarget = true;
         var c = cover.SceneObject;
-        Decor(c, "LoadingHills", new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(1400, 525), TitleArt.Hills(100));
+        // The hills roll on at both sides (their middle 1024 pixels are the 1400 units a portrait screen shows), so a wide window sees no end.
+        Decor(c, "LoadingHills", new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(1400f * (1024 + 2 * TitleArt.HillsSide) / 1024, 525), TitleArt.Hills(100));
         Decor(c, "LoadingCloud", new Vector2(0.2f, 1f), new Vector2(0, -260), new Vector2(380, 200), TitleArt.Cloud(100));
         Decor(c, "LoadingCloud2", new Vector2(0.82f, 1f), new Vector2(0, -420), new Vector2(300, 160), TitleArt.Cloud(100));
         Decor(c, "LoadingMascot", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(520, 520), TitleArt.Mascot(100));

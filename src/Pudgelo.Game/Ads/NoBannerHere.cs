@@ -8,5 +8,8 @@ namespace Pudgelo.Game.Ads;
 /// </summary>
 public sealed class NoBannerHere : Script
 {
-    public override void Start() => OzrikAds.Hide_Banner();
+    public override void Start()
+    {
+        if (OzrikAds.BannerAsked) OzrikAds.Hide_Banner();
+    }
 }

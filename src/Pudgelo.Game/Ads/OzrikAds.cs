@@ -41,12 +41,19 @@ public sealed class OzrikAds : Script
             return;
         }
         App.Ads.ShowBanner();
+        BannerAskedSlot.Value = true;
     }
 
     public static void Hide_Banner()
     {
         App.Ads.HideBanner();
+        BannerAskedSlot.Value = false;
     }
+
+    /// <summary>Whether the game asked for the banner and has not hidden it since, on this host.</summary>
+    public static bool BannerAsked => BannerAskedSlot.Value;
+
+    private static readonly HostStatic<bool> BannerAskedSlot = new();
 
     public static void Show_Interstatial()
     {
