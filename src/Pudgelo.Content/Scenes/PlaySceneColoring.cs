@@ -77,7 +77,7 @@ public static class PlaySceneColoring
             var tabAt = new Vector2((p - (Pages.Length - 1) / 2f) * TabStep, TabY - cardBottom);
             var tab = SceneKit.Button(Tab(p), palette, Bottom, tabAt, TabSize, Color.FromHex(colors[0]), null, () => pages.ColorClick(pageIndex))
                 .Landscape(Bottom, new Vector2((p - (Pages.Length - 1) / 2f) * TabStep, TabYLandscape), TabSizeLandscape);
-            tab.SceneObject.GetComponent<Image>()!.CornerRadius = TabSize.Y / 2;
+            tab.SceneObject.GetComponent<Image>()!.CornerRadius = MathF.Max(TabSize.Y, TabSizeLandscape.Y) / 2;
             tab.OnClick.AddListener(tabMark.MarkSelected);
             PlayUi.Label(Tab(p) + "Label", tab.SceneObject, Middle, new Vector2(0, 2), TabSize, Pages[p].Name, 40, Color.White, PlayUi.Ink.WithAlpha(0.6f));
             tabs[p] = tab.SceneObject.GetComponent<RectTransform>()!;
