@@ -39,7 +39,7 @@ public static class RoadBench
         try
         {
             var road = new Road();
-            int code = AppRunner.Run(["--headless", "--data-dir", dataDir, "--frames", "30000"], TextWriter.Null, TextWriter.Null, road.Observe);
+            int code = AppRunner.Run(["--headless", "--data-dir", dataDir, "--frames", "10000000"], TextWriter.Null, TextWriter.Null, road.Observe);
             Console.WriteLine(road.Line(code));
             return 0;
         }
@@ -98,6 +98,8 @@ public static class RoadBench
         {
             if (phase != "input") return;
             long now = Stopwatch.GetTimestamp();
+            // A road that cannot be finished (a step never finds its button) ends after two minutes.
+            if (Stopwatch.GetElapsedTime(_processStart, now).TotalMinutes > 2) _host.Quit();
             if (_frameStart != 0)
             {
                 _frameMs.Add(Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds);

@@ -38,17 +38,11 @@ internal static class AdArt
         p.Stroke(c + new Vector2(0f, 0.24f) * r, c + new Vector2(0.12f, 0.16f) * r, 0.06f * r, Ink);
     }
 
-    public static Sprite BannerIcon()
-    {
-        var p = new PicturePainter(128, 128, "AdBannerIcon");
-        Toy(p, new Vector2(64, 70), 48, Pink);
-        return p.ToSprite();
-    }
+    public static Sprite BannerIcon() => IconArt.Cached("AdBannerIcon", 100, p => Toy(p, new Vector2(64, 70), 48, Pink), 128, 128);
 
     /// <summary>Three toys on a sunburst: the interstitial's picture.</summary>
-    public static Sprite Promo()
+    public static Sprite Promo() => IconArt.Cached("AdPromo", 100, p =>
     {
-        var p = new PicturePainter(512, 384, "AdPromo");
         p.VerticalGradient(Color.FromHex("#FFE9F2"), Color.FromHex("#FFF6D9"));
         var centre = new Vector2(256, 230);
         for (int i = 0; i < 12; i++)
@@ -64,13 +58,11 @@ internal static class AdArt
         p.Star(new Vector2(70, 70), 26, 11, Lemon, 10);
         p.Star(new Vector2(446, 84), 20, 8, Lilac, -12);
         p.Star(new Vector2(330, 50), 14, 6, Pink, 4);
-        return p.ToSprite();
-    }
+    }, 512, 384);
 
     /// <summary>A wrapped gift with a play badge: the rewarded video's picture.</summary>
-    public static Sprite Gift()
+    public static Sprite Gift() => IconArt.Cached("AdGift", 100, p =>
     {
-        var p = new PicturePainter(384, 384, "AdGift");
         p.Circle(new Vector2(192, 200), 170, Color.FromHex("#FFF1C7"));
         p.RoundedRect(new Vector2(86, 170), new Vector2(212, 160), 18, Color.FromHex("#FF7AA8"));
         p.RoundedRect(new Vector2(72, 128), new Vector2(240, 58), 16, Color.FromHex("#FF9DBE"));
@@ -81,8 +73,7 @@ internal static class AdArt
         p.Star(new Vector2(70, 86), 24, 10, Mint);
         p.Star(new Vector2(320, 70), 18, 7, Lilac, 15);
         p.Star(new Vector2(326, 300), 14, 6, Lemon, -8);
-        return p.ToSprite();
-    }
+    }, 384, 384);
 
     /// <summary>A white cross for the close button.</summary>
     public static Sprite Cross()

@@ -8,8 +8,11 @@ namespace Pudgelo.Content.Art;
 public static class IconArt
 {
     private const int Size = 256;
-    // Drawing takes a moment and the pictures never change once drawn: each is drawn once per process.
-    private static readonly Dictionary<string, Sprite> Cache = [];
+    // Drawing takes a moment and the pictures never change once drawn: each is drawn once per
+    // process, and shared by the sprites that show it at different sizes. Each has its own lock,
+    // so different pictures can be drawn on several threads at once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Name, int Width, int Height), Lazy<Picture>> Pictures = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Name, float PixelsPerUnit), Sprite> Sprites = new();
 
     public static readonly Color Ink = Color.FromHex("#5B3A66");
     public static readonly Color Coral = Color.FromHex("#FF7A8A");
@@ -97,16 +100,13 @@ public static class IconArt
 
     internal static Sprite Cached(string name, float pixelsPerUnit, Action<PicturePainter> draw, int width = Size, int height = Size)
     {
-        string key = $"{name}@{pixelsPerUnit}";
-        lock (Cache)
+        if (Sprites.TryGetValue((name, pixelsPerUnit), out var sprite)) return sprite;
+        var picture = Pictures.GetOrAdd((name, width, height), static (key, draw) => new Lazy<Picture>(() =>
         {
-            if (Cache.TryGetValue(key, out var s)) return s;
-            var painter = new PicturePainter(width, height, name);
+            var painter = new PicturePainter(key.Width, key.Height, key.Name);
             draw(painter);
-            painter.Picture.MakeReadOnly();
-            s = painter.ToSprite(pixelsPerUnit);
-            Cache[key] = s;
-            return s;
-        }
+            return painter.Picture.MakeReadOnly();
+        }), draw).Value;
+        return Sprites.GetOrAdd((name, pixelsPerUnit), static (key, picture) => new Sprite(picture.Name, picture, key.PixelsPerUnit), picture);
     }
 }

@@ -6,7 +6,7 @@ namespace Pudgelo.Content;
 
 /// <summary>
 /// The heavy parts of the toy scenes (the toys' meshes, collision trees and chooser icons, the
-/// play screens' pictures), made
+/// play screens' and the room's pictures), made
 /// once per process on the thread pool while the title plays. A load of a toy scene waits for
 /// them frame by frame rather than in one long frame; a builder that runs first (tests) makes
 /// whatever is missing itself.
@@ -31,6 +31,7 @@ public static class ScenePreparation
                     ToyCatalog.WarmUpIcons();
                     ToyFactory.PrepareCushion();
                     PlayPictures();
+                    RoomPictures();
                 });
         }
     }
@@ -49,6 +50,19 @@ public static class ScenePreparation
             PlayArt.Video(), RoomArt.LockIcon(), SettingsArt.Gear(),
             // The loading screen's, at its size.
             TitleArt.Sky(100), TitleArt.Hills(100), TitleArt.Cloud(100), TitleArt.Mascot(100), TitleArt.Bunny(100), TitleArt.Bear(100), TitleArt.Sparkle(100),
+        ];
+        GC.KeepAlive(pictures);
+    }
+
+    // The room's: the shop's pens and backgrounds and the room's own icons.
+    private static void RoomPictures()
+    {
+        foreach (var pen in ShopCatalog.Pens) _ = RoomArt.Pen(pen);
+        foreach (var backdrop in ShopCatalog.Backdrops) _ = RoomArt.Backdrop(backdrop);
+        Sprite[] pictures =
+        [
+            RoomArt.LockVeil(), RoomArt.VideoIcon(), RoomArt.Home(), RoomArt.Brush(), RoomArt.Bag(), RoomArt.Friends(),
+            RoomArt.Close(), RoomArt.Ring(), RoomArt.Wall(),
         ];
         GC.KeepAlive(pictures);
     }

@@ -29,6 +29,7 @@ public static class TitleScene
 
     public static void Build()
     {
+        PrepareArtAndTune();
         // The toys are made while the title plays, so that Play finds them ready.
         ScenePreparation.Start();
         var cam = SceneKit.Camera("Main Camera", new Vector3(0, 0, 10), Vector3.Zero, fov: 53.13f);
@@ -86,6 +87,22 @@ public static class TitleScene
         music.Bus = AudioBus.Music;
         music.SceneObject.AddComponent<Dont>();
     }
+
+    /// <summary>
+    /// The title's pictures and its tune, each made on a thread of its own at once (every picture
+    /// is drawn once per process, whatever the sizes it is shown at): the start then waits for the
+    /// longest of them rather than for all of them one after another.
+    /// </summary>
+    private static void PrepareArtAndTune() => Parallel.Invoke(
+        () => _ = Tune.Value,
+        () => TitleArt.Sky(Ppu), () => TitleArt.Hills(Ppu), () => TitleArt.Mascot(Ppu), () => TitleArt.Bunny(Ppu),
+        () => TitleArt.Bear(Ppu), () => TitleArt.Cloud(Ppu), () => TitleArt.Bubble(Ppu), () => TitleArt.Sparkle(Ppu),
+        () => TitleArt.Panel(Ppu), () => TitleArt.Veil(Ppu), () => IconArt.Play(Ppu), () => IconArt.Privacy(Ppu),
+        () => TitleArt.Pill("Play", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, Ppu),
+        () => TitleArt.Pill("Quit", TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, Ppu),
+        () => TitleArt.Pill("Stay", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, Ppu),
+        // The in-house ads' cards, made as the title starts.
+        () => AdArt.Promo(), () => AdArt.BannerIcon(), () => AdArt.Gift());
 
     private static void BuildBackdrop()
     {
