@@ -1,4 +1,5 @@
 using Pudgelo.Content.Art;
+using Pudgelo.Content.Sound;
 using Pudgelo.Content.Toys;
 using Pudgelo.Engine;
 
@@ -43,11 +44,14 @@ public static class ScenePreparation
         _ = PrizeArt.Gifts();
         _ = PrizeArt.OfferBadge();
         _ = DecorArt.Pattern;
+        foreach (var sound in SoundBank.Names) _ = SoundBank.Create(sound);
         Sprite[] pictures =
         [
             IconArt.Coin(), IconArt.Hand(), IconArt.SoundOff(), IconArt.SoundOn(), PaintArt.Redo(), PaintArt.Undo(),
             PlayArt.Back(), PlayArt.Brush(), PlayArt.Home(), PlayArt.Plus(), PlayArt.Ring(), PlayArt.Room(), PlayArt.Swatch(),
             PlayArt.Video(), RoomArt.LockIcon(), SettingsArt.Gear(),
+            // Drawn once for every size the gallery shows them at.
+            GalleryArt.Empty(100), GalleryArt.Frame(100),
             // The loading screen's, at its size.
             TitleArt.Sky(100), TitleArt.Hills(100), TitleArt.Cloud(100), TitleArt.Mascot(100), TitleArt.Bunny(100), TitleArt.Bear(100), TitleArt.Sparkle(100),
         ];

@@ -34,6 +34,10 @@ public static class SoundBank
     /// <summary>The scene object names that carry a sound, in a fixed order.</summary>
     public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(Recipes.Select(r => r.Name).ToArray());
 
+    // A recipe's sound never changes: it is made once per process and every clip of that name
+    // shares its samples.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip>> Made = new();
+
     /// <summary>Builds the clip for a scene object name.</summary>
     /// <exception cref="ArgumentException">No sound has that name.</exception>
     public static AudioClip Create(string name)
@@ -42,7 +46,8 @@ public static class SoundBank
         {
             if (recipeName == name)
             {
-                return build();
+                var made = Made.GetOrAdd(name, static (_, build) => new Lazy<AudioClip>(build), build).Value;
+                return new AudioClip(made.Name, made.Samples, made.SampleRate, made.Channels);
             }
         }
 
