@@ -106,6 +106,7 @@ public static class FrameBench
         var cpu = new double[Measured];
         var wall = new double[Measured];
         int gcs = GC.CollectionCount(0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++)
         {
             double c0 = ThreadCpuMs();
@@ -114,11 +115,17 @@ public static class FrameBench
             wall[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             cpu[i] = ThreadCpuMs() - c0;
         }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         gcs = GC.CollectionCount(0) - gcs;
+        // Then the finger goes round the toy: bytes per frame while dragging, after a warm-up lap.
+        for (int i = 0; i < 240; i++) { driver.Input.MoveTo(AllocBench.Drag(point, i)); host.Step(1f / 60f); }
+        long dragged = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) { driver.Input.MoveTo(AllocBench.Drag(point, i)); host.Step(1f / 60f); }
+        dragged = GC.GetAllocatedBytesForCurrentThread() - dragged;
         Array.Sort(cpu);
         Array.Sort(wall);
         return string.Create(CultureInfo.InvariantCulture,
-            $"case=frame {where} press=held frames={Measured} median_ms={wall[Measured / 2]:F3} p99_ms={wall[Measured * 99 / 100]:F3} main_cpu_median_ms={cpu[Measured / 2]:F3} main_cpu_p99_ms={cpu[Measured * 99 / 100]:F3} gen0_collections={gcs}");
+            $"case=frame {where} press=held frames={Measured} median_ms={wall[Measured / 2]:F3} p99_ms={wall[Measured * 99 / 100]:F3} main_cpu_median_ms={cpu[Measured / 2]:F3} main_cpu_p99_ms={cpu[Measured * 99 / 100]:F3} gen0_collections={gcs} alloc_bytes_per_frame={allocated / (double)Measured:F0} drag_alloc_bytes_per_frame={dragged / 600.0:F0}");
     }
 
     /// <summary>

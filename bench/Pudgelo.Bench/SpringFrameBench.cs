@@ -44,11 +44,12 @@ public class SpringFrameBench
         WarmUp();
         foreach (int n in QuickSizes)
         {
-            double reference, copy;
+            double reference, copy, copyAll;
             using (var rig = new Rig(n))
             {
                 reference = MedianNanoseconds(rig.ReferenceFrame);
                 copy = MedianNanoseconds(rig.CopyFrame);
+                copyAll = MedianNanoseconds(rig.CopyAllFrame);
             }
             var c = CultureInfo.InvariantCulture;
             foreach (int threads in new[] { 1, pool.Workers + 1 })
@@ -59,7 +60,7 @@ public class SpringFrameBench
                 using var rig = new Rig(n);
                 double real = MedianNanoseconds(rig.RealFrame);
                 yield return string.Create(c,
-                    $"case=spring vertices={rig.VertexCount} threads={(threads == 1 ? "1" : "all")} ns_per_vertex={real / rig.VertexCount:F2} copy_ns_per_vertex={copy / rig.VertexCount:F2} reference_ns_per_vertex={reference / rig.VertexCount:F2} x_copy={real / copy:F2} ms_per_frame={real / 1e6:F3}");
+                    $"case=spring vertices={rig.VertexCount} threads={(threads == 1 ? "1" : "all")} ns_per_vertex={real / rig.VertexCount:F2} copy_ns_per_vertex={copy / rig.VertexCount:F2} reference_ns_per_vertex={reference / rig.VertexCount:F2} x_copy={real / copy:F2}{(threads == 1 ? "" : string.Create(c, $" copy_all_ns_per_vertex={copyAll / rig.VertexCount:F2} x_copy_all={real / copyAll:F2}"))} ms_per_frame={real / 1e6:F3}");
             }
             pool.Threads = pool.Workers + 1;
         }
@@ -79,6 +80,7 @@ public class SpringFrameBench
                 rig.RealFrame();
                 rig.ReferenceFrame();
                 rig.CopyFrame();
+                rig.CopyAllFrame();
             }
         }
         pool.Threads = pool.Workers + 1;
@@ -97,8 +99,7 @@ public class SpringFrameBench
         private readonly MeshDeformer _deformer;
         private readonly Vector3 _forcePoint;
         private readonly ReferenceSpring _reference;
-        private readonly Mesh _copyMesh;
-        private readonly Vector3[] _copySource;
+        private readonly CopyBaseline _copy;
 
         public Rig(int vertices)
         {
@@ -125,8 +126,7 @@ public class SpringFrameBench
             var normal = Vector3.Normalize(new Vector3(0.2f, 0.3f, 1f));
             _forcePoint = normal * 0.5f + normal * ForceOffset;
             _reference = new ReferenceSpring(mesh.Clone(), 20f, 5f);
-            _copyMesh = mesh.Clone();
-            _copySource = mesh.Vertices;
+            _copy = new CopyBaseline(mesh.Vertices, mesh.Normals);
             VertexCount = mesh.VertexCount;
         }
 
@@ -140,7 +140,10 @@ public class SpringFrameBench
 
         public void ReferenceFrame() => _reference.Frame(_forcePoint, Force, 1f / 60f);
 
-        public void CopyFrame() => _copyMesh.SetVertices(_copySource);
+        // The squish's baseline: the vertex and normal arrays copied once.
+        public void CopyFrame() => _copy.OneThread();
+
+        public void CopyAllFrame() => _copy.AllCores();
 
         public void Dispose() => _host.Dispose();
     }

@@ -65,9 +65,9 @@ public class SquishBench
         var pool = Engine.WorkerPool.Shared;
         foreach (int n in Sizes)
         {
-            var v = new Vector3[n]; var nn = new Vector3[n];
-            var vt = new Vector3[n]; var nt = new Vector3[n];
-            double copy = Measure(() => CopyOnce(v, nn, vt, nt));
+            var baseline = new CopyBaseline(new Vector3[n], new Vector3[n]);
+            double copy = Measure(baseline.OneThread);
+            double copyAll = Measure(baseline.AllCores);
             foreach (var press in new[] { PressKind.Surface, PressKind.Whole, PressKind.None })
             {
                 double? reference = null;
@@ -86,7 +86,7 @@ public class SquishBench
                         pool.Threads = threads;
                         double squish = Measure(fixture.Frame);
                         yield return string.Create(CultureInfo.InvariantCulture,
-                            $"case=squish vertices={n} threads={(threads == 1 ? "1" : "all")} layout={(shuffled ? "shuffled" : "ordered")} press={press.ToString().ToLowerInvariant()} ns_per_vertex={squish / n:0.###} copy_ns_per_vertex={copy / n:0.###} reference_ns_per_vertex={reference / n:0.###} x_copy={squish / copy:0.##} x_faster_than_reference={reference / squish:0.#} ms_per_frame={squish / 1e6:0.###}");
+                            $"case=squish vertices={n} threads={(threads == 1 ? "1" : "all")} layout={(shuffled ? "shuffled" : "ordered")} press={press.ToString().ToLowerInvariant()} ns_per_vertex={squish / n:0.###} copy_ns_per_vertex={copy / n:0.###} reference_ns_per_vertex={reference / n:0.###} x_copy={squish / copy:0.##}{(threads == 1 ? "" : string.Create(CultureInfo.InvariantCulture, $" copy_all_ns_per_vertex={copyAll / n:0.###} x_copy_all={squish / copyAll:0.##}"))} x_faster_than_reference={reference / squish:0.#} ms_per_frame={squish / 1e6:0.###}");
                     }
                     pool.Threads = pool.Workers + 1;
                 }
