@@ -45,6 +45,7 @@ public static class ScenePreparation
         _ = PrizeArt.OfferBadge();
         _ = DecorArt.Pattern;
         foreach (var sound in SoundBank.Names) _ = SoundBank.Create(sound);
+        foreach (var pen in ShopCatalog.Pens) _ = SoundBank.PenSound(pen.Key + "Sound", pen.Pitch);
         Sprite[] pictures =
         [
             IconArt.Coin(), IconArt.Hand(), IconArt.SoundOff(), IconArt.SoundOn(), PaintArt.Redo(), PaintArt.Undo(),

@@ -121,7 +121,14 @@ public static class SoundBank
     public static AudioClip ColorSound() => Splash("ColorSound", 1.0);
 
     /// <summary>A shop pen's paint landing: the same splat, its bubbles tuned by <paramref name="pitch"/>.</summary>
-    public static AudioClip PenSound(string name, double pitch) => Splash(name, pitch);
+    public static AudioClip PenSound(string name, double pitch)
+    {
+        // Made once per pen and pitch, like the named sounds.
+        var made = PenSounds.GetOrAdd((name, pitch), static key => new Lazy<AudioClip>(() => Splash(key.Name, key.Pitch))).Value;
+        return new AudioClip(made.Name, made.Samples, made.SampleRate, made.Channels);
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Name, double Pitch), Lazy<AudioClip>> PenSounds = new();
 
     private static AudioClip Splash(string name, double pitch)
     {
