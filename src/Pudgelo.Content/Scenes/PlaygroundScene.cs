@@ -33,5 +33,6 @@ public static class PlaygroundScene
         PlaygroundSoundAndHints.Build();
         PlaygroundRewards.Build(cam);
         PlaygroundDecor.Build(backdrop);
+        SceneKit.Object("BackKey").AddComponent<HomeBackKey>();
     }
 }

@@ -55,7 +55,9 @@ public static class RoomScene
         var shelf = room.AddComponent<CharacterShelf>();
         room.AddComponent<RewardedCallbacks>();
         // Esc over an ad card answers the card; the room's way back to the title waits for it.
-        room.AddComponent<OverlayBackKey>().BackKeys = new BackKeyHold([changeColor]);
+        var backKeys = new BackKeyHold([]);
+        changeColor.BackKeys = backKeys;
+        room.AddComponent<OverlayBackKey>().BackKeys = backKeys;
 
         var ui = SceneKit.Canvas("RoomCanvas", 10);
         var pickerPanel = PickerPanel(out var swatch, out var marker);
@@ -93,6 +95,13 @@ public static class RoomScene
         shelf.Panel = chooser;
         counter.Shop = shop;
         counter.ShopPanel = shopPanel;
+
+        // Esc closes the panel opened last, the way its own close button does; only with none
+        // open does it leave the room.
+        var panels = room.AddComponent<PanelBackKey>();
+        panels.BackKeys = backKeys;
+        panels.Panels = [pickerPanel, chooser, shopPanel, counter.Dialog];
+        panels.Close = [changeColor.ColorPanelMehod, shelf.Close, counter.CloseShop, counter.Cancel];
 
         chooser.SetActive(false);
         pickerPanel.SetActive(false);

@@ -184,12 +184,15 @@ public static class TitleScene
 
     // Helpers.
 
-    /// <summary>A popup's root at the popups' depth, with the veil behind it and its card.</summary>
+    /// <summary>A popup's root at the popups' depth with its card, and the veil behind it.</summary>
     private static SceneObject Popup(string name)
     {
         var popup = SceneKit.Object(name + "Popup", null, new Vector3(0, 0.1f, Z(PopupOrder)));
-        var veil = Sprite(name + "Veil", TitleArt.Veil(0.1f), Vector2.Zero, PopupOrder, popup);
-        veil.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
+        // The veil is not the popup's child: it stays full-screen and fades as the popup grows or shrinks.
+        var veil = SceneKit.Sprite(name + "Veil", TitleArt.Veil(0.1f), PopupOrder, null, new Vector3(0, 0.1f, Z(PopupOrder) - 0.01f));
+        var follow = veil.SceneObject.AddComponent<PopupVeil>();
+        follow.Popup = popup;
+        follow.Veil = veil;
         Sprite(name + "Panel", TitleArt.Panel(640 / 4.8f), Vector2.Zero, PopupOrder + 1, popup);
         return popup;
     }

@@ -50,6 +50,8 @@ public static class ToysScene
         var backdrop = SceneKit.Backdrop(new Vector2(MathF.Max(halfWidth * 4f, halfHeight * 8f), (panelHalf + viewHalf) * 4f), Color.FromHex("#FBEAF3"), -3f);
         backdrop.Transform.Position = new Vector3(0, (top + halfHeight + panelBottom) * 0.5f, -3f);
 
+        SceneKit.Object("BackKey").AddComponent<HomeBackKey>();
+
         var shelf = SceneKit.Object("Toys");
         for (int i = 0; i < ToyCatalog.Count; i++)
         {

@@ -26,6 +26,8 @@ public sealed class ChangeColor : Script
     private Color col1;
     /// <summary>Entry 0: the loading screen; entries 1 onward: scene parts hidden while it shows.</summary>
     public SceneObject[] LoadingSceneActive = [];
+    /// <summary>The room's cards (its panels, an ad card): while one is open Esc is theirs.</summary>
+    public BackKeyHold? BackKeys;
 
     public override void Start()
     {
@@ -34,6 +36,9 @@ public sealed class ChangeColor : Script
 
     public override void Update()
     {
+        // The shop and the friends chooser look this script up by type, so it is never paused;
+        // it asks the room's cards instead.
+        if (BackKeys is { Listening: false }) return;
         // Held, not just pressed: the load is asked for in every frame while the key stays down.
         if (Input.IsKeyHeld(Key.Escape)) Scene.Load(0);
     }

@@ -21,6 +21,12 @@ public sealed class BackKeyHold
 
     public bool IsHeld => _holders.Count > 0;
 
+    /// <summary>
+    /// No card is open and the press that closed the last one is up: for a back-key script that
+    /// must stay enabled (others find it by type) and asks instead of being paused.
+    /// </summary>
+    public bool Listening => !IsHeld && !_resumeWhenEscUp;
+
     /// <summary>A card opened: pauses the screen's scripts (those not already off for another reason).</summary>
     public void Hold(object card)
     {

@@ -18,8 +18,15 @@ public sealed class ConsentScript : Script
     public SceneObject? ExitPopup;
     public SceneObject? ConsentPopup;
 
+    private bool _exitShown;
+    private bool _waitForEscUp;
+
     public override void Start()
     {
+        // A key still down from the screen before (the press that left the room) is not a press
+        // on this screen: the popup waits for it to come up first.
+        _waitForEscUp = Input.IsKeyHeld(Key.Escape);
+
         if (Prefs.GetInt(PrefKeys.Con) == 0)
         {
             Prefs.SetInt(PrefKeys.Con, 1);
@@ -36,7 +43,21 @@ public sealed class ConsentScript : Script
 
     public override void Update()
     {
+        if (_waitForEscUp)
+        {
+            if (Input.IsKeyHeld(Key.Escape)) return;
+            _waitForEscUp = false;
+        }
         if (!Input.IsKeyHeld(Key.Escape)) return;
+        // A new press over the open popup answers it as its Stay button does, and holding that
+        // press does not open it again.
+        if (_exitShown && Input.IsKeyPressed(Key.Escape))
+        {
+            ExitBtns(2);
+            _waitForEscUp = true;
+            return;
+        }
+        _exitShown = true;
         ConsentPopup!.SetActive(false);
         Tween.Scale(ExitPopup!.Transform, new Vector3(1, 1, 0), 1f).SetEase(Ease.InOutBack);
         PrivacyBtn!.GetComponent<SpriteButton>()!.Enabled = false;
@@ -48,6 +69,7 @@ public sealed class ConsentScript : Script
     {
         if (Select == 2)
         {
+            _exitShown = false;
             Tween.Scale(ExitPopup!.Transform, Vector3.Zero, 0.5f).SetEase(Ease.InOutBack);
             PrivacyBtn!.GetComponent<SpriteButton>()!.Enabled = true;
             PlayBtn!.GetComponent<SpriteButton>()!.Enabled = true;

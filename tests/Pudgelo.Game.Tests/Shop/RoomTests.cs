@@ -87,7 +87,13 @@ public class RoomTests
         Assert.False(ads.RewardedShowing);
         Assert.Equal(RoomScene.Name, room.Host.Scenes.Current.Name);
         Assert.False(room.Room.AllObjs[RoomCharacters.VideoFirst].ActiveSelf);
-        // With the card gone the key leaves the room again.
+        // The friends chooser under the card is the next to close, then the key leaves the room.
+        room.Driver.Input.KeyDown(Key.Escape);
+        room.Driver.Step();
+        room.Driver.Input.KeyUp(Key.Escape);
+        room.Driver.Step();
+        Assert.False(room.Room.ObjPanel.ActiveSelf);
+        Assert.Equal(RoomScene.Name, room.Host.Scenes.Current.Name);
         room.Driver.Input.KeyDown(Key.Escape);
         room.Driver.Step();
         Assert.Equal(0, room.Host.Scenes.Current.BuildIndex);
