@@ -20,7 +20,6 @@ public static class RoomScene
     public const string StandName = "Stand";
     public const string ChooserName = "ObjPanel";
     public const string PickerPanelName = "ColorPanel";
-    public const string LoadingName = "RoomLoading";
     public const string ShopPanelName = "ShopPanel";
     public const string MoneyName = "MoneyText";
 
@@ -79,16 +78,15 @@ public static class RoomScene
         var chooser = Chooser(shelf);
         var shopPanel = Shop(counter, shop);
         Dialog(counter);
-        var loading = Loading(out var bar);
-        var curtain = loading.AddComponent<LoadingCurtain>();
-        curtain.Bar = bar;
-        curtain.Reveal = [stage, strip];
+        // The play scene's loading screen, with its 4 s bar and its interstitial; it covers the
+        // whole room and takes every press, so nothing under it needs hiding.
+        var loading = LoadingScreenBuilder.Build().SceneObject;
 
         changeColor.ColorObj = stand;
         changeColor.AllObjs = characters;
         changeColor.ObjPanel = chooser;
         changeColor.ColorPanel = pickerPanel;
-        changeColor.LoadingSceneActive = [loading, stage, strip];
+        changeColor.LoadingSceneActive = [loading];
 
         shop.money = money;
         shelf.Counter = counter;
@@ -106,7 +104,6 @@ public static class RoomScene
         chooser.SetActive(false);
         pickerPanel.SetActive(false);
         shopPanel.SetActive(false);
-        loading.SetActive(false);
         RoomDecor.Build(chooser, pickerPanel, shopPanel, counter.Dialog, loading);
     }
 
@@ -348,24 +345,6 @@ public static class RoomScene
         counter.BuyButton = Pill("DialogBuy", card.SceneObject, new Vector2(0.5f, 0), new Vector2(-200, 110), new Vector2(340, 130), RoomArt.Mint, "shop.buy", counter.Confirm).SceneObject;
         counter.CancelButton = Pill("DialogCancel", card.SceneObject, new Vector2(0.5f, 0), new Vector2(200, 110), new Vector2(340, 130), Color.FromHex("#D9CFE3"), "shop.cancel", counter.Cancel, textColor: Ink).SceneObject;
         counter.OkButton = Pill("DialogOk", card.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(340, 130), RoomArt.Pink, "shop.ok", counter.Cancel).SceneObject;
-    }
-
-    /// <summary>The room's loading cover: the wall, a friend and a filling bar.</summary>
-    private static SceneObject Loading(out Image bar)
-    {
-        var canvas = SceneKit.Canvas(LoadingName, 40);
-        var wall = SceneKit.Image("LoadingWall", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Color.White, RoomArt.Wall());
-        wall.Rect!.Stretch();
-        var friend = SceneKit.Image("LoadingFriend", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(420, 420), Color.White, ToyCatalog.Get(3).Icon);
-        friend.RaycastTarget = false;
-        SceneKit.Text("LoadingText", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -140), new Vector2(900, 100), "room.loading", 58, Ink);
-        var back = SceneKit.Image("LoadingBarBack", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -260), new Vector2(700, 56), Color.White);
-        back.CornerRadius = 28;
-        bar = SceneKit.Image("LoadingBar", back.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 56), RoomArt.Pink);
-        bar.CornerRadius = 28;
-        bar.Filled = true;
-        bar.FillAmount = 0;
-        return canvas;
     }
 
     /// <summary>A full-screen veil that takes every press, so nothing behind a panel is played.</summary>

@@ -24,6 +24,7 @@ public sealed class ChangeColor : Script
     /// <summary>The color-picker panel.</summary>
     public SceneObject ColorPanel = null!;
     private Color col1;
+    private bool _loadingShown;
     /// <summary>Entry 0: the loading screen; entries 1 onward: scene parts hidden while it shows.</summary>
     public SceneObject[] LoadingSceneActive = [];
     /// <summary>The room's cards (its panels, an ad card): while one is open Esc is theirs.</summary>
@@ -52,11 +53,18 @@ public sealed class ChangeColor : Script
 
     public void ChangeObj(int Select)
     {
-        if (Array.IndexOf(LoadingSelections, Select) >= 0)
+        // The cover is for a change of friend: a purchase shows the friend on the stand again,
+        // and that changes nothing to wait for.
+        bool changes = !AllObjs[Select].ActiveSelf;
+        if (changes && Array.IndexOf(LoadingSelections, Select) >= 0)
         {
             LoadingSceneActive[0].SetActive(true);
             LoadingScene.SceneNumber = 1;
             for (int i = 1; i < LoadingSceneActive.Length; i++) LoadingSceneActive[i].SetActive(false);
+            // Its first showing starts it; later ones restart it, as the play controller does,
+            // or the cover would come up full and never lift.
+            if (_loadingShown) LoadingSceneActive[0].GetComponent<LoadingScene>()?.Start();
+            _loadingShown = true;
         }
         ObjPanel.SetActive(false);
         foreach (var o in AllObjs) o.SetActive(false);

@@ -53,7 +53,8 @@ public sealed class LoadingScene : Script
         barFilled = false;
         LoadingTime = 0.2f;
         interstitialLoaded = false;
-        MainScript.Instacne!.CheckLoadingScene = true;
+        // The room shows this screen too, and it has no play controller.
+        if (MainScript.Instacne != null) MainScript.Instacne.CheckLoadingScene = true;
         // The cover hides when a bar fills; a later showing puts it back, or the screen would come up empty.
         if ((SceneNumber == 1 || SceneNumber == 2) && newscene.Length > 1) newscene[1].SetActive(true);
         if (SceneNumber == 2)
@@ -69,8 +70,9 @@ public sealed class LoadingScene : Script
     {
         if (SceneNumber == 1)
         {
-            var main = Scene.FindOfType<MainScript>()!;
-            main.DirectPlay(main.LoadingInt);
+            // Without a play controller (the room) there is no direct play to replay: the cover lifts.
+            var main = Scene.FindOfType<MainScript>();
+            main?.DirectPlay(main.LoadingInt);
             newscene[1].SetActive(false);
         }
         if (SceneNumber == 2)

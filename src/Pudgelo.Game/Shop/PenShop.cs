@@ -74,14 +74,16 @@ public sealed class PenShop : Script
     public void ChangePen(string name)
     {
         Prefs.SetString(PrefKeys.ActivePen, name);
-        Prefs.Flush();
+        // Written and waited for, so the line in the log names a choice that is on disk.
+        GameHost.Require().Prefs.Flush();
         Log.Info(Prefs.GetString(PrefKeys.ActivePen));
     }
 
     public void ChangeBG(string name)
     {
         Prefs.SetString(PrefKeys.ActiveBG, name);
-        Prefs.Flush();
+        // Written and waited for, so the line in the log names a choice that is on disk.
+        GameHost.Require().Prefs.Flush();
         Log.Info(Prefs.GetString(PrefKeys.ActiveBG));
     }
 

@@ -26,9 +26,9 @@ public class RoomTests
         Assert.False(room.Room.ObjPanel.ActiveSelf);
         Assert.Equal([select], room.Room.AllObjs.Select((o, i) => (o, i)).Where(p => p.o.ActiveSelf).Select(p => p.i).ToArray());
 
-        // The cover lifts by itself and shows the character on its stand.
-        room.Seconds(1.5f);
-        Assert.False(room.Room.LoadingSceneActive[0].ActiveSelf);
+        // The loading screen's cover lifts by itself when its 4 s bar is full and shows the character on its stand.
+        room.Seconds(LoadingScene.FillSeconds + 0.5f);
+        Assert.False(room.Room.LoadingSceneActive[0].GetComponent<LoadingScene>()!.newscene[1].ActiveInHierarchy);
         Assert.True(room.Room.AllObjs[select].ActiveInHierarchy);
     }
 
@@ -190,7 +190,7 @@ public class RoomTests
         Assert.True(room.Room.AllObjs[frog.Selection].ActiveSelf);
 
         // A video friend is not chosen before its video was watched.
-        room.Seconds(1.5f);
+        room.Seconds(LoadingScene.FillSeconds + 0.5f);
         room.Tap("FriendsBtn");
         room.Ads.RewardedReady = true;
         room.Driver.Step();
