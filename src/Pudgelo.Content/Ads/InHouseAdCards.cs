@@ -68,10 +68,9 @@ public sealed class InHouseAdCards : IInHouseAdDesign
         Paint(iconBack, Color.FromHex("#FFE3EC"), radius: 60);
         var icon = Element("AdBannerIcon", iconBack, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112, 112));
         Paint(icon, Color.White, AdArt.BannerIcon());
-        var line = Label("AdBannerText", inner, new Vector2(0f, 0.5f), new Vector2(470, 0), new Vector2(640, 110), BannerLines[0], 44, AdArt.Ink, TextAnchor.MiddleLeft);
-        var pill = Element("AdBannerPlay", inner, new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(160, 84));
-        Paint(pill, AdArt.Pink, radius: 42);
-        Label("AdBannerPlayText", pill, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 84), "ad.play", 40, Color.White, TextAnchor.MiddleCenter);
+        // Only the line, no button: the banner is an advert for the game itself, and a button on
+        // it that did nothing would only disappoint.
+        var line = Label("AdBannerText", inner, new Vector2(0f, 0.5f), new Vector2(540, 0), new Vector2(780, 110), BannerLines[0], 44, AdArt.Ink, TextAnchor.MiddleLeft);
         Tag(inner, new Vector2(1f, 1f), new Vector2(-30, -16));
         return (strip.GetComponent<RectTransform>()!, line);
     }

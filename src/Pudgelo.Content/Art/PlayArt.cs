@@ -95,6 +95,12 @@ public static class PlayArt
         p.Fill(Minus(Circle(128, 128, 124), Circle(128, 128, 98)), Color.White);
     });
 
+    /// <summary>The thin inner edge of <see cref="Ring"/>, drawn in a color that stands out from the swatch it rings.</summary>
+    public static Sprite RingEdge() => IconArt.Cached("PlayRingEdge", Size, p =>
+    {
+        p.Fill(Minus(Circle(128, 128, 104), Circle(128, 128, 94)), Color.White);
+    });
+
     /// <summary>A soft round bubble for the rising decor.</summary>
     public static Sprite Bubble() => TitleArt.Bubble(128);
 }

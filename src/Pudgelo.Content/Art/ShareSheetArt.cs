@@ -27,7 +27,7 @@ public static class ShareSheetArt
 
         var card = SceneKit.Image("ShareCard", veil.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 1640), Cream);
         card.CornerRadius = 60;
-        var title = SceneKit.Text("ShareTitle", card.SceneObject, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(860, 90), "share.title", 56, Ink.WithAlpha(0.6f));
+        var title = SceneKit.Text("ShareTitle", card.SceneObject, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(860, 90), "share.title", 56, Ink);
         title.Alignment = TextAnchor.MiddleCenter;
 
         var boxSize = new Vector2(600, 860);

@@ -42,9 +42,9 @@ public static class LoadingScreenBuilder
         Decor(c, "LoadingSparkle", new Vector2(0.5f, 0.5f), new Vector2(-250, 380), new Vector2(70, 70), TitleArt.Sparkle(100));
         Decor(c, "LoadingSparkle2", new Vector2(0.5f, 0.5f), new Vector2(270, 330), new Vector2(54, 54), TitleArt.Sparkle(100));
 
-        var title = SceneKit.Text("LoadingTitle", c, new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(900, 120), "loading.title", 84, Color.White);
+        var title = SceneKit.Text("LoadingTitle", c, new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(900, 120), "loading.title", 84, LabelInk.Deep);
         title.Alignment = TextAnchor.MiddleCenter;
-        title.OutlineColor = Ink.WithAlpha(0.55f);
+        title.OutlineColor = Color.White.WithAlpha(0.8f);
 
         var back = SceneKit.Image("LoadingBarBack", c, new Vector2(0.5f, 0.5f), new Vector2(0, -540), new Vector2(760, 64), Color.White.WithAlpha(0.85f));
         back.CornerRadius = 32;

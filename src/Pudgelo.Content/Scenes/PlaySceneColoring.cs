@@ -52,13 +52,19 @@ public static class PlaySceneColoring
         swatchMark.Margin = 10;
         var ring = SceneKit.Image("SwatchRing", palette, Bottom, Vector2.Zero, new Vector2(100), IconArt.Ink, PlayArt.Ring());
         ring.RaycastTarget = false;
+        var edge = SceneKit.Image("SwatchRingEdge", ring.SceneObject, Middle, Vector2.Zero, Vector2.Zero, Color.White, PlayArt.RingEdge());
+        edge.Rect!.Stretch();
+        edge.RaycastTarget = false;
         ring.SceneObject.SetActive(false);
         swatchMark.Ring = ring.Rect;
+        swatchMark.Edge = edge;
+        swatchMark.EdgeDark = LabelInk.Deep;
 
         // Offsets below are from the card's own bottom centre.
         float cardBottom = PaletteCardAt.Y - PaletteCardSize.Y / 2;
         pages.ColorPanels = new SceneObject[Pages.Length];
         var tabs = new RectTransform[Pages.Length];
+        RectTransform? first = null;
         for (int p = 0; p < Pages.Length; p++)
         {
             var page = SceneKit.Layer("PalettePage" + PlayScene.Number(p), palette);
@@ -71,6 +77,7 @@ public static class PlaySceneColoring
                 var swatch = SceneKit.Button(Swatch(p, i), page, Bottom, at, new Vector2(PlayLayout.Swatch), Color.FromHex(colors[i]), PlayArt.Swatch());
                 swatch.OnClick.AddListener(picker.CheckColor);
                 swatch.OnClick.AddListener(swatchMark.MarkSelected);
+                first ??= swatch.SceneObject.GetComponent<RectTransform>();
             }
 
             int pageIndex = p;
@@ -79,10 +86,17 @@ public static class PlaySceneColoring
                 .Landscape(Bottom, new Vector2((p - (Pages.Length - 1) / 2f) * TabStep, TabYLandscape), TabSizeLandscape);
             tab.SceneObject.GetComponent<Image>()!.CornerRadius = MathF.Max(TabSize.Y, TabSizeLandscape.Y) / 2;
             tab.OnClick.AddListener(tabMark.MarkSelected);
-            PlayUi.Label(Tab(p) + "Label", tab.SceneObject, Middle, new Vector2(0, 2), TabSize, Pages[p].Name, 40, Color.White, PlayUi.Ink.WithAlpha(0.6f));
+            PlayUi.Label(Tab(p) + "Label", tab.SceneObject, Middle, new Vector2(0, 2), TabSize, Pages[p].Name, 40, LabelInk.On(Color.White, Color.FromHex(colors[0])), Color.Clear);
             tabs[p] = tab.SceneObject.GetComponent<RectTransform>()!;
         }
         tabMark.MarkOn(tabs[0]);
+        // The scene starts with the first colour picked and ringed, so a child's first tap on the
+        // toy paints. After a finished painting no colour is picked until one is tapped.
+        picker.Col = Color.FromHex(Pages[0].Colors[0]);
+        picker.colorCheck = true;
+        swatchMark.MarkOn(first!);
+        var nudge = palette.AddComponent<PaletteNudge>();
+        nudge.Pages = pages;
         var reopen = palette.AddComponent<PaletteReopen>();
         reopen.Pages = pages;
         reopen.TabMark = tabMark;

@@ -23,13 +23,13 @@ public static class PlaySceneRatePopup
 
         var popupScript = canvas.AddComponent<RatePopup>();
         var asking = SceneKit.Layer("RateAsking", card);
-        PlayUi.Label("RateQuestion", asking, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(780, 110), "rate.question", 76, Color.FromHex("#FF7FA8"));
+        PlayUi.Label("RateQuestion", asking, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(780, 110), "rate.question", 76, Color.FromHex("#C93A72"));
         PlayUi.Label("RateAsk", asking, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(760, 120), "rate.ask", 46);
         PlayUi.Pill(RateButton, asking, new Vector2(0.5f, 0f), new Vector2(-190, 120), new Vector2(340, 128), "rate.rate", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, popupScript.Rate, fontSize: 56);
         PlayUi.Pill(LaterButton, asking, new Vector2(0.5f, 0f), new Vector2(190, 120), new Vector2(340, 128), "rate.later", Color.FromHex("#E9E4EE"), Color.FromHex("#BDB3C9"), Color.FromHex("#9C90AC"), popupScript.Later, fontSize: 56);
 
         var thanks = SceneKit.Layer("RateThanks", card);
-        PlayUi.Label("RateThanksText", thanks, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(780, 200), "rate.thanks", 76, Color.FromHex("#FF7FA8"));
+        PlayUi.Label("RateThanksText", thanks, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(780, 200), "rate.thanks", 76, Color.FromHex("#C93A72"));
         PlayUi.Pill(ThanksButton, thanks, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(340, 128), "rate.ok", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, popupScript.Close, fontSize: 56);
 
         popupScript.Popup = popup;

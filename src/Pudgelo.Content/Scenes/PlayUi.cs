@@ -38,7 +38,7 @@ internal static class PlayUi
         return b;
     }
 
-    /// <summary>A glossy pill with a white label (and an optional icon at its left).</summary>
+    /// <summary>A glossy pill with a white label where white reads on it, else a dark one (and an optional icon at its left).</summary>
     public static Button Pill(string name, SceneObject parent, Vector2 anchor, Vector2 at, Vector2 size, string label, Color top, Color bottom, Color rim,
         Action? onClick = null, Sprite? icon = null, float fontSize = 64)
     {
@@ -51,7 +51,8 @@ internal static class PlayUi
             img.RaycastTarget = false;
             textShift = s * 0.4f;
         }
-        Label(name + "Label", b.SceneObject, Middle, new Vector2(textShift, size.Y * 0.04f), new Vector2(size.X - 40, size.Y), label, fontSize, Color.White, rim);
+        var ink = LabelInk.On(Color.White, top, bottom);
+        Label(name + "Label", b.SceneObject, Middle, new Vector2(textShift, size.Y * 0.04f), new Vector2(size.X - 40, size.Y), label, fontSize, ink, LabelInk.Outline(ink, rim));
         return b;
     }
 

@@ -356,24 +356,24 @@ public static class RoomScene
     {
         var b = SceneKit.Button(name, parent, anchor, offset, size, color, null, onClick);
         b.SceneObject.GetComponent<Image>()!.CornerRadius = MathF.Min(size.X, size.Y) / 2;
-        var ink = textColor ?? Color.White;
+        var ink = LabelInk.On(textColor ?? Color.White, color);
         if (icon == null)
         {
             var t = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, size, label, fontSize, ink);
-            if (textColor == null) t.OutlineColor = Color.Lerp(color, Ink, 0.35f);
+            if (textColor == null) t.OutlineColor = LabelInk.Outline(ink, Color.Lerp(color, Ink, 0.35f));
             return b;
         }
         if (vertical)
         {
             SceneKit.Image(name + "Icon", b.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(96, 96), Color.White, icon).RaycastTarget = false;
             var t = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(size.X, 60), label, 44, ink);
-            t.OutlineColor = Color.Lerp(color, Ink, 0.35f);
+            t.OutlineColor = LabelInk.Outline(ink, Color.Lerp(color, Ink, 0.35f));
             return b;
         }
         float side = size.Y * 0.62f;
         SceneKit.Image(name + "Icon", b.SceneObject, new Vector2(0, 0.5f), new Vector2(side * 0.5f + 22, 0), new Vector2(side, side), Color.White, icon).RaycastTarget = false;
         var text = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(side * 0.4f, 0), new Vector2(size.X - side, size.Y), label, fontSize, ink);
-        if (textColor == null) text.OutlineColor = Color.Lerp(color, Ink, 0.35f);
+        if (textColor == null) text.OutlineColor = LabelInk.Outline(ink, Color.Lerp(color, Ink, 0.35f));
         return b;
     }
 

@@ -131,7 +131,7 @@ public static class SettingsUi
     {
         var b = SceneKit.Button(name, parent, new Vector2(0.5f, 0.5f), offset, size, color, null, onClick);
         b.SceneObject.GetComponent<Image>()!.CornerRadius = size.Y / 2;
-        var t = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, size, text, size.Y * 0.44f, Color.White);
+        var t = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, size, text, size.Y * 0.44f, LabelInk.On(Color.White, color));
         t.RaycastTarget = false;
         return b;
     }

@@ -41,8 +41,10 @@ public static class SquishScreenButtons
     private static void Pill(SceneObject group, string name, Vector2 offset, string label, Sprite sprite, Action onClick)
     {
         var b = SceneKit.Button(name, group, new Vector2(0.5f, 0.5f), offset, new Vector2(260, 120), Color.White, sprite, onClick);
-        var text = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(240, 100), label, 48, Color.White);
+        var r = sprite.Rect;
+        var ink = LabelInk.On(Color.White, sprite.Texture.GetPixel((int)(r.X + r.Z / 2), (int)(r.Y + r.W / 2)));
+        var text = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(240, 100), label, 48, ink);
         text.Alignment = TextAnchor.MiddleCenter;
-        text.OutlineColor = Ink.WithAlpha(0.35f);
+        text.OutlineColor = LabelInk.Outline(ink, Ink.WithAlpha(0.35f));
     }
 }

@@ -41,7 +41,7 @@ public static class TitleScene
 
         var play = Sprite("PlayBtn", TitleArt.Pill("Play", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 180), new Vector2(0, -2.75f), ButtonOrder);
         Sprite("PlayIcon", IconArt.Play(300), new Vector2(-0.78f, 0.02f), ButtonOrder + 1, play);
-        Label("PlayLabel", "title.play", new Vector2(0.3f, 0.03f), 0.58f, Color.White, TitleArt.MintRim, ButtonOrder + 1, play);
+        PillLabel("PlayLabel", "title.play", new Vector2(0.3f, 0.03f), 0.58f, TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, ButtonOrder + 1, play);
         Breathe(play, 1.6f, 0.04f);
 
         var privacy = Sprite("PrivacyBtn", IconArt.Privacy(300), new Vector2(-2.15f, -4.3f), ButtonOrder);
@@ -165,9 +165,9 @@ public static class TitleScene
         var popup = Popup("Exit");
         Label("ExitQuestion", "title.quitQuestion", new Vector2(0, 0.55f), 0.5f, IconArt.Ink, Color.Clear, PopupOrder + 2, popup);
         quit = Sprite("QuitBtn", TitleArt.Pill("Quit", TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, 480 / 1.9f), new Vector2(-1.1f, -0.6f), PopupOrder + 2, popup);
-        Label("QuitLabel", "title.quit", new Vector2(0, 0.03f), 0.4f, Color.White, TitleArt.CoralRim, PopupOrder + 3, quit);
+        PillLabel("QuitLabel", "title.quit", new Vector2(0, 0.03f), 0.4f, TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, PopupOrder + 3, quit);
         stay = Sprite("StayBtn", TitleArt.Pill("Stay", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 480 / 1.9f), new Vector2(1.1f, -0.6f), PopupOrder + 2, popup);
-        Label("StayLabel", "title.stay", new Vector2(0, 0.03f), 0.4f, Color.White, TitleArt.MintRim, PopupOrder + 3, stay);
+        PillLabel("StayLabel", "title.stay", new Vector2(0, 0.03f), 0.4f, TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, PopupOrder + 3, stay);
         popup.Transform.LocalScale = Vector3.Zero;
         return popup;
     }
@@ -177,7 +177,7 @@ public static class TitleScene
         var popup = Popup("Consent");
         Label("ConsentText", "title.consent", new Vector2(0, 0.45f), 0.38f, IconArt.Ink, Color.Clear, PopupOrder + 2, popup);
         accept = Sprite("AcceptBtn", TitleArt.Pill("Play", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 480 / 1.9f), new Vector2(0, -0.6f), PopupOrder + 2, popup);
-        Label("AcceptLabel", "title.ok", new Vector2(0, 0.03f), 0.4f, Color.White, TitleArt.MintRim, PopupOrder + 3, accept);
+        PillLabel("AcceptLabel", "title.ok", new Vector2(0, 0.03f), 0.4f, TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, PopupOrder + 3, accept);
         popup.SetActive(false);
         return popup;
     }
@@ -215,6 +215,13 @@ public static class TitleScene
         t.OutlineColor = outline;
         t.SortingOrder = order;
         return o;
+    }
+
+    /// <summary>A pill's label: white where white reads on the pill's colors, else the deep ink.</summary>
+    private static SceneObject PillLabel(string name, string text, Vector2 at, float size, Color top, Color bottom, Color rim, int order, SceneObject parent)
+    {
+        var ink = LabelInk.On(Color.White, top, bottom);
+        return Label(name, text, at, size, ink, LabelInk.Outline(ink, rim), order, parent);
     }
 
     private static void Bind(SceneObject button, SceneObject target, string operation, object? argument = null)

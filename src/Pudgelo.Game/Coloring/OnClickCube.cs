@@ -43,6 +43,13 @@ public sealed class OnClickCube : Script
         var main = MainScript.Instacne!;
         main.Btns[1].SetActive(true);
         Scene.Find("ColorSound")!.GetComponent<AudioSource>()!.Play();
+        if (Prefs.GetInt(PrefKeys.Hand4) == 0)
+        {
+            // The scene starts with a colour picked, so the first paint can come before any pick:
+            // the pick-a-colour hint has done its work and goes, as a pick would take it away.
+            main.Hands[2].SetActive(false);
+            Prefs.SetInt(PrefKeys.Hand4, 1);
+        }
         if (Prefs.GetInt(PrefKeys.Hand5) == 0)
         {
             main.Hands[3].SetActive(false);

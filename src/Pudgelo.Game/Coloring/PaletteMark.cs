@@ -14,6 +14,13 @@ public sealed class PaletteMark : Script
     public float Margin = 14f;
     /// <summary>Hide the ring while no paint colour is picked (after a painting is finished).</summary>
     public bool FollowsPaint;
+    /// <summary>
+    /// A thin edge inside the ring: light on a dark button, dark on a light one, so the ring is
+    /// seen whatever its own color (the chosen pen's) and the button's.
+    /// </summary>
+    public Image? Edge;
+    public Color EdgeLight = Color.White;
+    public Color EdgeDark = Color.Black;
 
     public void MarkSelected()
     {
@@ -31,6 +38,8 @@ public sealed class PaletteMark : Script
         ring.SetSiblingIndex(0);
         Ring.Match(target, new System.Numerics.Vector2(Margin * 2));
         Ring.SceneObject.SetActive(true);
+        if (Edge != null && target.SceneObject.GetComponent<Image>() is { } button)
+            Edge.Color = ColorContrast.BetterOn(button.Color, EdgeLight, EdgeDark);
     }
 
     public override void Update()

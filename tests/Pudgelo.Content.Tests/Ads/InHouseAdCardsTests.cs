@@ -39,4 +39,24 @@ public class InHouseAdCardsTests
             (TextOf(host, "AdTitle"), TextOf(host, "AdSubtitle"), TextOf(host, "AdStatus")));
         Assert.Null(host.Scenes.Find("AdPlayBadge"));
     }
+
+    [Fact]
+    public void Every_label_on_the_banner_is_either_its_line_or_a_button_that_acts()
+    {
+        using var host = TestHost.Start(GameScenes.All, null);
+        var ads = new InHouseAds(host, new InHouseAdCards());
+        ads.Initialize();
+        ads.ShowBanner();
+        new HostDriver(host).Step((int)(2.1f * 60));
+
+        var banner = host.Scenes.Find("AdBanner")!;
+        var labels = banner.GetComponentsInChildren<Text>(includeInactive: true);
+        Assert.NotEmpty(labels);
+        Assert.All(labels, label =>
+        {
+            var on = label.Transform.Parent!.SceneObject;
+            Assert.True(label.Name == "AdBannerText" || on.GetComponent<Button>() is { OnClick.ListenerCount: > 0 },
+                $"\"{label.Value}\" looks pressable and does nothing");
+        });
+    }
 }
