@@ -41,7 +41,7 @@ public class InHouseAdCardsTests
     }
 
     [Fact]
-    public void Every_label_on_the_banner_is_either_its_line_or_a_button_that_acts()
+    public void Every_label_on_the_banner_is_its_line_its_ad_tag_or_a_button_that_acts()
     {
         using var host = TestHost.Start(GameScenes.All, null);
         var ads = new InHouseAds(host, new InHouseAdCards());
@@ -55,7 +55,7 @@ public class InHouseAdCardsTests
         Assert.All(labels, label =>
         {
             var on = label.Transform.Parent!.SceneObject;
-            Assert.True(label.Name == "AdBannerText" || on.GetComponent<Button>() is { OnClick.ListenerCount: > 0 },
+            Assert.True(label.Name is "AdBannerText" or "AdLabelText" || on.GetComponent<Button>() is { OnClick.ListenerCount: > 0 },
                 $"\"{label.Value}\" looks pressable and does nothing");
         });
     }

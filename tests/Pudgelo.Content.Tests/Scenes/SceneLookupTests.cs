@@ -26,6 +26,9 @@ public class SceneLookupTests
         // or squish stage: nothing there calls the home button or a direct play.
         ("Playground", "DeformObj"),
         ("Playground", "GalleryObj"),
+        // The room shows the play scene's loading screen, whose replay of a direct play runs only
+        // where a play controller is; the room has none.
+        ("Room", "DeformObj"),
     ];
 
     [Theory]
