@@ -56,11 +56,6 @@ public static class PrizeArt
         }
         Sparkle(p, new Vector2(44, 52), 14, accent == Color.White ? Color.FromHex("#FFD45C") : accent);
         Sparkle(p, new Vector2(214, 70), 10, Color.White);
-        // Prize numbers start from 1 for the player.
-        p.Circle(new Vector2(204, 204), 40, Ink);
-        p.Circle(new Vector2(204, 204), 34, Color.FromHex("#FFD45C"));
-        string label = (prize + 1).ToString(CultureInfo.InvariantCulture);
-        Number(p, label, new Vector2(204, 204), label.Length > 1 ? 34 : 40, Color.White, Ink);
         p.Picture.MakeReadOnly();
         return p.ToSprite();
     }

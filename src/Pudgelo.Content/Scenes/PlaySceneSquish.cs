@@ -50,10 +50,9 @@ public static class PlaySceneSquish
             Bottom, new Vector2(0, SquishRowY));
         main.ShareBtn.Landscape(ColumnBottom, new Vector2(ColumnX, SquishPairYLandscape));
 
-        PrizeOffer(main, canvas);
-
         var confetti = SceneKit.Object("Confetti", null, new Vector3(0, -0.55f, 1.2f)).AddComponent<ParticleSystem>();
         main.Comp = confetti;
+        PrizeOffer(main, canvas);
         PlaygroundSoundAndHints.BuildCoinHint(new Vector3(0.72f, 0.45f, 1.0f));
         Bubbles();
     }
@@ -93,6 +92,7 @@ public static class PlaySceneSquish
         prizes.Editbtn = main.Btns[3];
         prizes.AllBtns = main.AllBtns;
         PrizeStage.StandWithOffer(stage, stand, prizes);
+        PrizeCelebrationCard.Build(main, canvas, prizes);
     }
 
     // Soap bubbles rise at both sides of the toy: a trigger column lifts what is tagged "Tag2"

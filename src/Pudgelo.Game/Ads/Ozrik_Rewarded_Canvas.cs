@@ -55,4 +55,10 @@ public sealed class Ozrik_Rewarded_Canvas : Script
         videoIcon.Destroy();
         myButton.Interactable = true;
     }
+
+    /// <summary>Runs the button's own clicks, now without the video, as a tap on it would.</summary>
+    internal void PickAsTapped()
+    {
+        if (myButton != null && myButton.IsActiveAndEnabled) myButton.OnClick.Invoke(Name);
+    }
 }

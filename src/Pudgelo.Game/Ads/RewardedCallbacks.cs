@@ -72,6 +72,9 @@ public sealed class RewardedCallbacks : Script
         Prefs.SetInt(target.Name, 1);
         Log.Info(GrantLine);
         Ozrik_Rewarded_Canvas.Check = false;
+        // What the video unlocked is what the player wanted: it is picked at once, as a tap on
+        // the unlocked button picks it (a toy shown large with "Paint it!", a friend on the stand).
+        button?.PickAsTapped();
     }
 
     private static void Guarded(string what, Action grant)

@@ -199,6 +199,9 @@ public class RoomTests
         Assert.Equal(1, room.Ads.RewardedShown);
         room.Ads.Raise(RewardedVideoEvent.Finished);
         room.Driver.Step();
+        // The watched video puts the friend on the stand at once; its tile picks it from then on.
+        Assert.True(room.Room.AllObjs[RoomCharacters.VideoFirst].ActiveSelf);
+        room.Tap("FriendsBtn");
         room.Tap(RoomScene.TileName(RoomCharacters.VideoFirst));
         Assert.True(room.Room.AllObjs[RoomCharacters.VideoFirst].ActiveSelf);
     }

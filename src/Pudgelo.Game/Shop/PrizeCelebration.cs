@@ -1,0 +1,66 @@
+using System.Numerics;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Game.Shop;
+
+/// <summary>
+/// The moment a watched video places its prize toy on the stand: a card names it ("You got the
+/// Snowman!") with confetti and a cheer, for a couple of seconds or until the squish screen goes.
+/// A prize is something to look at, not a reason to take the Paint button off the row, so the
+/// button comes back at once.
+/// </summary>
+public sealed class PrizeCelebration : Script
+{
+    public const float ShowSeconds = 2.6f;
+
+    public Prizes Prizes = null!;
+    public SceneObject Card = null!;
+    public Text Label = null!;
+    /// <summary>The text key of each prize's name, in prize order.</summary>
+    public string[] PrizeNames = [];
+    /// <summary>The squish row's Paint button, and its Home button, which says the squish screen is up.</summary>
+    public SceneObject EditButton = null!;
+    public SceneObject HomeButton = null!;
+    public ParticleSystem? Confetti;
+    public AudioSource? Cheer;
+
+    private int _celebrated = -1;
+    private float _left;
+
+    public override void Start() => Card.SetActive(false);
+
+    public override void Update()
+    {
+        int granted = Granted();
+        if (granted < 0) _celebrated = -1;
+        else if (granted != _celebrated) Celebrate(granted);
+
+        if (!Card.ActiveSelf) return;
+        _left -= Time.DeltaTime;
+        if (_left <= 0f || !HomeButton.ActiveSelf) Card.SetActive(false);
+    }
+
+    private void Celebrate(int prize)
+    {
+        _celebrated = prize;
+        string name = prize < PrizeNames.Length ? GameTexts.Get(PrizeNames[prize]) : "";
+        GameTexts.Set(Label, GameTexts.Format("prize.got", name));
+        Card.SetActive(true);
+        _left = ShowSeconds;
+        Tween.Kill(Card.Transform);
+        Card.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        Tween.Scale(Card.Transform, Vector3.One, 0.35f).SetEase(Ease.OutBack);
+        Confetti?.Play();
+        Cheer?.Play();
+        if (HomeButton.ActiveSelf) EditButton.SetActive(true);
+    }
+
+    /// <summary>The prize toy standing on the stage, or -1.</summary>
+    private int Granted()
+    {
+        var toys = Prizes.PreObj;
+        for (int i = 0; i < toys.Length; i++)
+            if (toys[i] != null && toys[i].ActiveSelf) return i;
+        return -1;
+    }
+}
