@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pudgelo.Engine;
+using Pudgelo.Content.Art;
 
 namespace Pudgelo.Content;
 
@@ -40,7 +41,7 @@ public static class ShareSheetArt
         subject.Alignment = TextAnchor.MiddleCenter;
         var body = SceneKit.Text("ShareText", card.SceneObject, new Vector2(0.5f, 0f), new Vector2(0, 450), new Vector2(860, 70), "", 38, Ink.WithAlpha(0.75f));
         body.Alignment = TextAnchor.MiddleCenter;
-        var status = SceneKit.Text("ShareStatus", card.SceneObject, new Vector2(0.5f, 0f), new Vector2(0, 370), new Vector2(860, 60), "", 36, Mint);
+        var status = SceneKit.Text("ShareStatus", card.SceneObject, new Vector2(0.5f, 0f), new Vector2(0, 370), new Vector2(860, 60), "", 36, LabelInk.On(Mint, Cream));
         status.Alignment = TextAnchor.MiddleCenter;
 
         Pill("ShareCopyText", card.SceneObject, new Vector2(-220, 250), new Vector2(400, 120), "share.copy", Pink, sheet.CopyText);
@@ -51,6 +52,7 @@ public static class ShareSheetArt
         return new ShareSheetView
         {
             Root = root, Picture = picture, PictureBox = boxSize, Mat = mat.Rect, MatPadding = 20, Subject = subject, Body = body, Status = status, CopiedStatus = GameTexts.Get(CopiedStatus),
+            NoFolderStatus = GameTexts.Get("share.noFolder"),
         };
     }
 
@@ -58,7 +60,7 @@ public static class ShareSheetArt
     {
         var button = SceneKit.Button(name, parent, new Vector2(0.5f, 0f), offset, size, color, onClick: onClick);
         button.GetComponent<Image>()!.CornerRadius = size.Y / 2;
-        var text = SceneKit.Text(name + "Label", button.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, size, label, 46, Color.White);
+        var text = SceneKit.Text(name + "Label", button.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, size, label, 46, LabelInk.On(Color.White, color));
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
     }

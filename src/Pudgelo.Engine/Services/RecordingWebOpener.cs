@@ -12,10 +12,12 @@ public sealed class RecordingWebOpener : IWebOpener, IFolderOpener
     public IReadOnlyList<Uri> Opened => _opened;
     public IReadOnlyList<string> OpenedFolders => _folders;
 
-    public void OpenFolder(string path)
+    /// <summary>Records the folder; true, since for its callers the folder was handed on.</summary>
+    public bool OpenFolder(string path)
     {
         _folders.Add(path);
         Log.Info($"No file manager in this run; not opened: {path}");
+        return true;
     }
 
     public void Open(Uri address)

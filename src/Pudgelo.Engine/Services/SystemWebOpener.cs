@@ -50,22 +50,22 @@ public sealed class SystemWebOpener : IWebOpener, IFolderOpener
         Start(address.AbsoluteUri);
     }
 
-    public void OpenFolder(string path)
+    public bool OpenFolder(string path)
     {
         if (!Path.IsPathFullyQualified(path) || !Directory.Exists(path))
         {
             Log.Warning($"Not a folder, not opened: {path}");
-            return;
+            return false;
         }
         if (_opener == null)
         {
             Log.Warning($"This system has no program to show folders; not opened: {path}");
-            return;
+            return false;
         }
-        Start(Path.GetFullPath(path));
+        return Start(Path.GetFullPath(path));
     }
 
-    private void Start(string argument)
+    private bool Start(string argument)
     {
         var info = new ProcessStartInfo(_opener!) { UseShellExecute = false };
         info.ArgumentList.Add(argument);
@@ -73,10 +73,12 @@ public sealed class SystemWebOpener : IWebOpener, IFolderOpener
         {
             // The opener hands the page or folder on and ends; nothing to wait for.
             _start(info)?.Dispose();
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             Log.Warning($"Could not start {_opener} to open {argument}: {e.Message}");
+            return false;
         }
     }
 }

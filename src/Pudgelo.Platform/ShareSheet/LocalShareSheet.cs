@@ -65,14 +65,14 @@ public sealed class LocalShareSheet : IShareSheet
     public void OpenFolder()
     {
         if (Showing == null) return;
-        var folder = Path.GetDirectoryName(Path.GetFullPath(Showing.FilePath));
+        var file = Path.GetFullPath(Showing.FilePath);
+        var folder = Path.GetDirectoryName(file);
         var opener = _host.Services.Get<IFolderOpener>();
-        if (opener == null || folder == null)
-        {
-            _host.Log.Write(LogLevel.Warning, $"Share: no way to show the folder {folder}");
-            return;
-        }
-        opener.OpenFolder(folder);
+        bool shown = opener != null && folder != null && opener.OpenFolder(folder);
+        if (!shown && opener == null) _host.Log.Write(LogLevel.Warning, $"Share: no way to show the folder {folder}");
+        // The dialog says what happened: an earlier "copied" must not stand for this button, and
+        // where nothing could show the folder the player still learns where the picture is.
+        if (_view != null) _view.Status.Value = shown ? "" : string.Format(System.Globalization.CultureInfo.InvariantCulture, _view.NoFolderStatus, file);
     }
 
     public void Close()

@@ -24,4 +24,6 @@ public sealed class ShareSheetView
     public required Text Status;
     /// <summary>What <see cref="Status"/> says once the text is on the clipboard.</summary>
     public required string CopiedStatus;
+    /// <summary>What <see cref="Status"/> says when no file manager could show the folder; {0} is the picture's path.</summary>
+    public string NoFolderStatus = "{0}";
 }
