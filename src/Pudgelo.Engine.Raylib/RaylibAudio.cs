@@ -31,10 +31,15 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public RaylibAudio(GameHost host)
     {
         _host = host;
+        // A machine without sound is no fault of the player's: the search for a device stays off
+        // the terminal (raylib's own warning and the sound library's lines), and the log gets one line.
+        AlsaMessages.Quiet();
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         _deviceOpen = RL.IsAudioDeviceReady();
         if (_deviceOpen) return;
-        host.Log.Once("audio-unavailable", LogLevel.Warning, UnavailableMessage);
+        host.Log.Once("audio-unavailable", LogLevel.Info, UnavailableMessage);
         _silent = new NullAudioBackend(() => host.Time.Elapsed);
     }
 

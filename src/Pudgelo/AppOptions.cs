@@ -30,6 +30,8 @@ public sealed class AppOptions
     public string? WriteIconsDir { get; init; }
     /// <summary>The language of this run (a shipped code), over the stored choice and the system's.</summary>
     public string? Language { get; init; }
+    /// <summary>The folder a script's shots and dumps with relative paths are written into.</summary>
+    public string? ShotsDir { get; init; }
 
     public const string Usage = """
         Usage: Pudgelo [options]
@@ -40,6 +42,7 @@ public sealed class AppOptions
           --size WxH          window size (default: 16:9 fitted to the monitor; 540x960 for
                               a script run), or the virtual screen of a headless run (540x960)
           --script FILE       play a script of inputs, shots and dumps (see README)
+          --shots DIR         write the script's shots and dumps under DIR (default: a new temporary folder)
           --screenshot FILE   save the last drawn frame as PNG before exiting
           --offline           behave as if there were no network
           --language CODE     play in this language: en, de, es, fr, it, pt or pl
@@ -54,7 +57,7 @@ public sealed class AppOptions
     {
         bool headless = false, offline = false, help = false, verbose = false, version = false, sizeGiven = false;
         int? frames = null;
-        string? scene = null, dataDir = null, script = null, screenshot = null, icons = null, language = null;
+        string? scene = null, dataDir = null, script = null, screenshot = null, icons = null, language = null, shots = null;
         int width = DefaultWidth, height = DefaultHeight;
 
         for (int i = 0; i < args.Count; i++)
@@ -80,6 +83,7 @@ public sealed class AppOptions
                     break;
                 case "--data-dir": dataDir = NonEmpty("--data-dir"); break;
                 case "--script": script = NonEmpty("--script"); break;
+                case "--shots": shots = NonEmpty("--shots"); break;
                 case "--screenshot": screenshot = NonEmpty("--screenshot"); break;
                 case "--size": (width, height) = ParseSize(Value()); sizeGiven = true; break;
                 case "--language":
@@ -115,7 +119,7 @@ public sealed class AppOptions
         {
             Headless = headless, Offline = offline, Help = help, Verbose = verbose, Version = version, WriteIconsDir = icons, Frames = frames, Scene = scene, DataDir = dataDir,
             Width = width, Height = height, SizeGiven = sizeGiven, ScriptPath = script, ScreenshotPath = screenshot,
-            Language = language,
+            Language = language, ShotsDir = shots,
         };
     }
 

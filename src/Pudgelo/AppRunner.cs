@@ -131,7 +131,7 @@ public static class AppRunner
         host.Start(sceneIndex);
 
         var driver = new HostDriver(host, scripted);
-        var player = script == null ? null : new ScriptPlayer(script, host, driver);
+        var player = script == null ? null : new ScriptPlayer(script, host, driver, ShotsFolder(script, options, stdout));
         bool failed = false;
 
         // A script counts frames, so a scripted window run steps the game by whole 1/60 s frames as a
@@ -168,6 +168,21 @@ public static class AppRunner
 
     /// <summary>What a second copy on a data folder in use says before it exits with <see cref="ExitFailed"/>.</summary>
     public const string AlreadyRunning = "Pudgelo is already running with this data folder";
+
+    /// <summary>
+    /// Where a script's shots and dumps with relative paths go: the folder <c>--shots</c> names, or
+    /// else a new temporary one, named on standard output, so that playing a script never writes
+    /// over files of the folder it was started in (the repository's own pictures).
+    /// </summary>
+    private static string? ShotsFolder(SessionScript script, AppOptions options, TextWriter stdout)
+    {
+        bool relative = script.Commands.Any(c => c.Kind is ScriptCommandKind.Shot or ScriptCommandKind.Dump && !Path.IsPathRooted(c.Text));
+        if (!relative) return null;
+        if (options.ShotsDir != null) return Path.GetFullPath(options.ShotsDir);
+        var folder = Directory.CreateTempSubdirectory("pudgelo-shots-").FullName;
+        stdout.WriteLine($"The script's pictures go to {folder}");
+        return folder;
+    }
 
     private static int WriteIcons(string folder, TextWriter stdout, TextWriter stderr)
     {

@@ -13,11 +13,13 @@ public sealed class ScriptPlayer
     private readonly GameHost _host;
     private readonly HostDriver _driver;
     private readonly List<(int Frame, Vector2 Point)> _releases = [];
+    private readonly string? _outputRoot;
     private int _next;
 
-    public ScriptPlayer(SessionScript script, GameHost host, HostDriver driver)
+    /// <param name="outputRoot">The folder that relative shot and dump paths are under; the working folder when null.</param>
+    public ScriptPlayer(SessionScript script, GameHost host, HostDriver driver, string? outputRoot = null)
     {
-        _script = script; _host = host; _driver = driver;
+        _script = script; _host = host; _driver = driver; _outputRoot = outputRoot;
     }
 
     /// <summary>True once a shot or dump could not be written.</summary>
@@ -84,7 +86,7 @@ public sealed class ScriptPlayer
         try
         {
             // Both writers make the file's folder when it is missing.
-            var full = Path.GetFullPath(c.Text);
+            var full = _outputRoot == null ? Path.GetFullPath(c.Text) : Path.GetFullPath(c.Text, _outputRoot);
             write(full);
             _host.Log.Write(LogLevel.Info, $"{c.Kind.ToString().ToLowerInvariant()} written: {full}");
         }

@@ -161,4 +161,33 @@ public sealed class HeadlessAppTests : IDisposable
         var web = Assert.IsType<RecordingWebOpener>(host.Services.Get<IWebOpener>());
         Assert.Equal([GameSettings.DefaultPrivacyPolicyAddress], web.Opened);
     }
+
+    [Fact]
+    public void A_scripts_relative_shots_go_under_the_shots_folder_or_a_new_temporary_one_never_the_working_folder()
+    {
+        const string script = "1 shot docs/road-home.png\n1 dump docs/objects.jsonl\n2 quit\n";
+        var path = _tmp.Script("shots.txt", script);
+        var here = Path.Combine(Environment.CurrentDirectory, "docs", "road-home.png");
+        bool before = File.Exists(here);
+        var stamp = before ? File.GetLastWriteTimeUtc(here) : default;
+
+        var named = _tmp["named"];
+        var quiet = new StringWriter();
+        Assert.Equal(0, AppRunner.Run(["--headless", "--data-dir", _tmp["data"], "--scene", PlaygroundScene.Name, "--script", path, "--shots", named], quiet, new StringWriter(),
+            h => h.Log.EchoToConsole = false));
+        Assert.True(File.Exists(Path.Combine(named, "docs", "road-home.png")));
+        Assert.True(File.Exists(Path.Combine(named, "docs", "objects.jsonl")));
+        Assert.Equal("", quiet.ToString());
+
+        var told = new StringWriter();
+        Assert.Equal(0, AppRunner.Run(["--headless", "--data-dir", _tmp["data2"], "--scene", PlaygroundScene.Name, "--script", path], told, new StringWriter(),
+            h => h.Log.EchoToConsole = false));
+        var folder = told.ToString().Trim().Split(' ')[^1];
+        Assert.StartsWith(Path.GetTempPath(), folder + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder, "docs", "road-home.png")));
+        Directory.Delete(folder, recursive: true);
+
+        Assert.Equal(before, File.Exists(here));
+        if (before) Assert.Equal(stamp, File.GetLastWriteTimeUtc(here));
+    }
 }

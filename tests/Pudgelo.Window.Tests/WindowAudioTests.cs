@@ -70,4 +70,19 @@ public sealed class WindowAudioTests
         // Without a device nothing is ever held; with one, only the clip of the scene now loaded.
         Assert.True(backend.AudioClipCount <= 1, $"{backend.AudioClipCount} clips held after five loads");
     }
+
+    [WindowFact]
+    public void A_window_run_keeps_the_sound_librarys_search_off_the_terminal()
+    {
+        VirtualScreen.Require();
+        using var data = new TempFolder();
+        var game = GameProcess.Start("--data-dir", data.Path, "--frames", "20");
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
+
+        Assert.DoesNotContain("ALSA", game.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO", game.Errors, StringComparison.Ordinal);
+        var log = File.ReadAllLines(System.IO.Path.Combine(data.Path, "pudgelo.log"));
+        Assert.True(log.Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase) || l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1,
+            string.Join("\n", log));
+    }
 }
