@@ -25,6 +25,7 @@ public sealed class PrizeCelebration : Script
     public AudioSource? Cheer;
 
     private int _celebrated = -1;
+    private bool _waiting;
     private float _left;
 
     public override void Start() => Card.SetActive(false);
@@ -33,16 +34,29 @@ public sealed class PrizeCelebration : Script
     {
         int granted = Granted();
         if (granted < 0) _celebrated = -1;
-        else if (granted != _celebrated) Celebrate(granted);
+        else if (granted != _celebrated)
+        {
+            _celebrated = granted;
+            _waiting = true;
+            // The row is whole again at once, under the video card that is closing.
+            if (HomeButton.ActiveSelf) EditButton.SetActive(true);
+        }
+        // The prize is granted while the video's card is still up: the moment waits for it to go.
+        if (_waiting && !AdCardUp())
+        {
+            _waiting = false;
+            if (HomeButton.ActiveSelf) Celebrate(granted);
+        }
 
         if (!Card.ActiveSelf) return;
         _left -= Time.DeltaTime;
-        if (_left <= 0f || !HomeButton.ActiveSelf) Card.SetActive(false);
+        if (_left <= 0f || !HomeButton.ActiveSelf || granted < 0) Card.SetActive(false);
     }
+
+    private static bool AdCardUp() => GameHost.Require().Services.Get<IAdsSdk>() is InHouseAds { CardShowing: true };
 
     private void Celebrate(int prize)
     {
-        _celebrated = prize;
         string name = prize < PrizeNames.Length ? GameTexts.Get(PrizeNames[prize]) : "";
         GameTexts.Set(Label, GameTexts.Format("prize.got", name));
         Card.SetActive(true);
@@ -52,7 +66,6 @@ public sealed class PrizeCelebration : Script
         Tween.Scale(Card.Transform, Vector3.One, 0.35f).SetEase(Ease.OutBack);
         Confetti?.Play();
         Cheer?.Play();
-        if (HomeButton.ActiveSelf) EditButton.SetActive(true);
     }
 
     /// <summary>The prize toy standing on the stage, or -1.</summary>
