@@ -70,7 +70,7 @@ public class RoomFlowTests
     [InlineData(PrefKeys.ActiveBG, "BgMeadow")]
     public void A_chosen_pen_or_background_is_on_disk_when_its_name_is_logged(string key, string name)
     {
-        using var folder = new TempDir();
+        using var folder = new TempFolder();
         using var room = new RoomVisit(dataDir: folder.Path);
         string? onDiskAtLog = null;
         room.Host.Log.Written += line =>
