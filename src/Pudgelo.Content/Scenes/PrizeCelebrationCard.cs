@@ -18,11 +18,11 @@ public static class PrizeCelebrationCard
 
     internal static void Build(MainScript main, SceneObject canvas, Prizes prizes)
     {
-        var rim = PlayUi.Card(Name, canvas, PlayLayout.Top, new Vector2(0, -330), new Vector2(940, 170), RoomArt.Pink, radius: 85);
+        var rim = PlayUi.Card(Name, canvas, PlayLayout.Top, new Vector2(0, -272), new Vector2(940, 150), RoomArt.Pink, radius: 75);
         rim.RaycastTarget = false;
-        var card = PlayUi.Card(Name + "Inner", rim.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 150), Color.White, radius: 75);
+        var card = PlayUi.Card(Name + "Inner", rim.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 130), Color.White, radius: 65);
         card.RaycastTarget = false;
-        var label = PlayUi.Label(Name + "Text", card.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 140), "", 60, LabelInk.Deep);
+        var label = PlayUi.Label(Name + "Text", card.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 120), "", 56, LabelInk.Deep);
         label.Alignment = TextAnchor.MiddleCenter;
 
         var party = SceneKit.Object(Name + "Script").AddComponent<PrizeCelebration>();
