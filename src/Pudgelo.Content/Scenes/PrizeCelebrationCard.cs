@@ -31,7 +31,6 @@ public static class PrizeCelebrationCard
         party.Label = label;
         party.PrizeNames = [.. Enumerable.Range(0, prizes.PreObj.Length).Select(PrizeName)];
         party.EditButton = main.Btns[3];
-        party.HomeButton = main.Btns[2];
         party.Confetti = main.Comp;
         party.Cheer = main.ColorComp;
     }

@@ -18,9 +18,8 @@ public sealed class PrizeCelebration : Script
     public Text Label = null!;
     /// <summary>The text key of each prize's name, in prize order.</summary>
     public string[] PrizeNames = [];
-    /// <summary>The squish row's Paint button, and its Home button, which says the squish screen is up.</summary>
+    /// <summary>The squish row's Paint button.</summary>
     public SceneObject EditButton = null!;
-    public SceneObject HomeButton = null!;
     public ParticleSystem? Confetti;
     public AudioSource? Cheer;
 
@@ -39,19 +38,21 @@ public sealed class PrizeCelebration : Script
             _celebrated = granted;
             _waiting = true;
             // The row is whole again at once, under the video card that is closing.
-            if (HomeButton.ActiveSelf) EditButton.SetActive(true);
+            if (OnSquish) EditButton.SetActive(true);
         }
         // The prize is granted while the video's card is still up: the moment waits for it to go.
         if (_waiting && !AdCardUp())
         {
             _waiting = false;
-            if (HomeButton.ActiveSelf) Celebrate(granted);
+            if (OnSquish) Celebrate(granted);
         }
 
         if (!Card.ActiveSelf) return;
         _left -= Time.DeltaTime;
-        if (_left <= 0f || !HomeButton.ActiveSelf || granted < 0) Card.SetActive(false);
+        if (_left <= 0f || !OnSquish || granted < 0) Card.SetActive(false);
     }
+
+    private static bool OnSquish => MainScript.Instacne is { Screen: PlayScreen.Squish };
 
     private static bool AdCardUp() => GameHost.Require().Services.Get<IAdsSdk>() is InHouseAds { CardShowing: true };
 
