@@ -256,6 +256,10 @@ public sealed partial class MainScript : Script
         A = 0;
         DisableOffer(prizes);
         OzrikAds.Hide_Banner();
+        // The squish screen's hints point at the squishable toy, which is gone now; left up they
+        // would ask for taps the coloring screen does not count.
+        Hands[3].SetActive(false);
+        Hands[4].SetActive(false);
     }
 
     /// <summary>

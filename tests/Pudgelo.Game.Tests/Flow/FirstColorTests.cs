@@ -72,6 +72,26 @@ public class FirstColorTests
         Assert.Equal(Color.FromHex(PlaySceneColoring.Pages[0].Colors[3]), material.Color);
     }
 
+    [Theory]
+    [InlineData("Esc")]
+    [InlineData("Paint")]
+    public void Going_back_from_the_first_squish_to_coloring_takes_the_squish_hints_away(string how)
+    {
+        using var run = new PlayRun();
+        OpenColoring(run);
+        run.TapPiece(FirstPiece(run));
+        run.Tap(PlaySceneColoring.FinishButton);
+        run.Seconds(0.8f);
+        Assert.True(run.Main.Hands[3].ActiveSelf, "the first squish shows its tap hint");
+
+        if (how == "Esc") run.Back();
+        else run.Tap(PlaySceneSquish.EditButton);
+        run.Driver.Step();
+
+        Assert.True(run.Main.Panel[0].ActiveSelf);
+        Assert.All(run.Main.Hands, h => Assert.False(h.ActiveSelf));
+    }
+
     public static TheoryData<string> PenKeys()
     {
         var data = new TheoryData<string> { "" };
