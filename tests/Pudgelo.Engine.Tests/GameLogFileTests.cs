@@ -33,4 +33,28 @@ public sealed class GameLogFileTests : IDisposable
         // Info stays off standard error unless asked for; warnings go there, escaped.
         Assert.Equal("[Warning] careful\\rforged" + Environment.NewLine, err.ToString());
     }
+
+    [Fact]
+    public void A_line_every_frame_into_the_open_log_file_allocates_nothing_and_reads_as_before()
+    {
+        // A script logs a number every frame while a finger drags: the file must not cost the frame garbage.
+        var path = Path.Combine(_tmp.Path, "game.log");
+        long bytes;
+        using (var log = new GameLog { EchoToConsole = false })
+        {
+            Assert.True(log.OpenFile(path));
+            for (int i = 0; i < 50; i++) log.Write(LogLevel.Info, "warm");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 500; i++) log.Write(LogLevel.Info, "640");
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            log.Write(LogLevel.Warning, "two\nlines");
+        }
+
+        Assert.Equal(0, bytes);
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(552, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z Info    640$", lines[^3]);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z Warning two$", lines[^2]);
+        Assert.Equal("    lines", lines[^1]);
+    }
 }

@@ -99,13 +99,39 @@ public sealed class GameLog : IDisposable
         }
     }
 
+    // Each line is put together in this buffer (under the gate): a script that logs every frame
+    // then costs the frame no garbage.
+    private char[] _lineBuffer = new char[256];
+    private static readonly string[] LevelNames = ["Info   ", "Warning", "Error  "];
+
     private void ToFile(LogLevel level, string text)
     {
-        var line = string.Create(CultureInfo.InvariantCulture,
-            $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {level,-7} {Printable.Escape(text, keepLineBreaks: true).Replace("\n", "\n    ", StringComparison.Ordinal)}");
+        // The time, the level padded to 7, and the text with control characters escaped and every
+        // further line indented by four.
+        var escaped = Printable.Escape(text, keepLineBreaks: true);
+        var name = (uint)level < (uint)LevelNames.Length ? LevelNames[(int)level] : level.ToString().PadRight(7);
+        int breaks = 0;
+        foreach (char c in escaped) if (c == '\n') breaks++;
+        int need = 24 + 1 + name.Length + 1 + escaped.Length + 4 * breaks;
+        if (_lineBuffer.Length < need) _lineBuffer = new char[Math.Max(need, _lineBuffer.Length * 2)];
+        var buffer = _lineBuffer.AsSpan();
+        DateTime.UtcNow.TryFormat(buffer, out int at, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        buffer[at++] = ' ';
+        name.AsSpan().CopyTo(buffer[at..]);
+        at += name.Length;
+        buffer[at++] = ' ';
+        foreach (char c in escaped)
+        {
+            buffer[at++] = c;
+            if (c != '\n') continue;
+            "    ".AsSpan().CopyTo(buffer[at..]);
+            at += 4;
+        }
+        var line = buffer[..at];
         try
         {
-            _file!.WriteLine(line);
+            _file!.Write(line);
+            _file.WriteLine();
             _fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
             if (_fileBytes >= MaxFileBytes)
             {
