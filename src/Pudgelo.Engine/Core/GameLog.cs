@@ -12,6 +12,13 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 /// written to the log file when one is open, and echoed to standard error: warnings and errors
 /// always, info lines only when <see cref="EchoInfo"/> is set. Standard output never gets log lines;
 /// it is the app's own, for what it is asked to print.
+/// <para>
+/// Logging never ends the game: a line the file will not take (a full disk) is dropped and counted,
+/// said once on standard error, and the count goes into the next line the file does take. The file
+/// is only ever a regular file: a pipe or device there is never opened (the log then goes to
+/// standard error only), and a symbolic link is replaced by a file of the log's own, so nothing is
+/// appended to whatever the link points at.
+/// </para>
 /// </summary>
 public sealed class GameLog : IDisposable
 {
@@ -24,9 +31,11 @@ public sealed class GameLog : IDisposable
     private readonly List<LogLine> _lines = new(4096);
     private readonly HashSet<string> _onceKeys = [];
     private readonly object _gate = new();
-    private StreamWriter? _file;
+    private FileStream? _file;
     private string? _filePath;
     private long _fileBytes;
+    private long _dropped;
+    private string? _dropReason;
 
     /// <summary>Warnings and errors go to <see cref="ErrorWriter"/>.</summary>
     public bool EchoToConsole = true;
@@ -34,6 +43,9 @@ public sealed class GameLog : IDisposable
     public bool EchoInfo;
     /// <summary>Where echoed lines go; standard error unless the app gives its own.</summary>
     public TextWriter? ErrorWriter;
+
+    /// <summary>Test hook: runs before each write to the log file and may throw what a full disk would.</summary>
+    public Action<string>? BeforeFileWrite;
 
     /// <summary>Every line as it is written, on the writing thread (soak tests watch the log through it).</summary>
     public event Action<LogLine>? Written;
@@ -44,39 +56,68 @@ public sealed class GameLog : IDisposable
     /// <summary>The open log file, if any.</summary>
     public string? FilePath { get { lock (_gate) return _filePath; } }
 
-    /// <summary>Appends every later line to <paramref name="path"/>; false (and nothing changes) when it cannot be opened.</summary>
-    public bool OpenFile(string path)
+    /// <summary>Lines the log file would not take so far (a full disk); they are still in <see cref="Lines"/>.</summary>
+    public long DroppedFileLines { get { lock (_gate) return _dropped; } }
+
+    /// <summary>
+    /// Appends every later line to <paramref name="path"/>; false (and nothing changes) when it cannot
+    /// be opened, with the reason in <paramref name="problem"/>. <paramref name="note"/> tells of
+    /// anything done to make it usable (a link replaced).
+    /// </summary>
+    public bool OpenFile(string path, out string problem, out string? note)
     {
         lock (_gate)
         {
+            note = null;
             try
             {
-                if (File.Exists(path) && new FileInfo(path).Length >= MaxFileBytes) Rotate(path);
-                OpenLocked(path);
+                if (LogFile.IsLink(path))
+                {
+                    // A link would make the game append to some other file; the log keeps its own.
+                    var target = LogFile.LinkTarget(path);
+                    File.Delete(path);
+                    note = $"the log file {path} was a symbolic link to {target}; it is now a file of its own";
+                }
+                if (LogFile.LengthOf(path) >= MaxFileBytes) Rotate(path);
+                var opened = LogFile.Open(path, out problem);
+                if (opened == null) return false;
+                Attach(path, opened);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                problem = e.Message;
                 return false;
             }
         }
     }
 
+    /// <summary>Appends every later line to <paramref name="path"/>; false when it cannot be opened.</summary>
+    public bool OpenFile(string path) => OpenFile(path, out _, out _);
+
     public void Write(LogLevel level, string text)
     {
+        string? dropNotice = null;
         lock (_gate)
         {
             if (_lines.Count >= MaxKeptLines) _lines.RemoveRange(0, MaxKeptLines / 10);
             _lines.Add(new LogLine(level, text));
-            if (_file != null) ToFile(level, text);
+            if (_file != null) dropNotice = ToFile(level, text);
         }
         Written?.Invoke(new LogLine(level, text));
+        if (dropNotice != null) Echo(LogLevel.Warning, dropNotice);
         if (!EchoToConsole || (level == LogLevel.Info && !EchoInfo)) return;
-        var w = ErrorWriter ?? Console.Error;
-        var shown = Printable.Escape(text, keepLineBreaks: true);
-        lock (w) w.WriteLine(level == LogLevel.Info ? shown : $"[{level}] {shown}");
+        Echo(level, text);
     }
 
+    private void Echo(LogLevel level, string text)
+    {
+        var w = ErrorWriter ?? Console.Error;
+        var shown = Printable.Escape(text, keepLineBreaks: true);
+        // Standard error may be closed or full too; the game goes on without it.
+        try { lock (w) w.WriteLine(level == LogLevel.Info ? shown : $"[{level}] {shown}"); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+    }
     /// <summary>Writes the line only the first time this key is seen.</summary>
     public void Once(string key, LogLevel level, string text)
     {
@@ -94,69 +135,62 @@ public sealed class GameLog : IDisposable
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            // The stream has no buffer of its own, so closing it writes nothing and cannot fail on a full disk.
+            try { _file?.Dispose(); }
+            catch (IOException) { }
             _file = null;
         }
     }
 
-    // Each line is put together in this buffer (under the gate): a script that logs every frame
-    // then costs the frame no garbage.
-    private char[] _lineBuffer = new char[256];
-    private static readonly string[] LevelNames = ["Info   ", "Warning", "Error  "];
-
-    private void ToFile(LogLevel level, string text)
+    /// <summary>Writes one line to the file; a notice for standard error the first time lines start being dropped.</summary>
+    private string? ToFile(LogLevel level, string text)
     {
-        // The time, the level padded to 7, and the text with control characters escaped and every
-        // further line indented by four.
-        var escaped = Printable.Escape(text, keepLineBreaks: true);
-        var name = (uint)level < (uint)LevelNames.Length ? LevelNames[(int)level] : level.ToString().PadRight(7);
-        int breaks = 0;
-        foreach (char c in escaped) if (c == '\n') breaks++;
-        int need = 24 + 1 + name.Length + 1 + escaped.Length + 4 * breaks;
-        if (_lineBuffer.Length < need) _lineBuffer = new char[Math.Max(need, _lineBuffer.Length * 2)];
-        var buffer = _lineBuffer.AsSpan();
-        DateTime.UtcNow.TryFormat(buffer, out int at, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-        buffer[at++] = ' ';
-        name.AsSpan().CopyTo(buffer[at..]);
-        at += name.Length;
-        buffer[at++] = ' ';
-        foreach (char c in escaped)
+        var stamp = DateTime.UtcNow;
+        var body = Printable.Escape(text, keepLineBreaks: true).Replace("\n", "\n    ", StringComparison.Ordinal);
+        var line = string.Create(CultureInfo.InvariantCulture, $"{stamp:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {level,-7} {body}\n");
+        if (_dropped > 0)
         {
-            buffer[at++] = c;
-            if (c != '\n') continue;
-            "    ".AsSpan().CopyTo(buffer[at..]);
-            at += 4;
+            // The first line the file takes again says how many it missed, and why.
+            line = string.Create(CultureInfo.InvariantCulture,
+                $"{stamp:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {LogLevel.Warning,-7} {_dropped} log line(s) could not be written to this file ({_dropReason})\n") + line;
         }
-        var line = buffer[..at];
+        var bytes = Encoding.UTF8.GetBytes(line);
         try
         {
-            _file!.Write(line);
-            _file.WriteLine();
-            _fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+            BeforeFileWrite?.Invoke(_filePath!);
+            _file!.Write(bytes);
+            _fileBytes += bytes.Length;
+            _dropped = 0;
+            _dropReason = null;
             if (_fileBytes >= MaxFileBytes)
             {
                 var path = _filePath!;
                 _file.Dispose();
                 _file = null;
                 Rotate(path);
-                OpenLocked(path);
+                var reopened = LogFile.Open(path, out _);
+                if (reopened != null) Attach(path, reopened);
             }
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            // A log that cannot be written must not take the game down; the lines stay in memory.
-            _file?.Dispose();
-            _file = null;
+            // A log that cannot be written must not take the game down: the line stays in memory, the
+            // file stays open for the next line, and standard error hears of it once per outage.
+            bool first = _dropped == 0;
+            _dropped++;
+            _dropReason = e.Message;
+            return first ? $"the log file {_filePath} cannot be written ({e.Message}); log lines are dropped from it until it can" : null;
         }
     }
 
     private static void Rotate(string path) => File.Move(path, path + ".1", overwrite: true);
 
-    private void OpenLocked(string path)
+    private void Attach(string path, FileStream stream)
     {
-        var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        _fileBytes = fs.Length;
-        _file = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
+        stream.Seek(0, SeekOrigin.End);
+        _fileBytes = stream.Length;
+        _file = stream;
         _filePath = path;
     }
 }
