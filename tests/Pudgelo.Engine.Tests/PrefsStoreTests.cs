@@ -186,6 +186,97 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Single(log.Lines);
     }
 
+    /// <summary>One bad value between good keys: the reader picks up again at the next key.</summary>
+    public static TheoryData<string, string> OneBadValue => new()
+    {
+        { "a leading zero", "0123" },
+        { "hex", "0x1F" },
+        { "NaN", "NaN" },
+        { "Infinity", "-Infinity" },
+        { "single quotes", "'twelve'" },
+        { "single quotes around a comma and a colon", "'a, \"b\": c'" },
+        { "a raw line break in a text", "\"one\ntwo\"" },
+        { "a NUL byte in a text", "\"a\0b\"" },
+        { "a NUL byte for a value", "\0" },
+        { "a bare word", "twelve" },
+        { "two values", "1 2" },
+        { "a bad escape", "\"\\q\"" },
+        { "a plus sign", "+5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneBadValue))]
+    public void One_malformed_value_costs_only_its_own_key_and_every_key_after_it_is_kept(string because, string value)
+    {
+        File.WriteAllText(FilePath, "{\"Total\": 12, \"Odd\": " + value + ", \"Zed\": \"last\", \"Coins\": 7}");
+        var log = new GameLog { EchoToConsole = false };
+
+        var store = new PrefsStore(_dir, log);
+
+        Assert.True((12, "last", 7) == (store.GetInt("Total"), store.GetString("Zed"), store.GetInt("Coins")), $"{because}: {string.Join("; ", log.Texts)}");
+        Assert.False(store.HasKey("Odd"), because);
+        Assert.Contains("\"Odd\"", Assert.Single(log.Lines).Text);
+        Assert.Single(DamagedFiles());
+    }
+
+    public static TheoryData<string, int> WholeNumbersWrittenOtherwise => new()
+    {
+        { "100.0", 100 },
+        { "1e3", 1000 },
+        { "1E+3", 1000 },
+        { "2.50e2", 250 },
+        { "-7.000", -7 },
+        { "0.0", 0 },
+        { "2147483647.0", int.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(WholeNumbersWrittenOtherwise))]
+    public void A_whole_number_written_as_a_fraction_or_with_an_exponent_is_that_number(string written, int value)
+    {
+        File.WriteAllText(FilePath, "{\"Total\": " + written + ", \"Zed\": \"last\"}");
+        var log = new GameLog { EchoToConsole = false };
+
+        var store = new PrefsStore(_dir, log);
+
+        Assert.Equal((value, "last"), (store.GetInt("Total"), store.GetString("Zed")));
+        Assert.Empty(log.Lines);
+        Assert.Empty(DamagedFiles());
+    }
+
+    [Fact]
+    public void Comments_are_passed_over_and_cost_no_key()
+    {
+        File.WriteAllText(FilePath, "{\"Total\": /* coins */ 12, // the player's name\n \"Zed\": \"last\"}");
+        var store = new PrefsStore(_dir, new GameLog { EchoToConsole = false });
+        Assert.Equal((12, "last"), (store.GetInt("Total"), store.GetString("Zed")));
+    }
+
+    [Fact]
+    public void A_leading_zero_in_the_first_value_costs_that_key_only()
+    {
+        File.WriteAllText(FilePath, "{\"Total\": 0123, \"Zed\": \"last\"}");
+        var store = new PrefsStore(_dir, new GameLog { EchoToConsole = false });
+        Assert.Equal(["Zed"], store.Keys);
+        Assert.Equal("last", store.GetString("Zed"));
+    }
+
+    [Fact]
+    public void A_file_cut_inside_its_first_value_keeps_nothing_says_which_value_and_keeps_the_original()
+    {
+        var content = "{\"Total\": 12"u8.ToArray();
+        File.WriteAllBytes(FilePath, content);
+        var log = new GameLog { EchoToConsole = false };
+
+        var store = new PrefsStore(_dir, log);
+
+        Assert.Empty(store.Keys);
+        var line = Assert.Single(log.Lines).Text;
+        Assert.Contains("the file ends inside the value of \"Total\"", line);
+        Assert.DoesNotContain("starting with empty preferences", line);
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(DamagedFiles())));
+    }
+
     [Fact]
     public void A_byte_order_mark_is_read_as_the_start_of_a_good_file()
     {
