@@ -6,8 +6,10 @@ using Pudgelo.Engine.Raylib;
 namespace Pudgelo;
 
 /// <summary>
-/// The app from command line to exit code: 0 after a normal end, 1 when the window cannot open or a
-/// requested picture or dump could not be written, 2 for a bad command line or script.
+/// The app from command line to exit code: 0 after a normal end; 1 when the window cannot open, the
+/// data folder cannot be locked (another copy holds it, or the lock file is refused), the progress
+/// could not be saved at the end, or a requested picture or dump could not be written; 2 for a bad
+/// command line, script or --data-dir.
 /// </summary>
 public static class AppRunner
 {
@@ -39,53 +41,50 @@ public static class AppRunner
 
         if (options.WriteIconsDir != null) return WriteIcons(options.WriteIconsDir, stdout, stderr);
 
-        var folders = DataFolders.Resolve(options.DataDir);
+        DataFolderPaths folders;
+        try { folders = DataFolders.Resolve(options.DataDir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return UsageError(stderr, $"--data-dir {options.DataDir}: not a usable path ({e.Message})");
+        }
         var (dataDir, cacheDir) = (folders.Data, folders.Pictures);
-        if (File.Exists(dataDir))
+        if (DataFolders.Prepare(folders) is { } unusable)
         {
-            if (options.DataDir != null) return UsageError(stderr, $"--data-dir {options.DataDir}: is a file, not a folder");
-            stderr.WriteLine($"pudgelo: {Printable.Escape($"cannot use the data folder {dataDir}: it is a file")}");
-            return ExitFailed;
-        }
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            Directory.CreateDirectory(cacheDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"pudgelo: {Printable.Escape($"cannot use the data folder {dataDir}: {e.Message}")}");
+            // A folder named on the command line is a bad value; the user's own data folder is the machine's trouble.
+            if (options.DataDir != null) return UsageError(stderr, $"--data-dir {options.DataDir}: {unusable}");
+            stderr.WriteLine($"pudgelo: {Printable.Escape($"cannot use the data folder {dataDir}: {unusable}")}");
             return ExitFailed;
         }
 
-        // One copy of the game per data folder: a second one would write the same files.
-        DataFolderLock? folderLock = null;
-        string? lockProblem = null;
+        // One copy of the game per data folder: a second one would write the same files. A lock that
+        // cannot be taken for any reason means this copy must not write there.
+        DataFolderLock? folderLock;
         try
         {
             folderLock = DataFolderLock.TryTake(dataDir, DataFolders.LockFileName);
-            if (folderLock == null)
-            {
-                stderr.WriteLine($"pudgelo: {AlreadyRunning} ({Printable.Escape(dataDir)})");
-                return ExitFailed;
-            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A folder where not even the lock file can be made: nothing will be written there either.
-            lockProblem = e.Message;
+            stderr.WriteLine($"pudgelo: {Printable.Escape($"the data folder cannot be locked: {e.Message}")}");
+            return ExitFailed;
+        }
+        if (folderLock == null)
+        {
+            stderr.WriteLine($"pudgelo: {AlreadyRunning} ({Printable.Escape(dataDir)})");
+            return ExitFailed;
         }
         using var heldLock = folderLock;
 
         using var log = new GameLog { EchoToConsole = true, EchoInfo = options.Verbose, ErrorWriter = stderr };
         var logPath = Path.Combine(dataDir, DataFolders.LogFileName);
-        bool logFileOpen = log.OpenFile(logPath);
+        bool logFileOpen = log.OpenFile(logPath, out var logProblem, out var logNote);
         // Each run's first line says what ran where, for anyone reading a log that was sent in.
         log.Write(LogLevel.Info, AppVersion.Banner);
-        if (!logFileOpen) log.Write(LogLevel.Warning, $"the log file {logPath} cannot be written; the log goes to standard error only");
-        if (lockProblem != null) log.Write(LogLevel.Warning, $"the data folder {dataDir} cannot be locked ({lockProblem})");
+        if (logNote != null) log.Write(LogLevel.Warning, logNote);
+        if (!logFileOpen) log.Write(LogLevel.Warning, $"the log file {logPath} cannot be used ({logProblem}); the log goes to standard error only");
 
-        // SIGTERM, SIGINT and SIGHUP end the run like a quit: the loop stops, the store is written, exit 0.
+        // SIGTERM, SIGINT and SIGHUP end the run like a quit: the loop stops, the store is written, exit 0
+        // (1, said on standard error, when that last write cannot finish).
         var stop = new StopSignal();
         using var signals = stop.Register(log);
 
@@ -163,6 +162,12 @@ public static class AppRunner
         }
         if (backend is RaylibBackend placed) WindowMemory.Save(placed, host.Prefs);
         host.Prefs.Flush();
+        if (host.Prefs.Dirty)
+        {
+            // The player must hear that this run's coins and pictures are not kept, not see a clean exit.
+            stderr.WriteLine($"pudgelo: {Printable.Escape($"progress could not be saved ({host.Prefs.LastWriteProblem ?? "the write did not finish"}); the changes of this run since the last save are lost")}");
+            failed = true;
+        }
         return failed || (player?.OutputFailed ?? false) ? ExitFailed : ExitOk;
     }
 

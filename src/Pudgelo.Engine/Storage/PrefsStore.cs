@@ -52,6 +52,9 @@ public sealed class PrefsStore
     /// <summary>Test hook: runs after the temporary file is complete and before the rename.</summary>
     internal Action<string>? BeforeRename;
 
+    /// <summary>Why the last write failed ("No space left on device"); null once a write succeeds.</summary>
+    public string? LastWriteProblem { get; private set; }
+
     /// <summary>True while some change is not on disk yet.</summary>
     public bool Dirty { get { lock (_gate) return _changes > _written; } }
 
@@ -260,6 +263,7 @@ public sealed class PrefsStore
             if (_blockedReason != null)
             {
                 _log?.Once("prefs-blocked", LogLevel.Error, $"Preferences are kept in memory only and not saved: {_blockedReason}");
+                LastWriteProblem = _blockedReason;
                 return false;
             }
             var path = FilePath!;
@@ -273,10 +277,12 @@ public sealed class PrefsStore
                 if (!PosixFile.SyncFolder(_folder!) && !PosixFile.CanSyncFolders)
                     _log?.Once("prefs-folder-sync", LogLevel.Info, "This platform cannot sync a folder: a save made just before a power cut may be lost");
                 lock (_gate) _written = Math.Max(_written, changes);
+                LastWriteProblem = null;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                LastWriteProblem = e.Message;
                 _log?.Once("prefs-write", LogLevel.Error, $"Preferences could not be saved: {e.Message}");
                 return false;
             }
