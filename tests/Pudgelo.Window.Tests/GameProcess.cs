@@ -27,7 +27,28 @@ internal sealed class GameProcess : IDisposable
         _process.BeginOutputReadLine();
     }
 
-    public static GameProcess Start(params string[] args)
+    public static GameProcess Start(params string[] args) => Start(asOtherUser: false, args);
+
+    /// <summary>
+    /// Whether the tests can start the game as another user (<see cref="OtherUserId"/>): they run as
+    /// root, and that user may read the built game. Permission tests mean nothing to root itself.
+    /// </summary>
+    public static bool CanRunAsOtherUser
+    {
+        get
+        {
+            if (Environment.UserName != "root" || !File.Exists("/usr/bin/setpriv")) return false;
+            using var probe = Process.Start("/usr/bin/setpriv", ["--reuid=" + OtherUserId, "--regid=" + OtherUserId, "--clear-groups", "test", "-r", Path.Combine(AppContext.BaseDirectory, "Pudgelo.dll")]);
+            probe.WaitForExit();
+            return probe.ExitCode == 0;
+        }
+    }
+
+    /// <summary>The user "nobody".</summary>
+    public const int OtherUserId = 65534;
+
+    /// <param name="asOtherUser">Started as <see cref="OtherUserId"/> (see <see cref="CanRunAsOtherUser"/>), for what the system refuses a user.</param>
+    public static GameProcess Start(bool asOtherUser, params string[] args)
     {
         // The app's assembly sits beside the tests, with its runtime settings.
         var app = Path.Combine(AppContext.BaseDirectory, "Pudgelo.dll");
@@ -35,7 +56,7 @@ internal sealed class GameProcess : IDisposable
         // Started as from a terminal, whatever started the tests: a runner started in the background
         // or under nohup hands its children SIGINT, SIGQUIT or SIGHUP ignored, and the game rightly
         // keeps an ignore it inherits, so it would never see the signals these tests send.
-        var info = new ProcessStartInfo("env")
+        var info = new ProcessStartInfo(asOtherUser ? "/usr/bin/setpriv" : "env")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -44,7 +65,13 @@ internal sealed class GameProcess : IDisposable
         };
         // A killed runtime leaves its diagnostics pipes in the temporary folder; the game needs none.
         info.Environment["DOTNET_EnableDiagnostics"] = "0";
+        if (asOtherUser)
+        {
+            foreach (var a in new[] { "--reuid=" + OtherUserId, "--regid=" + OtherUserId, "--clear-groups", "env" }) info.ArgumentList.Add(a);
+        }
         info.ArgumentList.Add("--default-signal=HUP,INT,QUIT,TERM");
+        // That user's home is not there; the runtime only needs somewhere to look.
+        if (asOtherUser) info.ArgumentList.Add("HOME=/tmp");
         info.ArgumentList.Add(dotnet);
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(app);
