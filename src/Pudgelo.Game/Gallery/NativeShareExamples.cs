@@ -137,17 +137,12 @@ public sealed class NativeShareExamples : Script
         }
     }
 
-    /// <summary>The picture in the PNG file at <paramref name="filePath"/>, or null when there is no such file (or it is not a picture).</summary>
+    /// <summary>The picture in the PNG file at <paramref name="filePath"/>, or null when there is no such file (or it is not a picture of a sane size).</summary>
     public static Picture? LoadPNG(string filePath)
     {
         if (!File.Exists(filePath)) return null;
-        byte[] fileData;
-        try { fileData = File.ReadAllBytes(filePath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        var tex = new Picture(2, 2);
-        if (PngCodec.Decode(fileData, tex)) return tex;
-        tex.Destroy();
-        return null;
+        var read = SafeFile.Read(filePath, PictureFile.MaxFileBytes);
+        return read.Ok ? PictureFile.Decode(read.Bytes, 0, 0, out _) : null;
     }
 
     /// <summary>

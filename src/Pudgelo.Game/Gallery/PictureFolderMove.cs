@@ -88,7 +88,7 @@ public static class PictureFolderMove
         // A copy already there is either this pass's own from a start that was cut short, or a later
         // save of the same toy; either way it is the one to keep.
         if (File.Exists(target)) return target;
-        var read = SafeFile.Read(source, PictureRecords.MaxFileBytes, followLinks: false);
+        var read = SafeFile.Read(source, PictureFile.MaxFileBytes, followLinks: false);
         if (!read.Ok)
         {
             if (read.Status != FileReadStatus.Missing)

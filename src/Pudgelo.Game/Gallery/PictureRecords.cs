@@ -10,9 +10,6 @@ namespace Pudgelo.Game.Gallery;
 /// </summary>
 public static class PictureRecords
 {
-    /// <summary>A picture file larger than this is not read.</summary>
-    public const int MaxFileBytes = 64 * 1024 * 1024;
-
     /// <summary>
     /// The number of picture records to walk: "ImageInt", but no less than 0 and no more than could
     /// be true. Every picture has keys of its own, so a count beyond both the number of keys in the

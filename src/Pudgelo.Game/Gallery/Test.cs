@@ -24,7 +24,7 @@ public sealed class Test : Script
     /// <summary>Per slot, the toy number of the picture shown there (toy index + 1; 0 for none).</summary>
     public int[] SaveValues = [];
 
-    /// <summary>Loads the picture file <paramref name="fileName"/> (joined to the cache folder) into slot <paramref name="position"/>.</summary>
+    /// <summary>Loads the picture file <paramref name="fileName"/> (joined to the picture folder) into slot <paramref name="position"/>.</summary>
     public void RetrieveImage(string fileName, int position)
     {
         var picture = LoadPicture(fileName);
@@ -32,34 +32,42 @@ public sealed class Test : Script
     }
 
     /// <summary>
-    /// The picture in the file, or null, with one log line for that file, when it is missing or not
-    /// an image: the cache folder may be emptied by the system, and a slot that cannot show its
-    /// picture is better left out than stopping the gallery.
+    /// The picture in the file, or null, with one log line for that file, when it cannot be shown.
+    /// A stored path is untrusted: only a regular PNG file in the picture folder, of a sane size, is
+    /// read, and it is kept at the size its slot shows it. A slot that cannot show its picture is
+    /// better left out than stopping the gallery.
     /// </summary>
     internal Picture? LoadPicture(string fileName)
     {
         string path = fileName;
+        string folder = App.TemporaryCachePath;
         try
         {
             // An absolute stored path stays as it is.
-            path = Path.Combine(App.TemporaryCachePath, fileName);
-            bytes = File.ReadAllBytes(path);
+            path = Path.Combine(folder, fileName);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (ArgumentException) { }
+        var (width, height) = SlotPixels();
+        var picture = PictureFile.Load(path, folder, width, height, out var problem);
+        if (picture == null)
         {
-            Log.Once("gallery-unreadable:" + path, $"Gallery: the picture {path} cannot be read ({e.Message}); its slot is left out");
+            Log.Once("gallery-unreadable:" + path, $"Gallery: the picture {Printable.Escape(path)} is not shown: {problem}; its slot is left out");
             return null;
         }
-        var picture = new Picture(100, 150);
-        if (!PngCodec.Decode(bytes, picture))
-        {
-            picture.Destroy();
-            Log.Once("gallery-unreadable:" + path, $"Gallery: {path} is not a picture ({bytes.Length} bytes); its slot is left out");
-            return null;
-        }
+        bytes = null;
         picture.Name = fileName;
         thisTexture = picture;
         return picture;
+    }
+
+    /// <summary>The size a slot shows its picture at, in pixels: its size on the canvas, or on the screen when that is larger.</summary>
+    private (int Width, int Height) SlotPixels()
+    {
+        var rect = ImageHolder.Length > 0 ? ImageHolder[0]?.GetComponent<RectTransform>() : null;
+        if (rect == null) return (0, 0);
+        var size = rect.CanvasRect;
+        float k = MathF.Max(1f, GameHost.Require().Ui.CanvasScale);
+        return ((int)MathF.Ceiling(MathF.Abs(size.Z) * k), (int)MathF.Ceiling(MathF.Abs(size.W) * k));
     }
 
     /// <summary>Puts a picture on a slot's display; the picture it showed before is given back.</summary>
