@@ -45,7 +45,7 @@ public sealed class GameLog : IDisposable
     public TextWriter? ErrorWriter;
 
     /// <summary>Test hook: runs before each write to the log file and may throw what a full disk would.</summary>
-    public Action<string>? BeforeFileWrite;
+    internal Action<string>? BeforeFileWrite;
 
     /// <summary>Every line as it is written, on the writing thread (soak tests watch the log through it).</summary>
     public event Action<LogLine>? Written;

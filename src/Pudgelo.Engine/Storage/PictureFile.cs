@@ -6,8 +6,9 @@ namespace Pudgelo.Engine;
 /// Reads a picture whose path came from a stored record, which anyone may have edited: only a
 /// regular file directly inside the game's picture folder (no link, pipe or device, nothing
 /// elsewhere on the machine), no larger than <see cref="MaxFileBytes"/>, a PNG whose header gives a
-/// size within <see cref="MaxSide"/> before any decoding starts, and shrunk at once to the size it
-/// is shown at, so twenty large pictures never sit in memory at full size.
+/// size within <see cref="MaxSide"/> before any decoding starts. A picture larger than the game's own
+/// (which are the screen's size) is shrunk at once to the size it is shown at, so twenty huge
+/// pictures never sit in memory at full size; the game's own keep their size and pixels.
 /// </summary>
 public static class PictureFile
 {
@@ -19,11 +20,12 @@ public static class PictureFile
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>
-    /// The picture at <paramref name="path"/>, no larger than needed to cover
-    /// <paramref name="coverWidth"/> x <paramref name="coverHeight"/> pixels (its own aspect kept,
-    /// never enlarged); null with the reason in <paramref name="problem"/> when it is not read.
+    /// The picture at <paramref name="path"/>; when it has more than <paramref name="keepPixels"/>
+    /// pixels, shrunk to just cover <paramref name="coverWidth"/> x <paramref name="coverHeight"/>
+    /// (its own aspect kept, never enlarged). Null with the reason in <paramref name="problem"/> when
+    /// it is not read.
     /// </summary>
-    public static Picture? Load(string path, string pictureFolder, int coverWidth, int coverHeight, out string problem)
+    public static Picture? Load(string path, string pictureFolder, long keepPixels, int coverWidth, int coverHeight, out string problem)
     {
         if (!Inside(path, pictureFolder))
         {
@@ -36,11 +38,11 @@ public static class PictureFile
             problem = read.Problem;
             return null;
         }
-        return Decode(read.Bytes, coverWidth, coverHeight, out problem);
+        return Decode(read.Bytes, keepPixels, coverWidth, coverHeight, out problem);
     }
 
     /// <summary>PNG bytes checked and decoded as <see cref="Load"/> does.</summary>
-    public static Picture? Decode(byte[] bytes, int coverWidth, int coverHeight, out string problem)
+    public static Picture? Decode(byte[] bytes, long keepPixels, int coverWidth, int coverHeight, out string problem)
     {
         if (!TryReadSize(bytes, out int width, out int height))
         {
@@ -59,7 +61,7 @@ public static class PictureFile
             problem = $"it is not a readable PNG picture ({bytes.Length} bytes)";
             return null;
         }
-        Shrink(picture, coverWidth, coverHeight);
+        if ((long)picture.Width * picture.Height > keepPixels) Shrink(picture, coverWidth, coverHeight);
         problem = "";
         return picture;
     }

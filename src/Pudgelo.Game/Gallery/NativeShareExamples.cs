@@ -142,7 +142,7 @@ public sealed class NativeShareExamples : Script
     {
         if (!File.Exists(filePath)) return null;
         var read = SafeFile.Read(filePath, PictureFile.MaxFileBytes);
-        return read.Ok ? PictureFile.Decode(read.Bytes, 0, 0, out _) : null;
+        return read.Ok ? PictureFile.Decode(read.Bytes, long.MaxValue, 0, 0, out _) : null;
     }
 
     /// <summary>

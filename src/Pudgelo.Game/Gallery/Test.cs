@@ -34,7 +34,7 @@ public sealed class Test : Script
     /// <summary>
     /// The picture in the file, or null, with one log line for that file, when it cannot be shown.
     /// A stored path is untrusted: only a regular PNG file in the picture folder, of a sane size, is
-    /// read, and it is kept at the size its slot shows it. A slot that cannot show its picture is
+    /// read, and one larger than the screen is kept at the size its slot shows it. A slot that cannot show its picture is
     /// better left out than stopping the gallery.
     /// </summary>
     internal Picture? LoadPicture(string fileName)
@@ -48,7 +48,9 @@ public sealed class Test : Script
         }
         catch (ArgumentException) { }
         var (width, height) = SlotPixels();
-        var picture = PictureFile.Load(path, folder, width, height, out var problem);
+        // The game's own pictures are the screen's size and keep it; anything larger is shrunk to its slot.
+        var screen = GameHost.Require().ScreenSize;
+        var picture = PictureFile.Load(path, folder, (long)Math.Max(1f, screen.X) * (long)Math.Max(1f, screen.Y), width, height, out var problem);
         if (picture == null)
         {
             Log.Once("gallery-unreadable:" + path, $"Gallery: the picture {Printable.Escape(path)} is not shown: {problem}; its slot is left out");

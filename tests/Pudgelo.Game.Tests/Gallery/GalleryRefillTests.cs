@@ -26,7 +26,8 @@ public class GalleryRefillTests
         var elsewhere = elsewhereFolder.Path;
         try
         {
-            // A picture stored under an absolute path outside the cache folder is read from there.
+            // A picture stored under an absolute path is read from that very path, in the picture
+            // folder (a path anywhere else is refused: see UntrustedRecordsTests).
             var picture = Path.Combine(elsewhere, "Frog.png");
             File.WriteAllBytes(picture, PngCodec.Encode(new Picture(9, 16)));
             using var stage = new GalleryStage(p =>
@@ -34,7 +35,7 @@ public class GalleryRefillTests
                 p.SetInt("ImageInt", 1);
                 p.SetString("Imgo0", picture);
                 p.SetInt("SaveInt0", 5);
-            });
+            }, cacheDir: elsewhere);
             Assert.Equal(1, stage.Gallery.ImagNo);
             Assert.Equal([(5, "Frog.png")], stage.Shown());
             Assert.False(stage.Parts.EmptyHint.ActiveSelf);

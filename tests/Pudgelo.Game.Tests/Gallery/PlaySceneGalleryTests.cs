@@ -223,7 +223,14 @@ public class PlaySceneGalleryTests
         File.WriteAllBytes(files[1], []);
         using var run = PlayRun.WithGallery(stored: p =>
         {
-            for (int i = 0; i < 3; i++) { p.SetString("Imgo" + i, files[i]); p.SetInt("SaveInt" + i, i == 2 ? 0 : i + 1); }
+            // The pictures move with the records into this run's picture folder: only files there are read.
+            for (int i = 0; i < 3; i++)
+            {
+                var moved = Path.Combine(App.TemporaryCachePath, Path.GetFileName(files[i]));
+                File.Copy(files[i], moved);
+                p.SetString("Imgo" + i, moved);
+                p.SetInt("SaveInt" + i, i == 2 ? 0 : i + 1);
+            }
             p.SetInt("ImageInt", 3);
             p.SetInt("CheckBlackImg", 1);
         });

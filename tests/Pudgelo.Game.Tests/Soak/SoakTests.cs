@@ -48,6 +48,7 @@ public sealed class SoakTests : IDisposable
         // The random player did reach the places it was meant to.
         Assert.All(GameScenes.All, scene => Assert.True(soak.FramesIn.GetValueOrDefault(scene.Name) > 100, $"seed {seed}: little time in {scene.Name}"));
         Assert.True(soak.Earned > 0, $"seed {seed}: no coin was earned");
+        Assert.True(soak.DiskRecoveries == 1 || soak.DiskPhaseCut, $"seed {seed}: the full-disk phase never ended with the store checked");
         foreach (var screen in PlayScreens)
             Assert.True(soak.ScreensSeen.GetValueOrDefault(screen.Name) > 0, $"seed {seed}: the play scene's {screen.Name} screen was never reached (frames by scene: {string.Join(", ", soak.FramesIn)}; by screen: {string.Join(", ", soak.ScreensSeen)}; {soak.Restarts} restarts, {soak.Resets} resets)");
     }
@@ -91,6 +92,18 @@ public sealed class SoakTests : IDisposable
         private readonly Queue<Func<Vector2?>> _plan = new();
         private int _planWaited;
 
+        // The full-disk phase: for a while every write of the store and of the log fails, as on a
+        // full disk; once space returns the store must catch up with every coin.
+        private const string NoSpace = "No space left on device";
+        private const string SoakLogName = "soak.log";
+        private int _fullFrom = int.MaxValue, _fullUntil = int.MaxValue;
+        private volatile bool _diskFull;
+        private bool _awaitingRecovery;
+        private int _recoveryDeadline;
+        public int DiskRecoveries { get; private set; }
+        /// <summary>The player quit while the disk was full; the restart's own check then counted the coins.</summary>
+        public bool DiskPhaseCut { get; private set; }
+
         public int Frame { get; private set; }
         public int Earned { get; private set; }
         public int Paid { get; private set; }
@@ -121,6 +134,9 @@ public sealed class SoakTests : IDisposable
                 o.Ads = _ads;
             });
             _host.Log.Written += Watch;
+            _host.Log.OpenFile(Path.Combine(_data, SoakLogName));
+            _host.Log.BeforeFileWrite = _ => { if (_diskFull) throw new IOException(NoSpace); };
+            _host.Prefs.BeforeRename = _ => { if (_diskFull) throw new IOException(NoSpace); };
             _driver = new HostDriver(_host);
             _host.Start(scene);
             _total = _host.Prefs.GetInt("Total");
@@ -136,14 +152,18 @@ public sealed class SoakTests : IDisposable
                 _resetBackup = at < 0 ? "" : line.Text[(at + BackupSaid.Length)..];
             }
             if (line.Level != LogLevel.Error) return;
+            if ((_diskFull || _awaitingRecovery) && line.Text.Contains(NoSpace, StringComparison.Ordinal)) return;
             if (ExpectedErrors.Any(e => line.Text.Contains(e.Part, StringComparison.Ordinal))) return;
             lock (_unexpected) _unexpected.Add(line.Text);
         }
 
         public void Play(int frames)
         {
+            _fullFrom = frames / 3;
+            _fullUntil = _fullFrom + Math.Max(600, frames / 10);
             while (Frame < frames)
             {
+                DiskPhase();
                 Act();
                 var shop = ShopItems();
                 bool pressed = !_host.Input.PrimaryHeld && ((HeadlessBackend)_host.Backend).Scripted.Held;
@@ -156,6 +176,42 @@ public sealed class SoakTests : IDisposable
                 Check(pressed, shop);
                 if (_host.QuitRequested) Restart();
             }
+        }
+
+        private void DiskPhase()
+        {
+            bool full = Frame >= _fullFrom && Frame < _fullUntil;
+            if (_diskFull && !full)
+            {
+                _awaitingRecovery = true;
+                _recoveryDeadline = Frame + 30_000;
+            }
+            _diskFull = full;
+            if (!_awaitingRecovery || _diskFull) return;
+            // Space is back: the store's retry must write every coin, and the log says what it missed.
+            if (!_host.Prefs.Dirty)
+            {
+                int? stored = StoredTotal();
+                if (stored != _host.Prefs.GetInt("Total")) Fail($"after the disk came back the file holds {stored} coins, the game {_host.Prefs.GetInt("Total")}");
+                _awaitingRecovery = false;
+                DiskRecoveries++;
+                _host.Log.Write(LogLevel.Info, "soak: the disk has room again");
+                var logged = File.ReadAllText(Path.Combine(_data, SoakLogName));
+                if (!logged.Contains("log line(s) could not be written to this file (" + NoSpace + ")", StringComparison.Ordinal))
+                    Fail("the log does not say how many lines the full disk cost it");
+            }
+            else if (Frame > _recoveryDeadline) Fail("the store did not catch up in 30,000 frames after the disk came back");
+        }
+
+        private int? StoredTotal()
+        {
+            // Read straight from the file: a second store on the folder would clear the writer's temporary files.
+            try
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_data, PrefsStore.FileName)));
+                return doc.RootElement.TryGetProperty("Total", out var t) ? t.GetInt32() : 0;
+            }
+            catch (FileNotFoundException) { return null; }
         }
 
         private void Fail(string what)
@@ -401,6 +457,10 @@ public sealed class SoakTests : IDisposable
             // must give back every coin.
             int before = _total;
             Restarts++;
+            // A quit while the disk is full would lose this run's coins, as it does for a player (who is
+            // told so); the soak lets the space come back first, so the restart can check every coin.
+            if (_diskFull) { _fullUntil = Frame; DiskPhaseCut = true; }
+            _diskFull = false;
             _host.Log.Written -= Watch;
             _host.Dispose();
             _driver.Input.Release();
