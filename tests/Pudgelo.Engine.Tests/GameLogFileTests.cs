@@ -80,8 +80,8 @@ public sealed class GameLogFileTests : IDisposable
     [MemberData(nameof(LogFileForms))]
     public void The_log_file_is_only_ever_a_regular_file_of_its_own_and_nothing_else_is_opened_or_appended_to(string because, Action<string, string> make, bool opens, string said)
     {
-        var path = Path.Combine(_dir, "game.log");
-        var other = Path.Combine(_dir, "other.txt");
+        var path = Path.Combine(_tmp.Path, "game.log");
+        var other = Path.Combine(_tmp.Path, "other.txt");
         File.WriteAllText(other, "not the log's\n");
         make(path, other);
         var err = new StringWriter();
@@ -104,7 +104,7 @@ public sealed class GameLogFileTests : IDisposable
     [Fact]
     public void Writes_that_fail_for_a_while_are_dropped_said_once_and_counted_in_the_first_line_written_again()
     {
-        var path = Path.Combine(_dir, "game.log");
+        var path = Path.Combine(_tmp.Path, "game.log");
         var err = new StringWriter();
         bool full = false;
         using (var log = new GameLog { ErrorWriter = err, EchoInfo = false })

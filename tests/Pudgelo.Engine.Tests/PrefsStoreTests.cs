@@ -211,7 +211,7 @@ public sealed class PrefsStoreTests : IDisposable
         File.WriteAllText(FilePath, "{\"Total\": 12, \"Odd\": " + value + ", \"Zed\": \"last\", \"Coins\": 7}");
         var log = new GameLog { EchoToConsole = false };
 
-        var store = new PrefsStore(_dir, log);
+        var store = new PrefsStore(_tmp.Path, log);
 
         Assert.True((12, "last", 7) == (store.GetInt("Total"), store.GetString("Zed"), store.GetInt("Coins")), $"{because}: {string.Join("; ", log.Texts)}");
         Assert.False(store.HasKey("Odd"), because);
@@ -237,7 +237,7 @@ public sealed class PrefsStoreTests : IDisposable
         File.WriteAllText(FilePath, "{\"Total\": " + written + ", \"Zed\": \"last\"}");
         var log = new GameLog { EchoToConsole = false };
 
-        var store = new PrefsStore(_dir, log);
+        var store = new PrefsStore(_tmp.Path, log);
 
         Assert.Equal((value, "last"), (store.GetInt("Total"), store.GetString("Zed")));
         Assert.Empty(log.Lines);
@@ -248,7 +248,7 @@ public sealed class PrefsStoreTests : IDisposable
     public void Comments_are_passed_over_and_cost_no_key()
     {
         File.WriteAllText(FilePath, "{\"Total\": /* coins */ 12, // the player's name\n \"Zed\": \"last\"}");
-        var store = new PrefsStore(_dir, new GameLog { EchoToConsole = false });
+        var store = new PrefsStore(_tmp.Path, new GameLog { EchoToConsole = false });
         Assert.Equal((12, "last"), (store.GetInt("Total"), store.GetString("Zed")));
     }
 
@@ -256,7 +256,7 @@ public sealed class PrefsStoreTests : IDisposable
     public void A_leading_zero_in_the_first_value_costs_that_key_only()
     {
         File.WriteAllText(FilePath, "{\"Total\": 0123, \"Zed\": \"last\"}");
-        var store = new PrefsStore(_dir, new GameLog { EchoToConsole = false });
+        var store = new PrefsStore(_tmp.Path, new GameLog { EchoToConsole = false });
         Assert.Equal(["Zed"], store.Keys);
         Assert.Equal("last", store.GetString("Zed"));
     }
@@ -268,7 +268,7 @@ public sealed class PrefsStoreTests : IDisposable
         File.WriteAllBytes(FilePath, content);
         var log = new GameLog { EchoToConsole = false };
 
-        var store = new PrefsStore(_dir, log);
+        var store = new PrefsStore(_tmp.Path, log);
 
         Assert.Empty(store.Keys);
         var line = Assert.Single(log.Lines).Text;

@@ -10,7 +10,7 @@ namespace Pudgelo.Window.Tests;
 /// folder, a folder that turns read-only while it plays. It never runs unlocked, never claims to be
 /// running twice when it is not, and never ends quietly with its progress unsaved.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(ChildProcessCollection.Name)]
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class RefusedFolderTests : IDisposable
 {

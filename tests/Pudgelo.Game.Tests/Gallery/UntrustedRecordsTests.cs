@@ -9,12 +9,10 @@ namespace Pudgelo.Game.Tests.Gallery;
 /// </summary>
 public sealed class UntrustedRecordsTests : IDisposable
 {
-    private readonly string _outside = Directory.CreateTempSubdirectory("pudgelo-outside-").FullName;
+    private readonly TempFolder _tmp = new();
+    private string Outside => _tmp.Path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_outside, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _tmp.Dispose();
 
     private static string Bear(GalleryStage stage)
     {
@@ -77,7 +75,7 @@ public sealed class UntrustedRecordsTests : IDisposable
         string? recorded = null;
         using var stage = new GalleryStage(start: false);
         var bear = Bear(stage);
-        recorded = make(stage.CacheDir, _outside);
+        recorded = make(stage.CacheDir, Outside);
         stage.Host.Prefs.SetString(PrefKeys.Imgo(0), recorded);
         stage.Host.Prefs.SetString(PrefKeys.Imgo(1), bear);
         stage.Host.Prefs.SetInt(PrefKeys.SaveInt(1), 1);
