@@ -162,15 +162,7 @@ public sealed class GameLog : IDisposable
             _fileBytes += bytes.Length;
             _dropped = 0;
             _dropReason = null;
-            if (_fileBytes >= MaxFileBytes)
-            {
-                var path = _filePath!;
-                _file.Dispose();
-                _file = null;
-                Rotate(path);
-                var reopened = LogFile.Open(path, out _);
-                if (reopened != null) Attach(path, reopened);
-            }
+            if (_fileBytes >= MaxFileBytes) RotateOpenFile();
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -182,6 +174,23 @@ public sealed class GameLog : IDisposable
             _dropReason = e.Message;
             return first ? $"the log file {_filePath} cannot be written ({e.Message}); log lines are dropped from it until it can" : null;
         }
+    }
+
+    private void RotateOpenFile()
+    {
+        var path = _filePath!;
+        _file!.Dispose();
+        _file = null;
+        bool rotated = true;
+        try { Rotate(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { rotated = false; }
+        try
+        {
+            if (LogFile.Open(path, out _) is { } reopened) Attach(path, reopened);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        // A file that could not be renamed is written on, and tried again a megabyte later.
+        if (!rotated) _fileBytes = 0;
     }
 
     private static void Rotate(string path) => File.Move(path, path + ".1", overwrite: true);
