@@ -72,6 +72,8 @@ public static class PlayerSettings
             try
             {
                 prefs.Flush();
+                // A backup of a file older than the game's values (a full disk) would lose the newest coins.
+                if (prefs.Dirty) throw new IOException($"the preferences could not be saved first: {prefs.LastWriteProblem ?? "the write did not finish"}");
                 var folder = Path.GetDirectoryName(file)!;
                 var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
                 backup = Path.Combine(folder, $"{BackupPrefix}{stamp}.json");

@@ -121,6 +121,29 @@ public sealed class SettingsCardTests : IDisposable
     }
 
     [Fact]
+    public void Reset_progress_on_a_full_disk_resets_nothing_rather_than_keep_a_backup_older_than_the_coins()
+    {
+        using var run = Run();
+        run.Host.Prefs.SetInt(PrefKeys.Total, 5);
+        run.Host.Prefs.Flush();
+        // The disk fills: the file keeps 5 coins while the game has 12.
+        run.Host.Prefs.BeforeRename = _ => throw new IOException("No space left on device");
+        run.Host.Prefs.SetInt(PrefKeys.Total, 12);
+
+        run.Driver.Tap(SettingsUi.GearName);
+        run.Driver.Tap(SettingsUi.ResetName);
+        run.Driver.Tap(SettingsUi.ConfirmResetName);
+
+        Assert.Equal(12, run.Host.Prefs.GetInt(PrefKeys.Total));
+        Assert.Empty(Directory.GetFiles(_tmp.Path, PlayerSettings.BackupPrefix + "*.json"));
+        Assert.Contains(run.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("nothing was reset") && l.Text.Contains("No space left on device"));
+
+        run.Host.Prefs.BeforeRename = null;
+        run.Host.Prefs.Flush();
+        Assert.Equal(12, new PrefsStore(_tmp.Path).GetInt(PrefKeys.Total));
+    }
+
+    [Fact]
     public void Keep_and_Esc_leave_progress_alone_and_Esc_closes_the_card_without_the_exit_popup()
     {
         using var run = Run();
