@@ -143,23 +143,55 @@ public sealed class GameLog : IDisposable
     }
 
     /// <summary>Writes one line to the file; a notice for standard error the first time lines start being dropped.</summary>
+    // Each line is put together in these buffers (under the gate): a script that logs every frame
+    // then costs the frame no garbage.
+    private char[] _lineChars = new char[256];
+    private byte[] _lineBytes = new byte[1024];
+    private static readonly string[] LevelNames = ["Info   ", "Warning", "Error  "];
+
+    /// <summary>The time, the level padded to 7, the text with control characters escaped and every further line indented by four, and a line break.</summary>
+    private ReadOnlySpan<byte> Format(DateTime stamp, LogLevel level, string text)
+    {
+        var escaped = Printable.Escape(text, keepLineBreaks: true);
+        var name = (uint)level < (uint)LevelNames.Length ? LevelNames[(int)level] : level.ToString().PadRight(7);
+        int breaks = 0;
+        foreach (char c in escaped) if (c == '\n') breaks++;
+        int need = 24 + 1 + name.Length + 1 + escaped.Length + 4 * breaks + 1;
+        if (_lineChars.Length < need) _lineChars = new char[Math.Max(need, _lineChars.Length * 2)];
+        var chars = _lineChars.AsSpan();
+        stamp.TryFormat(chars, out int at, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        chars[at++] = ' ';
+        name.AsSpan().CopyTo(chars[at..]);
+        at += name.Length;
+        chars[at++] = ' ';
+        foreach (char c in escaped)
+        {
+            chars[at++] = c;
+            if (c != '\n') continue;
+            "    ".AsSpan().CopyTo(chars[at..]);
+            at += 4;
+        }
+        chars[at++] = '\n';
+        int bytes = Encoding.UTF8.GetMaxByteCount(at);
+        if (_lineBytes.Length < bytes) _lineBytes = new byte[Math.Max(bytes, _lineBytes.Length * 2)];
+        int written = Encoding.UTF8.GetBytes(chars[..at], _lineBytes);
+        return _lineBytes.AsSpan(0, written);
+    }
+
+    /// <summary>Writes one line to the file; a notice for standard error the first time lines start being dropped.</summary>
     private string? ToFile(LogLevel level, string text)
     {
         var stamp = DateTime.UtcNow;
-        var body = Printable.Escape(text, keepLineBreaks: true).Replace("\n", "\n    ", StringComparison.Ordinal);
-        var line = string.Create(CultureInfo.InvariantCulture, $"{stamp:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {level,-7} {body}\n");
-        if (_dropped > 0)
-        {
-            // The first line the file takes again says how many it missed, and why.
-            line = string.Create(CultureInfo.InvariantCulture,
-                $"{stamp:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {LogLevel.Warning,-7} {_dropped} log line(s) could not be written to this file ({_dropReason})\n") + line;
-        }
-        var bytes = Encoding.UTF8.GetBytes(line);
+        // The first line the file takes again is preceded by how many it missed, and why.
+        byte[]? missed = _dropped == 0 ? null
+            : Format(stamp, LogLevel.Warning, $"{_dropped} log line(s) could not be written to this file ({_dropReason})").ToArray();
+        var line = Format(stamp, level, text);
         try
         {
             BeforeFileWrite?.Invoke(_filePath!);
-            _file!.Write(bytes);
-            _fileBytes += bytes.Length;
+            if (missed != null) _file!.Write(missed);
+            _file!.Write(line);
+            _fileBytes += line.Length + (missed?.Length ?? 0);
             _dropped = 0;
             _dropReason = null;
             if (_fileBytes >= MaxFileBytes) RotateOpenFile();
