@@ -186,13 +186,20 @@ public sealed class SoakTests : IDisposable
                 _awaitingRecovery = true;
                 _recoveryDeadline = Frame + 30_000;
             }
+            bool filling = full && !_diskFull;
             _diskFull = full;
+            // A line the full disk surely drops, whatever the player does meanwhile.
+            if (filling) _host.Log.Write(LogLevel.Info, "soak: the disk is full");
             if (!_awaitingRecovery || _diskFull) return;
-            // Space is back: the store's retry must write every coin, and the log says what it missed.
-            if (!_host.Prefs.Dirty)
+            // Space is back: the store's own retry must get a write through (a player who keeps tapping
+            // keeps the store busy, so it is seldom idle to look at); then a flush, as the shop's or
+            // the exit's, must put every coin on disk, and the log must say what it missed.
+            if (_host.Prefs.LastWriteProblem == null)
             {
+                _host.Prefs.Flush();
                 int? stored = StoredTotal();
-                if (stored != _host.Prefs.GetInt("Total")) Fail($"after the disk came back the file holds {stored} coins, the game {_host.Prefs.GetInt("Total")}");
+                if (_host.Prefs.Dirty || stored != _host.Prefs.GetInt("Total"))
+                    Fail($"after the disk came back the file holds {stored} coins, the game {_host.Prefs.GetInt("Total")}");
                 _awaitingRecovery = false;
                 DiskRecoveries++;
                 _host.Log.Write(LogLevel.Info, "soak: the disk has room again");
@@ -200,7 +207,7 @@ public sealed class SoakTests : IDisposable
                 if (!logged.Contains("log line(s) could not be written to this file (" + NoSpace + ")", StringComparison.Ordinal))
                     Fail("the log does not say how many lines the full disk cost it");
             }
-            else if (Frame > _recoveryDeadline) Fail("the store did not catch up in 30,000 frames after the disk came back");
+            else if (Frame > _recoveryDeadline) Fail("the store's writes did not get through in 30,000 frames after the disk came back");
         }
 
         private int? StoredTotal()
