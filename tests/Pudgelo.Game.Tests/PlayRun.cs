@@ -79,9 +79,13 @@ internal sealed class PlayRun : IDisposable
     }
 
     /// <summary>The play scene on a screen of the given size with a cache folder of its own, past any loading screen.</summary>
-    public static PlayRun WithGallery(int width = 540, int height = 960, Action<PrefsStore>? stored = null)
+    public static PlayRun WithGallery(int width = 540, int height = 960, Action<PrefsStore>? stored = null, bool reachable = false)
     {
-        var run = new PlayRun(o => o.Backend = new HeadlessBackend(width, height), stored, null, 1, steps: 3, ownCache: true);
+        var run = new PlayRun(o =>
+        {
+            o.Backend = new HeadlessBackend(width, height);
+            o.Network = new FixedNetwork(reachable);
+        }, stored, null, 1, steps: 3, ownCache: true);
         run.WaitOutLoading();
         return run;
     }

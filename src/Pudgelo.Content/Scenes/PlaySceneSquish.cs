@@ -21,6 +21,9 @@ public static class PlaySceneSquish
     public const string PrizeOfferName = "PrizeOffer";
     public const string BubbleColumn = "BubbleColumn";
 
+    // How far a prize toy's middle stands above its stage's origin, in world units.
+    private const float PrizeToyDrop = 0.25f;
+
     internal static void Build(PlayScreens ui)
     {
         var main = ui.Main;
@@ -83,6 +86,11 @@ public static class PlaySceneSquish
 
         var stage = PrizeStage.Build(new Vector3(-0.95f, -1.95f, 0.6f), new Vector3(0.55f, 0.06f, 0.55f), out var stand);
         stand.Layer = Physics.IgnoreRaycastLayer;
+        // Below the toy is out of the window in landscape; there the prize stands where its gift was offered.
+        var inView = stage.AddComponent<StageInView>();
+        inView.Slot = button.SceneObject.GetComponent<RectTransform>();
+        inView.Camera = main.cams[0].GetComponent<Camera>();
+        inView.Drop = PrizeToyDrop;
 
         var prizes = SceneKit.Object("Prizes").AddComponent<Prizes>();
         prizes.Allimg = PrizeArt.Gifts();

@@ -43,6 +43,35 @@ public class PrizeRoadTests
         Assert.True(run.Main.Panel[0].ActiveSelf, "Paint goes back to coloring the toy");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void The_prize_a_video_gave_stands_inside_the_window_clear_of_the_buttons(int width, int height)
+    {
+        using var run = PlayRun.WithGallery(width, height, PlayRun.Returning, reachable: true);
+        run.Squish(0);
+        run.Ads.RewardedReady = true;
+        for (int i = 0; i < 5; i++) TapToy(run, 0);
+        run.Tap(PlaySceneSquish.PrizeOfferName);
+        run.Ads.Raise(RewardedVideoEvent.Finished);
+        run.Seconds(4f);
+
+        var prize = run.Prizes.PreObj[0];
+        Assert.True(prize.ActiveSelf);
+        var box = ScreenProjection.RectOfTree(prize) ?? throw new Xunit.Sdk.XunitException("the prize toy draws nothing");
+        Assert.True(box.X >= 0 && box.Y >= 0 && box.X + box.Z <= width && box.Y + box.W <= height,
+            $"the prize at {box} is inside the {width} x {height} window");
+        foreach (var name in new[] { PlaySceneSquish.HomeButton, PlaySceneSquish.EditButton, SquishScreenButtons.SaveName })
+        {
+            var r = run.Find(name).GetComponent<RectTransform>()!.ScreenRect;
+            bool apart = box.X + box.Z <= r.X || r.X + r.Z <= box.X || box.Y + box.W <= r.Y || r.Y + r.W <= box.Y;
+            Assert.True(apart, $"the prize at {box} is clear of {name} at {r}");
+        }
+    }
+
     [Fact]
     public void A_toy_unlocked_by_its_video_is_picked_at_once_and_the_tutorial_goes_on()
     {
