@@ -53,6 +53,7 @@ public static class RoomScene
         var counter = room.AddComponent<ShopCounter>();
         var shelf = room.AddComponent<CharacterShelf>();
         room.AddComponent<RewardedCallbacks>();
+        room.AddComponent<RoomMemory>().Room = changeColor;
         // Esc over an ad card answers the card; the room's way back to the title waits for it.
         var backKeys = new BackKeyHold([]);
         changeColor.BackKeys = backKeys;

@@ -48,9 +48,17 @@ public static class PrefKeys
     public const string PaintPrefix = "pudgelo.paint.";
     /// <summary>The language the player plays in (a shipped code; missing: the system's at the next start).</summary>
     public const string Language = "pudgelo.language";
+    /// <summary>The room's friend on the stand, by selection number (missing: the room's first).</summary>
+    public const string RoomFriend = "pudgelo.room.friend";
+    /// <summary>The stand's color in the room, "#RRGGBB".</summary>
+    public const string RoomStand = "pudgelo.room.stand";
+    public const string RoomPaintPrefix = "pudgelo.room.paint.";
 
     /// <summary>The color ("#RRGGBB") last painted on part <paramref name="part"/> of the toy object <paramref name="toyName"/>.</summary>
     public static string Paint(string toyName, int part) => PaintPrefix + toyName + "." + Number(part);
+
+    /// <summary>The color ("#RRGGBB") the player gave friend <paramref name="selection"/> in the room.</summary>
+    public static string RoomPaint(int selection) => RoomPaintPrefix + Number(selection);
 
     /// <summary>The tutorial flags the one-time clear removes, in the order it removes them.</summary>
     public static readonly string[] TutorialFlags = [Hand, Hand1, Hand2, Hand3, Hand4, Hand5, Hand6, Hand7, Hand8];
