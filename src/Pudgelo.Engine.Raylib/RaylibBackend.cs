@@ -38,6 +38,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
     private readonly SoftShader _shader;
     private readonly UiFont _font;
     private readonly SceneRenderer _scene;
+    private RenderTexture2D _photoTarget;
     private readonly UiRenderer _ui;
     private readonly List<string> _pendingWarnings = [];
     private readonly FramePacer _pacer = new();
@@ -426,6 +427,40 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
         return picture;
     }
 
+    /// <summary>
+    /// Draws the world alone into a target of the screen's size and reads it back. The frame on the
+    /// screen is left as it was, so a photo can be taken between drawing and showing it.
+    /// </summary>
+    public unsafe Picture DrawPhoto(GameHost host, IReadOnlyList<SceneObject> leaveOut)
+    {
+        int w = (int)_size.X, h = (int)_size.Y;
+        Rlgl.DrawRenderBatchActive();
+        if (_photoTarget.Id == 0 || _photoTarget.Texture.Width != w || _photoTarget.Texture.Height != h)
+        {
+            if (_photoTarget.Id != 0) RL.UnloadRenderTexture(_photoTarget);
+            _photoTarget = RL.LoadRenderTexture(w, h);
+        }
+        RL.BeginTextureMode(_photoTarget);
+        _scene.Draw(host, _framesDrawn, w, h, leaveOut);
+        Rlgl.DrawRenderBatchActive();
+        RL.EndTextureMode();
+
+        var image = RL.LoadImageFromTexture(_photoTarget.Texture);
+        try
+        {
+            // A render target's rows run from the bottom.
+            RL.ImageFlipVertical(&image);
+            var bytes = new byte[w * h * 4];
+            fixed (byte* dst = bytes) Buffer.MemoryCopy(image.Data, dst, bytes.Length, bytes.Length);
+            // See-through parts blend into the target's alpha too; a photo is opaque, as the screen is.
+            for (int i = 3; i < bytes.Length; i += 4) bytes[i] = 255;
+            var picture = new Picture(0, 0);
+            picture.Load(w, h, PictureFormat.RGBA32, bytes);
+            return picture;
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
     /// <summary>The desktop's clipboard, through the window.</summary>
     public string GetText() => RL.GetClipboardText_() ?? "";
 
@@ -451,6 +486,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl, IClipboard
         if (_disposed) return;
         _disposed = true;
         _audio?.Dispose();
+        if (_photoTarget.Id != 0) RL.UnloadRenderTexture(_photoTarget);
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();

@@ -32,9 +32,10 @@ internal sealed class SceneRenderer
         _lines = new TextLineCache(font);
     }
 
-    public void Draw(GameHost host, long frame, int width, int height)
+    /// <param name="photoLeaveOut">Set for a photo: the meshes alone, without the objects under these.</param>
+    public void Draw(GameHost host, long frame, int width, int height, IReadOnlyList<SceneObject>? photoLeaveOut = null)
     {
-        Collect(host);
+        Collect(host, photoLeaveOut);
         if (_cameras.Count == 0)
         {
             RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -68,21 +69,38 @@ internal sealed class SceneRenderer
             _shader.SetFrame(host.Time.Elapsed, lightDir, lightColor, ambient, eye);
 
             DrawMeshes(cam, eye, frame);
+            if (photoLeaveOut != null)
+            {
+                RestoreAfterCamera(projection2D, modelView2D);
+                continue;
+            }
             var projection3D = RaylibConvert.Projection(cam, aspect);
             var view3D = RaylibConvert.ToRl(cam.ViewMatrix);
             DrawWorldLayer(cam, eye, frame, width, height, (projection3D, view3D), (projection2D, modelView2D));
             DrawParticles(cam);
-
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-            Rlgl.DisableDepthTest();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.SetMatrixProjection(projection2D);
-            Rlgl.SetMatrixModelView(modelView2D);
+            RestoreAfterCamera(projection2D, modelView2D);
         }
     }
 
-    private void Collect(GameHost host)
+    private static void RestoreAfterCamera(Matrix4x4 projection2D, Matrix4x4 modelView2D)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection2D);
+        Rlgl.SetMatrixModelView(modelView2D);
+    }
+
+    private static bool Under(SceneObject o, IReadOnlyList<SceneObject> roots)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            for (int i = 0; i < roots.Count; i++)
+                if (ReferenceEquals(t.SceneObject, roots[i])) return true;
+        return false;
+    }
+
+    private void Collect(GameHost host, IReadOnlyList<SceneObject>? photoLeaveOut)
     {
         _drawables.Clear();
         _sprites.Clear();
@@ -93,6 +111,8 @@ internal sealed class SceneRenderer
         foreach (var o in host.Scenes.AllObjects())
         {
             if (!o.ActiveInHierarchy) continue;
+            bool photo = photoLeaveOut != null;
+            if (photo && photoLeaveOut!.Count > 0 && Under(o, photoLeaveOut)) continue;
             foreach (var c in o.Components)
             {
                 if (c.Destroyed || !c.Enabled) continue;
@@ -108,13 +128,13 @@ internal sealed class SceneRenderer
                         var mesh = o.GetComponent<MeshFilter>()?.SharedMesh;
                         if (mesh != null && mesh.VertexCount > 0) _drawables.Add((r, mesh));
                         break;
-                    case SpriteRenderer s when s.Sprite != null:
+                    case SpriteRenderer s when s.Sprite != null && !photo:
                         _sprites.Add(s);
                         break;
-                    case TextMesh t when !string.IsNullOrEmpty(t.Value):
+                    case TextMesh t when !string.IsNullOrEmpty(t.Value) && !photo:
                         _texts.Add(t);
                         break;
-                    case ParticleSystem ps when ps.Particles.Count > 0:
+                    case ParticleSystem ps when ps.Particles.Count > 0 && !photo:
                         _particles.Add(ps);
                         break;
                 }

@@ -209,6 +209,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Reads back the frame that was drawn last (call from an end-of-frame routine or after a step).</summary>
     public Picture CaptureScreen() => Backend.ReadScreen();
 
+    /// <summary>A photo of the world as it stands, without what is drawn over it (see <see cref="IPlatformBackend.DrawPhoto"/>).</summary>
+    public Picture CapturePhoto(IReadOnlyList<SceneObject>? leaveOut = null) => Backend.DrawPhoto(this, leaveOut ?? []);
+
     private List<Script> Scripts() => Scenes.Scripts();
 
     private void StartPending()

@@ -57,6 +57,9 @@ public sealed class HeadlessBackend : IPlatformBackend, IClipboard
         return copy;
     }
 
+    /// <summary>Headless nothing but the frame buffer is drawn, so the photo is that buffer: what <see cref="Painter"/> put there stands for the world.</summary>
+    public Picture DrawPhoto(GameHost host, IReadOnlyList<SceneObject> leaveOut) => ReadScreen();
+
     // Refills the buffer only when its size or clear color changed since the last fill.
     private void Clear()
     {
