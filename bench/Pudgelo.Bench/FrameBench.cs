@@ -163,7 +163,8 @@ public static class FrameBench
             if (driver.ScreenPointOf(SquishScreenButtons.SaveName) is { } save) { driver.Input.Press(save); Steps(1); driver.Input.Release(save); Steps(30); }
             if (driver.ScreenPointOf(PlaySceneSquish.HomeButton) is { } home) { driver.Input.Press(home); Steps(1); driver.Input.Release(home); Steps(30); }
             // The gallery holds a few pictures; the cycle goes round them.
-            if (driver.ScreenPointOf("GallerySlot" + slot) is { } picture) { driver.Input.Press(picture); Steps(1); driver.Input.Release(picture); }
+            if (driver.ScreenPointOf("GallerySlot" + slot) is { } picture) { driver.Input.Press(picture); Steps(1); driver.Input.Release(picture); Steps(2); }
+            if (driver.ScreenPointOf(PlaySceneGallery.ViewerPlay) is { } play) { driver.Input.Press(play); Steps(1); driver.Input.Release(play); }
             slot = (slot + 1) % 4;
             Steps(300);
             cycles++;

@@ -34,7 +34,7 @@ internal sealed class UiRenderer
             switch (g)
             {
                 case Image img: DrawImage(img, rect, scale, frame); break;
-                case RawImage raw: DrawRaw(raw, rect, frame); break;
+                case RawImage raw: DrawRaw(raw, ToTopLeft(raw.Fitted(rt.ScreenRect).Rect, height), frame); break;
                 case Text text: DrawText(text, rect, scale); break;
             }
         }
@@ -200,7 +200,7 @@ internal sealed class UiRenderer
         if (tex == null) return;
         var t = tex.Value;
         // uvRect has its origin at the picture's bottom-left; texture rows run from the top.
-        var uv = raw.UvRect;
+        var uv = raw.Fitted(new Vector4(0, 0, rect.Width, rect.Height)).Uv;
         var src = new Rectangle(uv.X * t.Width, (1f - uv.Y - uv.W) * t.Height, uv.Z * t.Width, uv.W * t.Height);
         RL.DrawTexturePro(t, src, rect, Vector2.Zero, 0, color);
     }

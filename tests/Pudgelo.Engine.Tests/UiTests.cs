@@ -133,3 +133,35 @@ public class UiTests
         Assert.Null(s.Host.Ui.HoveredButton);
     }
 }
+
+/// <summary>A raw image puts a picture of another shape into its rectangle without stretching it.</summary>
+public class RawImageFitTests
+{
+    [Theory]
+    // picture w, h, fit, then the drawn rectangle and the picture's part (uv) in a 100 x 150 frame at (10, 20)
+    [InlineData(1280, 720, PictureFit.Stretch, 10, 20, 100, 150, 0, 0, 1, 1)]
+    [InlineData(1280, 720, PictureFit.Crop, 10, 20, 100, 150, 0.3125f, 0, 0.375f, 1)]
+    [InlineData(540, 1920, PictureFit.Crop, 10, 20, 100, 150, 0, 0.2890625f, 1, 0.421875f)]
+    [InlineData(1280, 720, PictureFit.Letterbox, 10, 66.875f, 100, 56.25f, 0, 0, 1, 1)]
+    [InlineData(540, 1920, PictureFit.Letterbox, 38.90625f, 20, 42.1875f, 150, 0, 0, 1, 1)]
+    [InlineData(200, 300, PictureFit.Crop, 10, 20, 100, 150, 0, 0, 1, 1)]
+    public void A_picture_keeps_its_own_aspect(int w, int h, PictureFit fit, float x, float y, float rw, float rh, float u, float v, float uw, float vh)
+    {
+        using var host = TestHost.Start(() => { });
+        var raw = new SceneObject("Raw").AddComponent<RawImage>();
+        raw.Texture = new Picture(w, h);
+        raw.Fit = fit;
+        var (uv, rect) = raw.Fitted(new System.Numerics.Vector4(10, 20, 100, 150));
+        Assert.Equal(new System.Numerics.Vector4(x, y, rw, rh), rect);
+        Assert.Equal(new System.Numerics.Vector4(u, v, uw, vh), uv, new Vector4Near());
+        // Never stretched: what is drawn has the picture's shape.
+        if (fit != PictureFit.Stretch) Assert.Equal(w / (float)h, rect.Z / rect.W * (uv.W / uv.Z), 3);
+        raw.Texture.Destroy();
+    }
+
+    private sealed class Vector4Near : IEqualityComparer<System.Numerics.Vector4>
+    {
+        public bool Equals(System.Numerics.Vector4 a, System.Numerics.Vector4 b) => System.Numerics.Vector4.Distance(a, b) < 1e-4f;
+        public int GetHashCode(System.Numerics.Vector4 v) => 0;
+    }
+}

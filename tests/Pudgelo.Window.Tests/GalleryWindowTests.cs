@@ -1,5 +1,6 @@
 using Pudgelo.Content;
 using Pudgelo.Engine;
+using Pudgelo.Content.Ads;
 using Pudgelo.Engine.Raylib;
 
 namespace Pudgelo.Window.Tests;
@@ -68,6 +69,7 @@ public sealed class GalleryWindowTests : IDisposable
         PngCodec.Save(home, _tmp["home.png"]);
 
         Assert.True(driver.Tap("GallerySlot0"));
+        Assert.True(driver.Tap(PlaySceneGallery.ViewerPlay));
         driver.Step(3);
         Assert.True(main.DeformObj[3].ActiveInHierarchy);
         Assert.True(main.cams[0].ActiveInHierarchy);
@@ -93,5 +95,82 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.Equal(host.Scenes.Find("ShareText")!.GetComponent<Text>()!.Value, backend.GetText());
         Assert.True(driver.Tap("ShareClose"));
         Assert.Null(host.Scenes.Find("ShareCard"));
+    }
+
+    /// <summary>
+    /// Save is a photo of the toy, not of the screen: with the tutorial hands, the coin, the saved
+    /// note, the prize offer and its prize, confetti and the banner all showing, the saved picture
+    /// is the very picture of the same moment with every one of them gone.
+    /// </summary>
+    [WindowFact]
+    public void A_saved_picture_with_every_overlay_showing_is_the_picture_with_none()
+    {
+        VirtualScreen.Require();
+        using var backend = new RaylibBackend(540, 960);
+        var input = new ScriptedInput();
+        backend.InputOverride = input;
+        using var host = new GameHost(new HostOptions
+        {
+            Scenes = GameScenes.All, Backend = backend, EchoLog = false, CacheDir = _tmp["cache"], DataDir = _tmp["data"],
+        });
+        var ads = new InHouseAds(host, new InHouseAdCards());
+        host.Services.Set<IAdsSdk>(ads);
+        var driver = new HostDriver(host, input);
+        host.Start(PlayScene.Name);
+        driver.Step(5);
+        var main = MainScript.Instacne!;
+        main.SelectforColor(1);
+        driver.Step(40);
+        main.NextBtn();
+        main.NextDelay();
+        driver.Step(45);
+
+        // Everything that can stand over the toy, at once.
+        ads.Initialize();
+        ads.SetBannerAlignment(BannerAlignment.Bottom);
+        ads.ShowBanner();
+        main.Hands[3].SetActive(true);
+        main.Hands[4].SetActive(true);
+        var coin = host.Scenes.Find("Coin")!;
+        coin.GetComponent<SpriteRenderer>()!.Enabled = true;
+        coin.GetComponent<Animator>()!.Enabled = true;
+        main.Comp.Play();
+        var prizes = Prizes.Instance!;
+        prizes.callMetod();
+        prizes.Main.Enabled = true;
+        prizes.Main.SceneObject.GetComponent<Button>()!.Enabled = true;
+        prizes.Main.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Enabled = true;
+        prizes.PreObj[0].SetActive(true);
+        var note = main.ShareBtn.Transform.Find(SquishScreenButtons.SavedName)!.SceneObject;
+        note.SetActive(true);
+        driver.Step(8);
+
+        var screen = host.CaptureScreen();
+        host.Scenes.Find(NativeShareExamples.GalleryObjectName)!.GetComponent<NativeShareExamples>()!.ShareAndGallery1();
+        driver.Step();
+        var saved = NativeShareExamples.LoadPNG(Path.Combine(_tmp["cache"], main.DeformObj[1].Name + ".png"))!;
+
+        // The same moment with all of it gone: nothing has moved on since the save's end of frame.
+        ads.HideBanner();
+        foreach (var hand in main.Hands) hand.SetActive(false);
+        coin.SetActive(false);
+        main.Comp.SceneObject.SetActive(false);
+        prizes.Main.SceneObject.SetActive(false);
+        prizes.PreObj[0].SetActive(false);
+        host.Scenes.Find("GiftsObj")!.SetActive(false);
+        foreach (var canvas in host.Scenes.AllComponents<Canvas>().ToArray()) canvas.SceneObject.SetActive(false);
+        var bare = host.CapturePhoto();
+
+        Assert.Equal((bare.Width, bare.Height), (saved.Width, saved.Height));
+        Assert.Equal((540, 960), (saved.Width, saved.Height));
+        int differ = 0;
+        for (int i = 0; i < bare.Pixels.Length; i++) if (bare.Pixels[i] != saved.Pixels[i]) differ++;
+        Assert.True(differ == 0, $"{differ} bytes of the saved picture differ from the bare photo");
+        // The overlays were on the screen, and the toy is in the picture.
+        Assert.True(Shots.ChangedShare(screen, saved, 270, 480, 270, 24) > 0.05, "the screen showed nothing over the toy");
+        var backdrop = Shots.At(saved, 4, saved.Height / 2);
+        var middle = Shots.At(saved, saved.Width / 2, saved.Height * 30 / 100);
+        Assert.False(Shots.Near(middle, (backdrop.R, backdrop.G, backdrop.B), 10), "no toy in the saved picture");
+        Assert.True(Enumerable.Range(0, saved.Width * saved.Height).All(i => saved.Pixels[i * 4 + 3] == 255), "the saved picture is not opaque");
     }
 }

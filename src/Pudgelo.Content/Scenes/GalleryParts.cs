@@ -14,4 +14,6 @@ public sealed class GalleryParts
     /// <summary>Each slot's frame, which carries its button.</summary>
     public required SceneObject[] Frames;
     public required SceneObject EmptyHint;
+    /// <summary>The viewer a tapped picture opens in.</summary>
+    public required PictureViewer Viewer;
 }

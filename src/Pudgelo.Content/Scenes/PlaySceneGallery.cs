@@ -1,20 +1,46 @@
 using System.Numerics;
 using Pudgelo.Content.Art;
+using Pudgelo.Content.Toys;
 using Pudgelo.Engine;
 
 namespace Pudgelo.Content;
 
 /// <summary>
 /// The gallery of the play scene: the "GalleryObj" holder (kept active, as the home button refills it
-/// from any screen) and a panel of twenty framed slots, five across, each a button that plays its toy.
+/// from any screen), a panel of twenty slots, five across, that shows only the frames that hold a
+/// picture, one invitation while there is none, and the viewer a tapped picture opens large.
 /// </summary>
 public static class PlaySceneGallery
 {
     public const int Columns = 5;
     public const int Rows = 4;
     public const string EmptyText = "gallery.empty";
+    public const string EmptyDetail = "gallery.emptyDetail";
+
+    public const string ViewerName = "PictureViewer";
+    public const string ViewerPicture = "PictureViewerPicture";
+    public const string ViewerPlay = "PictureViewerPlay";
+    public const string ViewerDelete = "PictureViewerDelete";
+    public const string ViewerExport = "PictureViewerExport";
+    public const string ViewerClose = "PictureViewerClose";
+    public const string ViewerNote = "PictureViewerNote";
+    public const string DeleteConfirmName = "DeletePictureConfirm";
+    public const string ConfirmDelete = "ConfirmDeletePictureBtn";
+    public const string KeepPicture = "KeepPictureBtn";
+
+    // The gallery's texts, by their keys in the string tables.
+    private const string PlayText = "viewer.play";
+    private const string DeleteText = "viewer.delete";
+    private const string ExportText = "viewer.export";
+    private const string DeleteQuestion = "viewer.deleteQuestion";
+    private const string DeleteDetail = "viewer.deleteDetail";
+    private const string KeepText = "viewer.keep";
+
+    /// <summary>Sorting order of the viewer's canvas: over the play screens and their hands, under the settings card.</summary>
+    public const int ViewerCanvasOrder = 35;
 
     private static readonly Color Ink = Color.FromHex("#5B3A66");
+    private static readonly Color Mat = Color.FromHex("#F3ECF8");
 
     /// <param name="parent">The home screen's UI element the panel goes into.</param>
     /// <param name="offset">The panel's centre, from the centre of <paramref name="parent"/>, in canvas units.</param>
@@ -26,6 +52,7 @@ public static class PlaySceneGallery
         slots.SaveValues = new int[Test.SlotCount];
         var gallery = holder.AddComponent<NativeShareExamples>();
         gallery.testObj = slots;
+        var viewer = Viewer(holder, gallery, slots, main);
 
         const float gap = 16f;
         float slotW = (width - (Columns - 1) * gap) / Columns;
@@ -41,30 +68,94 @@ public static class PlaySceneGallery
             int col = i % Columns, row = i / Columns;
             var at = new Vector2(-width / 2 + slotW / 2 + col * (slotW + gap), height / 2 - slotH / 2 - row * (slotH + gap));
             var button = SceneKit.Button("GallerySlot" + i, panel, new Vector2(0.5f, 0.5f), at, new Vector2(slotW, slotH), Color.White,
-                GalleryArt.Frame(ppu), () => main.DirectPlay(slot));
-            // An empty frame is just a frame: its button wakes when the refill puts a picture in.
+                GalleryArt.Frame(ppu), () => viewer.Open(slot));
+            // A frame shows only once the refill puts a picture in it.
             button.Enabled = false;
             var inner = new Vector2(slotW * 0.8f, slotH * 0.84f);
-            var empty = SceneKit.Image("GalleryEmpty" + i, button.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, slotH * 0.012f), inner,
-                Color.White, GalleryArt.Empty(ppu));
-            empty.RaycastTarget = false;
             var picture = SceneKit.UiElement("GalleryPicture" + i, button.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, slotH * 0.012f), inner)
                 .AddComponent<RawImage>();
             picture.RaycastTarget = false;
+            // A picture of a wide window in a tall frame keeps its shape: its middle fills the frame.
+            picture.Fit = PictureFit.Crop;
             frames[i] = button.SceneObject;
             slots.ImageHolder[i] = picture.SceneObject;
+            button.SceneObject.SetActive(false);
         }
 
-        // The hint sits across the middle of the empty frames, on a cream pill.
-        var hint = SceneKit.Image("GalleryEmptyHint", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 120), Color.FromHex("#FFF8F0").WithAlpha(0.94f));
-        hint.CornerRadius = 60;
-        hint.RaycastTarget = false;
-        var hintText = SceneKit.Text("GalleryEmptyText", hint.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 110), EmptyText, 46, Ink);
-        hintText.Alignment = TextAnchor.MiddleCenter;
+        var hint = Invitation(panel);
         var watch = holder.AddComponent<GalleryEmptyHint>();
         watch.Gallery = slots;
-        watch.Hint = hint.SceneObject;
+        watch.Hint = hint;
 
-        return new GalleryParts { GalleryObj = holder, Gallery = gallery, Slots = slots, Panel = panel, Frames = frames, EmptyHint = hint.SceneObject };
+        return new GalleryParts
+        {
+            GalleryObj = holder, Gallery = gallery, Slots = slots, Panel = panel, Frames = frames, EmptyHint = hint, Viewer = viewer,
+        };
+    }
+
+    /// <summary>One invitation in place of empty frames: a toy waving from the middle of the card.</summary>
+    private static SceneObject Invitation(SceneObject panel)
+    {
+        var hint = SceneKit.UiElement("GalleryEmptyHint", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(800, 700));
+        var toy = SceneKit.Image("GalleryEmptyToy", hint, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(380, 380), Color.White, ToyCatalog.Get(2).Icon);
+        toy.PreserveAspect = true;
+        toy.RaycastTarget = false;
+        var text = SceneKit.Text("GalleryEmptyText", hint, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(800, 90), EmptyText, 54, Ink);
+        text.Alignment = TextAnchor.MiddleCenter;
+        var detail = SceneKit.Text("GalleryEmptyDetail", hint, new Vector2(0.5f, 0.5f), new Vector2(0, -195), new Vector2(800, 70), EmptyDetail, 40, Ink.WithAlpha(0.75f));
+        detail.Alignment = TextAnchor.MiddleCenter;
+        return hint;
+    }
+
+    /// <summary>The viewer: the picture large on a card, Play, Export and Delete under it, a close button and the delete question.</summary>
+    private static PictureViewer Viewer(SceneObject holder, NativeShareExamples gallery, Test slots, MainScript main)
+    {
+        var viewer = holder.AddComponent<PictureViewer>();
+        viewer.Gallery = gallery;
+        viewer.Slots = slots;
+        viewer.Main = main;
+
+        var canvas = SceneKit.Canvas(ViewerName, ViewerCanvasOrder);
+        SettingsUi.ClosingVeil("PictureViewerVeil", canvas, viewer.Close);
+        var card = PlayUi.Card("PictureViewerCard", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(960, 1560));
+        var c = card.SceneObject;
+        var mat = SceneKit.Image("PictureViewerMat", c, new Vector2(0.5f, 1f), new Vector2(0, -640), new Vector2(860, 1120), Mat);
+        mat.CornerRadius = 36;
+        mat.RaycastTarget = false;
+        var picture = SceneKit.UiElement(ViewerPicture, mat.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(840, 1100)).AddComponent<RawImage>();
+        picture.RaycastTarget = false;
+        // The whole picture at its own shape: bands of the mat beside or above it.
+        picture.Fit = PictureFit.Letterbox;
+        PlayUi.Icon(ViewerClose, c, new Vector2(1f, 1f), new Vector2(-70, -70), 110, RoomArt.Close(), viewer.Close);
+
+        var note = PlayUi.Label(ViewerNote, c, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(880, 110), "", 34);
+        note.Alignment = TextAnchor.MiddleCenter;
+        var play = PlayUi.Pill(ViewerPlay, c, new Vector2(0.5f, 0f), new Vector2(-290, 150), new Vector2(270, 130), PlayText,
+            TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, viewer.Play, IconArt.Play(), fontSize: 50);
+        PlayUi.Pill(ViewerExport, c, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(270, 130), ExportText,
+            PlayArt.Sky, Color.FromHex("#6CB4F0"), Color.FromHex("#4A8FCC"), viewer.Export, PlayArt.Share(), fontSize: 46);
+        PlayUi.Pill(ViewerDelete, c, new Vector2(0.5f, 0f), new Vector2(290, 150), new Vector2(270, 130), DeleteText,
+            TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, viewer.AskDelete, fontSize: 46);
+
+        var confirm = SceneKit.Layer(DeleteConfirmName, canvas);
+        SettingsUi.ClosingVeil("DeletePictureVeil", confirm, viewer.KeepPicture);
+        var panel = SceneKit.Image("DeletePicturePanel", confirm, new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(800, 520), Color.White);
+        panel.CornerRadius = 56;
+        var p = panel.SceneObject;
+        PlayUi.Label("DeletePictureQuestion", p, new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(760, 100), DeleteQuestion, 60);
+        PlayUi.Label("DeletePictureDetail", p, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(760, 100), DeleteDetail, 40);
+        PlayUi.Pill(ConfirmDelete, p, new Vector2(0.5f, 0.5f), new Vector2(-180, -150), new Vector2(300, 110), DeleteText,
+            TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, viewer.ConfirmDelete, fontSize: 46);
+        PlayUi.Pill(KeepPicture, p, new Vector2(0.5f, 0.5f), new Vector2(180, -150), new Vector2(300, 110), KeepText,
+            TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, viewer.KeepPicture, fontSize: 46);
+
+        viewer.Panel = canvas;
+        viewer.Picture = picture;
+        viewer.PlayButton = play;
+        viewer.DeleteConfirm = confirm;
+        viewer.Note = note;
+        confirm.SetActive(false);
+        canvas.SetActive(false);
+        return viewer;
     }
 }

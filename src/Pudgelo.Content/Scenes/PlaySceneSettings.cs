@@ -71,6 +71,11 @@ public static class PlaySceneSettings
         controller.AddComponent<OverlayBackKey>().BackKeys = settings.BackKeys;
         var overlay = KeyOverlayUi.Build(settings.BackKeys);
         keys.Blockers = [settings.Card!, overlay.Panel!, history.StartOverConfirm];
+        if (ui.Viewer is { } viewer)
+        {
+            viewer.BackKeys = settings.BackKeys;
+            keys.Blockers = [.. keys.Blockers, viewer.Panel];
+        }
         keys.BackKeys = settings.BackKeys;
     }
 

@@ -55,7 +55,7 @@ public static class PlaySceneSquish
 
         var confetti = SceneKit.Object("Confetti", null, new Vector3(0, -0.55f, 1.2f)).AddComponent<ParticleSystem>();
         main.Comp = confetti;
-        PrizeOffer(main, canvas);
+        PrizeOffer(main, canvas, ui.Gallery);
         PlaygroundSoundAndHints.BuildCoinHint(new Vector3(0.72f, 0.45f, 1.0f));
         Bubbles();
     }
@@ -73,7 +73,7 @@ public static class PlaySceneSquish
     }
 
     /// <summary>The prize offer (its image, the button on it and its badge start off) and the stage its prize toys stand on, whose stand comes with the offer.</summary>
-    private static void PrizeOffer(MainScript main, SceneObject canvas)
+    private static void PrizeOffer(MainScript main, SceneObject canvas, NativeShareExamples gallery)
     {
         var button = SceneKit.Button(PrizeOfferName, canvas, Bottom, PrizeOfferAt, new Vector2(PlayLayout.PrizeOffer), Color.White, PrizeArt.Gift(0))
             .Landscape(ColumnBottom, PrizeOfferAtLandscape);
@@ -91,6 +91,8 @@ public static class PlaySceneSquish
         inView.Slot = button.SceneObject.GetComponent<RectTransform>();
         inView.Camera = main.cams[0].GetComponent<Camera>();
         inView.Drop = PrizeToyDrop;
+        // A photo of the player's toy is of that toy: the prizes wait on their stage out of it.
+        gallery.NotInPhoto = [stage];
 
         var prizes = SceneKit.Object("Prizes").AddComponent<Prizes>();
         prizes.Allimg = PrizeArt.Gifts();

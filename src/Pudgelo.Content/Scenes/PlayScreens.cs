@@ -10,6 +10,8 @@ internal sealed class PlayScreens(MainScript main, SceneObject canvas)
 
     /// <summary>The gallery, made with the home screen; the squish screen's save and share buttons work through it.</summary>
     public NativeShareExamples? Gallery { get; set; }
+    /// <summary>The gallery's viewer of one picture, a card of the screen's back-key hold.</summary>
+    public PictureViewer? Viewer { get; set; }
 
     /// <summary>A full-screen container for one screen's UI.</summary>
     public SceneObject Screen(string name, bool active)

@@ -37,9 +37,18 @@ public sealed class NativeShareExamples : Script
 
     // The next slot to fill during a refill; after it, the number of slots filled.
     private int COUNT;
+    // The picture record each filled slot shows.
+    private readonly List<int> _slotRecords = [];
 
     /// <summary>The slot owner that <see cref="EnableObjectTest"/> loads into.</summary>
     public Test testObj = null!;
+
+    /// <summary>
+    /// What stands in the world but is no part of the toy's photo (the prize stage). The photo is of
+    /// the world alone in any case: buttons, hands, notes, the coin, confetti and adverts are drawn
+    /// over it and never reach the picture.
+    /// </summary>
+    public SceneObject[] NotInPhoto = [];
 
     /// <summary>A picture is in the gallery's folder and recorded (its path); a save that failed says nothing.</summary>
     public event Action<string>? PictureSaved;
@@ -63,8 +72,7 @@ public sealed class NativeShareExamples : Script
         var ss = new Picture(width, height, PictureFormat.RGBA32);
         try
         {
-            ss.ReadPixels(0, 0, width, height, 0, 0);
-            ss.Apply();
+            TakePhoto(ss, width, height);
             var main = Scene.FindOfType<MainScript>()!;
             int toy = main.SaveObj;
             var path = WritePicture(ss, main.DeformObj[toy].Name + ".png");
@@ -100,8 +108,7 @@ public sealed class NativeShareExamples : Script
         try
         {
             // From the bottom-left corner: the top rows are left out.
-            ss.ReadPixels(0, 0, width, height, 0, 0);
-            ss.Apply();
+            TakePhoto(ss, width, height);
             path = WritePicture(ss, ShareFileName);
             if (path == null) yield break;
             Prefs.SetString(PrefKeys.Path, path);
@@ -111,6 +118,15 @@ public sealed class NativeShareExamples : Script
             ss.Destroy();
         }
         App.Share(path, GameTexts.Get(ShareSubjectKey), ShareText);
+    }
+
+    /// <summary>The toy on its backdrop, as the frame just drawn shows it, into the picture from its bottom-left.</summary>
+    private void TakePhoto(Picture into, int width, int height)
+    {
+        var photo = GameHost.Require().CapturePhoto(NotInPhoto);
+        try { into.CopyFrom(photo, 0, 0, width, height, 0, 0); }
+        finally { photo.Destroy(); }
+        into.Apply();
     }
 
     /// <summary>"Download Here!" followed directly by the store-page link.</summary>
@@ -175,8 +191,10 @@ public sealed class NativeShareExamples : Script
 
         int before = COUNT;
         COUNT = 0;
+        _slotRecords.Clear();
         foreach (var (i, picture) in shown)
         {
+            _slotRecords.Add(i);
             var frame = test.ImageHolder[COUNT].Transform.Parent!.SceneObject;
             frame.SetActive(true);
             var button = frame.GetComponent<Button>()!;
@@ -189,6 +207,56 @@ public sealed class NativeShareExamples : Script
             COUNT++;
         }
         for (int k = COUNT; k < before && k < slots; k++) test.Empty(k);
+    }
+
+    /// <summary>The stored path of the picture slot <paramref name="slot"/> shows (empty for an empty slot).</summary>
+    public string PathOfSlot(int slot) =>
+        slot >= 0 && slot < _slotRecords.Count ? Prefs.GetString(PrefKeys.Imgo(_slotRecords[slot])) : "";
+
+    /// <summary>
+    /// Removes the picture that slot <paramref name="slot"/> shows: every record of its path goes,
+    /// the later records move down so the numbers run from 0 without a gap, the store is written,
+    /// and only then the file is deleted (a file left by a crash is harmless; a record pointing at
+    /// nothing is not). The slots close up behind it.
+    /// </summary>
+    public void DeletePicture(int slot)
+    {
+        string path = PathOfSlot(slot);
+        if (path.Length == 0) return;
+        int count = Prefs.GetInt(PrefKeys.ImageInt);
+        var kept = new List<(string Path, int Toy)>();
+        for (int i = 0; i < count; i++)
+        {
+            var p = Prefs.GetString(PrefKeys.Imgo(i));
+            if (p != path) kept.Add((p, Prefs.GetInt(PrefKeys.SaveInt(i))));
+        }
+        for (int n = 0; n < kept.Count; n++)
+        {
+            Prefs.SetString(PrefKeys.Imgo(n), kept[n].Path);
+            Prefs.SetInt(PrefKeys.SaveInt(n), kept[n].Toy);
+        }
+        for (int n = kept.Count; n < count; n++)
+        {
+            Prefs.DeleteKey(PrefKeys.Imgo(n));
+            Prefs.DeleteKey(PrefKeys.SaveInt(n));
+        }
+        Prefs.SetInt(PrefKeys.ImageInt, kept.Count);
+        ImagNo = kept.Count;
+        GameHost.Require().Prefs.Flush();
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Gallery: the picture {path} is out of the gallery but its file could not be deleted ({e.Message})");
+        }
+
+        if (ImagNo > 0) ReterieveAll();
+        else
+        {
+            var test = Scene.FindOfType<Test>()!;
+            for (int k = 0; k < COUNT && k < test.ImageHolder.Length; k++) test.Empty(k);
+            COUNT = 0;
+            _slotRecords.Clear();
+        }
     }
 
     /// <summary>Enables <see cref="testObj"/> and loads four fixed names into slots 0 to 3.</summary>

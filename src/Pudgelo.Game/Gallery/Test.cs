@@ -80,7 +80,7 @@ public sealed class Test : Script
         display.Texture = picture;
     }
 
-    /// <summary>Back to an empty frame: no picture, no toy, a button that does nothing.</summary>
+    /// <summary>Back to an empty slot: no picture, no toy, its frame put away (the gallery shows only what it holds).</summary>
     internal void Empty(int position)
     {
         var slot = ImageHolder[position];
@@ -92,8 +92,10 @@ public sealed class Test : Script
             display.Texture = null;
         }
         if (position < SaveValues.Length) SaveValues[position] = 0;
-        var button = slot.Transform.Parent?.SceneObject.GetComponent<Button>();
+        var frame = slot.Transform.Parent?.SceneObject;
+        var button = frame?.GetComponent<Button>();
         if (button != null) button.Enabled = false;
+        frame?.SetActive(false);
     }
 
     /// <summary>Whether any slot shows a picture.</summary>

@@ -39,7 +39,7 @@ public class DirectPlayTests
         stage.Host.Prefs.SetInt("Total", 17);
         stage.Main.cams[1].SetActive(true);
 
-        stage.Driver.Tap("GallerySlot1");
+        stage.Driver.PlayPicture(1);
 
         Assert.True(Opened(stage, 2));
         Assert.Equal(2, stage.Main.SaveObj);

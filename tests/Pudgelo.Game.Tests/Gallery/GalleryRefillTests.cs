@@ -140,7 +140,7 @@ public class GalleryRefillTests
 
         Assert.Single(stage.Shown());
         Assert.Equal(playable, stage.SlotButton(0).Interactable);
-        stage.Driver.Tap("GallerySlot0");
+        stage.Driver.PlayPicture(0);
         Assert.Equal(playable ? 1 : 0, stage.Main.CheckAdds);
     }
 

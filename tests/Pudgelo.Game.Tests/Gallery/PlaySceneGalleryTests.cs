@@ -39,7 +39,7 @@ public class PlaySceneGalleryTests
         Assert.False(run.Host.Scenes.Find("GalleryEmptyHint") != null);
         Assert.False(run.Main.DeformObj[5].ActiveSelf);
 
-        run.Tap("GallerySlot0");
+        run.Driver.PlayPicture(0);
         Assert.True(run.Main.DeformObj[5].ActiveSelf);
         Assert.True(run.Main.cams[0].ActiveSelf && !run.Main.cams[1].ActiveSelf);
         Assert.True(run.Main.ShareBtn.ActiveInHierarchy);
@@ -128,15 +128,15 @@ public class PlaySceneGalleryTests
         SaveEach(run, 4, 7);
         run.Ads.InterstitialReady = true;
 
-        run.Tap("GallerySlot0");
+        run.Driver.PlayPicture(0);
         Assert.True(run.Main.DeformObj[4].ActiveSelf && !run.Covered);
         run.Home();
-        run.Tap("GallerySlot1");
+        run.Driver.PlayPicture(1);
         Assert.True(run.Main.DeformObj[7].ActiveSelf && !run.Covered);
         run.Home();
 
         // Third: the loading screen fills over 4 s, asks for the interstitial at 2 s, then opens the same toy.
-        run.Tap("GallerySlot0");
+        run.Driver.PlayPicture(0);
         Assert.True(run.Covered);
         Assert.False(run.Main.DeformObj[4].ActiveSelf);
         float start = run.Host.Time.Elapsed - 1f / 60f;
@@ -153,10 +153,10 @@ public class PlaySceneGalleryTests
         Assert.Equal(1, run.Main.CheckAdds);   // the replay counted as a direct play
 
         run.Home();
-        run.Tap("GallerySlot1");
+        run.Driver.PlayPicture(1);
         Assert.True(run.Main.DeformObj[7].ActiveSelf && !run.Covered);
         run.Home();
-        run.Tap("GallerySlot0");
+        run.Driver.PlayPicture(0);
         Assert.True(run.Covered);
         run.WaitOutLoading();
         Assert.True(run.Main.DeformObj[4].ActiveSelf);
@@ -200,7 +200,7 @@ public class PlaySceneGalleryTests
         // A small screen keeps the 200 encodes quick; sizes do not matter to the count.
         using var run = PlayRun.WithGallery(90, 160);
         SaveEach(run, 0, 1, 2);
-        run.Tap("GallerySlot0");
+        run.Driver.PlayPicture(0);
         run.Driver.Step();
         int before = Picture.LiveCount;
         for (int i = 0; i < 200; i++)
@@ -239,7 +239,7 @@ public class PlaySceneGalleryTests
         Assert.False(run.Host.Scenes.Find("GallerySlot1")!.GetComponent<Button>()!.Interactable);
         run.Tap("GallerySlot1");
         Assert.Equal(0, run.Main.CheckAdds);
-        run.Tap("GallerySlot0");
+        run.Driver.PlayPicture(0);
         Assert.True(run.Main.DeformObj[0].ActiveSelf);
         Assert.Single(run.Host.Log.Texts, t => t.Contains("left out"));
     }

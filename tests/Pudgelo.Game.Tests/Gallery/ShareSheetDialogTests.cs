@@ -65,7 +65,7 @@ public class ShareSheetDialogTests
         Assert.False(sheet.IsOpen);
         Assert.False(sheet.Root!.ActiveSelf);
         Assert.True(picture.Destroyed);
-        stage.Driver.Tap("GallerySlot0");
+        stage.Driver.PlayPicture(0);
         Assert.Equal(1, stage.Main.CheckAdds);
     }
 

@@ -1,6 +1,7 @@
 using Pudgelo.Content;
 using Pudgelo.Content.Ads;
 using Pudgelo.Engine;
+using Pudgelo.Game.Tests.Gallery;
 
 namespace Pudgelo.Game.Tests.Play;
 
@@ -111,7 +112,7 @@ public class BackKeyTests
     {
         using var run = new PlayRun(PlayRun.Returning, picture: 5);
         var main = run.Main;
-        run.Tap("GallerySlot0");
+        run.Driver.PlayPicture(0);
         run.Driver.Step();
         Assert.Equal(PlayScreen.Squish, main.Screen);
         Assert.True(main.DeformObj[5].ActiveSelf);

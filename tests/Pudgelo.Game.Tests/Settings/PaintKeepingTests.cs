@@ -1,5 +1,6 @@
 using Pudgelo.Content;
 using Pudgelo.Engine;
+using Pudgelo.Game.Tests.Gallery;
 
 namespace Pudgelo.Game.Tests.Settings;
 
@@ -39,7 +40,7 @@ public sealed class PaintKeepingTests : IDisposable
 
         using var again = new PlayRun(_tmp.Path);
         Assert.True(again.Shown("GallerySlot0"), "the home screen with the gallery should open on a returning run");
-        again.Tap("GallerySlot0");
+        again.Driver.PlayPicture(0);
         again.Driver.Step(120);
         var shown = again.Main.DeformObj[Bear];
         Assert.True(shown.ActiveInHierarchy);
