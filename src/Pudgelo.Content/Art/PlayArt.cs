@@ -63,6 +63,25 @@ public static class PlayArt
         p.Fill(Blob(6, Circle(116, 144, 12), Circle(140, 144, 12), Polygon([new(104, 150), new(152, 150), new(128, 176)], 4)), Color.White);
     });
 
+    /// <summary>A shelf with a star and a toy on it: the shelf of toys and prizes.</summary>
+    public static Sprite Shelf() => IconArt.Cached("PlayShelf", Size, p =>
+    {
+        IconArt.Plate(p, Color.FromHex("#EDE4FF"), Color.FromHex("#B9A2F0"));
+        p.Fill(RoundRect(128, 170, 74, 9, 5), Ink);
+        p.Fill(Star(100, 128, 32, 15, 5, 3), Color.FromHex("#FFC83D"));
+        p.Fill(Blob(6, Circle(158, 136, 24), Circle(146, 110, 9), Circle(170, 110, 9)), Color.FromHex("#FF8FB1"));
+    });
+
+    /// <summary>A slide on a hill: the Playground.</summary>
+    public static Sprite Playground() => IconArt.Cached("PlayPlayground", Size, p =>
+    {
+        IconArt.Plate(p, Color.FromHex("#DFF6E8"), Color.FromHex("#8FD6B0"));
+        p.Fill(Capsule(84, 80, 84, 176, 8), Ink);
+        p.Fill(Capsule(84, 84, 176, 170, 11), Color.FromHex("#FF8E9E"));
+        p.Fill(Capsule(60, 176, 196, 176, 7), Ink);
+        p.Fill(Circle(170, 86, 16), Color.FromHex("#FFC83D"));
+    });
+
     /// <summary>The badge of a locked toy: a video to watch for it.</summary>
     public static Sprite Video() => IconArt.Cached("PlayVideo", Size, p =>
     {

@@ -70,7 +70,10 @@ internal static class PlayLayout
     // Home: the name, the new-toy button, the gallery card; the toy room's door top right.
     public const float HomeTitleY = -135f;
     public static readonly Vector2 NewToyAt = new(0, 1500);
-    public static readonly Vector2 NewToySize = new(700, 240);
+    public static readonly Vector2 NewToySize = new(540, 240);
+    // The shelf and the Playground beside the new-toy button.
+    public static readonly Vector2 ShelfAt = new(400, 1500);
+    public static readonly Vector2 PlaygroundAt = new(-400, 1500);
     public static readonly Vector2 GalleryAt = new(0, 775);
     public static readonly Vector2 GallerySize = new(900, 1130);
     public const float GallerySlotsWidth = 800f;

@@ -14,6 +14,8 @@ public static class PlaySceneHome
     public const string NewToyButton = "NewToyBtn";
     public const string GalleryCard = "GalleryCard";
     public const string RoomButton = "RoomBtn";
+    public const string ShelfButton = "ShelfBtn";
+    public const string PlaygroundButton = "PlaygroundBtn";
 
     internal static void Build(PlayScreens ui)
     {
@@ -49,7 +51,11 @@ public static class PlaySceneHome
         main.colorEanb[2] = newToy.SceneObject;
         main.colorEanb[3] = gallery.SceneObject;
         main.colorEanb[4] = room.SceneObject;
-        main.colorEanb[5] = SceneKit.Object("HomeExtras", ui.Canvas);
+        // The shelf of toys and prizes and the Playground, by name like the room.
+        var extras = SceneKit.Layer("HomeExtras", ui.Canvas);
+        PlayUi.Captioned(ShelfButton, extras, Bottom, ShelfAt, IconButton, PlayArt.Shelf(), "Shelf", () => Scene.Load(ToysScene.Name));
+        PlayUi.Captioned(PlaygroundButton, extras, Bottom, PlaygroundAt, IconButton, PlayArt.Playground(), "Playground", () => Scene.Load(PlaygroundScene.Name));
+        main.colorEanb[5] = extras;
     }
 
     // The toy room with its shop, by name: its place in the build list may still move.

@@ -101,6 +101,8 @@ public static class PlaySceneSquish
         prizes.PreObj = PrizeToys.Build(stage, 0.5f);
         prizes.Editbtn = main.Btns[3];
         prizes.AllBtns = main.AllBtns;
+        // A prize won stays won: the shelf shows it in every later run.
+        prizes.SceneObject.AddComponent<PrizeKeeper>().Prizes = prizes;
         PrizeStage.StandWithOffer(stage, stand, prizes);
         PrizeCelebrationCard.Build(main, canvas, prizes);
     }

@@ -41,6 +41,8 @@ public static class PlaygroundRewards
         prizes.Main = offer;
         prizes.DeformObj = [springToy];
         prizes.PreObj = prizeToys;
+        // A prize won stays won: the shelf shows it in every later run.
+        prizes.SceneObject.AddComponent<PrizeKeeper>().Prizes = prizes;
         PrizeStage.StandWithOffer(stage, stand, prizes);
 
         var confetti = SceneKit.Object("Confetti", null, new Vector3(0, -0.45f, 2.4f)).AddComponent<ParticleSystem>();

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Pudgelo.Engine;
+using Pudgelo.Content.Art;
 using Pudgelo.Content.Toys;
+using Pudgelo.Engine;
 
 namespace Pudgelo.Content;
 
@@ -34,5 +35,15 @@ public static class PlaygroundScene
         PlaygroundRewards.Build(cam);
         PlaygroundDecor.Build(backdrop);
         SceneKit.Object("BackKey").AddComponent<HomeBackKey>();
+        BackButton();
+    }
+
+    public const string BackButtonName = "PlaygroundBackBtn";
+
+    /// <summary>The way home, under the coin counter.</summary>
+    private static void BackButton()
+    {
+        var canvas = SceneKit.Canvas("PlaygroundBackCanvas", 10);
+        PlayUi.Icon(BackButtonName, canvas, new Vector2(0f, 1f), new Vector2(110, -290), 150, PlayArt.Back(), () => Scene.Load(1));
     }
 }

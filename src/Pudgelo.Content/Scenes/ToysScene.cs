@@ -6,9 +6,10 @@ using Pudgelo.Engine;
 namespace Pudgelo.Content;
 
 /// <summary>
-/// A showroom of every squishable toy in a grid of three by four, under the game's lighting,
-/// each wearing its material set, with two rows of spinning prize toys below the first screen.
-/// Press any toy to squish it; drag up or down to scroll the camera over the whole shelf.
+/// The shelf: every squishable toy in a grid of three by four, under the game's lighting, each
+/// wearing its material set, and below the first screen the twenty prizes, those won first (in
+/// their colors, squishable) and the rest as silhouettes. Press any toy to squish it; drag up or
+/// down to scroll the camera over the whole shelf; the back button (or Esc) goes home.
 /// </summary>
 public static class ToysScene
 {
@@ -18,8 +19,14 @@ public static class ToysScene
     public const float SpacingX = 3.0f;
     public const float SpacingY = 3.1f;
     public const int PrizeColumns = 4;
-    public const int PrizeRows = 2;
+    public const int PrizeRows = 5;
     public const float PrizeScale = 1.8f;
+    public const string BackButton = "ShelfBackBtn";
+    public const string CountName = "ShelfCount";
+    public const string ShelfName = "Prize Shelf";
+
+    // The shelf's texts, in one place.
+    private const string TitleText = "My shelf";
 
     public static void Build()
     {
@@ -52,7 +59,7 @@ public static class ToysScene
 
         SceneKit.Object("BackKey").AddComponent<HomeBackKey>();
 
-        var shelf = SceneKit.Object("Toys");
+        var toys = SceneKit.Object("Toys");
         for (int i = 0; i < ToyCatalog.Count; i++)
         {
             var toy = ToyCatalog.Get(i);
@@ -60,21 +67,45 @@ public static class ToysScene
             var cell = new Vector3((col - (Columns - 1) * 0.5f) * SpacingX, top + ((rows - 1) * 0.5f - row) * SpacingY, 0);
             // Line up the toys by the middle of their outline, not by their squish centre.
             var middle = toy.Model.Combined.Bounds.Center;
-            ToyFactory.BuildSquishable(toy, ToyFactory.CreateMaterials(toy), shelf, cell - new Vector3(middle.X, middle.Y, 0));
+            ToyFactory.BuildSquishable(toy, ToyFactory.CreateMaterials(toy), toys, cell - new Vector3(middle.X, middle.Y, 0));
         }
 
-        var prizes = SceneKit.Object("Prize Shelf");
+        var prizes = SceneKit.Object(ShelfName);
         var figures = PrizeToys.Build(prizes, PrizeScale);
-        for (int i = 0; i < PrizeColumns * PrizeRows && i < figures.Length; i++)
+        var places = new Vector3[figures.Length];
+        for (int i = 0; i < places.Length; i++)
         {
             int col = i % PrizeColumns, row = i / PrizeColumns;
             float x = (col - (PrizeColumns - 1) * 0.5f) * (Columns * SpacingX / PrizeColumns);
             // Each figure stands on its origin, about one unit tall before scaling.
             float y = gridBottomRow - (row + 1) * SpacingY - PrizeScale * 0.5f;
-            var figure = figures[i];
-            figure.Transform.Position = new Vector3(x, y, 0);
-            DecorPieces.Spin(figure, i % 2 == 0 ? 30f : -30f);
-            figure.SetActive(true);
+            places[i] = new Vector3(x, y, 0);
         }
+        for (int i = 0; i < figures.Length; i++)
+        {
+            var figure = figures[i];
+            DecorPieces.Spin(figure, i % 2 == 0 ? 30f : -30f);
+            var box = figure.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0, 0.5f, 0);
+            box.Size = new Vector3(1f, 1.1f, 1f);
+            figure.AddComponent<PrizeSquash>();
+        }
+        var shelf = prizes.AddComponent<PrizeShelf>();
+        shelf.Figures = figures;
+        shelf.Places = places;
+        shelf.Silhouette = new Material("PrizeSilhouette") { Color = Color.FromHex("#C9B6D6"), Shader = ShaderKind.Unlit };
+        shelf.Count = Ui();
+    }
+
+    /// <summary>The way home and the shelf's name with the count of prizes won, over the top of the window.</summary>
+    private static Text Ui()
+    {
+        var canvas = SceneKit.Canvas("ShelfCanvas", 10);
+        PlayUi.Icon(BackButton, canvas, new Vector2(0f, 1f), new Vector2(110, -110), 150, PlayArt.Back(), () => Scene.Load(1));
+        var card = PlayUi.Card("ShelfTitle", canvas, new Vector2(0.5f, 1f), new Vector2(60, -110), new Vector2(560, 150), radius: 75);
+        card.RaycastTarget = false;
+        PlayUi.Label("ShelfTitleText", card.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 26), new Vector2(520, 70), TitleText, 54);
+        var count = PlayUi.Label(CountName, card.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, -36), new Vector2(520, 50), "", 36);
+        return count;
     }
 }

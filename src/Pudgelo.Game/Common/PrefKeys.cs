@@ -53,12 +53,16 @@ public static class PrefKeys
     /// <summary>The stand's color in the room, "#RRGGBB".</summary>
     public const string RoomStand = "pudgelo.room.stand";
     public const string RoomPaintPrefix = "pudgelo.room.paint.";
+    public const string PrizePrefix = "pudgelo.prize.";
 
     /// <summary>The color ("#RRGGBB") last painted on part <paramref name="part"/> of the toy object <paramref name="toyName"/>.</summary>
     public static string Paint(string toyName, int part) => PaintPrefix + toyName + "." + Number(part);
 
     /// <summary>The color ("#RRGGBB") the player gave friend <paramref name="selection"/> in the room.</summary>
     public static string RoomPaint(int selection) => RoomPaintPrefix + Number(selection);
+
+    /// <summary>1 once prize <paramref name="prize"/> (0 to 19) has been won: it stands on the shelf.</summary>
+    public static string Prize(int prize) => PrizePrefix + Number(prize);
 
     /// <summary>The tutorial flags the one-time clear removes, in the order it removes them.</summary>
     public static readonly string[] TutorialFlags = [Hand, Hand1, Hand2, Hand3, Hand4, Hand5, Hand6, Hand7, Hand8];
