@@ -20,6 +20,8 @@ public static class AppServices
         // The share sheet is the game's own dialog; the clipboard is the backend's (the window's, or memory headless).
         host.Services.Set<IShareSheet>(new LocalShareSheet(host, ShareSheetArt.Build));
         host.Services.Set(GameSettings.Load(host.DataDir, host.Log));
+        // The gallery's Export goes into the player's Pictures folder.
+        host.Services.Set(new ExportTarget(PicturesFolder.Find()));
         // The game's own in-house network stands in for an advertising SDK.
         host.Services.Set<IAdsSdk>(new InHouseAds(host, new InHouseAdCards()));
         // A desktop has no platform prompt: the game's own asks, by its own rule and counters.

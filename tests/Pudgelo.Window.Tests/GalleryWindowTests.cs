@@ -14,9 +14,11 @@ public sealed class GalleryWindowTests : IDisposable
     public void Dispose() => _tmp.Dispose();
 
     /// <summary>The mean color of a UI element's rectangle on a captured frame.</summary>
-    private static (double R, double G, double B) MeanOf(Picture shot, GameHost host, string name)
+    private static (double R, double G, double B) MeanOf(Picture shot, GameHost host, string name) =>
+        MeanOf(shot, host.Scenes.Find(name)!.GetComponent<RectTransform>()!.ScreenRect);
+
+    private static (double R, double G, double B) MeanOf(Picture shot, System.Numerics.Vector4 r)
     {
-        var r = host.Scenes.Find(name)!.GetComponent<RectTransform>()!.ScreenRect;
         int x0 = (int)r.X, x1 = (int)(r.X + r.Z), yTop = shot.Height - (int)(r.Y + r.W), yBottom = shot.Height - (int)r.Y;
         double sr = 0, sg = 0, sb = 0;
         int n = 0;
@@ -64,7 +66,8 @@ public sealed class GalleryWindowTests : IDisposable
         var home = host.CaptureScreen();
         Assert.Null(host.Scenes.Find("GalleryEmptyHint"));
         var filled = MeanOf(home, host, "GalleryPicture0");
-        var empty = MeanOf(home, host, "GalleryPicture1");
+        // An empty slot shows no frame now: its place is the card's plain face.
+        var empty = MeanOf(home, host.Scenes.FindOfType<Test>()!.ImageHolder[1].GetComponent<RectTransform>()!.ScreenRect);
         Assert.True(Distance(filled, empty) > 8, $"slot 0 looks like an empty slot: {filled} against {empty}");
         PngCodec.Save(home, _tmp["home.png"]);
 

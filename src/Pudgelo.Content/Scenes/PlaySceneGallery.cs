@@ -36,8 +36,8 @@ public static class PlaySceneGallery
     private const string DeleteDetail = "viewer.deleteDetail";
     private const string KeepText = "viewer.keep";
 
-    /// <summary>Sorting order of the viewer's canvas: over the play screens and their hands, under the settings card.</summary>
-    public const int ViewerCanvasOrder = 35;
+    /// <summary>Sorting order of the viewer's canvas: over the play screens, their hands and the settings gear, under the key list.</summary>
+    public const int ViewerCanvasOrder = SettingsUi.CanvasOrder + 2;
 
     private static readonly Color Ink = Color.FromHex("#5B3A66");
     private static readonly Color Mat = Color.FromHex("#F3ECF8");
@@ -133,7 +133,7 @@ public static class PlaySceneGallery
         var play = PlayUi.Pill(ViewerPlay, c, new Vector2(0.5f, 0f), new Vector2(-290, 150), new Vector2(270, 130), PlayText,
             TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, viewer.Play, IconArt.Play(), fontSize: 50);
         PlayUi.Pill(ViewerExport, c, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(270, 130), ExportText,
-            PlayArt.Sky, Color.FromHex("#6CB4F0"), Color.FromHex("#4A8FCC"), viewer.Export, PlayArt.Share(), fontSize: 46);
+            PlayArt.Sky, Color.FromHex("#6CB4F0"), Color.FromHex("#4A8FCC"), viewer.Export, fontSize: 46);
         PlayUi.Pill(ViewerDelete, c, new Vector2(0.5f, 0f), new Vector2(290, 150), new Vector2(270, 130), DeleteText,
             TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, viewer.AskDelete, fontSize: 46);
 

@@ -33,7 +33,7 @@ public static class PlaySceneHome
 
         // A tap here opens the chooser with its toy grid showing again (coloring hides it).
         var newToy = PlayUi.Pill(NewToyButton, ui.Canvas, Bottom, NewToyAt, NewToySize, "home.newToy",
-            TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, icon: PlayArt.Plus(), fontSize: 96).Landscape(Middle, NewToyAtLandscape);
+            TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, icon: PlayArt.Plus(), fontSize: 80).Landscape(Middle, NewToyAtLandscape);
         newToy.OnClick.AddListener(() => main.Panel[1].SetActive(true));
         newToy.OnClick.AddListener(main.ColorOpenBtn);
 
@@ -53,8 +53,8 @@ public static class PlaySceneHome
         main.colorEanb[4] = room.SceneObject;
         // The shelf of toys and prizes and the Playground, by name like the room.
         var extras = SceneKit.Layer("HomeExtras", ui.Canvas);
-        PlayUi.Captioned(ShelfButton, extras, Bottom, ShelfAt, IconButton, PlayArt.Shelf(), "Shelf", () => Scene.Load(ToysScene.Name));
-        PlayUi.Captioned(PlaygroundButton, extras, Bottom, PlaygroundAt, IconButton, PlayArt.Playground(), "Playground", () => Scene.Load(PlaygroundScene.Name));
+        PlayUi.Captioned(ShelfButton, extras, Bottom, ShelfAt, IconButton, PlayArt.Shelf(), "home.shelf", () => Scene.Load(ToysScene.Name));
+        PlayUi.Captioned(PlaygroundButton, extras, Bottom, PlaygroundAt, IconButton, PlayArt.Playground(), "home.playground", () => Scene.Load(PlaygroundScene.Name));
         main.colorEanb[5] = extras;
     }
 

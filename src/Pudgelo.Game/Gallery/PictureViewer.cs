@@ -24,7 +24,7 @@ public sealed class PictureViewer : Script
     public SceneObject DeleteConfirm = null!;
     /// <summary>Where an export went, or why it did not.</summary>
     public Text Note = null!;
-    /// <summary>The folder exports go into; empty for the player's Pictures folder.</summary>
+    /// <summary>The folder exports go into; empty for the host's <see cref="ExportTarget"/>.</summary>
     public string ExportFolder = "";
     /// <summary>The hold of the screen's cards (the settings card, the key list); none pauses nothing.</summary>
     public BackKeyHold? BackKeys;
@@ -93,7 +93,7 @@ public sealed class PictureViewer : Script
     {
         if (Slot < 0) return;
         string source = Gallery.PathOfSlot(Slot);
-        string folder = ExportFolder.Length > 0 ? ExportFolder : PicturesFolder.Find();
+        string folder = ExportFolder.Length > 0 ? ExportFolder : ExportTarget.FolderOf(GameHost.Require());
         try
         {
             Directory.CreateDirectory(folder);

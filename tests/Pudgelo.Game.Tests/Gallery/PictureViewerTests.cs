@@ -49,6 +49,9 @@ public class PictureViewerTests
         Assert.Same(run.Slots.ImageHolder[1].GetComponent<RawImage>()!.Texture, large.Texture);
         Assert.Equal(PictureFit.Letterbox, large.Fit);
         Assert.Equal(0, run.Main.CheckAdds);
+        // The viewer lies over everything of home, the settings gear included.
+        var gear = run.Driver.ScreenPointOf(SettingsUi.GearName)!.Value;
+        Assert.NotEqual(SettingsUi.GearName, run.Host.Ui.HitTest(gear)?.SceneObject.Name);
 
         // Esc closes the picture alone: home stays, and the key's release does not leave it either.
         run.Driver.Input.KeyDown(Key.Escape);
@@ -165,6 +168,16 @@ public class PictureViewerTests
         Assert.Equal("", viewer.LastExport);
         Assert.Single(run.Shown());
         Assert.NotNull(run.Host.Scenes.Find(PlaySceneGallery.ViewerName));
+    }
+
+    [Fact]
+    public void A_host_without_an_export_target_exports_beside_its_own_pictures_never_into_a_home()
+    {
+        using var run = PlayRun.WithGallery();
+        SaveEach(run, 1);
+        run.Tap("GallerySlot0");
+        run.Tap(PlaySceneGallery.ViewerExport);
+        Assert.Equal(Path.Combine(run.CacheDir, ExportTarget.FallbackFolderName), Path.GetDirectoryName(Viewer(run).LastExport));
     }
 
     [Theory]
