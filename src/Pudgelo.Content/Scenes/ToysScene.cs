@@ -25,8 +25,8 @@ public static class ToysScene
     public const string CountName = "ShelfCount";
     public const string ShelfName = "Prize Shelf";
 
-    // The shelf's texts, in one place.
-    private const string TitleText = "My shelf";
+    // The shelf's title, by its key in the string tables.
+    private const string TitleText = "shelf.title";
 
     public static void Build()
     {

@@ -103,12 +103,12 @@ public sealed class PictureViewer : Script
             File.Copy(source, part, overwrite: true);
             File.Move(part, target, overwrite: false);
             LastExport = target;
-            Note.Value = "Copied to " + target;
+            Note.Value = GameTexts.Format("viewer.exported", target);
             Log.Info("Exported a picture to " + target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Note.Value = "Could not copy the picture into " + folder;
+            Note.Value = GameTexts.Format("viewer.exportFailed", folder);
             Log.Warning($"Export of {source} into {folder} failed: {e.Message}");
         }
     }

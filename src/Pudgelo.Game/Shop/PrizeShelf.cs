@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game.Shop;
@@ -45,7 +44,7 @@ public sealed class PrizeShelf : Script
             figure.SetActive(true);
         }
         if (Count != null)
-            Count.Value = string.Create(CultureInfo.InvariantCulture, $"{won.Length} of {Figures.Length} prizes");
+            Count.Value = GameTexts.Plural("shelf.count", won.Length, Figures.Length);
     }
 
     private void Darken(SceneObject figure)
