@@ -11,7 +11,8 @@ internal static class BunnyDesign
         var head = Shape.Ellipsoid(new Vector3(0, -0.05f, 0), new Vector3(1.0f, 0.86f, 0.88f));
         var ear = Shape.Ellipsoid(new Vector3(0.36f, 1.15f, -0.08f), new Vector3(0.21f, 0.55f, 0.13f), Turn(Vector3.UnitZ, -14f));
         var paw = Shape.Ellipsoid(new Vector3(0.38f, -0.78f, 0.5f), new Vector3(0.2f, 0.14f, 0.2f));
-        var body = Shape.Blend(0.12f, head, ear.MirroredX(), paw.MirroredX());
+        // The ears and the paws are parts of their own, so each can take its own paint.
+        var body = head;
 
         var inner = Shape.Ellipsoid(new Vector3(0.37f, 1.12f, -0.01f), new Vector3(0.12f, 0.4f, 0.08f), Turn(Vector3.UnitZ, -14f));
         var tail = Shape.Sphere(new Vector3(0.1f, -0.55f, -0.85f), 0.22f)
@@ -29,6 +30,18 @@ internal static class BunnyDesign
             new ToyPart("Tail", Pastel.Pink) { Body = tail, Blend = 0.06f },
             new ToyPart("Face", Pastel.Face) { Details = face },
             new ToyPart("Cheeks", Pastel.Blush) { Details = blush, DetailCell = 0.014f },
+            // Added after the first five, so paint kept under the earlier part numbers stays on its part.
+            new ToyPart("Ears", Pastel.Snow) { Body = ear.MirroredX(), Blend = 0.12f },
+            new ToyPart("Paws", Pastel.Snow) { Body = paw.MirroredX(), Blend = 0.12f },
+        ],
+        [
+            new ToyPiece("BunnyBody", [0]),
+            new ToyPiece("BunnyEars", [5]),
+            new ToyPiece("BunnyPaws", [6]),
+            // The pink of the ears and the tail is one paint.
+            new ToyPiece("BunnyPink", [1, 2]),
+            new ToyPiece("BunnyFace", [3]),
+            new ToyPiece("BunnyCheeks", [4]),
         ]);
     }
 }
