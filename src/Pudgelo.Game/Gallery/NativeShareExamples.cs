@@ -223,7 +223,7 @@ public sealed class NativeShareExamples : Script
     {
         string path = PathOfSlot(slot);
         if (path.Length == 0) return;
-        int count = Prefs.GetInt(PrefKeys.ImageInt);
+        int count = PictureRecords.Count();
         var kept = new List<(string Path, int Toy)>();
         for (int i = 0; i < count; i++)
         {
@@ -243,10 +243,17 @@ public sealed class NativeShareExamples : Script
         Prefs.SetInt(PrefKeys.ImageInt, kept.Count);
         ImagNo = kept.Count;
         GameHost.Require().Prefs.Flush();
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        // A stored path is outside input: only a file in the game's own picture folder is deleted,
+        // never one a record names elsewhere (that one just leaves the gallery).
+        if (!InPictureFolder(path))
+            Log.Info($"Gallery: the picture {path} is out of the gallery; its file is outside the picture folder and stays");
+        else
         {
-            Log.Warning($"Gallery: the picture {path} is out of the gallery but its file could not be deleted ({e.Message})");
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Warning($"Gallery: the picture {path} is out of the gallery but its file could not be deleted ({e.Message})");
+            }
         }
 
         if (ImagNo > 0) ReterieveAll();
@@ -256,6 +263,20 @@ public sealed class NativeShareExamples : Script
             for (int k = 0; k < COUNT && k < test.ImageHolder.Length; k++) test.Empty(k);
             COUNT = 0;
             _slotRecords.Clear();
+        }
+    }
+
+    private static bool InPictureFolder(string path)
+    {
+        try
+        {
+            var folder = Path.GetFullPath(GameHost.Require().CacheDir);
+            var full = Path.GetFullPath(path);
+            return string.Equals(Path.GetDirectoryName(full), Path.TrimEndingDirectorySeparator(folder), StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
         }
     }
 

@@ -94,14 +94,20 @@ public sealed class PictureViewer : Script
         if (Slot < 0) return;
         string source = Gallery.PathOfSlot(Slot);
         string folder = ExportFolder.Length > 0 ? ExportFolder : ExportTarget.FolderOf(GameHost.Require());
+        // The stored path is read as untrusted input: a regular file of a picture's size, links not followed.
+        var read = SafeFile.Read(source, PictureRecords.MaxFileBytes, followLinks: false);
+        if (!read.Ok)
+        {
+            Note.Value = GameTexts.Format("viewer.exportFailed", folder);
+            Log.Warning($"Export of {source} failed: {read.Problem}");
+            return;
+        }
         try
         {
             Directory.CreateDirectory(folder);
-            var target = FreeName(folder, ExportPrefix + SafeName(source));
             // Whole or not at all, and never over a file of the player's.
-            var part = target + ".part";
-            File.Copy(source, part, overwrite: true);
-            File.Move(part, target, overwrite: false);
+            var target = FreeName(folder, ExportPrefix + SafeName(source));
+            AtomicFile.WriteAllBytes(target, read.Bytes);
             LastExport = target;
             Note.Value = GameTexts.Format("viewer.exported", target);
             Log.Info("Exported a picture to " + target);
