@@ -126,7 +126,7 @@ public class PictureViewerTests
     [Fact]
     public void Deleting_a_picture_whose_record_names_a_file_outside_the_picture_folder_removes_the_record_and_keeps_the_file()
     {
-        using var elsewhere = new Shop.TempDir();
+        using var elsewhere = new TempFolder();
         var outside = Path.Combine(elsewhere.Path, "Frog.png");
         File.WriteAllBytes(outside, PngCodec.Encode(new Picture(9, 16)));
         using var run = PlayRun.WithGallery(stored: p =>
@@ -149,7 +149,7 @@ public class PictureViewerTests
     public void Export_copies_the_picture_into_the_folder_says_where_and_never_overwrites()
     {
         using var run = PlayRun.WithGallery();
-        using var pictures = new Shop.TempDir();
+        using var pictures = new TempFolder();
         SaveEach(run, 3);
         var viewer = Viewer(run);
         viewer.ExportFolder = Path.Combine(pictures.Path, "Pictures");
@@ -175,7 +175,7 @@ public class PictureViewerTests
     public void An_export_that_cannot_be_written_says_so_and_leaves_the_gallery_alone()
     {
         using var run = PlayRun.WithGallery();
-        using var pictures = new Shop.TempDir();
+        using var pictures = new TempFolder();
         SaveEach(run, 3);
         var viewer = Viewer(run);
         // A file stands where the folder should be (permission bits do not stop the root user).

@@ -36,7 +36,7 @@ public class PrizeShelfTests
     [Fact]
     public void A_prize_won_in_the_play_scene_and_one_in_the_playground_stand_first_on_the_shelf_after_a_restart()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         var ads = new FakeAdsSdk();
         using (var play = Open(dir.Path, PlayScene.Name, ads))
         {
@@ -66,7 +66,7 @@ public class PrizeShelfTests
     [Fact]
     public void A_won_prize_squashes_under_a_held_press_and_springs_back_and_a_silhouette_takes_no_press()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         using var host = TestHost.Create(GameScenes.All, o => o.DataDir = dir.Path);
         host.Prefs.SetInt(PrefKeys.Prize(4), 1);
         host.Start(ToysScene.Name);

@@ -34,7 +34,7 @@ public class RoomMemoryTests
     [Fact]
     public void A_restart_brings_back_the_friend_its_paint_the_other_friends_paint_and_the_stand()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         Color paint4, paint2, stand, untouched;
         using (var room = new RoomVisit(dataDir: dir.Path))
         {
@@ -77,7 +77,7 @@ public class RoomMemoryTests
     [Fact]
     public void Reset_progress_forgets_the_room()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         using (var room = new RoomVisit(dataDir: dir.Path))
         {
             Decorate(room, 4);
