@@ -117,6 +117,12 @@ internal static class PlayLayout
     public static readonly Vector2 HomeTaglineAtLandscape = new(-620, 225);
     public static readonly Vector2 NewToyAtLandscape = new(-620, -80);
     public static readonly Vector2 GalleryAtLandscape = new(520, -20);
+    /// <summary>Landscape home: the Playground and the shelf under the new-toy button.</summary>
+    public static readonly Vector2 PlaygroundAtLandscape = new(-780, -360);
+    public static readonly Vector2 ShelfAtLandscape = new(-460, -360);
+    /// <summary>The gallery's viewer in landscape: a wide card, so a wide picture fills it.</summary>
+    public static readonly Vector2 ViewerCardSizeLandscape = new(1900, 1560);
+    public static readonly Vector2 ViewerMatSizeLandscape = new(1780, 1120);
 
     /// <summary>Toy button <paramref name="i"/>'s centre, from the bottom centre of the canvas.</summary>
     public static Vector2 ToyButtonAt(int i)

@@ -117,12 +117,15 @@ public static class PlaySceneGallery
 
         var canvas = SceneKit.Canvas(ViewerName, ViewerCanvasOrder);
         SettingsUi.ClosingVeil("PictureViewerVeil", canvas, viewer.Close);
-        var card = PlayUi.Card("PictureViewerCard", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(960, 1560));
+        var card = PlayUi.Card("PictureViewerCard", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(960, 1560))
+            .Landscape(new Vector2(0.5f, 0.5f), new Vector2(0, 40), PlayLayout.ViewerCardSizeLandscape);
         var c = card.SceneObject;
-        var mat = SceneKit.Image("PictureViewerMat", c, new Vector2(0.5f, 1f), new Vector2(0, -640), new Vector2(860, 1120), Mat);
+        var mat = SceneKit.Image("PictureViewerMat", c, new Vector2(0.5f, 1f), new Vector2(0, -640), new Vector2(860, 1120), Mat)
+            .Landscape(new Vector2(0.5f, 1f), new Vector2(0, -640), PlayLayout.ViewerMatSizeLandscape);
         mat.CornerRadius = 36;
         mat.RaycastTarget = false;
-        var picture = SceneKit.UiElement(ViewerPicture, mat.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(840, 1100)).AddComponent<RawImage>();
+        var picture = SceneKit.UiElement(ViewerPicture, mat.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(840, 1100))
+            .Landscape(new Vector2(0.5f, 0.5f), Vector2.Zero, PlayLayout.ViewerMatSizeLandscape - new Vector2(20, 20)).AddComponent<RawImage>();
         picture.RaycastTarget = false;
         // The whole picture at its own shape: bands of the mat beside or above it.
         picture.Fit = PictureFit.Letterbox;

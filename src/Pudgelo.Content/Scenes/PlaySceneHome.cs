@@ -53,8 +53,10 @@ public static class PlaySceneHome
         main.colorEanb[4] = room.SceneObject;
         // The shelf of toys and prizes and the Playground, by name like the room.
         var extras = SceneKit.Layer("HomeExtras", ui.Canvas);
-        PlayUi.Captioned(ShelfButton, extras, Bottom, ShelfAt, IconButton, PlayArt.Shelf(), "home.shelf", () => Scene.Load(ToysScene.Name));
-        PlayUi.Captioned(PlaygroundButton, extras, Bottom, PlaygroundAt, IconButton, PlayArt.Playground(), "home.playground", () => Scene.Load(PlaygroundScene.Name));
+        PlayUi.Captioned(ShelfButton, extras, Bottom, ShelfAt, IconButton, PlayArt.Shelf(), "home.shelf", () => Scene.Load(ToysScene.Name))
+            .Landscape(Middle, ShelfAtLandscape);
+        PlayUi.Captioned(PlaygroundButton, extras, Bottom, PlaygroundAt, IconButton, PlayArt.Playground(), "home.playground", () => Scene.Load(PlaygroundScene.Name))
+            .Landscape(Middle, PlaygroundAtLandscape);
         main.colorEanb[5] = extras;
     }
 
