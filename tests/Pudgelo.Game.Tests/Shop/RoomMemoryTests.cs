@@ -35,12 +35,12 @@ public class RoomMemoryTests
     public void A_restart_brings_back_the_friend_its_paint_the_other_friends_paint_and_the_stand()
     {
         using var dir = new TempFolder();
-        Color paint4, paint2, stand, untouched;
+        Color paint4, paint3, stand, untouched;
         using (var room = new RoomVisit(dataDir: dir.Path))
         {
             untouched = PaintOf(room, 5);
             (paint4, _) = Decorate(room, 4);
-            (paint2, stand) = Decorate(room, 2);
+            (paint3, stand) = Decorate(room, 3);
             Assert.NotEqual(untouched, paint4);
             Assert.Equal(RoomScene.StandColors[3], stand);
             // Leaving for the play scene and coming back is a visit too.
@@ -49,8 +49,8 @@ public class RoomMemoryTests
         }
 
         using var again = new RoomVisit(dataDir: dir.Path);
-        Assert.Equal(2, Shown(again));
-        Assert.Equal(Hex(paint2), Hex(PaintOf(again, 2)));
+        Assert.Equal(3, Shown(again));
+        Assert.Equal(Hex(paint3), Hex(PaintOf(again, 3)));
         Assert.Equal(Hex(paint4), Hex(PaintOf(again, 4)));
         Assert.Equal(untouched, PaintOf(again, 5));
         Assert.Equal(stand, StandOf(again));
