@@ -51,8 +51,10 @@ public sealed class GalleryWindowTests : IDisposable
         driver.Step(5);
         var main = MainScript.Instacne!;
 
-        // To the squish screen with toy 3, by the screens' own operations, then Save as the player taps it.
-        main.SelectforColor(3);
+        // To the squish screen with the strawberry, by the screens' own operations, then Save as the
+        // player taps it. The pictures are photos of the toy on its pale backdrop: a red toy keeps
+        // them well apart from the cream of the cards they are shown on.
+        main.SelectforColor(0);
         driver.Step(40);
         main.NextBtn();
         main.NextDelay();
@@ -74,7 +76,7 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.True(driver.Tap("GallerySlot0"));
         Assert.True(driver.Tap(PlaySceneGallery.ViewerPlay));
         driver.Step(3);
-        Assert.True(main.DeformObj[3].ActiveInHierarchy);
+        Assert.True(main.DeformObj[0].ActiveInHierarchy);
         Assert.True(main.cams[0].ActiveInHierarchy);
         var squish = host.CaptureScreen();
         var backdrop = Shots.At(squish, 4, squish.Height / 2);
