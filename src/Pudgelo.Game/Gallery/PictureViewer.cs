@@ -95,7 +95,7 @@ public sealed class PictureViewer : Script
         string source = Gallery.PathOfSlot(Slot);
         string folder = ExportFolder.Length > 0 ? ExportFolder : ExportTarget.FolderOf(GameHost.Require());
         // The stored path is read as untrusted input: a regular file of a picture's size, links not followed.
-        var read = SafeFile.Read(source, PictureRecords.MaxFileBytes, followLinks: false);
+        var read = SafeFile.Read(source, PictureFile.MaxFileBytes, followLinks: false);
         if (!read.Ok)
         {
             Note.Value = GameTexts.Format("viewer.exportFailed", folder);

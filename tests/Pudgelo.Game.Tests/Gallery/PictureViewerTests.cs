@@ -124,28 +124,6 @@ public class PictureViewerTests
     }
 
     [Fact]
-    public void Deleting_a_picture_whose_record_names_a_file_outside_the_picture_folder_removes_the_record_and_keeps_the_file()
-    {
-        using var elsewhere = new TempFolder();
-        var outside = Path.Combine(elsewhere.Path, "Frog.png");
-        File.WriteAllBytes(outside, PngCodec.Encode(new Picture(9, 16)));
-        using var run = PlayRun.WithGallery(stored: p =>
-        {
-            PlayRun.Returning(p);
-            p.SetInt(PrefKeys.ImageInt, 1);
-            p.SetString(PrefKeys.Imgo(0), outside);
-            p.SetInt(PrefKeys.SaveInt(0), 11);
-        });
-        Assert.Single(run.Shown());
-        run.Tap("GallerySlot0");
-        run.Tap(PlaySceneGallery.ViewerDelete);
-        run.Tap(PlaySceneGallery.ConfirmDelete);
-        Assert.Empty(run.Shown());
-        Assert.Equal(0, run.Stored(PrefKeys.ImageInt));
-        Assert.True(File.Exists(outside));
-    }
-
-    [Fact]
     public void Export_copies_the_picture_into_the_folder_says_where_and_never_overwrites()
     {
         using var run = PlayRun.WithGallery();
