@@ -56,6 +56,7 @@ public sealed class GameHost : IDisposable
 
     private volatile bool _quitRequested;
     private readonly bool _ownCacheDir;
+    private readonly int _madeOnThread = Environment.CurrentManagedThreadId;
 
     /// <summary>True once <see cref="Quit"/> was called (from any thread: a signal handler may call it).</summary>
     public bool QuitRequested => _quitRequested;
@@ -67,9 +68,10 @@ public sealed class GameHost : IDisposable
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
-        // A new host in the same flow replaces the one before it (a test's restart), whose store
-        // is flushed first; hosts of other flows are left alone.
-        Current?.Dispose();
+        // A new host replaces the one made before it on this thread (a test's restart), whose store
+        // is flushed first. A thread or task started by a host's code sees that host as current,
+        // but a host it makes leaves it running; hosts of other flows are never touched.
+        if (Current is { } previous && previous._madeOnThread == Environment.CurrentManagedThreadId) previous.Dispose();
         Current = this;
         if (options.Log != null) Log = options.Log;
         else Log = new GameLog { EchoToConsole = options.EchoLog };
@@ -341,8 +343,12 @@ public sealed class GameHost : IDisposable
 
     private void Mark(string phase) => Phase?.Invoke(phase);
 
+    /// <summary>True once <see cref="Dispose"/> ran.</summary>
+    internal bool Disposed { get; private set; }
+
     public void Dispose()
     {
+        Disposed = true;
         // Background waits end at once, so quitting never sits out a task that only sleeps.
         Tasks.Stop();
         Prefs.Flush();
