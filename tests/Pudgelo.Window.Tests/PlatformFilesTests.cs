@@ -100,7 +100,7 @@ public sealed class PlatformFilesTests : IDisposable
             var scale = backend.PixelScale;
             Assert.Equal(new Vector2(2, 2), scale);
             Assert.Equal(new Vector2(800, 600), backend.ScreenSize);
-            using var host = new GameHost(new HostOptions
+            using var host = TestHost.Create(new HostOptions
             {
                 EchoLog = false, Backend = backend,
                 Scenes = [new SceneDefinition("Test", () =>
@@ -135,7 +135,7 @@ public sealed class PlatformFilesTests : IDisposable
     {
         VirtualScreen.Require();
         using var backend = new RaylibBackend(320, 240, msaa: false);
-        using var host = new GameHost(new HostOptions
+        using var host = TestHost.Create(new HostOptions
         {
             EchoLog = false, Backend = backend,
             Scenes = [new SceneDefinition("Test", () => Content.SceneKit.Camera("Main Camera", new Vector3(0, 0, 6), Vector3.Zero))],
