@@ -102,13 +102,19 @@ public sealed class LocalShareSheet : IShareSheet
     {
         var rect = view.Picture.Rect;
         if (rect == null) return;
-        var box = view.PictureBox;
-        if (picture == null || picture.Width == 0 || picture.Height == 0) rect.SizeDelta = box;
-        else
-        {
-            float scale = MathF.Min(box.X / picture.Width, box.Y / picture.Height);
-            rect.SizeDelta = new Vector2(picture.Width * scale, picture.Height * scale);
-        }
-        if (view.Mat != null) view.Mat.SizeDelta = rect.SizeDelta + new Vector2(2 * view.MatPadding);
+        var pad = new Vector2(2 * view.MatPadding);
+        rect.SizeDelta = Within(view.PictureBox, picture);
+        if (view.Mat != null) view.Mat.SizeDelta = rect.SizeDelta + pad;
+        // Both shapes are fitted now, so turning the window while the dialog is up keeps the picture whole.
+        if (view.PictureBoxLandscape is not { } wide) return;
+        rect.Landscape = (rect.Landscape ?? rect.Portrait) with { SizeDelta = Within(wide, picture) };
+        if (view.Mat != null) view.Mat.Landscape = (view.Mat.Landscape ?? view.Mat.Portrait) with { SizeDelta = rect.Landscape.Value.SizeDelta + pad };
+    }
+
+    private static Vector2 Within(Vector2 box, Picture? picture)
+    {
+        if (picture == null || picture.Width == 0 || picture.Height == 0) return box;
+        float scale = MathF.Min(box.X / picture.Width, box.Y / picture.Height);
+        return new Vector2(picture.Width * scale, picture.Height * scale);
     }
 }

@@ -15,6 +15,8 @@ public sealed class ShareSheetView
     public required RawImage Picture;
     /// <summary>The largest size the picture may take, in canvas units; it keeps its own shape inside.</summary>
     public required Vector2 PictureBox;
+    /// <summary>The picture's largest size on a landscape screen, when the dialog has a wider card there.</summary>
+    public Vector2? PictureBoxLandscape;
     /// <summary>A frame behind the picture that follows its size, with <see cref="MatPadding"/> around it.</summary>
     public RectTransform? Mat;
     public float MatPadding;

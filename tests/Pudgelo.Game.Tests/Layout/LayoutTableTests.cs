@@ -1,5 +1,7 @@
 using Pudgelo.Content;
+using Pudgelo.Content.Art;
 using Pudgelo.Engine;
+using Pudgelo.Platform;
 
 namespace Pudgelo.Game.Tests.Layout;
 
@@ -49,6 +51,13 @@ public class LayoutTableTests
         run.Tap(PlaySceneColoring.FinishButton);
         run.Seconds(1.5f);
         Check("squish", run.Main.DeformObj[0]);
+        run.Host.Services.Set<IShareSheet>(new LocalShareSheet(run.Host, ShareSheetArt.Build));
+        run.Tap(SquishScreenButtons.ShareName);
+        run.Seconds(0.5f);
+        Assert.NotNull(run.Host.Scenes.Find("ShareCard"));
+        Check("share dialog");
+        run.Tap("ShareClose");
+        run.Seconds(0.2f);
         run.Save();
         run.Seconds(0.5f);
         run.Home();

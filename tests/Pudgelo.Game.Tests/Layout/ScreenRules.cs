@@ -16,8 +16,8 @@ internal static class ScreenRules
     /// <summary>The toy's least height on the coloring and squish screens, as a share of the window's short side.</summary>
     public const float MinToyShare = 0.45f;
 
-    /// <summary>Rough width of a character of the UI's bold face, as a share of the font size; generous for wide letters.</summary>
-    private const float CharWidth = 0.56f;
+    /// <summary>Rough mean width of a character of the UI's bold face, as a share of the font size (0.53 measured on the share text).</summary>
+    private const float CharWidth = 0.55f;
     private const float Slack = 1.5f;
 
     /// <summary>The problems found; empty when the screen keeps every rule.</summary>
