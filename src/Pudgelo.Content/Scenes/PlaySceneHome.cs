@@ -33,7 +33,7 @@ public static class PlaySceneHome
 
         // A tap here opens the chooser with its toy grid showing again (coloring hides it).
         var newToy = PlayUi.Pill(NewToyButton, ui.Canvas, Bottom, NewToyAt, NewToySize, "home.newToy",
-            TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, icon: PlayArt.Plus(), fontSize: 80).Landscape(Middle, NewToyAtLandscape);
+            TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, icon: PlayArt.Plus(), fontSize: 56).Landscape(Middle, NewToyAtLandscape);
         newToy.OnClick.AddListener(() => main.Panel[1].SetActive(true));
         newToy.OnClick.AddListener(main.ColorOpenBtn);
 

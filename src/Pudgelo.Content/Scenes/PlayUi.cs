@@ -43,16 +43,20 @@ internal static class PlayUi
         Action? onClick = null, Sprite? icon = null, float fontSize = 64)
     {
         var b = SceneKit.Button(name, parent, anchor, at, size, Color.White, TitleArt.Pill(name, top, bottom, rim, 100), onClick);
-        float textShift = 0;
+        const float margin = 20;
+        float left = margin;
         if (icon != null)
         {
             float s = size.Y * 0.62f;
-            var img = SceneKit.Image(name + "Icon", b.SceneObject, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.58f, size.Y * 0.03f), new Vector2(s), Color.White, icon);
+            // In the middle of the pill's round left end.
+            var img = SceneKit.Image(name + "Icon", b.SceneObject, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.5f, size.Y * 0.03f), new Vector2(s), Color.White, icon);
             img.RaycastTarget = false;
-            textShift = s * 0.4f;
+            // The label keeps to the pill right of the icon, wrapping there, rather than running under it.
+            left = size.Y * 0.5f + s / 2 + size.Y * 0.03f;
         }
+        float right = size.X - margin;
         var ink = LabelInk.On(Color.White, top, bottom);
-        Label(name + "Label", b.SceneObject, Middle, new Vector2(textShift, size.Y * 0.04f), new Vector2(size.X - 40, size.Y), label, fontSize, ink, LabelInk.Outline(ink, rim));
+        Label(name + "Label", b.SceneObject, Middle, new Vector2((left + right - size.X) / 2, size.Y * 0.04f), new Vector2(right - left, size.Y), label, fontSize, ink, LabelInk.Outline(ink, rim));
         return b;
     }
 

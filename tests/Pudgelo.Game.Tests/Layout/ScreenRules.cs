@@ -20,6 +20,9 @@ internal static class ScreenRules
     private const float CharWidth = 0.55f;
     private const float Slack = 1.5f;
 
+    /// <summary>How tall a line's letters stand, as a share of the font size (capitals and descenders, no leading).</summary>
+    private const float InkHeight = 0.9f;
+
     /// <summary>The problems found; empty when the screen keeps every rule.</summary>
     public static List<string> Check(GameHost host, SceneObject? toy = null)
     {
@@ -49,6 +52,9 @@ internal static class ScreenRules
             foreach (var b in buttons)
                 if (SameCanvas(t, b) && !Related(t.SceneObject, b.SceneObject) && Overlap(r, Rect(b)))
                     problems.Add($"text {t.Name} \"{t.Value}\" lies over button {b.Name}");
+            // A label's box beside its button's icon: the words wrap there instead of running under it.
+            foreach (var icon in IconsBeside(t))
+                if (Overlap(Inked(t), Rect(icon))) problems.Add($"text {t.Name} \"{t.Value}\" {Show(Inked(t))} lies over the icon {icon.Name} {Show(Rect(icon))}");
         }
 
         // The world's own buttons (the title's): where the camera shows them.
@@ -76,6 +82,36 @@ internal static class ScreenRules
             }
         }
         return problems;
+    }
+
+    // Where a centred text's words stand, by the estimate below: its lines in the middle of its box.
+    private static Vector4 Inked(Text t)
+    {
+        var r = Rect(t);
+        if (t.Alignment != TextAnchor.MiddleCenter) return r;
+        float k = r.Z / MathF.Max(1f, MathF.Abs(t.Rect!.CanvasRect.Z));
+        float box = MathF.Abs(t.Rect.CanvasRect.Z), widest = 0, line = 0;
+        int lines = 1;
+        float space = CharWidth * t.FontSize;
+        foreach (var word in t.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            float w = word.Length * CharWidth * t.FontSize;
+            if (line > 0 && line + space + w > box) { lines++; line = w; }
+            else line += (line > 0 ? space : 0) + w;
+            widest = MathF.Max(widest, line);
+        }
+        float width = MathF.Min(widest, box) * k, height = MathF.Min(lines * InkHeight * t.FontSize * k, r.W);
+        return new Vector4(r.X + (r.Z - width) / 2, r.Y + (r.W - height) / 2, width, height);
+    }
+
+    // The images that share a button with a text (its icon), the button's own face aside.
+    private static IEnumerable<Image> IconsBeside(Text t)
+    {
+        var parent = t.Transform.Parent;
+        if (parent?.SceneObject.GetComponent<Button>() == null) yield break;
+        foreach (var child in parent.Children)
+            if (child.SceneObject != t.SceneObject && child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<Image>() is { Enabled: true } image)
+                yield return image;
     }
 
     public static void AssertKept(GameHost host, string where, SceneObject? toy = null)
