@@ -6,7 +6,7 @@
 set -euo pipefail
 
 here="$(cd "$(dirname "$0")" && pwd)"
-for f in Pudgelo libraylib.so pudgelo.desktop uninstall.sh; do
+for f in Pudgelo libraylib.so pudgelo.desktop uninstall.sh LICENSE-DejaVu.txt; do
     [ -f "$here/$f" ] || { echo "install.sh: $here/$f is missing; run it from the linux-x64 build folder" >&2; exit 1; }
 done
 
@@ -34,6 +34,8 @@ mkd "$lib"; mkd "$bin"; mkd "$share/applications"
 install -m 755 "$here/Pudgelo" "$lib/Pudgelo"; put "$lib/Pudgelo"
 install -m 644 "$here/libraylib.so" "$lib/libraylib.so"; put "$lib/libraylib.so"
 install -m 755 "$here/uninstall.sh" "$lib/uninstall.sh"; put "$lib/uninstall.sh"
+# The font is inside the executable; its licence travels beside it.
+install -m 644 "$here/LICENSE-DejaVu.txt" "$lib/LICENSE-DejaVu.txt"; put "$lib/LICENSE-DejaVu.txt"
 ln -sfn "$lib/Pudgelo" "$bin/pudgelo"; put "$bin/pudgelo"
 
 # The icons are drawn by the game itself, at each size the desktop asks for.

@@ -5,13 +5,21 @@ using RlColor = Raylib_cs.Color;
 
 namespace Pudgelo.Engine.Raylib;
 
-/// <summary>The game's font: a friendly TTF from the system where one is found, raylib's own otherwise.</summary>
+/// <summary>
+/// The game's font: DejaVu Sans Bold, built into the game (its licence ships beside the
+/// executable) and read from memory, so every machine shows the same letters in every language the
+/// game speaks (Latin with its extensions, Greek, Cyrillic). A system font stands in only when the
+/// built-in one cannot be read; raylib's own when there is none.
+/// </summary>
 internal sealed class UiFont : IDisposable
 {
     /// <summary>Glyphs are rendered this big and scaled down (mipmapped), so large titles stay crisp.</summary>
     public const int BaseSize = 96;
 
-    /// <summary>Rounded, friendly faces first; plain bold sans faces after.</summary>
+    public const string BuiltInName = "DejaVu Sans Bold (built in)";
+    private const string ResourceName = "Pudgelo.Engine.Raylib.Fonts.DejaVuSans-Bold.ttf";
+
+    /// <summary>Fallbacks: rounded, friendly faces first; plain bold sans faces after.</summary>
     private static readonly string[] Candidates =
     [
         "/usr/share/fonts/truetype/nunito/Nunito-Bold.ttf",
@@ -36,30 +44,61 @@ internal sealed class UiFont : IDisposable
 
     private UiFont(Font font, bool owned, string source) { Font = font; _owned = owned; Source = source; }
 
-    public static UiFont Load()
+    public static UiFont Load(bool builtIn = true)
     {
         var codepoints = Codepoints();
+        if (builtIn && BuiltIn() is { } data)
+        {
+            var font = RL.LoadFontFromMemory(".ttf", data, BaseSize, codepoints, codepoints.Length);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0) return new UiFont(Smooth(font), true, BuiltInName);
+        }
         foreach (var path in Candidates)
         {
             if (!File.Exists(path)) continue;
             var font = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (font.Texture.Id == 0 || font.GlyphCount == 0) continue;
-            var tex = font.Texture;
-            RL.GenTextureMipmaps(ref tex);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-            font.Texture = tex;
-            return new UiFont(font, true, path);
+            return new UiFont(Smooth(font), true, path);
         }
         var fallback = RL.GetFontDefault();
         return new UiFont(fallback, false, "raylib default font");
     }
 
-    private static int[] Codepoints()
+    /// <summary>The font file inside this assembly; null when it is missing.</summary>
+    public static byte[]? BuiltIn()
+    {
+        using var stream = typeof(UiFont).Assembly.GetManifestResourceStream(ResourceName);
+        if (stream == null) return null;
+        var data = new byte[stream.Length];
+        stream.ReadExactly(data);
+        return data;
+    }
+
+    // Glyphs are drawn big and scaled down: mipmaps keep small sizes smooth.
+    private static Font Smooth(Font font)
+    {
+        var tex = font.Texture;
+        RL.GenTextureMipmaps(ref tex);
+        RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        font.Texture = tex;
+        return font;
+    }
+
+    /// <summary>
+    /// The letters the atlas holds: Latin-1, Latin Extended-A and the Romanian comma letters, basic
+    /// Greek and Cyrillic (with Ukrainian and Serbian letters), typographic quotes and dashes.
+    /// </summary>
+    public static int[] Codepoints()
     {
         var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange("€…•×÷←→↑↓✓★☆♥♪–—‘’“”".Select(ch => (int)ch));
+        void Range(int from, int to) { for (int c = from; c <= to; c++) list.Add(c); }
+        Range(32, 126);
+        Range(160, 255);
+        Range(0x100, 0x17F);
+        Range(0x218, 0x21B);
+        Range(0x386, 0x3CE);
+        Range(0x400, 0x45F);
+        Range(0x490, 0x491);
+        list.AddRange("€…•×÷←→↑↓✓★☆♥♪–—‘’‚“”„«»‹›".Select(ch => (int)ch));
         return list.Distinct().ToArray();
     }
 
