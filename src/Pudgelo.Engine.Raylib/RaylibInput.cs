@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Pudgelo.Engine.Raylib;
@@ -42,5 +43,34 @@ internal sealed class RaylibInput : IInputSource
         foreach (var (key, raylibKeys) in KeyMap.Pairs)
             foreach (var k in raylibKeys)
                 if (RL.IsKeyDown(k)) { into.KeysHeld.Add(key); break; }
+        PollPad(into);
+    }
+
+    /// <summary>Below this the stick counts as at rest: worn sticks drift.</summary>
+    public const float DeadZone = 0.25f;
+
+    // Raylib's names by place (its own mapping database says which button is where).
+    private static readonly (PadButton Pad, GamepadButton Raylib)[] PadPairs =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft), (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2), (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
+    ];
+
+    private static void PollPad(InputSnapshot into)
+    {
+        into.PadHeld.Clear();
+        into.Stick = Vector2.Zero;
+        if (!RL.IsGamepadAvailable(0)) return;
+        foreach (var (pad, raylib) in PadPairs)
+            if (RL.IsGamepadButtonDown(0, raylib)) into.PadHeld.Add(pad);
+        // Raylib's y axis points down; the game's points up.
+        var stick = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        into.Stick = stick.Length() < DeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
     }
 }

@@ -85,7 +85,8 @@ internal sealed class UiFont : IDisposable
 
     /// <summary>
     /// The letters the atlas holds: Latin-1, Latin Extended-A and the Romanian comma letters, basic
-    /// Greek and Cyrillic (with Ukrainian and Serbian letters), typographic quotes and dashes.
+    /// Greek and Cyrillic (with Ukrainian and Serbian letters), typographic quotes and dashes, and
+    /// the shapes of the palette's pattern marks.
     /// </summary>
     public static int[] Codepoints()
     {
@@ -98,7 +99,7 @@ internal sealed class UiFont : IDisposable
         Range(0x386, 0x3CE);
         Range(0x400, 0x45F);
         Range(0x490, 0x491);
-        list.AddRange("€…•×÷←→↑↓✓★☆♥♪–—‘’‚“”„«»‹›".Select(ch => (int)ch));
+        list.AddRange("€…•×÷←→↑↓✓★☆♥♡♪–—‘’‚“”„«»‹›●○▲△■□◆◇▼▽◀◁◯✚✕".Select(ch => (int)ch));
         return list.Distinct().ToArray();
     }
 

@@ -212,11 +212,12 @@ internal sealed class UiRenderer
         if (color.A == 0) return;
         var outlineSrc = text.OutlineColor;
         var outline = RaylibConvert.ToRl(outlineSrc.WithAlpha(outlineSrc.A * text.DrawColor.A / MathF.Max(1e-6f, text.Color.A)));
-        float size = MathF.Max(1f, text.FontSize * scale);
-        var layout = _lines.Get(text, text.Value, rect.Width, size);
+        var layout = _lines.Get(text, text.Value, rect.Width, rect.Height, MathF.Max(1f, text.FontSize * scale));
+        text.Overflows = layout.Overflows;
+        float size = layout.FittedSize;
         var lines = layout.Lines;
-        float lineHeight = size * 1.15f;
-        float block = lineHeight * (lines.Count - 1) + size;
+        float lineHeight = size * TextLineCache.LineSpacing;
+        float block = TextLineCache.BlockHeight(lines.Count, size);
 
         int col = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float y = row switch

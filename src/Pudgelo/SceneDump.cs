@@ -59,7 +59,11 @@ public static class SceneDump
                 // Whether a press on the button's middle would reach it now (not hidden, disabled or under a veil).
                 if (o.GetComponent<Button>() is { } button) w.WriteBoolean("hittable", host.Ui.Reaches(button));
                 // What a text shows now, in the current language.
-                if (o.GetComponent<Text>() is { } text) w.WriteString("text", text.Value);
+                if (o.GetComponent<Text>() is { } text)
+                {
+                    w.WriteString("text", text.Value);
+                    w.WriteBoolean("overflows", text.Overflows);
+                }
                 else if (o.GetComponent<TextMesh>() is { } mesh) w.WriteString("text", mesh.Value);
                 w.WriteStartArray("components");
                 foreach (var c in o.Components) if (!c.Destroyed) w.WriteStringValue(c.GetType().Name);

@@ -13,4 +13,7 @@ public sealed record ScriptCommand(int Frame, ScriptCommandKind Kind, int Line)
     public string Text { get; init; } = "";
     public Key Key { get; init; }
     public bool KeyDown { get; init; }
+    public PadButton Pad { get; init; }
+    /// <summary>A stick command's position, -1 to 1 on each axis, x right and y up.</summary>
+    public System.Numerics.Vector2 Stick { get; init; }
 }

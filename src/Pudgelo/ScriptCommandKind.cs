@@ -1,3 +1,3 @@
 namespace Pudgelo;
 
-public enum ScriptCommandKind { Down, Move, Up, Tap, Key, Shot, Dump, Quit }
+public enum ScriptCommandKind { Down, Move, Up, Tap, Key, Pad, Stick, Shot, Dump, Quit }

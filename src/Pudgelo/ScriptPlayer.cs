@@ -44,6 +44,10 @@ public sealed class ScriptPlayer
                 case ScriptCommandKind.Key:
                     if (c.KeyDown) input.KeyDown(c.Key); else input.KeyUp(c.Key);
                     break;
+                case ScriptCommandKind.Pad:
+                    if (c.KeyDown) input.PadDown(c.Pad); else input.PadUp(c.Pad);
+                    break;
+                case ScriptCommandKind.Stick: input.SetStick(c.Stick); break;
                 case ScriptCommandKind.Tap:
                     var p = _driver.ScreenPointOf(c.Text);
                     if (p == null)

@@ -95,6 +95,26 @@ public sealed class SessionScript
                 };
                 return new ScriptCommand(frame, ScriptCommandKind.Key, lineNo) { Key = key, KeyDown = down };
             }
+            case "pad":
+            {
+                var parts = Words(args);
+                if (parts.Length != 2) throw new FormatException("pad needs a button name and down or up, like \"pad south down\"");
+                if (!PadNames.TryGetValue(parts[0].ToLowerInvariant(), out var button))
+                    throw new FormatException($"unknown pad button \"{parts[0]}\" (known: {string.Join(", ", PadNames.Keys.Order())})");
+                bool down = parts[1].ToLowerInvariant() switch
+                {
+                    "down" => true,
+                    "up" => false,
+                    _ => throw new FormatException($"pad needs down or up after the button name, not \"{parts[1]}\""),
+                };
+                return new ScriptCommand(frame, ScriptCommandKind.Pad, lineNo) { Pad = button, KeyDown = down };
+            }
+            case "stick":
+            {
+                var parts = Words(args);
+                if (parts.Length != 2) throw new FormatException("stick needs X and Y from -1 to 1, like \"stick 0 -1\"");
+                return new ScriptCommand(frame, ScriptCommandKind.Stick, lineNo) { Stick = new System.Numerics.Vector2(Axis(parts[0], "stick X"), Axis(parts[1], "stick Y")) };
+            }
             case "shot":
                 if (args.Length == 0) throw new FormatException("shot needs the PNG file to write");
                 return new ScriptCommand(frame, ScriptCommandKind.Shot, lineNo) { Text = args };
@@ -105,7 +125,7 @@ public sealed class SessionScript
                 if (args.Length != 0) throw new FormatException($"quit takes nothing after it, found \"{args}\"");
                 return new ScriptCommand(frame, ScriptCommandKind.Quit, lineNo);
             default:
-                throw new FormatException($"unknown command \"{verb}\" (down, move, up, tap, key, shot, dump, quit)");
+                throw new FormatException($"unknown command \"{verb}\" (down, move, up, tap, key, pad, stick, shot, dump, quit)");
         }
     }
 
@@ -124,6 +144,24 @@ public sealed class SessionScript
             throw new FormatException($"{what} must be a number from 0 to 1, not \"{text}\"");
         return v;
     }
+
+    private static float Axis(string text, string what)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < -1 || v > 1)
+            throw new FormatException($"{what} must be a number from -1 to 1, not \"{text}\"");
+        return v;
+    }
+
+    // Buttons by place and by the common letters: south is A (Cross), east B (Circle), west X (Square), north Y (Triangle).
+    private static readonly Dictionary<string, PadButton> PadNames = new(StringComparer.Ordinal)
+    {
+        ["south"] = PadButton.South, ["a"] = PadButton.South, ["east"] = PadButton.East, ["b"] = PadButton.East,
+        ["west"] = PadButton.West, ["x"] = PadButton.West, ["north"] = PadButton.North, ["y"] = PadButton.North,
+        ["lb"] = PadButton.LeftShoulder, ["rb"] = PadButton.RightShoulder, ["lt"] = PadButton.LeftTrigger, ["rt"] = PadButton.RightTrigger,
+        ["back"] = PadButton.Back, ["start"] = PadButton.Start,
+        ["up"] = PadButton.DpadUp, ["down"] = PadButton.DpadDown, ["left"] = PadButton.DpadLeft, ["right"] = PadButton.DpadRight,
+        ["ls"] = PadButton.LeftStick, ["rs"] = PadButton.RightStick,
+    };
 
     private static Dictionary<string, Key> BuildKeyNames()
     {

@@ -156,7 +156,8 @@ public sealed class HeadlessAppTests : IDisposable
     [Fact]
     public void A_headless_run_that_taps_the_privacy_button_logs_the_page_and_starts_no_browser()
     {
-        var (code, host, _) = Run("5 tap PrivacyBtn\n10 quit\n", "--scene", "0");
+        // The grown-ups' card asks for the button held three seconds: Space held does it.
+        var (code, host, _) = Run("5 tap PrivacyBtn\n10 key space down\n200 key space up\n210 quit\n", "--scene", "0");
         Assert.Equal(0, code);
         var web = Assert.IsType<RecordingWebOpener>(host.Services.Get<IWebOpener>());
         Assert.Equal([GameSettings.DefaultPrivacyPolicyAddress], web.Opened);

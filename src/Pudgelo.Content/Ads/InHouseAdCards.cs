@@ -71,7 +71,7 @@ public sealed class InHouseAdCards : IInHouseAdDesign
         // Only the line, no button: the banner is an advert for the game itself, and a button on
         // it that did nothing would only disappoint.
         var line = Label("AdBannerText", inner, new Vector2(0f, 0.5f), new Vector2(540, 0), new Vector2(780, 110), BannerLines[0], 44, AdArt.Ink, TextAnchor.MiddleLeft);
-        Tag(inner, new Vector2(1f, 1f), new Vector2(-30, -16));
+        Tag(inner, new Vector2(1f, 1f), new Vector2(-63, -16));
         return (strip.GetComponent<RectTransform>()!, line);
     }
 
@@ -85,7 +85,7 @@ public sealed class InHouseAdCards : IInHouseAdDesign
         Paint(pill, AdArt.Pink, radius: 65, raycast: true);
         var play = pill.AddComponent<Button>();
         Label("AdPillText", pill, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 130), "ad.pill", 52, Color.White, TextAnchor.MiddleCenter);
-        Tag(card, new Vector2(0f, 1f), new Vector2(70, -50));
+        Tag(card, new Vector2(0f, 1f), new Vector2(103, -50));
         // Until the close button may appear, its place shows the seconds left.
         var countdown = Element("AdCountdown", card, new Vector2(1f, 1f), new Vector2(-60, -60), new Vector2(84, 84));
         Paint(countdown, AdArt.Ink.WithAlpha(0.5f), radius: 42);
@@ -109,7 +109,7 @@ public sealed class InHouseAdCards : IInHouseAdDesign
         progress.FillMethod = ImageFill.Horizontal;
         progress.FillAmount = 0f;
         var status = Label("AdStatus", card, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(760, 80), "", 42, SoftInk, TextAnchor.MiddleCenter);
-        Tag(card, new Vector2(0f, 1f), new Vector2(70, -50));
+        Tag(card, new Vector2(0f, 1f), new Vector2(103, -50));
         return (veil, CloseButton(card), progress, title, subtitle, status, badge);
     }
 
@@ -136,9 +136,10 @@ public sealed class InHouseAdCards : IInHouseAdDesign
 
     private static void Tag(SceneObject parent, Vector2 anchor, Vector2 offset)
     {
-        var tag = Element("AdLabel", parent, anchor, offset, new Vector2(84, 50));
+        // Wide enough for the longer languages' word ("Annuncio", "Reklama").
+        var tag = Element("AdLabel", parent, anchor, offset, new Vector2(150, 50));
         Paint(tag, AdArt.Lemon, radius: 14);
-        Label("AdLabelText", tag, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 50), "ad.label", 32, AdArt.Ink, TextAnchor.MiddleCenter);
+        Label("AdLabelText", tag, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 50), "ad.label", 32, AdArt.Ink, TextAnchor.MiddleCenter);
     }
 
     private static SceneObject Dim(string name, SceneObject root, Color color)

@@ -52,7 +52,9 @@ public static class ShareSheetArt
         status.Alignment = TextAnchor.MiddleCenter;
 
         Pill("ShareCopyText", card.SceneObject, new Vector2(-220, 250), new Vector2(400, 120), "share.copy", Pink, sheet.CopyText);
-        Pill("ShareOpenFolder", card.SceneObject, new Vector2(220, 250), new Vector2(400, 120), "share.openFolder", Lilac, sheet.OpenFolder);
+        // Opening a folder leaves the game: a grown-up does it.
+        var gate = GrownUpGateUi.Build(parent: root);
+        Pill("ShareOpenFolder", card.SceneObject, new Vector2(220, 250), new Vector2(400, 120), "share.openFolder", Lilac, () => gate.Ask(sheet.OpenFolder));
         Pill("ShareClose", card.SceneObject, new Vector2(0, 100), new Vector2(840, 120), "share.close", Ink.WithAlpha(0.8f), sheet.Close);
 
         root.SetActive(false);

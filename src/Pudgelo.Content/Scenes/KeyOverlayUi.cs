@@ -8,21 +8,7 @@ public static class KeyOverlayUi
 {
     public const string PanelName = "KeyOverlay";
     public const int CanvasOrder = 45;
-
-    /// <summary>Each key and what it does; the README's key table says the same.</summary>
-    public static readonly (string Keys, string Does)[] Keys =
-    [
-        ("keycap.help", "keys.help"),
-        ("keycap.back", "keys.back"),
-        ("keycap.fullscreen", "keys.fullscreen"),
-        ("keycap.chooseToy", "keys.chooseToy"),
-        ("keycap.pickColor", "keys.pickColor"),
-        ("keycap.pages", "keys.pages"),
-        ("keycap.next", "keys.next"),
-        ("keycap.undo", "keys.undo"),
-        ("keycap.redo", "keys.redo"),
-        ("keycap.save", "keys.save"),
-    ];
+    public const string PageButtonName = "KeyOverlayPageBtn";
 
     /// <param name="backKeys">The screen's back-key hold, shared with its other cards; Esc then closes the list alone.</param>
     public static KeyOverlay Build(BackKeyHold? backKeys = null)
@@ -35,20 +21,34 @@ public static class KeyOverlayUi
         panelButton.SceneObject.GetComponent<Image>()!.CornerRadius = 56;
         panelButton.PressedTint = Color.White;
         var panel = panelButton.SceneObject;
-        var title = SceneKit.Text("KeyOverlayTitle", panel, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(860, 100), "keys.title", 72, Color.White);
-        title.RaycastTarget = false;
-        float y = -200;
-        for (int i = 0; i < Keys.Length; i++, y -= 86)
-        {
-            var k = SceneKit.Text("Key" + i, panel, new Vector2(0.5f, 1), new Vector2(-235, y), new Vector2(410, 80), Keys[i].Keys, 38, Color.FromHex("#FFD9A8"));
-            k.Alignment = TextAnchor.MiddleRight;
-            var d = SceneKit.Text("KeyDoes" + i, panel, new Vector2(0.5f, 1), new Vector2(245, y), new Vector2(450, 80), Keys[i].Does, 34, Color.White);
-            d.Alignment = TextAnchor.MiddleLeft;
-        }
+        overlay.KeysPage = Page(panel, "KeyOverlayKeys", "keys.title", ActionCaptions.Keys, all: true);
+        overlay.PadPage = Page(panel, "KeyOverlayPad", "keys.padTitle", ActionCaptions.Pad, all: false);
+        var switcher = SceneKit.Button(PageButtonName, panel, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(420, 90), Color.FromHex("#7B5F93"), null, overlay.TogglePage);
+        switcher.SceneObject.GetComponent<Image>()!.CornerRadius = 45;
+        overlay.PageButtonText = SceneKit.Text(PageButtonName + "Label", switcher.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80), "keys.showPad", 38, Color.White);
         var hint = SceneKit.Text("KeyOverlayHint", panel, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(860, 60), "keys.hint", 30,
             new Color(1, 1, 1, 0.6f));
         hint.RaycastTarget = false;
         overlay.Panel = panel;
         return overlay;
+    }
+
+    // One page of the list: a row per thing done, drawn from the action map; rows with nothing to press on this page are left out.
+    private static SceneObject Page(SceneObject panel, string name, string title, Func<ActionBinding[], string> caption, bool all)
+    {
+        var page = SceneKit.Layer(name, panel);
+        var heading = SceneKit.Text(name + "Title", page, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(860, 100), title, 72, Color.White);
+        heading.RaycastTarget = false;
+        var rows = ActionCaptions.Rows().Where(r => all ? r.Bindings.Any(b => b.Keys.Length > 0) : r.Bindings.Any(b => b.Pad.Length > 0)).ToArray();
+        float step = MathF.Min(86, 830f / Math.Max(1, rows.Length));
+        float y = -190;
+        for (int i = 0; i < rows.Length; i++, y -= step)
+        {
+            var k = SceneKit.Text("Key" + i, page, new Vector2(0.5f, 1), new Vector2(-235, y), new Vector2(410, step - 6), caption(rows[i].Bindings), 38, Color.FromHex("#FFD9A8"));
+            k.Alignment = TextAnchor.MiddleRight;
+            var d = SceneKit.Text("KeyDoes" + i, page, new Vector2(0.5f, 1), new Vector2(245, y), new Vector2(450, step - 6), rows[i].Does, 32, Color.White);
+            d.Alignment = TextAnchor.MiddleLeft;
+        }
+        return page;
     }
 }

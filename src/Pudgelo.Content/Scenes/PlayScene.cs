@@ -74,10 +74,10 @@ public static class PlayScene
         // whose toy grid comes back when the bar is full.
         main.LoadingSceneActive = LoadingScreenBuilder.Build(main.Panel[1]).SceneObject;
 
-        PlaySceneRatePopup.Build();
+        var rate = PlaySceneRatePopup.Build();
         PlaySceneShop.Build(main);
         PlaySceneDecor.Build();
-        PlaySceneSettings.Build(ui);
+        rate.Gate = PlaySceneSettings.Build(ui).Gate;
     }
 
     private static Camera PlayCamera()

@@ -63,6 +63,9 @@ public static class PlaySceneColoring
         // Offsets below are from the card's own bottom centre.
         float cardBottom = PaletteCardAt.Y - PaletteCardSize.Y / 2;
         pages.ColorPanels = new SceneObject[Pages.Length];
+        var names = palette.AddComponent<SwatchNames>();
+        var swatches = new List<Button>();
+        var marks = new List<Text>();
         var tabs = new RectTransform[Pages.Length];
         RectTransform? first = null;
         for (int p = 0; p < Pages.Length; p++)
@@ -78,6 +81,11 @@ public static class PlaySceneColoring
                 swatch.OnClick.AddListener(picker.CheckColor);
                 swatch.OnClick.AddListener(swatchMark.MarkSelected);
                 first ??= swatch.SceneObject.GetComponent<RectTransform>();
+                swatches.Add(swatch);
+                // The color family's shape, for players who cannot tell the colors apart (a setting).
+                var mark = SceneKit.Text(Swatch(p, i) + "Mark", swatch.SceneObject, Middle, Vector2.Zero, new Vector2(PlayLayout.Swatch * 0.6f), "", PlayLayout.Swatch * 0.42f, Color.White);
+                mark.OutlineColor = PlayUi.Ink.WithAlpha(0.75f);
+                marks.Add(mark);
             }
 
             int pageIndex = p;
@@ -97,6 +105,14 @@ public static class PlaySceneColoring
         swatchMark.MarkOn(first!);
         var nudge = palette.AddComponent<PaletteNudge>();
         nudge.Pages = pages;
+        names.Swatches = [.. swatches];
+        names.Marks = [.. marks];
+        // The name tag sits just above the palette card.
+        var tag = SceneKit.Image("SwatchNameTag", palette, Bottom, new Vector2(0, PaletteCardSize.Y + 30 - 0), new Vector2(440, 84), PlayUi.Ink.WithAlpha(0.88f));
+        tag.CornerRadius = 42;
+        tag.RaycastTarget = false;
+        names.Tag = tag.SceneObject;
+        names.TagText = SceneKit.Text("SwatchNameText", tag.SceneObject, Middle, Vector2.Zero, new Vector2(420, 76), "", 44, Color.White);
         var reopen = palette.AddComponent<PaletteReopen>();
         reopen.Pages = pages;
         reopen.TabMark = tabMark;

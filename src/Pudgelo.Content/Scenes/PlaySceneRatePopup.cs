@@ -12,7 +12,7 @@ public static class PlaySceneRatePopup
     public const string LaterButton = "LaterBtn";
     public const string ThanksButton = "RateThanksBtn";
 
-    internal static void Build()
+    internal static RatePopup Build()
     {
         // Above the settings gear, whose card must not open over the question; below the key list.
         var canvas = SceneKit.Canvas("RateCanvas", SettingsUi.CanvasOrder + 2);
@@ -25,7 +25,7 @@ public static class PlaySceneRatePopup
         var asking = SceneKit.Layer("RateAsking", card);
         PlayUi.Label("RateQuestion", asking, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(780, 110), "rate.question", 76, Color.FromHex("#C93A72"));
         PlayUi.Label("RateAsk", asking, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(760, 120), "rate.ask", 46);
-        PlayUi.Pill(RateButton, asking, new Vector2(0.5f, 0f), new Vector2(-190, 120), new Vector2(340, 128), "rate.rate", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, popupScript.Rate, fontSize: 56);
+        PlayUi.Pill(RateButton, asking, new Vector2(0.5f, 0f), new Vector2(-190, 120), new Vector2(340, 128), "rate.rate", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, popupScript.AskRate, fontSize: 56);
         PlayUi.Pill(LaterButton, asking, new Vector2(0.5f, 0f), new Vector2(190, 120), new Vector2(340, 128), "rate.later", Color.FromHex("#E9E4EE"), Color.FromHex("#BDB3C9"), Color.FromHex("#9C90AC"), popupScript.Later, fontSize: 56);
 
         var thanks = SceneKit.Layer("RateThanks", card);
@@ -36,5 +36,6 @@ public static class PlaySceneRatePopup
         popupScript.Asking = asking;
         popupScript.Thanks = thanks;
         popup.SetActive(false);
+        return popupScript;
     }
 }

@@ -19,10 +19,9 @@ public static class PlaySceneSettings
     public const string StartOverConfirm = "StartOverConfirm";
     public const string ConfirmStartOver = "ConfirmStartOverBtn";
     public const string KeepPainting = "KeepPaintingBtn";
-    public const string FocusRing = "ToyKeyFocus";
     public const string SpringBackName = "springback";
 
-    internal static void Build(PlayScreens ui)
+    internal static SettingsCard Build(PlayScreens ui)
     {
         var main = ui.Main;
         var controller = main.SceneObject;
@@ -50,13 +49,6 @@ public static class PlaySceneSettings
             .Select(p => FindDeep(main.Panel[0], PlaySceneColoring.Tab(p))!.GetComponent<Button>()!).ToArray();
         keys.ToyGrid = main.Panel[1];
         keys.GridColumns = ChooserColumns;
-        var cells = main.AllBtns[0].Transform.Parent!.SceneObject;
-        var ring = SceneKit.Image(FocusRing, cells, Bottom, Vector2.Zero, new Vector2(ToyButton), Color.FromHex("#7B5F93"), PlayArt.Ring());
-        ring.RaycastTarget = false;
-        ring.SceneObject.SetActive(false);
-        // Behind the buttons, like the pick's own halo.
-        ring.Transform.SetSiblingIndex(1);
-        keys.FocusRing = ring.Rect;
         keys.SaveButton = FindDeep(ui.Canvas, SquishScreenButtons.SaveName)?.GetComponent<Button>();
         keys.History = history;
 
@@ -70,13 +62,19 @@ public static class PlaySceneSettings
         // The share sheet and the ad cards are cards of the same hold.
         controller.AddComponent<OverlayBackKey>().BackKeys = settings.BackKeys;
         var overlay = KeyOverlayUi.Build(settings.BackKeys);
-        keys.Blockers = [settings.Card!, overlay.Panel!, history.StartOverConfirm];
+        keys.Blockers = [settings.Card!, overlay.Panel!, history.StartOverConfirm, settings.Gate!.Card!];
         if (ui.Viewer is { } viewer)
         {
             viewer.BackKeys = settings.BackKeys;
             keys.Blockers = [.. keys.Blockers, viewer.Panel];
         }
+        var ring = FocusRingUi.Build();
+        ring.PaintingShownWith = main.Panel[0];
+        ring.Keys = keys;
+        keys.Ring = ring;
+        foreach (var names in main.Panel[0].GetComponentsInChildren<SwatchNames>(true)) names.Ring = ring;
         keys.BackKeys = settings.BackKeys;
+        return settings;
     }
 
     /// <summary>The squish sound follows the dent, and a deep dent springs back audibly.</summary>

@@ -36,6 +36,7 @@ public static class PlaygroundScene
         PlaygroundDecor.Build(backdrop);
         SceneKit.Object("BackKey").AddComponent<HomeBackKey>();
         BackButton();
+        FocusRingUi.Build();
     }
 
     public const string BackButtonName = "PlaygroundBackBtn";

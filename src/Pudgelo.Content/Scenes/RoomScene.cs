@@ -106,6 +106,7 @@ public static class RoomScene
         pickerPanel.SetActive(false);
         shopPanel.SetActive(false);
         RoomDecor.Build(chooser, pickerPanel, shopPanel, counter.Dialog, loading);
+        FocusRingUi.Build();
     }
 
     // Portrait: the camera as it always stood. Landscape: the friend on its stand at the left,

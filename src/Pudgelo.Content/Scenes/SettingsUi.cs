@@ -20,6 +20,9 @@ public static class SettingsUi
     public const string ConfirmResetName = "ConfirmResetBtn";
     public const string KeepName = "KeepProgressBtn";
     public const string DoneName = "SettingsDone";
+    public const string LanguageName = "LanguageBtn";
+    public const string MotionName = "ReducedMotionToggle";
+    public const string PatternsName = "PatternMarksToggle";
     public const int CanvasOrder = 40;
 
     private static readonly Color Ink = IconArt.Ink;
@@ -42,30 +45,47 @@ public static class SettingsUi
 
         var card = SceneKit.Layer(CardName, canvas);
         ClosingVeil("SettingsVeil", card, settings.Close);
-        var panel = SceneKit.Image("SettingsPanel", card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1240), Color.FromHex("#FFF9FC"));
+        var panel = SceneKit.Image("SettingsPanel", card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1660), Color.FromHex("#FFF9FC"));
         panel.CornerRadius = 64;
         var p = panel.SceneObject;
-        Label("SettingsTitle", p, new Vector2(0, 520), "settings.title", 84);
+        Label("SettingsTitle", p, new Vector2(0, 740), "settings.title", 84);
 
-        settings.MusicSlider = Slider(MusicSliderName, p, "settings.music", 380, AudioBus.Music);
-        settings.EffectsSlider = Slider(EffectsSliderName, p, "settings.effects", 200, AudioBus.Effects);
+        settings.MusicSlider = Slider(MusicSliderName, p, "settings.music", 600, AudioBus.Music);
+        settings.EffectsSlider = Slider(EffectsSliderName, p, "settings.effects", 420, AudioBus.Effects);
 
-        var row = SceneKit.UiElement("FullscreenRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(720, 120));
+        var language = SceneKit.UiElement("LanguageRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(720, 120));
+        Label("LanguageLabel", language, new Vector2(-130, 0), "settings.language", 54, TextAnchor.MiddleLeft, 460);
+        var pick = Pill(LanguageName, language, new Vector2(220, 0), new Vector2(280, 100), TitleArt.Mint, "", settings.NextLanguage);
+        settings.LanguageState = pick.SceneObject.GetComponentInChildren<Text>();
+
+        var motion = SceneKit.UiElement("MotionRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, 125), new Vector2(720, 120));
+        Label("MotionLabel", motion, new Vector2(-130, 0), "settings.motion", 54, TextAnchor.MiddleLeft, 460);
+        var calm = Pill(MotionName, motion, new Vector2(250, 0), new Vector2(220, 100), TitleArt.Mint, "", settings.ToggleMotion);
+        settings.MotionState = calm.SceneObject.GetComponentInChildren<Text>();
+
+        var patterns = SceneKit.UiElement("PatternsRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(720, 120));
+        Label("PatternsLabel", patterns, new Vector2(-130, 0), "settings.patterns", 54, TextAnchor.MiddleLeft, 460);
+        var shapes = Pill(PatternsName, patterns, new Vector2(250, 0), new Vector2(220, 100), TitleArt.Mint, "", settings.TogglePatterns);
+        settings.PatternsState = shapes.SceneObject.GetComponentInChildren<Text>();
+
+        var row = SceneKit.UiElement("FullscreenRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, -125), new Vector2(720, 120));
         Label("FullscreenLabel", row, new Vector2(-130, 0), "settings.fullscreen", 54, TextAnchor.MiddleLeft, 460);
         var toggle = Pill(FullscreenName, row, new Vector2(250, 0), new Vector2(220, 100), TitleArt.Mint, "", settings.ToggleFullscreen);
         settings.FullscreenState = toggle.SceneObject.GetComponentInChildren<Text>();
         settings.FullscreenRow = row;
 
-        var away = SceneKit.UiElement("MusicWhenAwayRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(720, 120));
+        var away = SceneKit.UiElement("MusicWhenAwayRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(720, 120));
         Label("MusicWhenAwayLabel", away, new Vector2(-130, 0), "settings.musicWhenAway", 46, TextAnchor.MiddleLeft, 460);
         var awayToggle = Pill(MusicWhenAwayName, away, new Vector2(250, 0), new Vector2(220, 100), TitleArt.Mint, "", settings.ToggleMusicWhenAway);
         settings.MusicWhenAwayState = awayToggle.SceneObject.GetComponentInChildren<Text>();
         settings.MusicWhenAwayRow = away;
 
-        Pill(ResetName, p, new Vector2(0, -300), new Vector2(560, 120), TitleArt.CoralDark, "settings.reset", settings.AskReset);
-        Pill(DoneName, p, new Vector2(0, -470), new Vector2(400, 120), TitleArt.MintDark, "settings.done", settings.Close);
+        Pill(ResetName, p, new Vector2(0, -420), new Vector2(560, 120), TitleArt.CoralDark, "settings.reset", settings.AskReset);
+        Pill(DoneName, p, new Vector2(0, -600), new Vector2(400, 120), TitleArt.MintDark, "settings.done", settings.Close);
 
         settings.ResetConfirm = BuildConfirm(card, settings);
+        // The screen's grown-ups' card: before "Reset progress" and anything that leaves the game.
+        settings.Gate = GrownUpGateUi.Build(settings.BackKeys);
         settings.Card = card;
         return settings;
     }

@@ -72,6 +72,11 @@ public static class TitleScene
         // The desktop's own additions: the settings gear (top right) and the F1 key list.
         var settings = SettingsUi.Build(new Vector2(-110, -110), [consent], [exitPopup, consentPopup]);
         KeyOverlayUi.Build(settings.BackKeys);
+        FocusRingUi.Build();
+        // The privacy page leaves the game: a grown-up opens it.
+        var privacyButton = privacy.GetComponent<SpriteButton>()!;
+        privacyButton.MessageName = "";
+        privacyButton.OnClick.AddListener(() => settings.Gate!.Ask(() => ScriptMessage.Send(title, "Prvivacy")));
     }
 
     /// <summary>

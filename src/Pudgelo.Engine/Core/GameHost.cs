@@ -60,6 +60,11 @@ public sealed class GameHost : IDisposable
 
     /// <summary>True once <see cref="Quit"/> was called (from any thread: a signal handler may call it).</summary>
     public bool QuitRequested => _quitRequested;
+    /// <summary>
+    /// The player asked for less motion: punches stay still, eases do not overshoot, bursts throw
+    /// a quarter of their particles. Scripts with motion of their own read it too.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
     /// <summary>Whether rays of this host hit trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; }
     /// <summary>Observers of each frame phase, for the lifecycle test and diagnostics.</summary>

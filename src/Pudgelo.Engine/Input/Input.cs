@@ -24,4 +24,9 @@ public static class Input
     public static bool IsKeyHeld(Key k) => S.KeyHeld(k);
     public static bool IsKeyPressed(Key k) => S.KeyPressed(k);
     public static bool IsKeyReleased(Key k) => S.KeyReleased(k);
+
+    public static bool IsPadHeld(PadButton b) => S.PadHeld(b);
+    public static bool IsPadPressed(PadButton b) => S.PadPressed(b);
+    /// <summary>The first gamepad's left stick (x right, y up, -1 to 1).</summary>
+    public static Vector2 Stick => S.Stick;
 }

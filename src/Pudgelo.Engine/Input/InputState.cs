@@ -18,6 +18,46 @@ public sealed class InputState
     /// <summary>Wheel notches turned this frame; positive scrolls up.</summary>
     public float Wheel => _now.Wheel;
 
+    /// <summary>Where the pointer of the mouse or touch is, whatever the virtual pointer does.</summary>
+    public Vector2 DevicePointer { get; private set; }
+    /// <summary>The mouse or touch moved or went down this frame (a keyboard or pad player's focus ring steps aside).</summary>
+    public bool DeviceActive { get; private set; }
+    public bool VirtualPointerActive => _virtualOn;
+
+    private bool _virtualOn, _virtualHeld;
+    private Vector2 _virtualAt;
+    private Vector2 _deviceBefore;
+    private bool _devicePrimaryBefore;
+
+    /// <summary>
+    /// From the next frame on the pointer is at <paramref name="at"/> and the primary button held when
+    /// <paramref name="held"/> (or the mouse's is): a keyboard or gamepad player clicks, paints and
+    /// squishes through the very paths the mouse takes.
+    /// </summary>
+    public void SetVirtualPointer(Vector2 at, bool held)
+    {
+        _virtualOn = true;
+        _virtualAt = at;
+        _virtualHeld = held;
+    }
+
+    /// <summary>The pointer follows the mouse again from the next frame.</summary>
+    public void ClearVirtualPointer() { _virtualOn = false; _virtualHeld = false; }
+
+    private readonly List<(PadButton Pad, Key Key)> _aliases = [];
+
+    /// <summary>From the next frame a held <paramref name="pad"/> button also holds <paramref name="key"/> (the pad's back button is Esc).</summary>
+    public void AliasPad(PadButton pad, Key key)
+    {
+        if (!_aliases.Contains((pad, key))) _aliases.Add((pad, key));
+    }
+
+    public bool PadHeld(PadButton b) => _now.PadHeld.Contains(b);
+    public bool PadPressed(PadButton b) => _now.PadHeld.Contains(b) && !_before.PadHeld.Contains(b);
+    public bool PadReleased(PadButton b) => !_now.PadHeld.Contains(b) && _before.PadHeld.Contains(b);
+    public Vector2 Stick => _now.Stick;
+    public Vector2 StickBefore => _before.Stick;
+
     public bool KeyHeld(Key k) => _now.KeysHeld.Contains(k);
     public bool KeyPressed(Key k) => _now.KeysHeld.Contains(k) && !_before.KeysHeld.Contains(k);
     public bool KeyReleased(Key k) => !_now.KeysHeld.Contains(k) && _before.KeysHeld.Contains(k);
@@ -38,7 +78,19 @@ public sealed class InputState
     {
         _before.CopyFrom(_now);
         source.Poll(_now);
-        if (_first) { _before.CopyFrom(_now); _before.PrimaryHeld = false; _before.KeysHeld.Clear(); _first = false; }
+        foreach (var (pad, key) in _aliases) if (_now.PadHeld.Contains(pad)) _now.KeysHeld.Add(key);
+        var device = _now.Pointer;
+        bool devicePrimary = _now.PrimaryHeld;
+        DeviceActive = !_first && ((device - _deviceBefore).LengthSquared() > 0.25f || (devicePrimary && !_devicePrimaryBefore));
+        _deviceBefore = device;
+        _devicePrimaryBefore = devicePrimary;
+        DevicePointer = device;
+        if (_virtualOn)
+        {
+            _now.Pointer = _virtualAt;
+            _now.PrimaryHeld = devicePrimary || _virtualHeld;
+        }
+        if (_first) { _before.CopyFrom(_now); _before.PrimaryHeld = false; _before.KeysHeld.Clear(); _before.PadHeld.Clear(); _first = false; }
         PointerDelta = _now.Pointer - _before.Pointer;
     }
 }

@@ -25,4 +25,8 @@ public sealed class ScriptedInput : IInputSource
     public void KeyDown(Key k) => _state.KeysHeld.Add(k);
     public void KeyUp(Key k) => _state.KeysHeld.Remove(k);
     public bool Held => _state.PrimaryHeld;
+    public void PadDown(PadButton b) => _state.PadHeld.Add(b);
+    public void PadUp(PadButton b) => _state.PadHeld.Remove(b);
+    /// <summary>The left stick, each axis -1 to 1 (x right, y up), held until set again.</summary>
+    public void SetStick(Vector2 stick) => _state.Stick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
 }

@@ -39,7 +39,8 @@ public sealed class ParticleSystem : Component
         _random ??= new Random(Seed);
         var origin = IsAttached ? Transform.Position : Vector3.Zero;
         float spread = SpreadAngle * Mathf.Deg2Rad;
-        for (int i = 0; i < BurstCount; i++)
+        int count = GameHost.Current?.ReducedMotion == true ? (BurstCount + 3) / 4 : BurstCount;
+        for (int i = 0; i < count; i++)
         {
             float tilt = (float)_random.NextDouble() * spread;
             float turn = (float)_random.NextDouble() * MathF.Tau;

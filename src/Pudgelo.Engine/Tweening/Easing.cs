@@ -4,6 +4,14 @@ public static class Easing
 {
     private const float Overshoot = 1.70158f;
 
+    /// <summary>The ease without its overshoot or springing, for players who want less motion.</summary>
+    public static Ease Calm(Ease ease) => ease switch
+    {
+        Ease.OutBack or Ease.OutElastic => Ease.OutQuad,
+        Ease.InOutBack => Ease.InOutQuad,
+        _ => ease,
+    };
+
     public static float Apply(Ease ease, float t)
     {
         t = Mathf.Clamp01(t);

@@ -64,8 +64,10 @@ public static class Tween
     /// <summary>Punches the scale by <paramref name="punch"/> and settles back where it began.</summary>
     public static Tweener PunchScale(Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
+        bool still = GameHost.Current?.ReducedMotion == true;
         var tw = FromCurrent(t, AliveOf(t), duration, () => t.LocalScale, (from, k) =>
         {
+            if (still) { t.LocalScale = from; return; }
             float wave = MathF.Sin(k * MathF.PI * MathF.Max(1, vibrato) * 0.5f);
             float decay = (1 - k) * Mathf.Lerp(1f, 0.5f, 1 - Mathf.Clamp01(elasticity));
             t.LocalScale = k >= 1f ? from : from + punch * (wave * decay);

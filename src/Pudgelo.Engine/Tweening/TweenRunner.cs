@@ -34,7 +34,7 @@ public sealed class TweenRunner
             // Frame times summed in floats fall a hair short of a whole duration; that hair must
             // not cost a frame (routines' waits allow the same).
             float p = t.Duration <= 0 || t.Elapsed >= t.Duration - 1e-5f ? 1f : t.Elapsed / t.Duration;
-            if (!SafeApply(t, Easing.Apply(t.EaseKind, p))) continue;
+            if (!SafeApply(t, Easing.Apply(_host.ReducedMotion ? Easing.Calm(t.EaseKind) : t.EaseKind, p))) continue;
             if (p >= 1f)
             {
                 t.IsComplete = true;

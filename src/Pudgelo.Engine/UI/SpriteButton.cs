@@ -76,6 +76,25 @@ public sealed class SpriteButton : Component
         return InsideConvex(corners, screen);
     }
 
+    /// <summary>Its rectangle on screen as drawn now (x, y of the bottom-left, width, height); empty when off camera.</summary>
+    public Vector4 ScreenBounds()
+    {
+        var cam = Camera.Main;
+        var size = EffectiveHitSize;
+        if (cam == null || size.X <= 0 || size.Y <= 0) return Vector4.Zero;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            var s = cam.WorldToScreenPoint(Transform.TransformPoint(new Vector3(i % 2 == 0 ? -size.X / 2 : size.X / 2, i < 2 ? -size.Y / 2 : size.Y / 2, 0)));
+            if (s.Z <= 0) return Vector4.Zero;
+            x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
+        }
+        return new Vector4(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>A press at this screen point would reach it: on it, and nothing drawn over it there.</summary>
+    public bool ReachableAt(Vector2 screen) => IsActiveAndEnabled && ContainsScreenPoint(screen) && IsTopmostAt(screen);
+
     /// <summary>Distance from the main camera, for choosing between overlapping buttons.</summary>
     private float Depth => Camera.Main is { } cam ? cam.WorldToScreenPoint(Transform.Position).Z : 0;
 

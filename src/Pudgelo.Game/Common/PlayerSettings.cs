@@ -26,6 +26,23 @@ public static class PlayerSettings
 
     public static bool Fullscreen => Window?.IsFullscreen ?? Prefs.GetInt(PrefKeys.Fullscreen) == 1;
 
+    /// <summary>
+    /// The player wants less motion: no punch, bounce or screen moves, fewer particles. Anything
+    /// that moves for show reads this and keeps still (the engine's punches, eases and bursts do).
+    /// </summary>
+    public static bool ReducedMotion => GameHost.Require().ReducedMotion;
+
+    /// <summary>Each palette swatch shows a shape for its color family, for players who cannot tell the colors apart.</summary>
+    public static bool PatternMarks => Prefs.GetInt(PrefKeys.PatternMarks) == 1;
+
+    public static void SetPatternMarks(bool on) => Prefs.SetInt(PrefKeys.PatternMarks, on ? 1 : 0);
+
+    public static void SetReducedMotion(bool on)
+    {
+        Prefs.SetInt(PrefKeys.ReducedMotion, on ? 1 : 0);
+        GameHost.Require().ReducedMotion = on;
+    }
+
     /// <summary>The window to switch, when there is one (not in headless runs).</summary>
     public static IWindowControl? Window => GameHost.Require().Services.Get<IWindowControl>();
 
@@ -53,6 +70,7 @@ public static class PlayerSettings
         mix.Music = Percent(host.Prefs, PrefKeys.MusicVolume) / 100f;
         mix.Effects = Percent(host.Prefs, PrefKeys.EffectsVolume) / 100f;
         mix.MusicWhenAway = host.Prefs.GetInt(PrefKeys.MusicWhenAway) == 1;
+        host.ReducedMotion = host.Prefs.GetInt(PrefKeys.ReducedMotion) == 1;
         return mix;
     }
 

@@ -46,6 +46,10 @@ public static class PrefKeys
     public const string WindowWidth = "pudgelo.window_width";
     public const string WindowHeight = "pudgelo.window_height";
     public const string PaintPrefix = "pudgelo.paint.";
+    /// <summary>1 when the player wants less motion (no punch, bounce or screen moves; fewer particles).</summary>
+    public const string ReducedMotion = "pudgelo.reduced_motion";
+    /// <summary>1 when each palette swatch shows a shape for its color family (for color-blind players).</summary>
+    public const string PatternMarks = "pudgelo.pattern_marks";
     /// <summary>The language the player plays in (a shipped code; missing: the system's at the next start).</summary>
     public const string Language = "pudgelo.language";
     /// <summary>The room's friend on the stand, by selection number (missing: the room's first).</summary>

@@ -1,14 +1,15 @@
-using System.Numerics;
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game.Controls;
 
 /// <summary>
-/// The keyboard on the play screens. Each key stands for a button and does exactly what a click on
-/// that button does, only while the button is on screen and can be pressed: 1 to 9 and 0 the colors
-/// of the open palette page, Tab and Shift+Tab the page tabs, Enter the screen's main button (Next
-/// in the chooser, Done when coloring), arrows and Enter the toy buttons of the chooser, Ctrl+S the
-/// squish screen's Save, Ctrl+Z and Ctrl+Y (or Ctrl+Shift+Z) undo and redo of painting.
+/// The play screens' shortcuts, read as actions of <see cref="GameActions"/>. Each stands for a
+/// button and does exactly what a click on that button does, only while the button is on screen and
+/// can be pressed: 1 to 9 and 0 the colors of the open palette page, Tab and Shift+Tab (the pad's
+/// shoulders) the page tabs, Enter the screen's main button (Next in the chooser, Done when
+/// coloring) while the focus ring is not showing, Ctrl+S the squish screen's Save, Ctrl+Z and Ctrl+Y
+/// (or Ctrl+Shift+Z) undo and redo of painting. On the chooser the focus ring's toy is the key's
+/// choice: Enter on the toy already picked is Next.
 /// </summary>
 public sealed class PlayKeys : Script
 {
@@ -18,7 +19,8 @@ public sealed class PlayKeys : Script
     public SceneObject[] Pages = [];
     /// <summary>The toy chooser's grid and the ring that shows the key's choice on it.</summary>
     public SceneObject? ToyGrid;
-    public RectTransform? FocusRing;
+    /// <summary>The screen's focus ring; while it shows, Enter is its press.</summary>
+    public FocusRing? Ring;
     public int GridColumns = 4;
     public Button? SaveButton;
     public PaintHistory? History;
@@ -35,31 +37,58 @@ public sealed class PlayKeys : Script
     {
         var main = MainScript.Instacne;
         if (main == null) return;
-        if (FocusRing != null && (ToyGrid == null || !ToyGrid.ActiveInHierarchy)) FocusRing.SceneObject.SetActive(false);
-        foreach (var b in Blockers) if (b != null && b.ActiveInHierarchy) return;
-        if (BackKeys is { IsHeld: true }) return;
+        if (Waiting) return;
 
-        bool ctrl = Input.IsKeyHeld(Key.Control), shift = Input.IsKeyHeld(Key.Shift);
-        if (ctrl)
+        if (GameActions.Pressed(GameAction.Save)) Press(SaveButton);
+        if (GameActions.Pressed(GameAction.Undo)) { if (Usable(History?.UndoButton)) History!.Undo(); }
+        if (GameActions.Pressed(GameAction.Redo)) { if (Usable(History?.RedoButton)) History!.Redo(); }
+
+        int color = GameActions.PressedColor();
+        if (color >= 0) PickSwatch(color);
+        if (GameActions.Pressed(GameAction.PageRight)) TurnPage(1);
+        else if (GameActions.Pressed(GameAction.PageLeft)) TurnPage(-1);
+
+        if (GameActions.Pressed(GameAction.Confirm) && !(Ring?.IsShown ?? false)) Enter(main);
+    }
+
+    /// <summary>A card is open over the play screens (the keys wait).</summary>
+    public bool CardOpen => Waiting;
+
+    private bool Waiting
+    {
+        get
         {
-            if (Input.IsKeyPressed(Key.S)) Press(SaveButton);
-            if (Input.IsKeyPressed(Key.Z) && !shift) { if (Usable(History?.UndoButton)) History!.Undo(); }
-            if (Input.IsKeyPressed(Key.Y) || (Input.IsKeyPressed(Key.Z) && shift)) { if (Usable(History?.RedoButton)) History!.Redo(); }
-            return;
+            foreach (var b in Blockers) if (b != null && b.ActiveInHierarchy) return true;
+            return BackKeys is { IsHeld: true };
         }
+    }
 
-        for (int d = 0; d <= 9; d++)
-            if (Input.IsKeyPressed(Key.Digit0 + d)) PickSwatch(d == 0 ? 9 : d - 1);
-        if (Input.IsKeyPressed(Key.Tab)) TurnPage(shift ? -1 : 1);
+    /// <summary>Where the focus ring first shows on the chooser: the toy picked last.</summary>
+    public Component? DefaultFocus()
+    {
+        var main = MainScript.Instacne;
+        if (main == null || ToyGrid == null || !ToyGrid.ActiveInHierarchy || main.AllBtns.Length == 0) return null;
+        return ButtonOf(main.AllBtns[Math.Clamp(_focus >= 0 ? _focus : main.SaveObj, 0, main.AllBtns.Length - 1)]);
+    }
 
-        if (ToyGrid != null && ToyGrid.ActiveInHierarchy)
-        {
-            if (Input.IsKeyPressed(Key.Left)) MoveFocus(main, -1);
-            if (Input.IsKeyPressed(Key.Right)) MoveFocus(main, 1);
-            if (Input.IsKeyPressed(Key.Up)) MoveFocus(main, -GridColumns);
-            if (Input.IsKeyPressed(Key.Down)) MoveFocus(main, GridColumns);
-        }
-        if (Input.IsKeyPressed(Key.Enter)) Enter(main);
+    /// <summary>The focus ring moved onto <paramref name="target"/>: a toy button becomes the keys' choice.</summary>
+    public void Focused(Component target)
+    {
+        var main = MainScript.Instacne;
+        if (main == null) return;
+        for (int i = 0; i < main.AllBtns.Length; i++)
+            if (ButtonOf(main.AllBtns[i]) == target) { _focus = i; return; }
+    }
+
+    /// <summary>A press on the toy already picked is Next; true when the keys took the press.</summary>
+    public bool TakePress(Component target)
+    {
+        var main = MainScript.Instacne;
+        if (main == null || Waiting) return false;
+        var next = ButtonOf(main.Btns.Length > 0 ? main.Btns[0] : null);
+        if (!Usable(next) || main.SaveObj < 0 || main.SaveObj >= main.AllBtns.Length || ButtonOf(main.AllBtns[main.SaveObj]) != target) return false;
+        Press(next);
+        return true;
     }
 
     private void Enter(MainScript main)
@@ -72,20 +101,6 @@ public sealed class PlayKeys : Script
         }
         if (Usable(next)) { Press(next); return; }
         if (main.Btns.Length > 1) Press(ButtonOf(main.Btns[1]));
-    }
-
-    private void MoveFocus(MainScript main, int by)
-    {
-        int count = main.AllBtns.Length;
-        if (count == 0) return;
-        if (_focus < 0) _focus = Math.Clamp(main.SaveObj, 0, count - 1);
-        else _focus = Math.Clamp(_focus + by, 0, count - 1);
-        var target = main.AllBtns[_focus].GetComponent<RectTransform>();
-        if (FocusRing != null && target != null)
-        {
-            FocusRing.Match(target, new Vector2(28, 28));
-            FocusRing.SceneObject.SetActive(true);
-        }
     }
 
     private void PickSwatch(int index)

@@ -32,6 +32,15 @@ public sealed class RatePopup : Script
     }
 
     public void Rate() => Prompt?.Rate(GameSettings.Current.StorePageAddress);
+
+    /// <summary>The store page leaves the game: Rate asks a grown-up first.</summary>
+    public GrownUpGate? Gate;
+
+    public void AskRate()
+    {
+        if (Gate != null) Gate.Ask(Rate);
+        else Rate();
+    }
     public void Later() => Prompt?.Later();
     public void Close() => Prompt?.Close();
 }

@@ -19,6 +19,12 @@ public sealed class SettingsCard : Script
     /// <summary>The switch of the music while the window is away; hidden with the fullscreen row.</summary>
     public SceneObject? MusicWhenAwayRow;
     public Text? MusicWhenAwayState;
+    /// <summary>The language button's words (the current language's own name) and the less-motion switch's.</summary>
+    public Text? LanguageState;
+    public Text? MotionState;
+    public Text? PatternsState;
+    /// <summary>Asks a grown-up before "Reset progress"; the screen's other ways out of the game use it too.</summary>
+    public GrownUpGate? Gate;
     /// <summary>Pauses the screen's back-key scripts while the card is open; shared with the screen's other cards.</summary>
     public BackKeyHold BackKeys = new([]);
     public Button? Gear;
@@ -56,13 +62,9 @@ public sealed class SettingsCard : Script
         }
         ShowSwitch(FullscreenState, PlayerSettings.Fullscreen);
         ShowSwitch(MusicWhenAwayState, PlayerSettings.MusicWhenAway);
-    }
-
-    private void ShowSwitch(Text? state, bool on)
-    {
-        if (state == null) return;
-        state.Value = GameTexts.Get(on ? "settings.on" : "settings.off");
-        if (state.Transform.Parent?.SceneObject.GetComponent<Image>() is { } pill) pill.Color = on ? OnColor : OffColor;
+        ShowSwitch(MotionState, PlayerSettings.ReducedMotion);
+        ShowSwitch(PatternsState, PlayerSettings.PatternMarks);
+        if (LanguageState != null) LanguageState.Value = GameTexts.Get(LanguageNameKey);
     }
 
     private bool Blocked
@@ -95,11 +97,44 @@ public sealed class SettingsCard : Script
         BackKeys.Let(this);
     }
 
+    public const string LanguageNameKey = "language.name";
+
     public void ToggleFullscreen() => PlayerSettings.SetFullscreen(!PlayerSettings.Fullscreen);
 
     public void ToggleMusicWhenAway() => PlayerSettings.SetMusicWhenAway(!PlayerSettings.MusicWhenAway);
+    public void ToggleMotion() => PlayerSettings.SetReducedMotion(!PlayerSettings.ReducedMotion);
+
+    public void TogglePatterns() => PlayerSettings.SetPatternMarks(!PlayerSettings.PatternMarks);
+
+    /// <summary>The next language the game speaks, in a ring; every text on screen changes at once.</summary>
+    public void NextLanguage()
+    {
+        var languages = GameTexts.Languages;
+        int i = IndexOf(languages, GameTexts.Current.Language);
+        GameLanguage.Pick(languages[(i + 1) % languages.Count]);
+    }
+
+    private static int IndexOf(IReadOnlyList<string> list, string item)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i] == item) return i;
+        return -1;
+    }
+
+    private void ShowSwitch(Text? state, bool on)
+    {
+        if (state == null) return;
+        state.Value = GameTexts.Get(on ? "settings.on" : "settings.off");
+        if (state.Transform.Parent?.SceneObject.GetComponent<Image>() is { } pill) pill.Color = on ? OnColor : OffColor;
+    }
 
     public void AskReset()
+    {
+        if (!IsOpen) return;
+        if (Gate != null) Gate.Ask(ShowResetQuestion);
+        else ShowResetQuestion();
+    }
+
+    private void ShowResetQuestion()
     {
         if (!IsOpen) return;
         ResetConfirm?.SetActive(true);

@@ -44,6 +44,7 @@ public class ShareSheetDialogTests
         Assert.Equal("Text copied", Text(stage, "ShareStatus"));
 
         Assert.True(stage.Driver.Tap("ShareOpenFolder"));
+        GrownUps.Pass(stage.Driver);
         var web = Assert.IsType<RecordingWebOpener>(stage.Host.Services.Get<IFolderOpener>());
         Assert.Equal([stage.CacheDir], web.OpenedFolders);
     }

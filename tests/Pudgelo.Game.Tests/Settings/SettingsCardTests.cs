@@ -99,6 +99,7 @@ public sealed class SettingsCardTests : IDisposable
 
         run.Driver.Tap(SettingsUi.GearName);
         run.Driver.Tap(SettingsUi.ResetName);
+        GrownUps.Pass(run.Driver);
         Assert.True(run.Find("ResetConfirm").ActiveInHierarchy);
         run.Driver.Tap(SettingsUi.ConfirmResetName);
 
@@ -152,6 +153,7 @@ public sealed class SettingsCardTests : IDisposable
 
         run.Driver.Tap(SettingsUi.GearName);
         run.Driver.Tap(SettingsUi.ResetName);
+        GrownUps.Pass(run.Driver);
         run.Driver.Tap(SettingsUi.KeepName);
         Assert.Null(run.Host.Scenes.Find("ResetConfirm"));
         Assert.NotNull(run.Host.Scenes.Find(SettingsUi.CardName));

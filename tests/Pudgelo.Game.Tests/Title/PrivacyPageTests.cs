@@ -19,6 +19,8 @@ public class PrivacyPageTests : IDisposable
         using var run = new TitleRun(_tmp.Path);
 
         Assert.True(run.Driver.Tap("PrivacyBtn"));
+        Assert.Empty(run.Web.Opened);
+        GrownUps.Pass(run.Driver);
 
         Assert.Equal([new Uri("https://toys.example/privacy?lang=en")], run.Web.Opened);
     }
@@ -50,7 +52,9 @@ public class PrivacyPageTests : IDisposable
         using var run = new TitleRun(_tmp.Path);
 
         run.Driver.Tap("PrivacyBtn");
+        GrownUps.Pass(run.Driver);
         run.Driver.Tap("PrivacyBtn");
+        GrownUps.Pass(run.Driver);
 
         Assert.Equal([GameSettings.DefaultPrivacyPolicyAddress, GameSettings.DefaultPrivacyPolicyAddress], run.Web.Opened);
         Assert.Single(run.Host.Log.Texts, t => t.Contains(logged));

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Pudgelo.Content;
+using Pudgelo.Engine;
+using Pudgelo.Game.Tests.Title;
+
+namespace Pudgelo.Game.Tests.Controls;
+
+/// <summary>The focus ring and the action map on the real scenes, by keyboard and by gamepad.</summary>
+public sealed class FocusRingTests
+{
+    private static void Pad(HostDriver d, PadButton b, int frames = 1)
+    {
+        d.Input.PadDown(b);
+        d.Step(frames);
+        d.Input.PadUp(b);
+        d.Step();
+    }
+
+    private static void Key(HostDriver d, Key k)
+    {
+        d.Input.KeyDown(k);
+        d.Step();
+        d.Input.KeyUp(k);
+        d.Step();
+    }
+
+    private static FocusRing Ring(GameHost host) => host.Scenes.FindOfType<FocusRing>()!;
+
+    private static string Where(GameHost host) => Ring(host).Target?.SceneObject.Name ?? "(none)";
+
+    // What a click could reach: every active, pressable button whose middle a click lands on.
+    private static HashSet<string> Clickable(GameHost host)
+    {
+        var area = host.ScreenSize.X * host.ScreenSize.Y;
+        var names = new HashSet<string>();
+        foreach (var b in host.Scenes.AllComponents<Button>())
+        {
+            if (!b.IsActiveAndEnabled || !b.IsInteractable()) continue;
+            var r = b.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            if (MathF.Abs(r.Z * r.W) > area * 0.45f) continue;
+            var mid = new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
+            if (host.Ui.HitTest(mid)?.SceneObject.GetComponentInParent<Button>() == b) names.Add(b.Name);
+        }
+        return names;
+    }
+
+    private static HashSet<string> WalkWithTab(HostDriver d, int presses)
+    {
+        var seen = new HashSet<string>();
+        for (int i = 0; i < presses; i++)
+        {
+            Key(d, Engine.Key.Tab);
+            seen.Add(Where(d.Host));
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void Tab_walks_the_ring_over_every_button_a_click_could_reach_on_the_title_and_an_open_card()
+    {
+        using var title = new TitleRun();
+        var seen = WalkWithTab(title.Driver, 40);
+        Assert.Superset(Clickable(title.Host), seen);
+        Assert.Subset(seen, Clickable(title.Host));
+        Assert.Contains("PlayBtn", seen);
+
+        // With the settings card open only the card's buttons are there to reach.
+        Assert.True(title.Driver.Tap(SettingsUi.GearName));
+        var onCard = WalkWithTab(title.Driver, 30);
+        Assert.Contains(SettingsUi.DoneName, onCard);
+        Assert.Contains(SettingsUi.MusicSliderName, onCard);
+        Assert.DoesNotContain(SettingsUi.GearName, onCard);
+        Assert.Subset(onCard, Clickable(title.Host).Concat([SettingsUi.MusicSliderName, SettingsUi.EffectsSliderName]).ToHashSet());
+
+        // On the home screen with its settings card open the ring walks the card.
+        using var run = new PlayRun(stored: PlayRun.Returning);
+        Assert.True(run.Driver.Tap(SettingsUi.GearName));
+        Assert.Contains(SettingsUi.DoneName, WalkWithTab(run.Driver, 30));
+    }
+
+    [Fact]
+    public void A_gamepad_alone_picks_paints_squishes_for_coins_and_goes_back()
+    {
+        using var run = new PlayRun();
+        var d = run.Driver;
+        Pad(d, PadButton.DpadRight);
+        Assert.Equal("ToyBtn0", Where(run.Host));
+        Pad(d, PadButton.DpadRight);
+        Pad(d, PadButton.South);
+        Assert.Equal(1, run.Main.SaveObj);
+        run.Seconds(0.6f);
+        Pad(d, PadButton.South);
+        run.Seconds(0.7f);
+        Assert.True(run.Main.Panel[0].ActiveInHierarchy, "A on the toy already picked is Next");
+
+        // RB turns the palette's page; the ring walks down to a color, A picks it, up to the toy, A paints.
+        Pad(d, PadButton.RightShoulder);
+        Assert.NotNull(run.Host.Scenes.Find(PlaySceneColoring.Swatch(1, 0)));
+        Pad(d, PadButton.DpadRight);
+        Assert.Equal(FocusKind.Part, Ring(run.Host).Kind);
+        while (Ring(run.Host).Kind != FocusKind.Button) Pad(d, PadButton.DpadDown);
+        Assert.StartsWith("Swatch1_", Where(run.Host));
+        Pad(d, PadButton.South);
+        Assert.True(ColorGet.Instance!.colorCheck);
+        while (Ring(run.Host).Kind != FocusKind.Part) Pad(d, PadButton.DpadUp);
+        var part = Ring(run.Host).Target!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Pad(d, PadButton.South);
+        Assert.Equal(ColorGet.Instance!.Col, part.Color);
+        Assert.True(run.Main.Btns[1].ActiveInHierarchy, "painting a part shows Done");
+        run.Main.NextDelay();
+        run.Seconds(0.8f);
+
+        // The toy: A held presses it at the hand, the stick moves the hand, letting go springs it back; a coin a press.
+        Pad(d, PadButton.DpadRight);
+        Assert.Equal(FocusKind.Surface, Ring(run.Host).Kind);
+        int coins = run.Stored(PrefKeys.Total);
+        d.Input.PadDown(PadButton.South);
+        d.Step(3);
+        var before = run.Host.Input.Pointer;
+        d.Input.SetStick(new Vector2(1, 0));
+        d.Step(10);
+        Assert.True(run.Host.Input.PrimaryHeld && run.Host.Input.Pointer.X > before.X, "the stick moves the held press");
+        d.Input.SetStick(Vector2.Zero);
+        d.Input.PadUp(PadButton.South);
+        d.Step(3);
+        Assert.False(run.Host.Input.PrimaryHeld);
+        Pad(d, PadButton.South, frames: 10);
+        Pad(d, PadButton.South, frames: 10);
+        Assert.Equal(coins + 3, run.Stored(PrefKeys.Total));
+    }
+
+    [Fact]
+    public void The_pads_east_button_is_the_back_key()
+    {
+        using var title = new TitleRun();
+        var play = title.Find("PlayBtn").GetComponent<SpriteButton>()!;
+        Assert.True(play.Enabled);
+        title.Driver.Input.PadDown(PadButton.East);
+        title.Driver.Step(3);
+        Assert.True(title.Host.Input.KeyHeld(Engine.Key.Escape));
+        // The exit question opens over the title as it does for Esc: Play waits.
+        Assert.False(play.Enabled);
+        title.Driver.Input.PadUp(PadButton.East);
+        title.Driver.Step();
+        Assert.False(title.Host.Input.KeyHeld(Engine.Key.Escape));
+    }
+
+    [Fact]
+    public void Left_and_right_move_a_slider_under_the_ring_and_the_mouse_sends_the_ring_away()
+    {
+        using var title = new TitleRun();
+        Assert.True(title.Driver.Tap(SettingsUi.GearName));
+        while (Where(title.Host) != SettingsUi.MusicSliderName) Key(title.Driver, Engine.Key.Tab);
+        Key(title.Driver, Engine.Key.Left);
+        Key(title.Driver, Engine.Key.Left);
+        Assert.Equal(80, PlayerSettings.MusicPercent);
+        Assert.Equal(SettingsUi.MusicSliderName, Where(title.Host));
+
+        title.Driver.Input.MoveTo(new Vector2(10, 10));
+        title.Driver.Step();
+        title.Driver.Input.MoveTo(new Vector2(40, 30));
+        title.Driver.Step();
+        Assert.False(Ring(title.Host).IsShown);
+    }
+
+    [Fact]
+    public void A_held_direction_repeats_after_a_pause()
+    {
+        using var run = new PlayRun();
+        var d = run.Driver;
+        Key(d, Engine.Key.Right);
+        Assert.Equal("ToyBtn0", Where(run.Host));
+        d.Input.KeyDown(Engine.Key.Right);
+        d.Step(20); // under the repeat delay: one step only
+        Assert.Equal("ToyBtn1", Where(run.Host));
+        d.Step(24); // 0.4 s, then one more every 0.15 s
+        d.Input.KeyUp(Engine.Key.Right);
+        d.Step();
+        Assert.Equal("ToyBtn3", Where(run.Host));
+    }
+}
