@@ -23,7 +23,7 @@ public static class KeyOverlayUi
         var panel = panelButton.SceneObject;
         overlay.KeysPage = Page(panel, "KeyOverlayKeys", "keys.title", ActionCaptions.Keys, all: true);
         overlay.PadPage = Page(panel, "KeyOverlayPad", "keys.padTitle", ActionCaptions.Pad, all: false);
-        var switcher = SceneKit.Button(PageButtonName, panel, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(420, 90), Color.FromHex("#7B5F93"), null, overlay.TogglePage);
+        var switcher = SceneKit.Button(PageButtonName, panel, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(420, 120), Color.FromHex("#7B5F93"), null, overlay.TogglePage);
         switcher.SceneObject.GetComponent<Image>()!.CornerRadius = 45;
         overlay.PageButtonText = SceneKit.Text(PageButtonName + "Label", switcher.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80), "keys.showPad", 38, Color.White);
         var hint = SceneKit.Text("KeyOverlayHint", panel, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(860, 60), "keys.hint", 30,
@@ -40,13 +40,13 @@ public static class KeyOverlayUi
         var heading = SceneKit.Text(name + "Title", page, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(860, 100), title, 72, Color.White);
         heading.RaycastTarget = false;
         var rows = ActionCaptions.Rows().Where(r => all ? r.Bindings.Any(b => b.Keys.Length > 0) : r.Bindings.Any(b => b.Pad.Length > 0)).ToArray();
-        float step = MathF.Min(86, 830f / Math.Max(1, rows.Length));
+        float step = MathF.Min(86, 780f / Math.Max(1, rows.Length));
         float y = -190;
         for (int i = 0; i < rows.Length; i++, y -= step)
         {
-            var k = SceneKit.Text("Key" + i, page, new Vector2(0.5f, 1), new Vector2(-235, y), new Vector2(410, step - 6), caption(rows[i].Bindings), 38, Color.FromHex("#FFD9A8"));
+            var k = SceneKit.Text("Key" + i, page, new Vector2(0.5f, 1), new Vector2(-235, y), new Vector2(410, step - 6), caption(rows[i].Bindings), 32, Color.FromHex("#FFD9A8"));
             k.Alignment = TextAnchor.MiddleRight;
-            var d = SceneKit.Text("KeyDoes" + i, page, new Vector2(0.5f, 1), new Vector2(245, y), new Vector2(450, step - 6), rows[i].Does, 32, Color.White);
+            var d = SceneKit.Text("KeyDoes" + i, page, new Vector2(0.5f, 1), new Vector2(245, y), new Vector2(450, step - 6), rows[i].Does, 30, Color.White);
             d.Alignment = TextAnchor.MiddleLeft;
         }
         return page;

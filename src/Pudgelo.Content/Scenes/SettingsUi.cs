@@ -55,17 +55,17 @@ public static class SettingsUi
 
         var language = SceneKit.UiElement("LanguageRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(720, 120));
         Label("LanguageLabel", language, new Vector2(-130, 0), "settings.language", 54, TextAnchor.MiddleLeft, 460);
-        var pick = Pill(LanguageName, language, new Vector2(220, 0), new Vector2(280, 100), TitleArt.Mint, "", settings.NextLanguage);
+        var pick = Pill(LanguageName, language, new Vector2(240, 0), new Vector2(240, 120), TitleArt.Mint, "", settings.NextLanguage);
         settings.LanguageState = pick.SceneObject.GetComponentInChildren<Text>();
 
         var motion = SceneKit.UiElement("MotionRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, 125), new Vector2(720, 120));
         Label("MotionLabel", motion, new Vector2(-130, 0), "settings.motion", 54, TextAnchor.MiddleLeft, 460);
-        var calm = Pill(MotionName, motion, new Vector2(250, 0), new Vector2(220, 100), TitleArt.Mint, "", settings.ToggleMotion);
+        var calm = Pill(MotionName, motion, new Vector2(250, 0), new Vector2(220, 120), TitleArt.Mint, "", settings.ToggleMotion);
         settings.MotionState = calm.SceneObject.GetComponentInChildren<Text>();
 
         var patterns = SceneKit.UiElement("PatternsRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(720, 120));
         Label("PatternsLabel", patterns, new Vector2(-130, 0), "settings.patterns", 54, TextAnchor.MiddleLeft, 460);
-        var shapes = Pill(PatternsName, patterns, new Vector2(250, 0), new Vector2(220, 100), TitleArt.Mint, "", settings.TogglePatterns);
+        var shapes = Pill(PatternsName, patterns, new Vector2(250, 0), new Vector2(220, 120), TitleArt.Mint, "", settings.TogglePatterns);
         settings.PatternsState = shapes.SceneObject.GetComponentInChildren<Text>();
 
         var row = SceneKit.UiElement("FullscreenRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, -125), new Vector2(720, 120));
