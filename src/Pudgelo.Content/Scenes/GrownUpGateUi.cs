@@ -41,7 +41,8 @@ public static class GrownUpGateUi
         fill.FillMethod = ImageFill.Radial360;
         fill.FillAmount = 0;
         fill.RaycastTarget = false;
-        var hold = SceneKit.Button(HoldName, p, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(230, 230), TitleArt.MintDark);
+        // Deep ink under white words: the one button here, easy to read.
+        var hold = SceneKit.Button(HoldName, p, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(230, 230), Ink);
         hold.SceneObject.GetComponent<Image>()!.CornerRadius = 115;
         var label = SceneKit.Text(HoldName + "Label", hold.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 100), "gate.hold", 44, Color.White);
         label.RaycastTarget = false;

@@ -25,6 +25,7 @@ public class OpenFolderTests
         Assert.True(stage.Driver.Tap("ShareCopyText"));
         Assert.Equal("Text copied", status.Value);
         Assert.True(stage.Driver.Tap("ShareOpenFolder"));
+        GrownUps.Pass(stage.Driver);
 
         Assert.Equal($"No file manager found; the picture is at {Path.GetFullPath(sheet.Showing!.FilePath)}", status.Value);
         Assert.True(sheet.IsOpen);
