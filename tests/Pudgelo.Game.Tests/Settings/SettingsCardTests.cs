@@ -133,6 +133,7 @@ public sealed class SettingsCardTests : IDisposable
 
         run.Driver.Tap(SettingsUi.GearName);
         run.Driver.Tap(SettingsUi.ResetName);
+        GrownUps.Pass(run.Driver);
         run.Driver.Tap(SettingsUi.ConfirmResetName);
 
         Assert.Equal(12, run.Host.Prefs.GetInt(PrefKeys.Total));
