@@ -114,7 +114,7 @@ public sealed class GalleryWindowTests : IDisposable
         using var backend = new RaylibBackend(540, 960);
         var input = new ScriptedInput();
         backend.InputOverride = input;
-        using var host = new GameHost(new HostOptions
+        using var host = TestHost.Create(new HostOptions
         {
             Scenes = GameScenes.All, Backend = backend, EchoLog = false, CacheDir = _tmp["cache"], DataDir = _tmp["data"],
         });
