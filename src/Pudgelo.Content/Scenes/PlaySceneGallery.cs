@@ -100,9 +100,10 @@ public static class PlaySceneGallery
         var toy = SceneKit.Image("GalleryEmptyToy", hint, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(380, 380), Color.White, ToyCatalog.Get(2).Icon);
         toy.PreserveAspect = true;
         toy.RaycastTarget = false;
-        var text = SceneKit.Text("GalleryEmptyText", hint, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(800, 90), EmptyText, 54, Ink);
+        // Room for two lines each: most languages say it in more words than English.
+        var text = SceneKit.Text("GalleryEmptyText", hint, new Vector2(0.5f, 0.5f), new Vector2(0, -125), new Vector2(800, 130), EmptyText, 54, Ink);
         text.Alignment = TextAnchor.MiddleCenter;
-        var detail = SceneKit.Text("GalleryEmptyDetail", hint, new Vector2(0.5f, 0.5f), new Vector2(0, -195), new Vector2(800, 70), EmptyDetail, 40, Ink.WithAlpha(0.75f));
+        var detail = SceneKit.Text("GalleryEmptyDetail", hint, new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(800, 100), EmptyDetail, 40, Ink.WithAlpha(0.75f));
         detail.Alignment = TextAnchor.MiddleCenter;
         return hint;
     }

@@ -82,4 +82,23 @@ public class LayoutTableTests
         }
         Assert.True(problems.Count == 0, $"{width}x{height}:\n  " + string.Join("\n  ", problems));
     }
+
+    public static TheoryData<string> Languages() => [.. GameTexts.Languages];
+
+    // Other languages say most things in more words than English: the home screen, empty and with
+    // its doors, in each of them, upright and wide.
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_home_screen_keeps_the_rules_in_every_language(string language)
+    {
+        var problems = new List<string>();
+        foreach (var (width, height) in new[] { (540, 960), (1280, 720) })
+        {
+            using var run = PlayRun.WithGallery(width, height, PlayRun.Returning);
+            GameLanguage.Pick(language);
+            run.Driver.Step();
+            problems.AddRange(ScreenRules.Check(run.Host).Select(p => $"{width}x{height}: {p}"));
+        }
+        Assert.True(problems.Count == 0, $"{language}:\n  " + string.Join("\n  ", problems));
+    }
 }
