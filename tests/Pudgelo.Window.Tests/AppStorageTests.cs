@@ -59,7 +59,7 @@ public sealed class AppStorageTests : IDisposable
     {
         var data = _tmp["data"];
         var quiet = Run("--headless", "--frames", "30", "--scene", PlaygroundScene.Name, "--data-dir", data);
-        Assert.Equal(0, quiet.Code);
+        Assert.True(quiet.Code == 0, $"exit {quiet.Code}: {quiet.Err}");
         Assert.Empty(quiet.Out);
         Assert.Empty(quiet.Err);
         var logged = File.ReadAllText(Path.Combine(data, DataFolders.LogFileName));
@@ -67,7 +67,7 @@ public sealed class AppStorageTests : IDisposable
         Assert.Matches(@"Info\s+\d{4,}\n", logged);
 
         var verbose = Run("--headless", "--frames", "30", "--scene", PlaygroundScene.Name, "--data-dir", data, "--verbose");
-        Assert.Equal(0, verbose.Code);
+        Assert.True(verbose.Code == 0, $"exit {verbose.Code}: {verbose.Err}");
         Assert.Empty(verbose.Out);
         Assert.Matches(@"(?m)^\d{4,}$", verbose.Err);
     }

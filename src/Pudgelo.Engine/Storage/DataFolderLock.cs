@@ -17,6 +17,9 @@ public sealed class DataFolderLock : IDisposable
 {
     private readonly SafeFileHandle _handle;
 
+    private const int HeldRetries = 10;
+    private const int HeldRetryMilliseconds = 25;
+
     private DataFolderLock(SafeFileHandle handle) => _handle = handle;
 
     /// <summary>
@@ -32,6 +35,14 @@ public sealed class DataFolderLock : IDisposable
             handle = UnixFile.OpenRegular(path, UnixFile.ReadWrite | UnixFile.Create, out int error, out var problem)
                 ?? throw new IOException(error != 0 && error != UnixFile.TooManyLinks ? $"{problem} on {path}" : $"{path} {problem["it ".Length..]}");
             int locked = UnixFile.TryLock(handle);
+            // A child process started by this one in the instant before it closed the file shares the
+            // lock until that child's exec closes its copy: a lock freed a moment ago may look held
+            // for a few milliseconds. A copy that really runs still holds it after the short wait.
+            for (int tries = 0; locked == UnixFile.WouldBlock && tries < HeldRetries; tries++)
+            {
+                Thread.Sleep(HeldRetryMilliseconds);
+                locked = UnixFile.TryLock(handle);
+            }
             if (locked != 0)
             {
                 handle.Dispose();
