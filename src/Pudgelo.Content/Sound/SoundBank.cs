@@ -189,6 +189,30 @@ public static class SoundBank
         return Finish("springback", samples, 0.05, EffectPeak * 0.6f);
     }
 
+    /// <summary>A rubber-toy squeak: a nasal voice bent up and back down, as air squeezed out of a toy.</summary>
+    public static AudioClip Squeak()
+    {
+        var samples = new float[Synth.Samples(0.24)];
+        Synth.AddSweep(samples, 0, 0.22, t => 900 + 700 * Math.Sin(Math.PI * Math.Clamp(t / 0.2, 0, 1)) * (1 + 0.03 * Math.Sin(2 * Math.PI * 40 * t)),
+            t => Synth.Percussive(t, 0.012, 0.09), 1, 0.55, 0.35, 0.2, 0.1);
+        return Finish("squeak", samples, 0.03, EffectPeak * 0.7f);
+    }
+
+    /// <summary>A tiny giggle: four "hee"s stepping down, each with a little wobble.</summary>
+    public static AudioClip Giggle()
+    {
+        var samples = new float[Synth.Samples(0.5)];
+        double[] notes = [1318.51, 1174.66, 1046.5, 987.77];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            double hz = notes[i];
+            Synth.AddSweep(samples, Synth.Samples(i * 0.1), 0.09,
+                t => Synth.Glide(t, hz * 1.08, hz, 0.05) * (1 + 0.05 * Math.Sin(2 * Math.PI * 28 * t)),
+                t => (1 - i * 0.15) * Synth.Percussive(t, 0.006, 0.035), 1, 0.4, 0.12);
+        }
+        return Finish("giggle", samples, 0.04, EffectPeak * 0.7f);
+    }
+
     private static AudioClip Bubble(string name, double hz)
     {
         var samples = new float[Synth.Samples(0.08)];

@@ -35,6 +35,12 @@ public sealed class Shape
 
     public Vector3 Center => (Min + Max) * 0.5f;
 
+    /// <summary>Set on a face detail that is an eye: the toy's face closes and opens it.</summary>
+    public ToyEye? Eye { get; private init; }
+
+    /// <summary>The same solid, known as an eye.</summary>
+    public Shape AsEye(ToyEye eye) => new(_distance, Min, Max) { Eye = eye };
+
     // ---- primitives -------------------------------------------------------
 
     public static Shape Sphere(Vector3 c, float r) =>

@@ -81,7 +81,40 @@ public static class ToyFactory
         squish.radius = SquishRadiusShare * half * o.Transform.LossyScale.X;
 
         o.AddComponent<AddMaterial>().Almat = materials.ToArray();
+        AddFace(toy, o);
         return o;
+    }
+
+    private static readonly Lazy<AudioClip[]> Voices = new(() => [Sound.SoundBank.Squeak(), Sound.SoundBank.Giggle()]);
+
+    /// <summary>Sparkles of a deep press: gold, white and pink stars that pop out and fade quickly.</summary>
+    private static readonly Color[] PuffColors = [Color.FromHex("#FFD45C"), Color.White, Color.FromHex("#FF9EC4"), Color.FromHex("#FFF1A8")];
+
+    /// <summary>The face that squeezes, blinks and giggles, with its voice and its puff of sparkles.</summary>
+    private static void AddFace(ToyDesign toy, SceneObject o)
+    {
+        var eyes = toy.Model.Eyes;
+        var face = o.AddComponent<ToyFace>();
+        face.EyeFirst = eyes.Select(e => e.FirstVertex).ToArray();
+        face.EyeCount = eyes.Select(e => e.VertexCount).ToArray();
+        face.EyeCenter = eyes.Select(e => e.Center).ToArray();
+        face.EyeNormal = eyes.Select(e => e.Normal).ToArray();
+        face.EyeSize = eyes.Select(e => new Vector2(e.HalfWidth, e.HalfHeight)).ToArray();
+        face.Seed = toy.ObjectName.Length * 31 + toy.Parts.Count;
+        face.Voices = Voices.Value;
+        var voice = o.AddComponent<AudioSource>();
+        voice.Volume = 0.8f;
+        face.Voice = voice;
+        var puff = SceneKit.Object(toy.ObjectName + "Puff", o).AddComponent<ParticleSystem>();
+        puff.BurstCount = 18;
+        puff.StartSpeed = 2.6f;
+        puff.SpreadAngle = 80f;
+        puff.Lifetime = 0.6f;
+        puff.StartSize = 0.09f;
+        puff.Gravity = new Vector3(0, -1.5f, 0);
+        puff.Drag = 3f;
+        puff.Palette = PuffColors;
+        face.Puff = puff;
     }
 
     /// <summary>A cushion under the toy, wide enough for its footprint.</summary>

@@ -70,9 +70,17 @@ internal static class ToyKit
     public static Shape[] Pair(Shape body, float x, float y, float w, float h, float d, float rise) =>
         [Patch(body, -x, y, w, h, d, rise), Patch(body, x, y, w, h, d, rise)];
 
-    /// <summary>Round bead eyes.</summary>
+    /// <summary>Round bead eyes, marked as eyes so the face can squeeze and blink them.</summary>
     public static Shape[] Eyes(Shape body, float x, float y, float size) =>
-        Pair(body, x, y, size * 0.82f, size, size * 0.55f, size * 0.3f);
+        [Eye(body, -x, y, size * 0.82f, size, size * 0.55f, size * 0.3f), Eye(body, x, y, size * 0.82f, size, size * 0.55f, size * 0.3f)];
+
+    /// <summary>A patch at front-view point (x, y) that is an eye.</summary>
+    public static Shape Eye(Shape body, float x, float y, float w, float h, float d, float rise)
+    {
+        var p = Front(body, x, y);
+        var n = Normal(body, p);
+        return Patch(body, x, y, w, h, d, rise).AsEye(new ToyEye(p - n * (d - rise), n, w, h));
+    }
 
     /// <summary>A little smile whose lowest point sits on the surface at (x, y).</summary>
     public static Shape Smile(Shape body, float x, float y, float width, float tube, float halfAngleDegrees = 65f)

@@ -21,11 +21,16 @@ public static class ToyMesher
         if (hullParts.Length > 0)
             BuildHull(design, hullParts, positions, normals, partTriangles);
 
+        var eyes = new List<ToyEye>();
         for (int p = 0; p < design.Parts.Count; p++)
         {
             var part = design.Parts[p];
             foreach (var detail in part.Details)
+            {
+                int first = positions.Count;
                 AddClosedSurface(detail.Distance, detail.Min, detail.Max, part.DetailCell, positions, normals, partTriangles[p]);
+                if (detail.Eye is { } eye) eyes.Add(eye with { FirstVertex = first, VertexCount = positions.Count - first });
+            }
         }
 
         var combined = MakeMesh(design.ObjectName, positions, normals, partTriangles);
@@ -34,7 +39,7 @@ public static class ToyMesher
         var pieceMeshes = design.Pieces.Select(piece =>
             Extract(piece.ObjectName, positions, normals, partTriangles, piece.Parts)).ToArray();
         return new ToyModel(combined.MakeReadOnly(), partMeshes.Select(m => m.MakeReadOnly()).ToArray(),
-            pieceMeshes.Select(m => m.MakeReadOnly()).ToArray());
+            pieceMeshes.Select(m => m.MakeReadOnly()).ToArray()) { Eyes = eyes.ToArray() };
     }
 
     /// <summary>The toy's soft hull: every part body merged in part order, each with its own fillet.</summary>

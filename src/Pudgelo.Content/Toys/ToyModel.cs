@@ -13,6 +13,8 @@ public sealed class ToyModel
     public Mesh Combined { get; }
     public IReadOnlyList<Mesh> PartMeshes { get; }
     public IReadOnlyList<Mesh> PieceMeshes { get; }
+    /// <summary>The eyes, each with its run of vertices in <see cref="Combined"/>.</summary>
+    public IReadOnlyList<ToyEye> Eyes { get; init; } = [];
 
     public ToyModel(Mesh combined, IReadOnlyList<Mesh> partMeshes, IReadOnlyList<Mesh> pieceMeshes)
     {

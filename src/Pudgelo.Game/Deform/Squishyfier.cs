@@ -56,6 +56,9 @@ public sealed class Squishyfier : Script
 
     public Mesh? DeformedMesh => mesh;
 
+    /// <summary>Where vertex i is as the squish alone puts it (the face's squeeze writes on top of this).</summary>
+    public Vector3 SquishedVertex(int i) => i < Volatile.Read(ref _published) ? _store.Current(i) : currentMeshVertices[i];
+
     public override void Start() => StoreVertices();
 
     public override void Update() => UpdateVertices();

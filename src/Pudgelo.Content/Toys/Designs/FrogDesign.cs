@@ -21,8 +21,8 @@ internal static class FrogDesign
         // Pupils sit a little toward the nose, for a happy, slightly goofy look.
         var face = new[]
         {
-            Patch(eyeballs, 0.48f, 0.6f, 0.09f, 0.11f, 0.06f, 0.035f),
-            Patch(eyeballs, -0.48f, 0.6f, 0.09f, 0.11f, 0.06f, 0.035f),
+            Eye(eyeballs, 0.48f, 0.6f, 0.09f, 0.11f, 0.06f, 0.035f),
+            Eye(eyeballs, -0.48f, 0.6f, 0.09f, 0.11f, 0.06f, 0.035f),
             Smile(round, 0, 0.0f, 0.34f, 0.022f, 55f),
         };
 
