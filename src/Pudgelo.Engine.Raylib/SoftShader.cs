@@ -31,6 +31,7 @@ internal sealed unsafe class SoftShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec2 fragUv;
 
         void main()
         {
@@ -52,6 +53,7 @@ internal sealed unsafe class SoftShader : IDisposable
             // Mesh UVs have v = 0 at the bottom of the picture; textures keep row 0 at the top.
             vec2 uv = vertexTexCoord + u_texOffset;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            fragUv = vertexTexCoord;
             fragNormal = mat3(matNormal) * n;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(p, 1.0);
@@ -64,6 +66,7 @@ internal sealed unsafe class SoftShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec2 fragUv;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -72,13 +75,83 @@ internal sealed unsafe class SoftShader : IDisposable
         uniform vec3 u_ambient;
         uniform vec3 u_viewPos;
         uniform float u_unlit;
+        uniform float u_time;
+        uniform float u_pattern;
+        uniform vec3 u_patternColor;
+        uniform vec2 u_patternSpan;
 
         out vec4 finalColor;
+
+        // The paint patterns; PatternMath does the same on the CPU.
+        float smooth01(float a, float b, float x) { float t = clamp((x - a) / (b - a), 0.0, 1.0); return t * t * (3.0 - 2.0 * t); }
+        float hash(vec2 p) { return fract(sin(p.x * 127.1 + p.y * 311.7) * 43758.547); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p); vec2 f = p - i; vec2 u = f * f * (3.0 - 2.0 * f);
+            float a = hash(i), b = hash(i + vec2(1, 0)), c = hash(i + vec2(0, 1)), d = hash(i + vec2(1, 1));
+            return a + (b - a) * u.x + (c - a) * u.y + (a - b - c + d) * u.x * u.y;
+        }
+        vec3 toHsv(vec3 c)
+        {
+            float mx = max(c.r, max(c.g, c.b)), mn = min(c.r, min(c.g, c.b)), d = mx - mn, h = 0.0;
+            if (d > 1e-5) {
+                if (mx == c.r) h = (c.g - c.b) / d / 6.0;
+                else if (mx == c.g) h = ((c.b - c.r) / d + 2.0) / 6.0;
+                else h = ((c.r - c.g) / d + 4.0) / 6.0;
+            }
+            return vec3(fract(h), mx > 1e-5 ? d / mx : 0.0, mx);
+        }
+        vec3 fromHsv(float h, float s, float v)
+        {
+            h = fract(h);
+            vec3 k = vec3(fract(h + 1.0), fract(h + 2.0 / 3.0), fract(h + 1.0 / 3.0)) * 6.0;
+            vec3 p = clamp(abs(k - 3.0) - 1.0, 0.0, 1.0);
+            return v * mix(vec3(1.0), p, s);
+        }
+        vec3 pattern(vec3 mainColor, vec2 uv)
+        {
+            int kind = int(u_pattern + 0.5);
+            vec3 second = u_patternColor;
+            if (kind == 1) {
+                float f = fract((uv.x - uv.y) * 7.0);
+                return mix(mainColor, second, smooth01(0.46, 0.5, f) - smooth01(0.96, 1.0, f));
+            }
+            if (kind == 2) {
+                vec2 g = uv * 46.0; vec2 id = floor(g); float h = hash(id);
+                vec2 cell = fract(g) - 0.5;
+                float flake = h > 0.55 ? 1.0 - smooth01(0.05, 0.42, length(cell)) : 0.0;
+                float twinkle = 0.35 + 0.65 * max(0.0, sin(u_time * 5.0 + h * 40.0));
+                vec3 sparkle = mix(second, vec3(1.0), fract(h * 7.0));
+                return clamp(mix(mainColor, sparkle, flake * twinkle) + mainColor * 0.06, 0.0, 1.0);
+            }
+            if (kind == 3) {
+                vec2 g = uv * 11.0; g.x += fract(floor(g.y) * 0.5);
+                vec2 cell = fract(g) - 0.5;
+                return mix(mainColor, second, 1.0 - smooth01(0.24, 0.29, length(cell)));
+            }
+            if (kind == 4) {
+                float n = noise(uv * 4.0) * 0.6 + noise(uv * 9.0) * 0.3;
+                float wave = sin(uv.x * 9.0 + uv.y * 5.0 + n * 7.0);
+                return mix(mainColor, second, (1.0 - smooth01(0.0, 0.32, abs(wave))) * 0.8);
+            }
+            if (kind == 5) {
+                float along = u_patternSpan.y > u_patternSpan.x + 1e-4 ? clamp((uv.y - u_patternSpan.x) / (u_patternSpan.y - u_patternSpan.x), 0.0, 1.0) : uv.y;
+                vec3 hsv = toHsv(mainColor);
+                return mix(fromHsv(hsv.x - along * 0.8, max(hsv.y, 0.5), max(hsv.z, 0.92)), vec3(1.0), 0.12);
+            }
+            if (kind == 6) {
+                vec2 d = uv - vec2(0.5, 0.55);
+                float f = fract(atan(d.y, d.x) / 6.2831853 * 3.0 + length(d) * 5.0);
+                return mix(mainColor, second, smooth01(0.42, 0.48, f) - smooth01(0.92, 0.98, f));
+            }
+            return mainColor;
+        }
 
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
             vec4 base = texel * colDiffuse * fragColor;
+            if (u_pattern > 0.5) base.rgb = pattern(base.rgb, fragUv);
             if (u_unlit > 0.5) { finalColor = base; return; }
 
             vec3 V = normalize(u_viewPos - fragPosition);
@@ -118,7 +191,8 @@ internal sealed unsafe class SoftShader : IDisposable
         }
         """;
 
-    private readonly int _time, _speed, _startTime, _texOffset, _lightDir, _lightColor, _ambient, _viewPos, _unlit;
+    private readonly int _time, _speed, _startTime, _texOffset, _lightDir, _lightColor, _ambient, _viewPos, _unlit,
+        _pattern, _patternColor, _patternSpan;
 
     public Shader Shader { get; }
     public RlMaterial Material;
@@ -136,6 +210,9 @@ internal sealed unsafe class SoftShader : IDisposable
         _ambient = Loc("u_ambient");
         _viewPos = Loc("u_viewPos");
         _unlit = Loc("u_unlit");
+        _pattern = Loc("u_pattern");
+        _patternColor = Loc("u_patternColor");
+        _patternSpan = Loc("u_patternSpan");
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -157,6 +234,13 @@ internal sealed unsafe class SoftShader : IDisposable
         Set(_speed, m.GetFloat("_speed"));
         Set(_startTime, m.GetFloat("_start_time"));
         Set(_unlit, m.Shader == ShaderKind.Unlit ? 1f : 0f);
+        Set(_pattern, (float)m.Pattern);
+        if (m.Pattern != PaintPattern.Plain)
+        {
+            var c = m.PatternColor;
+            SetV3(_patternColor, new Vector3(c.R, c.G, c.B));
+            RL.SetShaderValue(Shader, _patternSpan, m.PatternSpan, ShaderUniformDataType.Vec2);
+        }
         var off = m.GetTextureOffset("_MainTex");
         RL.SetShaderValue(Shader, _texOffset, off, ShaderUniformDataType.Vec2);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;

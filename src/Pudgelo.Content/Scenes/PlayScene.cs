@@ -78,6 +78,7 @@ public static class PlayScene
         PlaySceneShop.Build(main);
         PlaySceneDecor.Build();
         rate.Gate = PlaySceneSettings.Build(ui).Gate;
+        PlaySceneCreate.Build(ui);
     }
 
     private static Camera PlayCamera()

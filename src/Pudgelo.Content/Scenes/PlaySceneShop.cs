@@ -36,6 +36,7 @@ public static class PlaySceneShop
         var looks = SceneKit.Object(LooksName).AddComponent<ShopLooks>();
         looks.PenKeys = ShopCatalog.Pens.Select(p => p.Key).ToArray();
         looks.PenColors = ShopCatalog.Pens.Select(p => p.Ink).ToArray();
+        looks.PenPatterns = ShopCatalog.Pens.Select(p => p.Pattern).ToArray();
         looks.PenSounds = ShopCatalog.Pens.Select(p => Sound.SoundBank.PenSound(p.Key + "Sound", p.Pitch)).ToArray();
         looks.Ring = Named("SwatchRing").GetComponent<Image>();
         looks.PaintSound = Named("ColorSound").GetComponent<AudioSource>();

@@ -9,18 +9,19 @@ namespace Pudgelo.Content;
 /// </summary>
 public static class ShopCatalog
 {
-    public sealed record Pen(string Key, string Title, int Price, Color Ink, float Pitch);
+    /// <summary>A pen: its ink tints the palette ring and is the color of the pattern it paints.</summary>
+    public sealed record Pen(string Key, string Title, int Price, Color Ink, float Pitch, PaintPattern Pattern);
     public sealed record Backdrop(string Key, string Title, int Price, Color Top, Color Bottom);
     public sealed record Character(string Key, string Title, int Price, int Selection);
 
     public static readonly Pen[] Pens =
     [
-        new("PenBubblegum", "Bubblegum Pen", 10, Color.FromHex("#FF7EB6"), 1.0f),
-        new("PenMint", "Mint Pen", 25, Color.FromHex("#4FD1A5"), 1.12f),
-        new("PenSparkle", "Sparkle Pen", 50, Color.FromHex("#FFC83D"), 1.26f),
-        new("PenOcean", "Ocean Pen", 75, Color.FromHex("#4BA8FF"), 0.89f),
-        new("PenBerry", "Berry Pen", 120, Color.FromHex("#B46BFF"), 0.8f),
-        new("PenRainbow", "Rainbow Pen", 200, Color.FromHex("#FF6A5C"), 1.5f),
+        new("PenBubblegum", "Bubblegum Pen", 10, Color.FromHex("#FF7EB6"), 1.0f, PaintPattern.Swirl),
+        new("PenMint", "Mint Pen", 25, Color.FromHex("#4FD1A5"), 1.12f, PaintPattern.Stripes),
+        new("PenSparkle", "Sparkle Pen", 50, Color.FromHex("#FFC83D"), 1.26f, PaintPattern.Glitter),
+        new("PenOcean", "Ocean Pen", 75, Color.FromHex("#4BA8FF"), 0.89f, PaintPattern.Dots),
+        new("PenBerry", "Berry Pen", 120, Color.FromHex("#B46BFF"), 0.8f, PaintPattern.Marble),
+        new("PenRainbow", "Rainbow Pen", 200, Color.FromHex("#FF6A5C"), 1.5f, PaintPattern.Rainbow),
     ];
 
     public static readonly Backdrop[] Backdrops =

@@ -19,6 +19,11 @@ public static class ToyIconRenderer
     /// <param name="yawDegrees">Turn of the toy about its up axis; positive shows more of its left side.</param>
     /// <param name="pitchDegrees">Tilt toward the viewer, so the top shows a little.</param>
     public static Picture Render(Mesh mesh, IReadOnlyList<Color> submeshColors, int size = 256,
+        float yawDegrees = 0f, float pitchDegrees = 12f, int supersample = 3) =>
+        Render(mesh, submeshColors.Select(c => new Material("Icon") { Color = c }).ToArray(), size, yawDegrees, pitchDegrees, supersample);
+
+    /// <summary>The toy as painted: each submesh in its material's color and pattern (glitter as at time 0).</summary>
+    public static Picture Render(Mesh mesh, IReadOnlyList<Material> materials, int size = 256,
         float yawDegrees = 0f, float pitchDegrees = 12f, int supersample = 3)
     {
         int w = size * supersample;
@@ -26,6 +31,7 @@ public static class ToyIconRenderer
                      * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
         var src = mesh.VertexSpan;
         var srcN = mesh.NormalSpan;
+        var uvs = mesh.UvSpan.Length == src.Length ? mesh.UvSpan.ToArray() : new Vector2[src.Length];
         var center = mesh.Bounds.Center;
         float radius = MathF.Max(mesh.Bounds.Extents.Length(), 1e-3f);
         float eye = radius * 3.5f;
@@ -60,11 +66,13 @@ public static class ToyIconRenderer
 
         for (int sub = 0; sub < mesh.SubmeshCount; sub++)
         {
-            var c = sub < submeshColors.Count ? submeshColors[sub] : Color.White;
-            var albedo = new Vector3(c.R, c.G, c.B);
+            var m = sub < materials.Count ? materials[sub] : new Material("Icon");
+            var c = m.Color;
+            var p = m.PatternColor;
+            var surface = new Surface(new Vector3(c.R, c.G, c.B), m.Pattern, new Vector3(p.R, p.G, p.B), m.PatternSpan);
             var tris = mesh.GetTriangleSpan(sub);
             for (int t = 0; t + 2 < tris.Length; t += 3)
-                DrawTriangle(tris[t], tris[t + 1], tris[t + 2], albedo, screen, view, normal, depth, color, w);
+                DrawTriangle(tris[t], tris[t + 1], tris[t + 2], surface, screen, view, normal, uvs, depth, color, w);
         }
 
         var picture = new Picture(size, size);
@@ -93,8 +101,10 @@ public static class ToyIconRenderer
         return picture;
     }
 
-    private static void DrawTriangle(int a, int b, int c, Vector3 albedo, Vector2[] screen, Vector3[] view,
-        Vector3[] normal, float[] depth, Vector3[] color, int w)
+    private readonly record struct Surface(Vector3 Albedo, PaintPattern Pattern, Vector3 Second, Vector2 Span);
+
+    private static void DrawTriangle(int a, int b, int c, Surface surface, Vector2[] screen, Vector3[] view,
+        Vector3[] normal, Vector2[] uvs, float[] depth, Vector3[] color, int w)
     {
         var p0 = screen[a]; var p1 = screen[b]; var p2 = screen[c];
         float area = Edge(p0, p1, p2);
@@ -117,6 +127,8 @@ public static class ToyIconRenderer
             if (z <= depth[i]) continue;
             depth[i] = z;
             var n = w0 * normal[a] + w1 * normal[b] + w2 * normal[c];
+            var albedo = surface.Pattern == PaintPattern.Plain ? surface.Albedo
+                : PatternMath.Shade(surface.Pattern, surface.Albedo, surface.Second, w0 * uvs[a] + w1 * uvs[b] + w2 * uvs[c], surface.Span, 0f);
             color[i] = Shade(albedo, Vector3.Normalize(n));
         }
     }

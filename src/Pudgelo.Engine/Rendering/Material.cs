@@ -29,6 +29,9 @@ public sealed class Material
         _color = source._color;
         MainTexture = source.MainTexture;
         Shader = source.Shader;
+        _pattern = source._pattern;
+        _patternColor = source._patternColor;
+        _patternSpan = source._patternSpan;
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in source._offsets) _offsets[kv.Key] = kv.Value;
     }
@@ -40,6 +43,31 @@ public sealed class Material
     }
 
     public void SetColor(Color c) => Color = c;
+
+    private PaintPattern _pattern;
+    private Color _patternColor = Color.White;
+    private Vector2 _patternSpan = new(0f, 1f);
+
+    /// <summary>What is painted over the main color (plain unless a patterned pen painted it).</summary>
+    public PaintPattern Pattern
+    {
+        get => _pattern;
+        set { _pattern = value; Version++; }
+    }
+
+    /// <summary>The pattern's own color: its stripes, dots, veins or glitter.</summary>
+    public Color PatternColor
+    {
+        get => _patternColor;
+        set { _patternColor = value; Version++; }
+    }
+
+    /// <summary>The lowest and highest mesh v of the surface this material paints; a rainbow runs over it.</summary>
+    public Vector2 PatternSpan
+    {
+        get => _patternSpan;
+        set { _patternSpan = value; Version++; }
+    }
 
     public void SetFloat(string property, float value) { _floats[property] = value; Version++; }
 

@@ -23,6 +23,20 @@ public sealed class OnClickCube : Script
 
     public override void OnTap() => anEvent.Invoke(Name);
 
+    /// <summary>The material slots a paint of the part named <paramref name="name"/> changes, by the rule of <see cref="EventClick"/>.</summary>
+    public static IEnumerable<int> PaintedSlots(string name, int materialCount)
+    {
+        if (name == StrawberrySkin)
+        {
+            if (materialCount > 1) yield return 1;
+        }
+        else if (name == AllMaterials)
+        {
+            for (int i = 0; i < materialCount; i++) yield return i;
+        }
+        else if (materialCount > 0) yield return 0;
+    }
+
     public void EventClick()
     {
         var picked = ColorGet.Instance!;

@@ -50,6 +50,8 @@ public static class PrefKeys
     public const string ReducedMotion = "pudgelo.reduced_motion";
     /// <summary>1 when each palette swatch shows a shape for its color family (for color-blind players).</summary>
     public const string PatternMarks = "pudgelo.pattern_marks";
+    public const string PatternPrefix = "pudgelo.pattern.";
+    public const string StickerPrefix = "pudgelo.sticker.";
     /// <summary>The language the player plays in (a shipped code; missing: the system's at the next start).</summary>
     public const string Language = "pudgelo.language";
     /// <summary>The room's friend on the stand, by selection number (missing: the room's first).</summary>
@@ -67,6 +69,12 @@ public static class PrefKeys
 
     /// <summary>1 once prize <paramref name="prize"/> (0 to 19) has been won: it stands on the shelf.</summary>
     public static string Prize(int prize) => PrizePrefix + Number(prize);
+
+    /// <summary>The pattern last painted on part <paramref name="part"/> of the toy object <paramref name="toyName"/> ("stripes #RRGGBB v0 v1"; missing: plain).</summary>
+    public static string Pattern(string toyName, int part) => PatternPrefix + toyName + "." + Number(part);
+
+    /// <summary>The stickers on the toy object <paramref name="toyName"/>, ";" between them.</summary>
+    public static string Stickers(string toyName) => StickerPrefix + toyName;
 
     /// <summary>The tutorial flags the one-time clear removes, in the order it removes them.</summary>
     public static readonly string[] TutorialFlags = [Hand, Hand1, Hand2, Hand3, Hand4, Hand5, Hand6, Hand7, Hand8];

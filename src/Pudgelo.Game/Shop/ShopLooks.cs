@@ -13,6 +13,7 @@ public sealed class ShopLooks : Script
     public string[] PenKeys = [];
     public Color[] PenColors = [];
     public AudioClip[] PenSounds = [];
+    public PaintPattern[] PenPatterns = [];
     /// <summary>The palette's selection ring.</summary>
     public Image? Ring;
     /// <summary>The source the paint's sound plays on.</summary>
@@ -26,6 +27,17 @@ public sealed class ShopLooks : Script
     public Camera[] Cameras = [];
 
     public override void Start() => Apply();
+
+    /// <summary>What the chosen pen paints (plain for the free pen), and the ink of its pattern.</summary>
+    public (PaintPattern Pattern, Color Ink) Pattern
+    {
+        get
+        {
+            int pen = Array.IndexOf(PenKeys, Prefs.GetString(PrefKeys.ActivePen));
+            if (pen < 0 || pen >= PenPatterns.Length) return (PaintPattern.Plain, Color.White);
+            return (PenPatterns[pen], pen < PenColors.Length ? PenColors[pen] : Color.White);
+        }
+    }
 
     /// <summary>Reads the choices and shows them.</summary>
     public void Apply()
