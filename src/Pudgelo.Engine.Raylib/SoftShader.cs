@@ -117,9 +117,9 @@ internal sealed unsafe class SoftShader : IDisposable
                 return mix(mainColor, second, smooth01(0.46, 0.5, f) - smooth01(0.96, 1.0, f));
             }
             if (kind == 2) {
-                vec2 g = uv * 46.0; vec2 id = floor(g); float h = hash(id);
+                vec2 g = uv * 26.0; vec2 id = floor(g); float h = hash(id);
                 vec2 cell = fract(g) - 0.5;
-                float flake = h > 0.55 ? 1.0 - smooth01(0.05, 0.42, length(cell)) : 0.0;
+                float flake = h > 0.5 ? 1.0 - smooth01(0.08, 0.4, length(cell)) : 0.0;
                 float twinkle = 0.35 + 0.65 * max(0.0, sin(u_time * 5.0 + h * 40.0));
                 vec3 sparkle = mix(second, vec3(1.0), fract(h * 7.0));
                 return clamp(mix(mainColor, sparkle, flake * twinkle) + mainColor * 0.06, 0.0, 1.0);

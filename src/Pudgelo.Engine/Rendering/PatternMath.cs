@@ -41,11 +41,11 @@ public static class PatternMath
             }
             case PaintPattern.Glitter:
             {
-                var g = uv * 46f;
+                var g = uv * 26f;
                 var id = new Vector2(MathF.Floor(g.X), MathF.Floor(g.Y));
                 float h = Hash(id);
                 var cell = new Vector2(Fract(g.X) - 0.5f, Fract(g.Y) - 0.5f);
-                float flake = h > 0.55f ? 1f - Smooth(0.05f, 0.42f, cell.Length()) : 0f;
+                float flake = h > 0.5f ? 1f - Smooth(0.08f, 0.4f, cell.Length()) : 0f;
                 float twinkle = 0.35f + 0.65f * MathF.Max(0f, MathF.Sin(time * 5f + h * 40f));
                 var sparkle = Vector3.Lerp(second, Vector3.One, Fract(h * 7f));
                 return Vector3.Clamp(Vector3.Lerp(main, sparkle, flake * twinkle) + main * 0.06f, Vector3.Zero, Vector3.One);
