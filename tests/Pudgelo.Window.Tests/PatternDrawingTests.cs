@@ -7,6 +7,7 @@ using Pudgelo.Engine.Raylib;
 namespace Pudgelo.Window.Tests;
 
 /// <summary>The window's toy shader paints what each pen's pattern says, from the mesh's UVs.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class PatternDrawingTests
 {
     private const int W = 540, H = 960;

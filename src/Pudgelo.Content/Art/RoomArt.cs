@@ -64,6 +64,13 @@ public static class RoomArt
         Padlock(p, 128, 132, 0.9f);
     });
 
+    /// <summary>A small padlock badge for the corner of a locked item, so the item itself shows.</summary>
+    public static Sprite LockBadge() => IconArt.Cached("RoomLockBadge", 100, p =>
+    {
+        IconArt.Plate(p, Color.FromHex("#FFF3D6"), Color.FromHex("#F2C46B"));
+        Padlock(p, 128, 134, 0.95f);
+    });
+
     /// <summary>A padlock on a plate: the icon of an unlock button while no video is ready.</summary>
     public static Sprite LockIcon() => IconArt.Cached("RoomLockIcon", 100, p =>
     {

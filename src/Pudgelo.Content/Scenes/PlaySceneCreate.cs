@@ -83,7 +83,7 @@ public static class PlaySceneCreate
         // The play camera starts hidden, so the toys cannot find its press by themselves.
         var presser = main.cams[0].GetComponent<SquishyRaycaster>();
         foreach (var toy in main.DeformObj)
-            if (toy.GetComponent<ToyFace>() is { } face) face.Presser = presser;
+            if (toy.GetComponentInChildren<ToyFace>() is { } face) face.Presser = presser;
     }
 
     private static void AddStickerPage(SceneObject palette, CheckColor pages, PaletteMark tabMark, PaletteMark swatchMark, PaintTools tools)

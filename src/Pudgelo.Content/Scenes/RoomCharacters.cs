@@ -162,6 +162,60 @@ public static class RoomCharacters
         }
     }
 
+    private static readonly Dictionary<int, Sprite> Icons = [];
+
+    /// <summary>
+    /// Character <paramref name="selection"/> as built in the current scene, drawn with everything
+    /// it wears: the shop's and the chooser's picture of it. The toy's own icon until it is built.
+    /// </summary>
+    public static Sprite Icon(int selection)
+    {
+        lock (Icons)
+            if (Icons.TryGetValue(selection, out var known)) return known;
+        var root = Scene.Current.AllObjects().FirstOrDefault(o => o.Name == ObjectName(selection));
+        if (root == null) return ToyCatalog.Get(Looks[selection].Toy).Icon;
+        var (mesh, materials) = Gather(root);
+        var sprite = new Sprite(ObjectName(selection) + "Icon", ToyIconRenderer.Render(mesh, materials, ToyDesign.IconSize, supersample: 2).MakeReadOnly(), ToyDesign.IconSize);
+        lock (Icons) Icons[selection] = sprite;
+        return sprite;
+    }
+
+    /// <summary>Every mesh under <paramref name="root"/> in the root's own frame, one submesh per material.</summary>
+    private static (Mesh Mesh, Material[] Materials) Gather(SceneObject root)
+    {
+        var verts = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var subs = new List<int[]>();
+        var materials = new List<Material>();
+        var toRoot = root.Transform.WorldToLocal;
+        void Walk(SceneObject o)
+        {
+            if (o.GetComponent<MeshFilter>()?.SharedMesh is { } mesh && o.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                var m = o.Transform.LocalToWorld * toRoot;
+                int first = verts.Count;
+                foreach (var v in mesh.VertexSpan) verts.Add(Vector3.Transform(v, m));
+                var ns = mesh.NormalSpan;
+                for (int i = 0; i < mesh.VertexCount; i++)
+                    normals.Add(i < ns.Length ? Vector3.Normalize(Vector3.TransformNormal(ns[i], m)) : Vector3.UnitZ);
+                var drawn = renderer.CurrentMaterials;
+                for (int sub = 0; sub < mesh.SubmeshCount; sub++)
+                {
+                    subs.Add([.. mesh.GetTriangleSpan(sub).ToArray().Select(i => i + first)]);
+                    materials.Add(sub < drawn.Count ? drawn[sub] : new Material("Icon"));
+                }
+            }
+            foreach (var child in o.Transform.Children) Walk(child.SceneObject);
+        }
+        Walk(root);
+        var all = new Mesh { Name = root.Name + "Icon" };
+        all.SetVertices(verts.ToArray());
+        all.SetNormals(normals.ToArray());
+        for (int i = 0; i < subs.Count; i++) all.SetTriangles(subs[i], i);
+        all.RecalculateBounds();
+        return (all, [.. materials]);
+    }
+
     /// <summary>The part with the most surface: the one the picker paints (the skin, not the leaves).</summary>
     private static int LargestPart(Mesh mesh)
     {

@@ -238,14 +238,14 @@ public static class RoomScene
                 unlock.lockIcon = RoomArt.LockIcon();
                 videoOf[i] = TileName(i);
             }
-            var face = SceneKit.Image("TileIcon", tile.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(176, 176), Color.White, ToyCatalog.Get(look.Toy).Icon);
+            var face = SceneKit.Image("TileIcon", tile.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(176, 176), Color.White, RoomCharacters.Icon(i));
             face.RaycastTarget = false;
             face.PreserveAspect = true;
             var label = SceneKit.Text("TileName", tile.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(220, 50), FriendName(look.Title), 32, Ink);
             _ = label;
             if (shopOf[i] >= 0)
             {
-                var badge = SceneKit.Image("TileShopLock", tile.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(150, 150), Color.White, RoomArt.LockVeil());
+                var badge = SceneKit.Image("TileShopLock", tile.SceneObject, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(76, 76), Color.White, RoomArt.LockBadge());
                 badge.RaycastTarget = false;
                 locks[i] = badge.SceneObject;
             }
@@ -296,7 +296,8 @@ public static class RoomScene
             var item = SceneKit.Image(key, cell, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(240, 240), Color.White.WithAlpha(0.55f), picture);
             item.PreserveAspect = true;
             item.RaycastTarget = false;
-            var veil = SceneKit.Image("Lock", item.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 240), Color.White, RoomArt.LockVeil());
+            // A small lock in the corner: the goods themselves stay in view.
+            var veil = SceneKit.Image("Lock", item.SceneObject, new Vector2(1, 1), new Vector2(-22, -22), new Vector2(84, 84), Color.White, RoomArt.LockBadge());
             veil.RaycastTarget = false;
             SceneKit.Text("ItemName", item.SceneObject, new Vector2(0.5f, 0), new Vector2(0, -50), new Vector2(300, 70), title, 36, Ink);
             int offer = index;
@@ -316,8 +317,7 @@ public static class RoomScene
         foreach (var bg in ShopCatalog.Backdrops) Add(1, bg.Key, ItemText(bg.Key), RoomArt.Backdrop(bg), bg.Price, ShopItemKind.Background, -1);
         foreach (var ch in ShopCatalog.Characters)
         {
-            var icon = ToyCatalog.Get(RoomCharacters.Looks[ch.Selection].Toy).Icon;
-            Add(2, ch.Key, ItemText(ch.Key), RoomArt.Character(ch.Key, icon), ch.Price, ShopItemKind.Character, ch.Selection);
+            Add(2, ch.Key, ItemText(ch.Key), RoomArt.Character(ch.Key, RoomCharacters.Icon(ch.Selection)), ch.Price, ShopItemKind.Character, ch.Selection);
         }
 
         shop.price = [.. prices];

@@ -22,6 +22,8 @@ public static class ToyFactory
 
     public const string PaintableSuffix = "Paint";
     public const string BaseSuffix = "Base";
+    /// <summary>The child of a squishable body that holds its face, voice and puff.</summary>
+    public const string FaceSuffix = "Reactions";
 
     private static readonly Lazy<Mesh> CushionMesh = new(() => CushionDesign.Create().Model.Combined);
 
@@ -66,6 +68,14 @@ public static class ToyFactory
     /// <summary>The whole toy as one squishable body, one submesh per part, wearing the parts' shared materials.</summary>
     public static SceneObject BuildSquishable(ToyDesign toy, IReadOnlyList<Material> materials, SceneObject? parent, Vector3 position, float scale = 1f)
     {
+        var o = BuildSquishBody(toy, materials, parent, position, scale);
+        o.AddComponent<AddMaterial>().Almat = materials.ToArray();
+        return o;
+    }
+
+    /// <summary>A squishable body with its face, and no painting: the prize toys.</summary>
+    public static SceneObject BuildSquishBody(ToyDesign toy, IReadOnlyList<Material> materials, SceneObject? parent, Vector3 position, float scale = 1f)
+    {
         var mesh = toy.Model.Combined;
         var o = SceneKit.MeshObject(toy.ObjectName, mesh, materials.ToArray(), parent, position);
         o.Transform.LocalScale = new Vector3(scale);
@@ -79,8 +89,6 @@ public static class ToyFactory
         squish.pressureMantissa = SquishMantissa;
         squish.maxDeformation = SquishDepthShare * half;
         squish.radius = SquishRadiusShare * half * o.Transform.LossyScale.X;
-
-        o.AddComponent<AddMaterial>().Almat = materials.ToArray();
         AddFace(toy, o);
         return o;
     }
@@ -94,7 +102,9 @@ public static class ToyFactory
     private static void AddFace(ToyDesign toy, SceneObject o)
     {
         var eyes = toy.Model.Eyes;
-        var face = o.AddComponent<ToyFace>();
+        var holder = SceneKit.Object(toy.ObjectName + FaceSuffix, o);
+        var face = holder.AddComponent<ToyFace>();
+        face.Body = o.GetComponent<Squishyfier>();
         face.EyeFirst = eyes.Select(e => e.FirstVertex).ToArray();
         face.EyeCount = eyes.Select(e => e.VertexCount).ToArray();
         face.EyeCenter = eyes.Select(e => e.Center).ToArray();
@@ -102,10 +112,10 @@ public static class ToyFactory
         face.EyeSize = eyes.Select(e => new Vector2(e.HalfWidth, e.HalfHeight)).ToArray();
         face.Seed = toy.ObjectName.Length * 31 + toy.Parts.Count;
         face.Voices = Voices.Value;
-        var voice = o.AddComponent<AudioSource>();
+        var voice = holder.AddComponent<AudioSource>();
         voice.Volume = 0.8f;
         face.Voice = voice;
-        var puff = SceneKit.Object(toy.ObjectName + "Puff", o).AddComponent<ParticleSystem>();
+        var puff = SceneKit.Object(toy.ObjectName + "Puff", holder).AddComponent<ParticleSystem>();
         puff.BurstCount = 18;
         puff.StartSpeed = 2.6f;
         puff.SpreadAngle = 80f;

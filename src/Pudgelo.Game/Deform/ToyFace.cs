@@ -9,8 +9,15 @@ namespace Pudgelo.Game.Deform;
 /// a puff of sparkles, and now and then, when left alone, it blinks. The eyes are runs of the
 /// mesh's vertices; the squeeze is written on top of where the squish puts them.
 /// </summary>
+/// <remarks>
+/// It sits on a child of the body (with the voice), so it steps after the body's own squish in
+/// the frame and the body keeps the components the game gives it.
+/// </remarks>
 public sealed class ToyFace : Script
 {
+    /// <summary>The toy's squishable body, whose mesh and scale the face moves.</summary>
+    public Squishyfier? Body;
+
     /// <summary>Each eye's first vertex and vertex count in the toy's mesh.</summary>
     public int[] EyeFirst = [];
     public int[] EyeCount = [];
@@ -67,8 +74,8 @@ public sealed class ToyFace : Script
 
     public override void Start()
     {
-        _body = SceneObject.GetComponent<Squishyfier>();
-        _rest = SceneObject.GetComponent<MeshCollider>()?.SharedMesh;
+        _body = Body ?? SceneObject.GetComponent<Squishyfier>() ?? Transform.Parent?.SceneObject.GetComponent<Squishyfier>();
+        _rest = _body?.SceneObject.GetComponent<MeshCollider>()?.SharedMesh;
         _random = (uint)(Seed * 2654435761u) | 1u;
         _nextBlink = BlinkEvery + NextUnit() * BlinkEvery;
         Presser ??= Scene.FindOfType<SquishyRaycaster>();
@@ -77,7 +84,7 @@ public sealed class ToyFace : Script
 
     private void BuildDeltas()
     {
-        var mesh = _rest ?? SceneObject.GetComponent<MeshFilter>()?.SharedMesh;
+        var mesh = _rest ?? _body?.SceneObject.GetComponent<MeshFilter>()?.SharedMesh;
         int total = 0;
         for (int e = 0; e < EyeCount.Length; e++) total += EyeCount[e];
         _squeezeDelta = new Vector3[total];
@@ -203,7 +210,7 @@ public sealed class ToyFace : Script
         }
         if (Puff != null && Lively && _deepest >= 0 && _body!.DeformedMesh is { } mesh && _deepest < mesh.VertexCount)
         {
-            var at = Vector3.Transform(mesh.VertexSpan[_deepest], Transform.LocalToWorld);
+            var at = Vector3.Transform(mesh.VertexSpan[_deepest], _body.Transform.LocalToWorld);
             Puff.Transform.Position = at + Vector3.Normalize(Presser?.Transform.Position - at ?? Vector3.UnitZ) * 0.25f;
             Puff.Play();
         }
@@ -211,7 +218,7 @@ public sealed class ToyFace : Script
 
     private void StartBounce(float size)
     {
-        _restScale = Transform.LocalScale;
+        _restScale = _body!.Transform.LocalScale;
         _bounceSize = 0.07f * Math.Clamp(size, 0f, 1f);
         _bounceAge = 0f;
     }
@@ -224,13 +231,13 @@ public sealed class ToyFace : Script
         // Up first, then a smaller squash, dying away: the toy hops back into shape.
         float t = _bounceAge;
         float s = _bounceSize * MathF.Exp(-t * 6f) * MathF.Sin(t * 22f);
-        Transform.LocalScale = new Vector3(_restScale.X * (1f - s * 0.5f), _restScale.Y * (1f + s), _restScale.Z * (1f - s * 0.5f));
+        _body!.Transform.LocalScale = new Vector3(_restScale.X * (1f - s * 0.5f), _restScale.Y * (1f + s), _restScale.Z * (1f - s * 0.5f));
     }
 
     private void RestoreScale()
     {
-        if (_bounceAge < 0f) return;
-        Transform.LocalScale = _restScale;
+        if (_bounceAge < 0f || _body == null) return;
+        _body.Transform.LocalScale = _restScale;
         _bounceAge = -1f;
     }
 

@@ -82,4 +82,22 @@ public class PatternAndStickerArtTests
             }
         }
     }
+
+    [Fact]
+    public void The_twenty_prizes_are_toys_of_the_kit_each_its_own_shape_with_a_face_that_blinks()
+    {
+        Assert.Equal(PrizeArt.PrizeCount, PrizeCatalog.Toys.Count);
+        Assert.Equal(PrizeCatalog.Toys.Count, PrizeCatalog.Toys.Select(t => t.ObjectName).Distinct().Count());
+        var outlines = new HashSet<string>();
+        foreach (var prize in PrizeCatalog.Toys)
+        {
+            var mesh = prize.Model.Combined;
+            Assert.True(mesh.VertexCount > 500 && mesh.VertexCount < 20_000, $"{prize.ObjectName}: {mesh.VertexCount} vertices");
+            Assert.Equal(2, prize.Model.Eyes.Count);
+            Assert.True(prize.Parts.Count >= 3, $"{prize.ObjectName} has too few parts to be colorful");
+            var size = mesh.Bounds.Size;
+            outlines.Add($"{size.X / size.Y:0.00}:{prize.Parts.Count}:{mesh.VertexCount / 50}");
+        }
+        Assert.Equal(PrizeCatalog.Toys.Count, outlines.Count);
+    }
 }

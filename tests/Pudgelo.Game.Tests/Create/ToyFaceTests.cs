@@ -22,7 +22,7 @@ public sealed class ToyFaceTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     private Squishyfier? Body => _host.Scenes.FindOfType<Squishyfier>();
-    private ToyFace Face => Body!.SceneObject.GetComponent<ToyFace>()!;
+    private ToyFace Face => Body!.SceneObject.GetComponentInChildren<ToyFace>()!;
 
     /// <summary>Height of every eye as drawn, measured along the world's up across its vertices.</summary>
     private float[] EyeHeights()
@@ -65,7 +65,7 @@ public sealed class ToyFaceTests : IDisposable
     [Fact]
     public void A_deep_press_giggles_once_with_a_puff_and_the_release_bounces_back_to_the_same_size()
     {
-        var scale = Face.Transform.LocalScale;
+        var scale = Body!.Transform.LocalScale;
         var puff = Face.Puff!;
         _driver.Input.Press(_driver.FromFraction(0.45f, 0.55f));
         Assert.True(_host.StepUntil(() => Face.Giggles > 0, 40), "a deep press giggles");
@@ -76,10 +76,10 @@ public sealed class ToyFaceTests : IDisposable
 
         _driver.Input.Release();
         _driver.Step(3);
-        Assert.True(Face.IsBouncing && Face.Transform.LocalScale != scale, "the toy bounces when let go");
+        Assert.True(Face.IsBouncing && Body!.Transform.LocalScale != scale, "the toy bounces when let go");
         _driver.Step(60);
         Assert.False(Face.IsBouncing);
-        Assert.Equal(scale, Face.Transform.LocalScale);
+        Assert.Equal(scale, Body!.Transform.LocalScale);
 
         // Less motion: the voice stays, the bounce and the puff do not come.
         Face.Lively = false;
@@ -91,7 +91,7 @@ public sealed class ToyFaceTests : IDisposable
         Assert.Equal(2, Face.Giggles);
         Assert.False(puff.IsPlaying);
         Assert.False(Face.IsBouncing);
-        Assert.Equal(scale, Face.Transform.LocalScale);
+        Assert.Equal(scale, Body!.Transform.LocalScale);
     }
 
     [Fact]

@@ -1,0 +1,16 @@
+using Pudgelo.Content.Toys.Designs;
+
+namespace Pudgelo.Content.Toys;
+
+/// <summary>The twenty prize toys, in prize order: small soft toys of the same kit as the twelve.</summary>
+public static class PrizeCatalog
+{
+    private static readonly Lazy<ToyDesign[]> Designs = new(PrizeDesigns.All);
+
+    public static IReadOnlyList<ToyDesign> Toys => Designs.Value;
+
+    public static ToyDesign Get(int prize) => Toys[prize];
+
+    /// <summary>Builds every prize's meshes at once, in parallel.</summary>
+    public static void WarmUp() => Parallel.ForEach(Toys, t => _ = t.Model);
+}
