@@ -37,6 +37,18 @@ public static class RoomArt
             p.Star(new Vector2(196, 60), 22, 9, Lemon);
             p.Star(new Vector2(58, 78), 14, 6, Color.White);
         }
+        // A dab of what the pen paints, as the toy shader draws it.
+        var dab = Circle(190, 186, 40);
+        p.Shadow(Offset(dab, 2, 5), new Color(0.3f, 0.2f, 0.35f, 0.3f), 6);
+        p.Fill(Grow(dab, 6), Color.White);
+        var paint = new System.Numerics.Vector3(1f, 0.86f, 0.92f);
+        var ink = PatternMath.Contrast(new Color(paint.X, paint.Y, paint.Z), pen.Ink);
+        var second = new System.Numerics.Vector3(ink.R, ink.G, ink.B);
+        p.Fill(dab, (x, y) =>
+        {
+            var c = PatternMath.Shade(pen.Pattern, paint, second, new Vector2((x - 150) / 110f, (226 - y) / 110f), new Vector2(0f, 0.75f), 1.3f);
+            return new Color(c.X, c.Y, c.Z);
+        });
     });
 
     /// <summary>A little landscape in the background's colors.</summary>

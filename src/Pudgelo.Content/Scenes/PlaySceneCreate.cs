@@ -27,9 +27,11 @@ public static class PlaySceneCreate
     private const int StickerColumns = 9;
     private const float StickerButtonSize = 104f;
     private const float StickerStep = 108f;
-    private static readonly float[] StickerRowsY = [612f, 478f, 344f];
+    private static readonly float[] StickerRowsY = [596f, 466f, 336f];
     private const float FiveTabStep = 192f;
-    private static readonly Vector2 FiveTabSize = new(180, 80);
+    private static readonly Vector2 FiveTabSize = new(180, TabSize.Y);
+    private const float FiveTabStepLandscape = 196f;
+    private static readonly Vector2 FiveTabSizeLandscape = new(186, 124);
     private const float ToolX = 430f;
 
     internal static void Build(PlayScreens ui)
@@ -125,9 +127,11 @@ public static class PlaySceneCreate
         float tabY = TabY - cardBottom;
         for (int p = 0; p < tabs.Count; p++)
         {
-            tabs[p].AnchoredPosition = new Vector2((p - (tabs.Count - 1) / 2f) * FiveTabStep, tabY);
+            float slot = p - (tabs.Count - 1) / 2f;
+            tabs[p].AnchoredPosition = new Vector2(slot * FiveTabStep, tabY);
             tabs[p].SizeDelta = FiveTabSize;
-            if (tabs[p].SceneObject.GetComponent<Image>() is { } image) image.CornerRadius = FiveTabSize.Y / 2;
+            tabs[p].Landscape(Bottom, new Vector2(slot * FiveTabStepLandscape, TabYLandscape), FiveTabSizeLandscape);
+            if (tabs[p].SceneObject.GetComponent<Image>() is { } image) image.CornerRadius = MathF.Max(FiveTabSize.Y, FiveTabSizeLandscape.Y) / 2;
         }
         tabMark.MarkOn(tabs[0]);
         if (palette.GetComponent<PaletteReopen>() is { } reopen) reopen.Tabs = [.. tabs];
@@ -136,12 +140,17 @@ public static class PlaySceneCreate
     private static void AddTools(SceneObject bar, ColorGet picker, PaletteMark swatchMark, PaintTools tools)
     {
         float y = TopBarY - 340;
-        var magic = PlayUi.Icon(MagicButton, bar, Top, new Vector2(ToolX, y), 130, ToolArt.Magic());
+        // Landscape: in the row under the palette, between redo and "Start over".
+        float rowYLandscape = PaletteCardAtLandscape.Y - PaletteCardSizeLandscape.Y / 2 - 110;
+        var magic = PlayUi.Icon(MagicButton, bar, Top, new Vector2(ToolX, y), 130, ToolArt.Magic())
+            .Landscape(ColumnBottom, new Vector2(ColumnX - 70, rowYLandscape));
         magic.OnClick.AddListener(picker.CheckColor);
         magic.OnClick.AddListener(swatchMark.MarkSelected);
         magic.OnClick.AddListener(tools.UseMagic);
-        var eraser = PlayUi.Icon(EraserButton, bar, Top, new Vector2(ToolX, y - 170), 130, ToolArt.Eraser(), tools.UseEraser);
-        var halo = SceneKit.Image("EraserHalo", bar, Top, eraser.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition, new Vector2(156), IconArt.Ink, PlayArt.Ring());
+        var eraser = PlayUi.Icon(EraserButton, bar, Top, new Vector2(ToolX, y - 170), 130, ToolArt.Eraser(), tools.UseEraser)
+            .Landscape(ColumnBottom, new Vector2(ColumnX + 80, rowYLandscape));
+        var halo = SceneKit.Image("EraserHalo", bar, Top, Vector2.Zero, new Vector2(156), IconArt.Ink, PlayArt.Ring());
+        halo.Rect!.Match(eraser.SceneObject.GetComponent<RectTransform>()!, new Vector2(26));
         halo.RaycastTarget = false;
         halo.Transform.SetSiblingIndex(0);
         halo.SceneObject.SetActive(false);

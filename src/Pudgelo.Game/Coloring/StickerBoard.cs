@@ -19,14 +19,16 @@ public sealed class StickerBoard : Script
     public string[] Kinds = [];
     public Sprite[] Pictures = [];
     /// <summary>How far a sticker stands off the surface, in the toy's model units.</summary>
-    public float Lift = 0.012f;
+    public float Lift = 0.03f;
     /// <summary>Most stickers one toy can wear.</summary>
     public int MostPerToy = 40;
 
     private List<StickerPlacement>[] _placed = [];
     private int[][] _triangles = [];
-    private List<SpriteRenderer>[] _objects = [];
+    private List<MeshRenderer>[] _objects = [];
     private SceneObject? _holder;
+    private Mesh? _quad;
+    private Material?[] _looks = [];
 
     /// <summary>Bumped at every change of any toy's stickers.</summary>
     public int Revision { get; private set; }
@@ -36,8 +38,10 @@ public sealed class StickerBoard : Script
         int n = Toys.Length;
         _placed = new List<StickerPlacement>[n];
         _triangles = new int[n][];
-        _objects = new List<SpriteRenderer>[n];
+        _objects = new List<MeshRenderer>[n];
         _holder = new SceneObject("Stickers", Transform);
+        _quad = Quad();
+        _looks = new Material?[Pictures.Length];
         for (int t = 0; t < n; t++)
         {
             _objects[t] = [];
@@ -158,17 +162,25 @@ public sealed class StickerBoard : Script
         var t = _triangles[toy];
         int a = t[3 * p.Triangle], b = t[3 * p.Triangle + 1], c = t[3 * p.Triangle + 2];
         var m = shown.Transform.LocalToWorld;
-        var pa = Vector3.Transform(v[a], m);
-        var pb = Vector3.Transform(v[b], m);
-        var pc = Vector3.Transform(v[c], m);
-        var n = Vector3.Cross(pb - pa, pc - pa);
-        // Outward: away from the toy's middle, whichever way the triangle winds.
+        float wa = 1f - p.B1 - p.B2;
+        var at = Vector3.Transform(v[a] * wa + v[b] * p.B1 + v[c] * p.B2, m);
+        // The surface's own smooth normal where the mesh has them (the squish keeps them up to
+        // date), else the triangle's; either way pointing away from the toy's middle.
+        var ns = Normals(toy, shown);
+        var n = a < ns.Length && b < ns.Length && c < ns.Length
+            ? Vector3.TransformNormal(ns[a] * wa + ns[b] * p.B1 + ns[c] * p.B2, m)
+            : Vector3.Cross(Vector3.Transform(v[b], m) - Vector3.Transform(v[a], m), Vector3.Transform(v[c], m) - Vector3.Transform(v[a], m));
         var middle = Vector3.Transform(Vector3.Zero, m);
-        var at = pa * (1f - p.B1 - p.B2) + pb * p.B1 + pc * p.B2;
         if (Vector3.Dot(n, at - middle) < 0f) n = -n;
         normal = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitZ;
         float scale = MathF.Abs(shown.Transform.LossyScale.X);
         position = at + normal * (Lift * scale);
+    }
+
+    private ReadOnlySpan<Vector3> Normals(int toy, SceneObject shown)
+    {
+        if (shown == Toys[toy] && shown.GetComponent<Squishyfier>()?.DeformedMesh is { } bent) return bent.NormalSpan;
+        return RestMesh(toy) is { } rest ? rest.NormalSpan : [];
     }
 
     private void Follow(int toy)
@@ -180,26 +192,50 @@ public sealed class StickerBoard : Script
         while (objects.Count < count) objects.Add(MakeSticker(toy, objects.Count));
         for (int i = 0; i < objects.Count; i++)
         {
-            var sprite = objects[i];
+            var sticker = objects[i];
             bool on = i < count;
-            if (sprite.SceneObject.ActiveSelf != on) sprite.SceneObject.SetActive(on);
+            if (sticker.SceneObject.ActiveSelf != on) sticker.SceneObject.SetActive(on);
             if (!on) continue;
             var p = list[i];
             int kind = Array.IndexOf(Kinds, p.Kind);
-            sprite.Sprite = kind >= 0 && kind < Pictures.Length ? Pictures[kind] : null;
+            if (kind < 0 || kind >= Pictures.Length) { sticker.SceneObject.SetActive(false); continue; }
+            if (sticker.CurrentMaterials.Count == 0 || sticker.CurrentMaterials[0] != Look(kind)) sticker.SharedMaterial = Look(kind);
             Frame(toy, shown!, p, out var position, out var normal);
-            var tr = sprite.Transform;
+            var tr = sticker.Transform;
             tr.Position = position;
             tr.Rotation = Facing(normal) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, p.Spin * Mathf.Deg2Rad);
+            float size = StickerSize(p.Kind);
+            tr.LocalScale = new Vector3(size, size, 1f);
         }
     }
 
-    private SpriteRenderer MakeSticker(int toy, int i)
+    // A sticker is a picture on a small quad drawn with the meshes, so a photo of the toy (the
+    // meshes alone) shows it too. A touch see-through, it is drawn after the toy and writes no
+    // depth, so its clear corners hide nothing.
+    private MeshRenderer MakeSticker(int toy, int i)
     {
         var o = new SceneObject(Toys[toy].Name + "Sticker" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), _holder!.Transform);
-        var r = o.AddComponent<SpriteRenderer>();
-        r.SortingOrder = 5;
-        return r;
+        o.AddComponent<MeshFilter>().SharedMesh = _quad;
+        return o.AddComponent<MeshRenderer>();
+    }
+
+    private Material Look(int kind) => _looks[kind] ??= new Material("Sticker " + Kinds[kind])
+    {
+        Shader = ShaderKind.Unlit,
+        MainTexture = Pictures[kind].Texture,
+        Color = Color.White.WithAlpha(0.995f),
+    };
+
+    /// <summary>A unit square facing +Z, its picture upright (v = 0 at the bottom).</summary>
+    private static Mesh Quad()
+    {
+        var m = new Mesh { Name = "StickerQuad" };
+        m.SetVertices([new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)]);
+        m.Uvs = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+        m.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        m.SetNormals([Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ]);
+        m.RecalculateBounds();
+        return m.MakeReadOnly();
     }
 
     private float StickerSize(string kind)
@@ -225,6 +261,10 @@ public sealed class StickerBoard : Script
         return triangle >= 0;
     }
 
+    // A ray through a vertex or along an edge must not slip between the triangles there: the
+    // weights get a little slack and are clamped back into the triangle.
+    private const float EdgeSlack = 1e-4f;
+
     private static bool RayTriangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c, out float t, out float u, out float v)
     {
         t = u = v = 0f;
@@ -235,12 +275,15 @@ public sealed class StickerBoard : Script
         float inv = 1f / det;
         var s = o - a;
         u = Vector3.Dot(s, p) * inv;
-        if (u < 0f || u > 1f) return false;
+        if (u < -EdgeSlack || u > 1f + EdgeSlack) return false;
         var q = Vector3.Cross(s, e1);
         v = Vector3.Dot(d, q) * inv;
-        if (v < 0f || u + v > 1f) return false;
+        if (v < -EdgeSlack || u + v > 1f + EdgeSlack) return false;
         t = Vector3.Dot(e2, q) * inv;
-        return t > 0f;
+        if (!(t > 0f)) return false;
+        u = Math.Clamp(u, 0f, 1f);
+        v = Math.Clamp(v, 0f, 1f - u);
+        return true;
     }
 
     private static int[] AllTriangles(Mesh mesh)
