@@ -119,10 +119,11 @@ public static class PlaySceneCreate
             tabs.Add(tab);
         }
         int pageIndex = index;
-        var stickerTab = SceneKit.Button(StickerTab, palette, Bottom, Vector2.Zero, FiveTabSize, Color.FromHex("#FFB3D1"), null, () => pages.ColorClick(pageIndex));
+        var tabColor = Color.FromHex("#FFB3D1");
+        var stickerTab = SceneKit.Button(StickerTab, palette, Bottom, Vector2.Zero, FiveTabSize, tabColor, null, () => pages.ColorClick(pageIndex));
         stickerTab.SceneObject.GetComponent<Image>()!.CornerRadius = FiveTabSize.Y / 2;
         stickerTab.OnClick.AddListener(tabMark.MarkSelected);
-        PlayUi.Label(StickerTab + "Label", stickerTab.SceneObject, Middle, new Vector2(0, 2), FiveTabSize, "coloring.stickers", 36, Color.White, PlayUi.Ink.WithAlpha(0.6f));
+        PlayUi.Label(StickerTab + "Label", stickerTab.SceneObject, Middle, new Vector2(0, 2), FiveTabSize, "coloring.stickers", 36, LabelInk.On(Color.White, tabColor), Color.Clear);
         tabs.Add(stickerTab.SceneObject.GetComponent<RectTransform>()!);
         float tabY = TabY - cardBottom;
         for (int p = 0; p < tabs.Count; p++)
