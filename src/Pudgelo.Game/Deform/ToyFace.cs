@@ -38,8 +38,11 @@ public sealed class ToyFace : Script
     /// <summary>Seconds between idle blinks, at least; each wait adds up to as much again.</summary>
     public float BlinkEvery = 2.6f;
     public int Seed = 1;
-    /// <summary>Off for players who asked for less motion: no bounce and no puff.</summary>
+    /// <summary>Off: no bounce and no puff. The player's less-motion setting turns them off too.</summary>
     public bool Lively = true;
+
+    // Read each time, so the settings card's switch takes effect on the toy already on screen.
+    private bool Moves => Lively && GameHost.Current?.ReducedMotion != true;
 
     private const float BlinkSeconds = 0.16f;
     private const float BounceSeconds = 0.7f;
@@ -133,7 +136,7 @@ public sealed class ToyFace : Script
         else
         {
             _squeeze = MathF.Max(0f, _squeeze - dt * 5f);
-            if (_wasPressed && Lively && _peak > 0.05f) StartBounce(_peak);
+            if (_wasPressed && Moves && _peak > 0.05f) StartBounce(_peak);
         }
         _wasPressed = pressed;
 
@@ -208,7 +211,7 @@ public sealed class ToyFace : Script
             Voice.Clip = Voices[_voice++ % Voices.Length];
             Voice.Play();
         }
-        if (Puff != null && Lively && _deepest >= 0 && _body!.DeformedMesh is { } mesh && _deepest < mesh.VertexCount)
+        if (Puff != null && Moves && _deepest >= 0 && _body!.DeformedMesh is { } mesh && _deepest < mesh.VertexCount)
         {
             var at = Vector3.Transform(mesh.VertexSpan[_deepest], _body.Transform.LocalToWorld);
             Puff.Transform.Position = at + Vector3.Normalize(Presser?.Transform.Position - at ?? Vector3.UnitZ) * 0.25f;
@@ -227,7 +230,7 @@ public sealed class ToyFace : Script
     {
         if (_bounceAge < 0f) return;
         _bounceAge += dt;
-        if (_bounceAge >= BounceSeconds || !Lively) { RestoreScale(); return; }
+        if (_bounceAge >= BounceSeconds || !Moves) { RestoreScale(); return; }
         // Up first, then a smaller squash, dying away: the toy hops back into shape.
         float t = _bounceAge;
         float s = _bounceSize * MathF.Exp(-t * 6f) * MathF.Sin(t * 22f);

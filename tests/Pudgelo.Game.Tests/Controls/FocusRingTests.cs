@@ -98,7 +98,9 @@ public sealed class FocusRingTests
         Assert.NotNull(run.Host.Scenes.Find(PlaySceneColoring.Swatch(1, 0)));
         Pad(d, PadButton.DpadRight);
         Assert.Equal(FocusKind.Part, Ring(run.Host).Kind);
-        while (Ring(run.Host).Kind != FocusKind.Button) Pad(d, PadButton.DpadDown);
+        // Down past the page tabs (the sticker page made them a row of their own) to the colors.
+        for (int step = 0; step < 8 && (Ring(run.Host).Kind != FocusKind.Button || !Where(run.Host).StartsWith("Swatch")); step++)
+            Pad(d, PadButton.DpadDown);
         Assert.StartsWith("Swatch1_", Where(run.Host));
         Pad(d, PadButton.South);
         Assert.True(ColorGet.Instance!.colorCheck);

@@ -81,8 +81,8 @@ public sealed class ToyFaceTests : IDisposable
         Assert.False(Face.IsBouncing);
         Assert.Equal(scale, Body!.Transform.LocalScale);
 
-        // Less motion: the voice stays, the bounce and the puff do not come.
-        Face.Lively = false;
+        // The player's less-motion setting: the voice stays, the bounce and the puff do not come.
+        _host.ReducedMotion = true;
         puff.Stop();
         _driver.Input.Press(_driver.FromFraction(0.45f, 0.55f));
         _driver.Step(40);
