@@ -20,7 +20,7 @@ public static class SafeFile
             if (!followLinks && IsLink(path)) return new(FileReadStatus.NotAFile, [], "it is a symbolic link, not a regular file");
             if (Directory.Exists(path)) return new(FileReadStatus.NotAFile, [], "it is a folder, not a file");
             if (!File.Exists(path)) return new(FileReadStatus.Missing, [], "there is no such file");
-            var kind = PosixFile.KindOf(path);
+            var kind = UnixFile.KindOf(path, followLinks: true);
             if (kind != null && kind != "regular file") return new(FileReadStatus.NotAFile, [], $"it is a {kind}, not a regular file");
 
             using var fs = Open(path, followLinks, out var refused);
