@@ -34,17 +34,26 @@ public sealed class GalleryWindowTests : IDisposable
     private static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
         Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
 
+    // The play scene's host in a real 540 x 960 window, its input scripted, its folders this test's own.
+    private (RaylibBackend Backend, ScriptedInput Input, GameHost Host) WindowHost()
+    {
+        var backend = new RaylibBackend(540, 960);
+        var input = new ScriptedInput();
+        backend.InputOverride = input;
+        var host = TestHost.Create(new HostOptions
+        {
+            Scenes = GameScenes.All, Backend = backend, EchoLog = false, CacheDir = _tmp["cache"], DataDir = _tmp["data"],
+        });
+        return (backend, input, host);
+    }
+
     [WindowFact]
     public void A_saved_picture_shows_in_the_gallery_reopens_its_toy_and_the_share_dialog_shows_the_picture_and_text()
     {
         VirtualScreen.Require();
-        using var backend = new RaylibBackend(540, 960);
-        var input = new ScriptedInput();
-        backend.InputOverride = input;
-        using var host = TestHost.Create(new HostOptions
-        {
-            Scenes = GameScenes.All, Backend = backend, EchoLog = false, CacheDir = _tmp["cache"], DataDir = _tmp["data"],
-        });
+        var (backend, input, host) = WindowHost();
+        using var _ = backend;
+        using var __ = host;
         host.Services.Set<IShareSheet>(new LocalShareSheet(host, ShareSheetArt.Build));
         var driver = new HostDriver(host, input);
         host.Start(PlayScene.Name);
@@ -111,13 +120,9 @@ public sealed class GalleryWindowTests : IDisposable
     public void A_saved_picture_with_every_overlay_showing_is_the_picture_with_none()
     {
         VirtualScreen.Require();
-        using var backend = new RaylibBackend(540, 960);
-        var input = new ScriptedInput();
-        backend.InputOverride = input;
-        using var host = TestHost.Create(new HostOptions
-        {
-            Scenes = GameScenes.All, Backend = backend, EchoLog = false, CacheDir = _tmp["cache"], DataDir = _tmp["data"],
-        });
+        var (backend, input, host) = WindowHost();
+        using var _ = backend;
+        using var __ = host;
         var ads = new InHouseAds(host, new InHouseAdCards());
         host.Services.Set<IAdsSdk>(ads);
         var driver = new HostDriver(host, input);
