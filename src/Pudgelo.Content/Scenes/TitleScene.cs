@@ -72,7 +72,8 @@ public static class TitleScene
         // The desktop's own additions: the settings gear (top right) and the F1 key list.
         var settings = SettingsUi.Build(new Vector2(-110, -110), [consent], [exitPopup, consentPopup]);
         KeyOverlayUi.Build(settings.BackKeys);
-        FocusRingUi.Build();
+        // Enter on the title plays, as it would on any game's first screen.
+        FocusRingUi.Build().MainButton = play.GetComponent<SpriteButton>();
         // The privacy page leaves the game: a grown-up opens it.
         var privacyButton = privacy.GetComponent<SpriteButton>()!;
         privacyButton.MessageName = "";

@@ -28,6 +28,11 @@ public sealed class FocusRing : Script
     public float Margin = 18f;
     /// <summary>The squish hand's speed at full stick, in screen heights a second.</summary>
     public float CursorSpeed = 0.6f;
+    /// <summary>
+    /// What Enter, Space or A press while no ring shows (the title's Play): the screen's one obvious
+    /// button is pressed at once, as a keyboard player expects. Without one, the first press shows the ring.
+    /// </summary>
+    public Component? MainButton;
 
     private readonly List<Spot> _targets = [];
     private Component? _target;
@@ -36,8 +41,14 @@ public sealed class FocusRing : Script
     private bool _holding;
     private bool _releasing;
     private Vector2 _cursor;
+    private Vector2 _point;
+    // Where the ring stood before a card covered it, innermost last: it goes back there when the card closes.
+    private readonly List<Component> _covered = [];
+    // A card covers the target but shows nothing to stand on yet (it is still growing in): no ring meanwhile.
+    private bool _waiting;
+    private float _waitedSeconds;
 
-    public bool IsShown => _shown && _target != null;
+    public bool IsShown => _shown && _target != null && !_waiting;
     public Component? Target => _shown ? _target : null;
     public FocusKind Kind => _kind;
     public bool IsHolding => _holding;
@@ -61,7 +72,7 @@ public sealed class FocusRing : Script
         }
         if (_holding) { Hold(host); Place(host); return; }
         if (input.DeviceActive) Hide();
-        if (_shown && !Usable(_target)) Hide();
+        if (_shown) FollowCards(host);
 
         var actions = GameActions.For(host);
         if (TryDirection(actions, GameAction.Up, Vector2.UnitY) || TryDirection(actions, GameAction.Down, -Vector2.UnitY)
@@ -74,8 +85,14 @@ public sealed class FocusRing : Script
             bool enterForKeys = Keys != null && !_shown && input.KeyPressed(Key.Enter);
             if (!enterForKeys)
             {
-                if (!_shown) ShowDefault(host);
-                else Activate(host);
+                if (IsShown) Activate(host);
+                else if (!_shown && MainButton != null && Usable(MainButton) && Reachable(host, MainButton, FocusKindOf(MainButton), Center(RectOf(MainButton, FocusKindOf(MainButton)))))
+                {
+                    // The ring shows where the press went, so the next arrow starts from there.
+                    Focus(new Spot(MainButton, FocusKindOf(MainButton), RectOf(MainButton, FocusKindOf(MainButton)), Center(RectOf(MainButton, FocusKindOf(MainButton)))));
+                    Activate(host);
+                }
+                else if (!_shown) ShowDefault(host);
             }
         }
         Place(host);
@@ -92,6 +109,7 @@ public sealed class FocusRing : Script
         if (!actions.IsPressed(action)) return false;
         var host = GameHost.Require();
         if (!_shown) { ShowDefault(host); return true; }
+        if (_waiting) return true;
         if (_kind == FocusKind.Slider && direction.Y == 0 && _target is VolumeSlider slider)
         {
             slider.Set(slider.Value + (direction.X > 0 ? 10 : -10));
@@ -122,16 +140,62 @@ public sealed class FocusRing : Script
     {
         Collect(host);
         if (_targets.Count == 0) return;
-        _targets.Sort((a, b) =>
-        {
-            // Rows top to bottom (a little slack for uneven rows), then left to right.
-            float ay = Center(a.Rect).Y, by = Center(b.Rect).Y;
-            if (MathF.Abs(ay - by) > 24f) return by.CompareTo(ay);
-            return Center(a.Rect).X.CompareTo(Center(b.Rect).X);
-        });
-        int at = _shown ? _targets.FindIndex(t => t.Owner == _target) : -1;
+        SortReading();
+        int at = IsShown ? _targets.FindIndex(t => t.Owner == _target) : -1;
         int next = at < 0 ? (by > 0 ? 0 : _targets.Count - 1) : ((at + by) % _targets.Count + _targets.Count) % _targets.Count;
         Focus(_targets[next]);
+    }
+
+    private void SortReading() => _targets.Sort((a, b) =>
+    {
+        // Rows top to bottom (a little slack for uneven rows), then left to right.
+        float ay = Center(a.Rect).Y, by = Center(b.Rect).Y;
+        if (MathF.Abs(ay - by) > 24f) return by.CompareTo(ay);
+        return Center(a.Rect).X.CompareTo(Center(b.Rect).X);
+    });
+
+    // A card opened over the ring's target: the ring goes into the card (its first control, as Tab
+    // would reach it); when the card closes it goes back to what it stood on. Checked every frame
+    // the ring shows, so it never stands over a card or on a button a click could not reach.
+    private void FollowCards(GameHost host)
+    {
+        var target = _target!;
+        if (Usable(target) && Reachable(host, target, _kind, _point))
+        {
+            _waiting = false;
+            _waitedSeconds = 0;
+            return;
+        }
+        for (int i = _covered.Count - 1; i >= 0; i--)
+        {
+            var back = _covered[i];
+            var kind = FocusKindOf(back);
+            var rect = RectOf(back, kind);
+            if (!Usable(back)) { _covered.RemoveAt(i); continue; }
+            if (!Reachable(host, back, kind, Center(rect))) continue;
+            _covered.RemoveRange(i, _covered.Count - i);
+            Focus(new Spot(back, kind, rect, Center(rect)));
+            return;
+        }
+        if (!Usable(target))
+        {
+            // Gone (a card closed, the screen changed): back to what a card covered once it can be
+            // reached again; with nothing to go back to the ring steps aside until the next key.
+            _waitedSeconds += host.Time.UnscaledDeltaTime;
+            if (_covered.Count == 0 || _waitedSeconds > 1f) Hide();
+            else _waiting = true;
+            return;
+        }
+        if (!_covered.Contains(target)) _covered.Add(target);
+        Collect(host);
+        if (_targets.Count == 0)
+        {
+            // The card is still growing in: nothing on it to stand on yet.
+            _waiting = true;
+            return;
+        }
+        SortReading();
+        Focus(_targets[0]);
     }
 
     private void ShowDefault(GameHost host)
@@ -151,14 +215,19 @@ public sealed class FocusRing : Script
     {
         _target = t.Owner;
         _kind = t.Kind;
+        _point = t.Point;
         _shown = true;
+        _waiting = false;
+        _waitedSeconds = 0;
         Keys?.Focused(t.Owner);
     }
 
     private void Hide()
     {
         _shown = false;
+        _waiting = false;
         _target = null;
+        _covered.Clear();
     }
 
     private void Activate(GameHost host)
@@ -249,8 +318,7 @@ public sealed class FocusRing : Script
             // Veils and whole cards that close on a click are not buttons to walk to.
             if (r.Z * r.W > screenArea * 0.45f || r.Z < 2 || r.W < 2) continue;
             var p = Center(r);
-            if (!OnScreen(p, screen)) continue;
-            if (host.Ui.HitTest(p)?.SceneObject.GetComponentInParent<Button>() != b) continue;
+            if (!Reachable(host, b, FocusKind.Button, p)) continue;
             _targets.Add(new Spot(b, FocusKind.Button, r, p));
         }
         foreach (var s in host.Scenes.AllComponents<SpriteButton>())
@@ -258,7 +326,7 @@ public sealed class FocusRing : Script
             if (!s.IsActiveAndEnabled) continue;
             var r = s.ScreenBounds();
             var p = Center(r);
-            if (r.Z < 2 || !OnScreen(p, screen) || host.Ui.HitTest(p) != null || !s.ReachableAt(p)) continue;
+            if (r.Z < 2 || !Reachable(host, s, FocusKind.Sprite, p)) continue;
             _targets.Add(new Spot(s, FocusKind.Sprite, r, p));
         }
         foreach (var v in host.Scenes.AllComponents<VolumeSlider>())
@@ -266,13 +334,14 @@ public sealed class FocusRing : Script
             if (!v.IsActiveAndEnabled || v.Track == null) continue;
             var r = Normal(v.Track.ScreenRect);
             var p = Center(r);
-            if (host.Ui.HitTest(p) is { } top && top.SceneObject.GetComponentInParent<VolumeSlider>() != v) continue;
+            if (!Reachable(host, v, FocusKind.Slider, p)) continue;
             _targets.Add(new Spot(v, FocusKind.Slider, r, p));
         }
         foreach (var c in host.Scenes.AllComponents<ColorPicker>())
         {
             if (!c.IsActiveAndEnabled || c.Area == null) continue;
             var r = Normal(c.Area.ScreenRect);
+            if (!Reachable(host, c, FocusKind.Surface, Center(r))) continue;
             _targets.Add(new Spot(c, FocusKind.Surface, r, Center(r)));
         }
         var cam = Camera.Main;
@@ -332,6 +401,36 @@ public sealed class FocusRing : Script
         if (c is Squishyfier && GameHost.Current is { } host && Camera.Main is { } cam && WorldTarget(host, cam, c, kind) is { } t) return t.Point;
         return Center(rect);
     }
+
+    // Whether a click at the target's point would reach it now, with nothing that takes presses over it.
+    private static bool Reachable(GameHost host, Component c, FocusKind kind, Vector2 p)
+    {
+        if (!OnScreen(p, host.ScreenSize)) return false;
+        var top = host.Ui.HitTest(p);
+        return c switch
+        {
+            Button b => top != null && ReferenceEquals(top.SceneObject.GetComponentInParent<Button>(), b),
+            SpriteButton s => top == null && s.ReachableAt(p),
+            VolumeSlider v => top == null || ReferenceEquals(top.SceneObject.GetComponentInParent<VolumeSlider>(), v),
+            ColorPicker picker => top == null || (picker.Area != null && Within(top.Transform, picker.Area.Transform)),
+            _ => top == null,
+        };
+    }
+
+    private static bool Within(Transform? t, Transform area)
+    {
+        for (; t != null; t = t.Parent) if (ReferenceEquals(t, area)) return true;
+        return false;
+    }
+
+    private static FocusKind FocusKindOf(Component c) => c switch
+    {
+        Button => FocusKind.Button,
+        SpriteButton => FocusKind.Sprite,
+        VolumeSlider => FocusKind.Slider,
+        OnClickCube => FocusKind.Part,
+        _ => FocusKind.Surface,
+    };
 
     private static bool Usable(Component? c) => c switch
     {

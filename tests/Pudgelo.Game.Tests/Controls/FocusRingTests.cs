@@ -86,6 +86,7 @@ public sealed class FocusRingTests
         Pad(d, PadButton.DpadRight);
         Assert.Equal("ToyBtn0", Where(run.Host));
         Pad(d, PadButton.DpadRight);
+        Assert.Equal("ToyBtn1", Where(run.Host));
         Pad(d, PadButton.South);
         Assert.Equal(1, run.Main.SaveObj);
         run.Seconds(0.6f);
@@ -179,5 +180,65 @@ public sealed class FocusRingTests
         d.Input.KeyUp(Engine.Key.Right);
         d.Step();
         Assert.Equal("ToyBtn3", Where(run.Host));
+    }
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("space")]
+    [InlineData("pad")]
+    public void The_first_press_on_the_title_plays(string how)
+    {
+        using var title = new TitleRun();
+        if (how == "pad") Pad(title.Driver, PadButton.South);
+        else Key(title.Driver, how == "enter" ? Engine.Key.Enter : Engine.Key.Space);
+        title.Seconds(0.5f);
+        Assert.Equal(1, title.Host.Scenes.Current.BuildIndex);
+    }
+
+    private static bool Inside(Component? c, string card)
+    {
+        for (var t = c?.Transform; t != null; t = t.Parent) if (t.SceneObject.Name == card) return true;
+        return false;
+    }
+
+    private static void TabTo(HostDriver d, string name)
+    {
+        var seen = new List<string>();
+        for (int i = 0; i < 40 && Where(d.Host) != name; i++) { Key(d, Engine.Key.Tab); seen.Add(Where(d.Host)); }
+        Assert.True(name == Where(d.Host), string.Join(",", seen));
+    }
+
+    [Fact]
+    public void The_ring_goes_into_each_card_that_opens_and_back_to_its_button_when_it_closes()
+    {
+        using var title = new TitleRun();
+        var d = title.Driver;
+        TabTo(d, SettingsUi.GearName);
+        Key(d, Engine.Key.Enter);
+        title.Seconds(0.6f);
+        Assert.True(Ring(title.Host).IsShown);
+        Assert.True(Inside(Ring(title.Host).Target, SettingsUi.CardName), $"the ring stayed on {Where(title.Host)} behind the card");
+
+        // The key list over the card: the ring leaves the card beneath for the list, and comes back.
+        TabTo(d, SettingsUi.ResetName);
+        Key(d, Engine.Key.F1);
+        title.Seconds(0.3f);
+        Assert.True(!Ring(title.Host).IsShown || Inside(Ring(title.Host).Target, KeyOverlayUi.PanelName), $"the ring is on {Where(title.Host)} over the key list");
+        Key(d, Engine.Key.F1);
+        title.Seconds(0.3f);
+        Assert.Equal(SettingsUi.ResetName, Where(title.Host));
+
+        // Reset asks a grown-up first: the ring goes into their card, and Esc brings it back to Reset.
+        Key(d, Engine.Key.Enter);
+        title.Seconds(0.6f);
+        Assert.True(Inside(Ring(title.Host).Target, GrownUpGateUi.CardName), $"the ring is on {Where(title.Host)}, not the grown-ups' card");
+        Key(d, Engine.Key.Escape);
+        title.Seconds(0.6f);
+        Assert.Equal(SettingsUi.ResetName, Where(title.Host));
+
+        // Done closes the settings card: the ring is back on the gear.
+        TabTo(d, SettingsUi.DoneName);
+        Key(d, Engine.Key.Enter);
+        title.Seconds(0.6f);
+        Assert.Equal(SettingsUi.GearName, Where(title.Host));
     }
 }
