@@ -120,6 +120,8 @@ internal static class PlayLayout
     /// <summary>Landscape home: the Playground and the shelf under the new-toy button.</summary>
     public static readonly Vector2 PlaygroundAtLandscape = new(-780, -360);
     public static readonly Vector2 ShelfAtLandscape = new(-460, -360);
+    /// <summary>The Playground's coin counter in landscape, from the top-left corner: right of the back button that has the corner.</summary>
+    public static readonly Vector2 PlaygroundCoinsAtLandscape = new(400, TopBarY);
     /// <summary>The gallery's viewer in landscape: a wide card, so a wide picture fills it.</summary>
     public static readonly Vector2 ViewerCardSizeLandscape = new(1900, 1560);
     public static readonly Vector2 ViewerMatSizeLandscape = new(1780, 1120);

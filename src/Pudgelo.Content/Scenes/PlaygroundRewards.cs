@@ -159,7 +159,9 @@ public static class PlaygroundRewards
     /// <summary>The coin counter at the top of the screen.</summary>
     private static Text CoinBar(SceneObject canvas)
     {
-        var bar = SceneKit.Image("CoinBar", canvas, new Vector2(0f, 1f), new Vector2(210, -110), new Vector2(340, 120), Color.White.WithAlpha(0.92f));
+        // In a wide window the back button takes the corner and the counter stands beside it, so both keep off the toy's height.
+        var bar = SceneKit.Image("CoinBar", canvas, new Vector2(0f, 1f), new Vector2(210, -110), new Vector2(340, 120), Color.White.WithAlpha(0.92f))
+            .Landscape(PlayLayout.CornerLeft, PlayLayout.PlaygroundCoinsAtLandscape);
         bar.CornerRadius = 60;
         bar.RaycastTarget = false;
         var icon = SceneKit.Image("CoinIcon", bar.SceneObject, new Vector2(0f, 0.5f), new Vector2(64, 0), new Vector2(96, 96), Color.White, IconArt.Coin());

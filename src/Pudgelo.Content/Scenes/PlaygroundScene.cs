@@ -41,10 +41,11 @@ public static class PlaygroundScene
 
     public const string BackButtonName = "PlaygroundBackBtn";
 
-    /// <summary>The way home, under the coin counter.</summary>
+    /// <summary>The way home, under the coin counter (in a wide window, in the corner beside it).</summary>
     private static void BackButton()
     {
         var canvas = SceneKit.Canvas("PlaygroundBackCanvas", 10);
-        PlayUi.Icon(BackButtonName, canvas, new Vector2(0f, 1f), new Vector2(110, -290), 150, PlayArt.Back(), () => Scene.Load(1));
+        PlayUi.Icon(BackButtonName, canvas, new Vector2(0f, 1f), new Vector2(110, -290), 150, PlayArt.Back(), () => Scene.Load(1))
+            .Landscape(PlayLayout.CornerLeft, PlayLayout.FromLeftCorner);
     }
 }

@@ -24,11 +24,11 @@ public sealed class PrizeShelf : Script
     {
         var won = Enumerable.Range(0, Figures.Length).Where(PrizeKeeper.Won).ToArray();
         Order = [.. won, .. Enumerable.Range(0, Figures.Length).Where(i => !PrizeKeeper.Won(i))];
-        for (int place = 0; place < Order.Length && place < Places.Length; place++)
+        for (int place = 0; place < Order.Length; place++)
         {
             int prize = Order[place];
             var figure = Figures[prize];
-            figure.Transform.Position = Places[place];
+            if (place < Places.Length) figure.Transform.Position = Places[place];
             bool isWon = place < won.Length;
             if (!isWon)
             {
@@ -45,6 +45,14 @@ public sealed class PrizeShelf : Script
         }
         if (Count != null)
             Count.Value = GameTexts.Plural("shelf.count", won.Length, Figures.Length);
+    }
+
+    /// <summary>New places for the shelf (the window changed shape): the figures move to them in shelf order.</summary>
+    public void Arrange(System.Numerics.Vector3[] places)
+    {
+        Places = places;
+        for (int place = 0; place < Order.Length && place < places.Length; place++)
+            Figures[Order[place]].Transform.Position = places[place];
     }
 
     private void Darken(SceneObject figure)

@@ -83,6 +83,34 @@ public class LayoutTableTests
         Assert.True(problems.Count == 0, $"{width}x{height}:\n  " + string.Join("\n  ", problems));
     }
 
+    // The shelf: no toy or prize under its title card or back button, the prizes won whole in view
+    // at once, and every other prize so at once (a wide window) or at the end of the scroll.
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_shelf_shows_its_toys_and_prizes_clear_of_its_header(int width, int height)
+    {
+        using var host = TestHost.Create(GameScenes.All, o => o.Backend = new HeadlessBackend(width, height));
+        PlayRun.Returning(host.Prefs);
+        foreach (int prize in new[] { 3, 9, 14 }) host.Prefs.SetInt(PrefKeys.Prize(prize), 1);
+        host.Start(ToysScene.Name);
+        var driver = new HostDriver(host);
+        driver.Step(30);
+        var toys = host.Scenes.Find("Toys")!.Transform.Children.Select(c => c.SceneObject).ToList();
+        var shelf = host.Scenes.Find(ToysScene.ShelfName)!.GetComponent<PrizeShelf>()!;
+        var prizes = shelf.Order.Select(p => shelf.Figures[p]).ToList();
+
+        var atOnce = toys.Concat(prizes.Take(3)).Concat(prizes.Skip(3).Where(p => host.Ui.IsLandscape || ScreenRules.Whole(host, p))).ToList();
+        var problems = ScreenRules.CheckFigures(host, atOnce);
+        // Down to the end of the shelf by the wheel: the prizes not yet seen.
+        for (int i = 0; i < 60; i++)
+        {
+            driver.Input.Scroll(-1);
+            driver.Step();
+        }
+        problems.AddRange(ScreenRules.CheckFigures(host, prizes.Except(atOnce)).Select(p => "at the shelf's end: " + p));
+        Assert.True(problems.Count == 0, $"{width}x{height}:\n  " + string.Join("\n  ", problems));
+    }
+
     public static TheoryData<string> Languages() => [.. GameTexts.Languages];
 
     // Other languages say most things in more words than English: the home screen, empty and with

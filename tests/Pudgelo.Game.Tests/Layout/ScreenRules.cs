@@ -84,6 +84,40 @@ internal static class ScreenRules
         return problems;
     }
 
+    /// <summary>
+    /// World figures (a shelf's toys and prizes) against the window and the UI over them: each one
+    /// whole inside the window and under no button or card.
+    /// </summary>
+    public static List<string> CheckFigures(GameHost host, IEnumerable<SceneObject> figures)
+    {
+        var problems = new List<string>();
+        var screen = host.ScreenSize;
+        // The UI's solid pieces: the full-screen veils and backdrops aside.
+        var pieces = host.Ui.DrawOrder().OfType<Image>()
+            .Where(i => i.Color.A > 0.05f && Shown(i) && i.SceneObject.ActiveInHierarchy)
+            .Select(i => (i.Name, Rect: Rect(i)))
+            .Where(p => p.Rect.Z * p.Rect.W < 0.5f * screen.X * screen.Y)
+            .ToList();
+        foreach (var figure in figures)
+        {
+            if (ScreenProjection.RectOfTree(figure) is not { } r)
+            {
+                problems.Add($"{figure.Name} is not drawn");
+                continue;
+            }
+            if (!Whole(host, figure)) problems.Add($"{figure.Name} {Show(r)} is not inside the {screen.X}x{screen.Y} window");
+            // A round figure's box corners are empty: its middle counts.
+            var body = Shrunk(r, 0.15f);
+            foreach (var (name, rect) in pieces)
+                if (Overlap(body, rect)) problems.Add($"{figure.Name} {Show(r)} lies under {name} {Show(rect)}");
+        }
+        return problems;
+    }
+
+    /// <summary>Whether the figure is drawn whole inside the window.</summary>
+    public static bool Whole(GameHost host, SceneObject figure) =>
+        ScreenProjection.RectOfTree(figure) is { } r && Inside(r, host.ScreenSize, 0.01f * host.ScreenSize.Y);
+
     // Where a centred text's words stand, by the estimate below: its lines in the middle of its box.
     private static Vector4 Inked(Text t)
     {
