@@ -174,9 +174,37 @@ public static class RoomCharacters
             if (Icons.TryGetValue(selection, out var known)) return known;
         var root = Scene.Current.AllObjects().FirstOrDefault(o => o.Name == ObjectName(selection));
         if (root == null) return ToyCatalog.Get(Looks[selection].Toy).Icon;
+        return Draw(selection, root);
+    }
+
+    /// <summary>
+    /// Draws every character's picture now (off the main thread, say), so the room's first frame
+    /// does not draw eighteen. The characters are dressed in a host of their own that shows nothing,
+    /// exactly as the room dresses them.
+    /// </summary>
+    internal static void PrepareIcons()
+    {
+        using var host = new GameHost(new HostOptions { EchoLog = false });
+        var stage = SceneKit.Object("IconStage");
+        var swatch = SceneKit.Object("IconSwatch").AddComponent<RectTransform>();
+        for (int i = 0; i < Looks.Length; i++)
+        {
+            lock (Icons)
+                if (Icons.ContainsKey(i)) continue;
+            Draw(i, BuildOne(i, stage, swatch));
+        }
+    }
+
+    private static Sprite Draw(int selection, SceneObject root)
+    {
         var (mesh, materials) = Gather(root);
         var sprite = new Sprite(ObjectName(selection) + "Icon", ToyIconRenderer.Render(mesh, materials, ToyDesign.IconSize, supersample: 2).MakeReadOnly(), ToyDesign.IconSize);
-        lock (Icons) Icons[selection] = sprite;
+        lock (Icons)
+        {
+            // A picture drawn meanwhile by the other side is the same: the first one stays.
+            if (Icons.TryGetValue(selection, out var known)) return known;
+            Icons[selection] = sprite;
+        }
         return sprite;
     }
 

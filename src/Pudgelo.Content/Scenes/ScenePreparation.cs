@@ -15,7 +15,7 @@ namespace Pudgelo.Content;
 public static class ScenePreparation
 {
     private static readonly object Gate = new();
-    private static Task? _toys;
+    private static Task? _toys, _room;
 
     /// <summary>Starts making the toys' parts, unless that has started already.</summary>
     public static void Start()
@@ -26,14 +26,18 @@ public static class ScenePreparation
             // Shared by every host to come: made outside the flow (and the picture count) of the
             // host whose title happened to start it.
             using (ExecutionContext.SuppressFlow())
+            {
                 _toys = Task.Run(() =>
                 {
                     ToyCatalog.WarmUp();
                     ToyCatalog.WarmUpIcons();
+                    PrizeCatalog.WarmUp();
                     ToyFactory.PrepareCushion();
                     PlayPictures();
-                    RoomPictures();
                 });
+                // The room's pictures on a thread of their own: the play scene, which comes first, need not wait for them.
+                _room = Task.Run(RoomPictures);
+            }
         }
     }
 
@@ -46,11 +50,12 @@ public static class ScenePreparation
         _ = DecorArt.Pattern;
         foreach (var sound in SoundBank.Names) _ = SoundBank.Create(sound);
         foreach (var pen in ShopCatalog.Pens) _ = SoundBank.PenSound(pen.Key + "Sound", pen.Pitch);
+        Parallel.For(0, StickerArt.Names.Count, i => _ = StickerArt.Get(i));
         Sprite[] pictures =
         [
             IconArt.Coin(), IconArt.Hand(), IconArt.SoundOff(), IconArt.SoundOn(), PaintArt.Redo(), PaintArt.Undo(),
             PlayArt.Back(), PlayArt.Brush(), PlayArt.Home(), PlayArt.Plus(), PlayArt.Ring(), PlayArt.Room(), PlayArt.Swatch(),
-            PlayArt.Video(), RoomArt.LockIcon(), SettingsArt.Gear(),
+            PlayArt.Video(), RoomArt.LockIcon(), SettingsArt.Gear(), ToolArt.Magic(), ToolArt.Eraser(),
             // Drawn once for every size the gallery shows them at.
             GalleryArt.Empty(100), GalleryArt.Frame(100),
             // The loading screen's, at its size.
@@ -59,9 +64,10 @@ public static class ScenePreparation
         GC.KeepAlive(pictures);
     }
 
-    // The room's: the shop's pens and backgrounds and the room's own icons.
+    // The room's: the shop's pens and backgrounds, the characters' pictures and the room's own icons.
     private static void RoomPictures()
     {
+        RoomCharacters.PrepareIcons();
         foreach (var pen in ShopCatalog.Pens) _ = RoomArt.Pen(pen);
         foreach (var backdrop in ShopCatalog.Backdrops) _ = RoomArt.Backdrop(backdrop);
         Sprite[] pictures =
@@ -78,4 +84,7 @@ public static class ScenePreparation
         Start();
         return _toys!.IsCompleted;
     }
+
+    /// <summary>True once the toys' parts and the room's pictures are made.</summary>
+    public static bool RoomReady() => ToysReady() && _room!.IsCompleted;
 }

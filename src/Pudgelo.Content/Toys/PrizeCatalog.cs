@@ -1,4 +1,5 @@
 using Pudgelo.Content.Toys.Designs;
+using Pudgelo.Engine;
 
 namespace Pudgelo.Content.Toys;
 
@@ -11,6 +12,6 @@ public static class PrizeCatalog
 
     public static ToyDesign Get(int prize) => Toys[prize];
 
-    /// <summary>Builds every prize's meshes at once, in parallel.</summary>
-    public static void WarmUp() => Parallel.ForEach(Toys, t => _ = t.Model);
+    /// <summary>Builds every prize's meshes and collision trees at once, in parallel.</summary>
+    public static void WarmUp() => Parallel.ForEach(Toys, t => MeshCollider.Prepare(t.Model.Combined));
 }
