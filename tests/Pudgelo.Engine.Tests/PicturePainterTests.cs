@@ -23,8 +23,59 @@ public class PicturePainterTests
     public void Shapes_filled_within_their_box_match_the_whole_picture_fill(string kind)
     {
         var (boxed, whole) = Case(kind);
-        Assert.Equal(Paint(p => p.Fill(whole, Pink)), Paint(boxed));
+        Assert.Equal(Paint(p => p.Fill(whole, Pink, WholePicture)), Paint(boxed));
     }
+
+    private static readonly Vector4 WholePicture = new(0, 0, 64, 48);
+
+    public static TheoryData<string> ReachedShapes =>
+    [
+        "circle", "thin ellipse", "tall ellipse", "rounded rect", "capsule", "rounded star", "arc", "union", "blob",
+        "grown", "offset", "minus", "intersect", "nested", "off the picture", "own lambda in a union",
+    ];
+
+    /// <summary>
+    /// A fill without a box visits only what the shape can reach: every builder and combination,
+    /// sharp and as a wide soft shadow, matches the same shape filled over the whole picture.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ReachedShapes))]
+    public void Shapes_filled_within_their_reach_match_the_whole_picture_fill(string kind)
+    {
+        var shape = Reached(kind);
+        Assert.Equal(Paint(p => p.Fill(shape, Pink, WholePicture)), Paint(p => p.Fill(shape, Pink)));
+        Assert.Equal(Paint(p => p.Fill(shape, Vertical(0, 48, Pink, Color.White), 14f, WholePicture)),
+            Paint(p => p.Fill(shape, Vertical(0, 48, Pink, Color.White), 14f)));
+        Assert.Equal(Paint(p =>
+        {
+            p.Fill(Circle(10, 10, 3), Color.White, WholePicture);
+            p.Fill(shape, Pink.WithAlpha(0.5f), WholePicture);
+        }), Paint(p =>
+        {
+            p.Shadow(Circle(10, 10, 3), Color.White, 1f);
+            p.Fill(shape, Pink.WithAlpha(0.5f));
+        }));
+    }
+
+    private static Shape Reached(string kind) => kind switch
+    {
+        "circle" => Circle(20.3f, 30.7f, 11.5f),
+        "thin ellipse" => Ellipse(30, 20, 26.5f, 2.2f),
+        "tall ellipse" => Ellipse(30, 20, 1.5f, 19f),
+        "rounded rect" => RoundRect(25.5f, 22.25f, 12, 9.25f, 6),
+        "capsule" => Capsule(3, 40, 40, 14, 2.5f),
+        "rounded star" => Star(32, 24, 14, 6, 5, 2f),
+        "arc" => Arc(32, 30, 12, 2, 0.4f, 2.6f),
+        "union" => Union(Circle(8, 8, 4), Ellipse(50, 36, 9, 5), RoundRect(30, 10, 5, 3, 1)),
+        "blob" => Blob(12, Circle(18, 24, 7), Circle(34, 24, 6), Ellipse(48, 26, 7, 4)),
+        "grown" => Grow(Circle(30, 20, 4), 5),
+        "offset" => Offset(Ellipse(20, 20, 8, 4), 13, 9),
+        "minus" => Minus(Circle(30, 24, 12), Circle(34, 20, 6)),
+        "intersect" => Intersect(Circle(26, 24, 12), RoundRect(36, 24, 9, 20, 2)),
+        "nested" => Offset(Grow(Blob(6, Union(Circle(10, 10, 3), Circle(20, 12, 4)), Minus(Ellipse(30, 30, 8, 6), Circle(30, 30, 2))), 2), -4, 3),
+        "off the picture" => Union(Circle(-6, 10, 9), Ellipse(66, 50, 7, 9)),
+        _ => Union(Circle(10, 30, 4), (x, y) => MathF.Abs(x - 40) - 3),
+    };
 
     // Shapes reach past the picture's edges, so clipping the box to the picture is covered too.
     private static (Action<PicturePainter> Boxed, Shape Whole) Case(string kind)

@@ -10,7 +10,9 @@ namespace Pudgelo.Engine;
 /// <remarks>
 /// The instance shape methods (<see cref="Circle(Vector2, float, Color)"/> and the like) fill only
 /// the shape's bounding box; the static builders return shapes that can be combined and filled
-/// with <see cref="Fill(Shape, Color, Vector4?)"/>, over the whole picture unless a box is given.
+/// with <see cref="Fill(Shape, Color, Vector4?)"/>, within the box given or else the box the shape
+/// can reach: the builders know how far their shapes go, so a small circle on a wide picture costs
+/// only its own pixels. A shape made by a lambda of its own is filled over the whole picture.
 /// </remarks>
 public sealed class PicturePainter
 {
@@ -35,7 +37,8 @@ public sealed class PicturePainter
 
     private void Fill(Shape shape, Func<float, float, Color>? paint, Color color, float soften, Vector4? box)
     {
-        var b = box ?? new Vector4(0, 0, Width, Height);
+        // A pixel is touched only where the distance is below half the edge's width.
+        var b = box ?? BoxOf(shape, 0.5f * soften) ?? new Vector4(0, 0, Width, Height);
         int x0 = Math.Max(0, (int)b.X), y0 = Math.Max(0, (int)b.Y);
         int x1 = Math.Min(Width, (int)MathF.Ceiling(b.X + b.Z)), y1 = Math.Min(Height, (int)MathF.Ceiling(b.Y + b.W));
         var px = Picture.Pixels;
@@ -56,6 +59,36 @@ public sealed class PicturePainter
             }
         }
         Picture.Touch();
+    }
+
+    // Where a shape's distance can be below a value: a box (min x, min y, max x, max y) that holds
+    // every such point. Kept beside the shapes the builders make; combined shapes combine them.
+    private delegate Vector4 Reach(float below);
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Shape, Reach> Reaches = new();
+
+    private static Shape Reaching(Shape shape, Reach reach)
+    {
+        Reaches.AddOrUpdate(shape, reach);
+        return shape;
+    }
+
+    private static Reach? ReachOf(Shape shape) => Reaches.TryGetValue(shape, out var r) ? r : null;
+
+    private static Vector4 Around(float cx, float cy, float rx, float ry) => new(cx - rx, cy - ry, cx + rx, cy + ry);
+
+    private static readonly Vector4 Nowhere = new(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
+
+    // The pixels whose centres lie in the shape's reach, with a pixel to spare for rounding.
+    private Vector4? BoxOf(Shape shape, float below)
+    {
+        if (ReachOf(shape) is not { } reach) return null;
+        var r = reach(below);
+        if (r.X > r.Z || r.Y > r.W) return Vector4.Zero;
+        if (!float.IsFinite(r.X) || !float.IsFinite(r.Y) || !float.IsFinite(r.Z) || !float.IsFinite(r.W)) return null;
+        float x0 = MathF.Max(0, MathF.Floor(r.X) - 1), y0 = MathF.Max(0, MathF.Floor(r.Y) - 1);
+        float x1 = MathF.Min(Width, MathF.Ceiling(r.Z) + 1), y1 = MathF.Min(Height, MathF.Ceiling(r.W) + 1);
+        return x1 <= x0 || y1 <= y0 ? Vector4.Zero : new Vector4(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>A soft shadow: the shape blurred by <paramref name="blur"/> pixels.</summary>
@@ -128,50 +161,81 @@ public sealed class PicturePainter
 
     // Shape builders.
 
-    public static Shape Circle(float cx, float cy, float r) => (x, y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r;
+    public static Shape Circle(float cx, float cy, float r) =>
+        Reaching((x, y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r, t => Around(cx, cy, r + t, r + t));
 
     /// <summary>An ellipse, close enough to a true distance for soft edges.</summary>
-    public static Shape Ellipse(float cx, float cy, float rx, float ry) => (x, y) =>
+    public static Shape Ellipse(float cx, float cy, float rx, float ry)
     {
-        float nx = (x - cx) / rx, ny = (y - cy) / ry;
-        return (MathF.Sqrt(nx * nx + ny * ny) - 1f) * MathF.Min(rx, ry);
-    };
+        Shape shape = (x, y) =>
+        {
+            float nx = (x - cx) / rx, ny = (y - cy) / ry;
+            return (MathF.Sqrt(nx * nx + ny * ny) - 1f) * MathF.Min(rx, ry);
+        };
+        float least = MathF.Min(rx, ry);
+        if (!(least > 0)) return shape;
+        // Below t where the scaled radius is below 1 + t / least.
+        return Reaching(shape, t => Around(cx, cy, rx * MathF.Max(0, 1 + t / least), ry * MathF.Max(0, 1 + t / least)));
+    }
 
-    public static Shape RoundRect(float cx, float cy, float halfW, float halfH, float radius) => (x, y) =>
+    public static Shape RoundRect(float cx, float cy, float halfW, float halfH, float radius)
     {
-        float qx = MathF.Abs(x - cx) - halfW + radius, qy = MathF.Abs(y - cy) - halfH + radius;
-        float outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0));
-        return outside + MathF.Min(MathF.Max(qx, qy), 0) - radius;
-    };
+        Shape shape = (x, y) =>
+        {
+            float qx = MathF.Abs(x - cx) - halfW + radius, qy = MathF.Abs(y - cy) - halfH + radius;
+            float outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0));
+            return outside + MathF.Min(MathF.Max(qx, qy), 0) - radius;
+        };
+        // Past the sides by t the distance is at least t, for any corner radius up to the sides.
+        if (!(radius >= 0) || radius > MathF.Min(halfW, halfH)) return shape;
+        return Reaching(shape, t => Around(cx, cy, halfW + MathF.Max(t, 0), halfH + MathF.Max(t, 0)));
+    }
 
     /// <summary>A line from a to b with round ends, <paramref name="halfWidth"/> either side.</summary>
-    public static Shape Capsule(float ax, float ay, float bx, float by, float halfWidth) => (x, y) =>
+    public static Shape Capsule(float ax, float ay, float bx, float by, float halfWidth) => Reaching((x, y) =>
     {
         float px = x - ax, py = y - ay, dx = bx - ax, dy = by - ay;
         float h = Math.Clamp((px * dx + py * dy) / MathF.Max(1e-6f, dx * dx + dy * dy), 0f, 1f);
         float ex = px - dx * h, ey = py - dy * h;
         return MathF.Sqrt(ex * ex + ey * ey) - halfWidth;
-    };
+    }, t =>
+    {
+        float m = MathF.Max(0, halfWidth + t);
+        return new Vector4(MathF.Min(ax, bx) - m, MathF.Min(ay, by) - m, MathF.Max(ax, bx) + m, MathF.Max(ay, by) + m);
+    });
 
     /// <summary>A closed polygon (any winding), optionally with rounded corners.</summary>
-    public static Shape Polygon(Vector2[] points, float rounding = 0f) => (x, y) =>
+    public static Shape Polygon(Vector2[] points, float rounding = 0f)
     {
-        var p = new Vector2(x, y);
-        float d = float.MaxValue;
-        bool inside = false;
-        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+        Shape shape = (x, y) =>
         {
-            var a = points[j]; var b = points[i];
-            var e = b - a; var w = p - a;
-            float h = Math.Clamp(Vector2.Dot(w, e) / MathF.Max(1e-6f, e.LengthSquared()), 0f, 1f);
-            d = MathF.Min(d, (w - e * h).LengthSquared());
-            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return (inside ? -MathF.Sqrt(d) : MathF.Sqrt(d)) - rounding;
-    };
+            var p = new Vector2(x, y);
+            float d = float.MaxValue;
+            bool inside = false;
+            for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+            {
+                var a = points[j]; var b = points[i];
+                var e = b - a; var w = p - a;
+                float h = Math.Clamp(Vector2.Dot(w, e) / MathF.Max(1e-6f, e.LengthSquared()), 0f, 1f);
+                d = MathF.Min(d, (w - e * h).LengthSquared());
+                if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+            }
+            return (inside ? -MathF.Sqrt(d) : MathF.Sqrt(d)) - rounding;
+        };
+        if (points.Length == 0) return shape;
+        var lo = new Vector2(float.PositiveInfinity);
+        var hi = new Vector2(float.NegativeInfinity);
+        foreach (var p in points) { lo = Vector2.Min(lo, p); hi = Vector2.Max(hi, p); }
+        // Outside the outline the distance is the distance to it, less the rounding.
+        return Reaching(shape, t =>
+        {
+            float m = MathF.Max(0, t + rounding);
+            return new Vector4(lo.X - m, lo.Y - m, hi.X + m, hi.Y + m);
+        });
+    }
 
     /// <summary>An arc of a ring: centre radius r, thickness 2*halfWidth, from angle a0 to a1 (radians, 0 = right, clockwise on screen).</summary>
-    public static Shape Arc(float cx, float cy, float r, float halfWidth, float a0, float a1) => (x, y) =>
+    public static Shape Arc(float cx, float cy, float r, float halfWidth, float a0, float a1) => Reaching((x, y) =>
     {
         float ang = MathF.Atan2(y - cy, x - cx);
         float mid = (a0 + a1) / 2, half = (a1 - a0) / 2;
@@ -183,7 +247,7 @@ public sealed class PicturePainter
         float d0 = MathF.Sqrt((x - e0x) * (x - e0x) + (y - e0y) * (y - e0y));
         float d1 = MathF.Sqrt((x - e1x) * (x - e1x) + (y - e1y) * (y - e1y));
         return MathF.Min(d0, d1) - halfWidth;
-    };
+    }, t => Around(cx, cy, MathF.Max(0, MathF.Abs(r) + halfWidth + t), MathF.Max(0, MathF.Abs(r) + halfWidth + t)));
 
     /// <summary>A star of <paramref name="points"/> tips between an outer and an inner radius, the first tip straight up.</summary>
     public static Shape Star(float cx, float cy, float outer, float inner, int points, float rounding = 0f) =>
@@ -201,34 +265,77 @@ public sealed class PicturePainter
         return pts;
     }
 
-    public static Shape Union(params Shape[] shapes) => (x, y) =>
+    public static Shape Union(params Shape[] shapes) => Reaching((x, y) =>
     {
         float d = float.MaxValue;
         foreach (var s in shapes) d = MathF.Min(d, s(x, y));
         return d;
-    };
+    }, Joined(shapes, 0f));
+
+    // The reach of shapes together, each taken below t + more; none when one of them has none.
+    private static Reach Joined(Shape[] shapes, float more)
+    {
+        var reaches = shapes.Select(ReachOf).ToArray();
+        if (reaches.Any(r => r == null)) return _ => new Vector4(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+        return t =>
+        {
+            var box = Nowhere;
+            foreach (var r in reaches)
+            {
+                var b = r!(t + more);
+                if (b.X > b.Z || b.Y > b.W) continue;
+                box = new Vector4(MathF.Min(box.X, b.X), MathF.Min(box.Y, b.Y), MathF.Max(box.Z, b.Z), MathF.Max(box.W, b.W));
+            }
+            return box;
+        };
+    }
 
     /// <summary>A smooth union that melts shapes together over <paramref name="k"/> pixels (clouds, blobs).</summary>
-    public static Shape Blob(float k, params Shape[] shapes) => (x, y) =>
+    public static Shape Blob(float k, params Shape[] shapes)
     {
+        Shape shape = (x, y) =>
+        {
         float d = shapes[0](x, y);
         for (int i = 1; i < shapes.Length; i++)
         {
             float e = shapes[i](x, y);
             float h = Math.Clamp(0.5f + 0.5f * (e - d) / k, 0f, 1f);
-            d = e * (1 - h) + d * h - k * h * (1 - h);
-        }
-        return d;
-    };
+                d = e * (1 - h) + d * h - k * h * (1 - h);
+            }
+            return d;
+        };
+        // Each melt lies at most k / 4 below the nearer of its two sides.
+        if (!(k != 0) || !float.IsFinite(k) || shapes.Length == 0) return shape;
+        return Reaching(shape, Joined(shapes, (shapes.Length - 1) * MathF.Abs(k) / 4));
+    }
 
-    public static Shape Minus(Shape a, Shape b) => (x, y) => MathF.Max(a(x, y), -b(x, y));
+    public static Shape Minus(Shape a, Shape b) => Inherit((x, y) => MathF.Max(a(x, y), -b(x, y)), ReachOf(a));
 
-    public static Shape Intersect(Shape a, Shape b) => (x, y) => MathF.Max(a(x, y), b(x, y));
+    public static Shape Intersect(Shape a, Shape b)
+    {
+        Shape shape = (x, y) => MathF.Max(a(x, y), b(x, y));
+        var ra = ReachOf(a);
+        var rb = ReachOf(b);
+        if (ra == null || rb == null) return Inherit(shape, ra ?? rb);
+        return Reaching(shape, t =>
+        {
+            var p = ra(t);
+            var q = rb(t);
+            return new Vector4(MathF.Max(p.X, q.X), MathF.Max(p.Y, q.Y), MathF.Min(p.Z, q.Z), MathF.Min(p.W, q.W));
+        });
+    }
 
     /// <summary>The shape grown outward by <paramref name="by"/> pixels (outlines).</summary>
-    public static Shape Grow(Shape s, float by) => (x, y) => s(x, y) - by;
+    public static Shape Grow(Shape s, float by) =>
+        Inherit((x, y) => s(x, y) - by, ReachOf(s) is { } r ? t => r(t + by) : null);
 
-    public static Shape Offset(Shape s, float dx, float dy) => (x, y) => s(x - dx, y - dy);
+    public static Shape Offset(Shape s, float dx, float dy) => Inherit((x, y) => s(x - dx, y - dy), ReachOf(s) is { } r ? t =>
+    {
+        var b = r(t);
+        return new Vector4(b.X + dx, b.Y + dy, b.Z + dx, b.W + dy);
+    } : null);
+
+    private static Shape Inherit(Shape shape, Reach? reach) => reach == null ? shape : Reaching(shape, reach);
 
     /// <summary>A vertical gradient through evenly spaced colors, top to bottom.</summary>
     public static Func<float, float, Color> Vertical(float top, float bottom, params Color[] stops) => (_, y) =>
