@@ -59,11 +59,15 @@ public class PhysicsTests
         Assert.True(Vector3.Distance(Vector3.UnitX, hit.Normal) < 1e-5f, $"{hit.Normal}");
     }
 
-    [Fact]
-    public void The_tree_of_a_big_mesh_finds_what_testing_every_triangle_finds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tree_of_a_big_mesh_finds_what_testing_every_triangle_finds(bool readOnly)
     {
         MeshCollider collider = null!;
         var ball = MeshShapes.UvSphere(40, 60, 1f);
+        // A read-only mesh's tree reads the mesh's own positions instead of a copy.
+        if (readOnly) ball.MakeReadOnly();
         using var host = TestHost.Start(() =>
         {
             var o = new SceneObject("Ball");

@@ -134,15 +134,16 @@ public static class TitleArt
         p.Fill((_, _) => -1, new Color(0.22f, 0.12f, 0.28f, 0.45f)), 4, 4);
 
     /// <summary>A glossy pill button in a color, lighter at the top.</summary>
-    public static Sprite Pill(string name, Color top, Color bottom, Color rim, float pixelsPerUnit) => IconArt.Cached("Pill" + name, pixelsPerUnit, p =>
-    {
-        var paint = PillPaint(top, bottom, rim);
-        p.Picture.CopyFrom(paint, 0, 0, paint.Width, paint.Height);
-    }, PillWidth, PillHeight);
+    /// <remarks>Every button of the same colors shows the one painting of them: a sprite of its own name over a shared picture.</remarks>
+    public static Sprite Pill(string name, Color top, Color bottom, Color rim, float pixelsPerUnit) =>
+        PillSprites.GetOrAdd(("Pill" + name, pixelsPerUnit), static (key, colors) => new Sprite(key.Name, PillPaint(colors.top, colors.bottom, colors.rim), key.PixelsPerUnit),
+            (top, bottom, rim));
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Name, float PixelsPerUnit), Sprite> PillSprites = new();
 
     private const int PillWidth = 480, PillHeight = 180;
 
-    // Every button of the same colors wears the same pill: it is painted once and copied.
+    // Every button of the same colors wears the same pill: it is painted once.
     private static readonly Dictionary<(Color, Color, Color), Picture> PillPaints = [];
 
     private static Picture PillPaint(Color top, Color bottom, Color rim)

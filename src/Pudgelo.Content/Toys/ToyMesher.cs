@@ -33,13 +33,15 @@ public static class ToyMesher
             }
         }
 
-        var combined = MakeMesh(design.ObjectName, positions, normals, partTriangles);
-        var partMeshes = design.Parts.Select((part, i) =>
-            Extract(design.ObjectName + part.Name, positions, normals, partTriangles, [i])).ToArray();
-        var pieceMeshes = design.Pieces.Select(piece =>
-            Extract(piece.ObjectName, positions, normals, partTriangles, piece.Parts)).ToArray();
-        return new ToyModel(combined.MakeReadOnly(), partMeshes.Select(m => m.MakeReadOnly()).ToArray(),
-            pieceMeshes.Select(m => m.MakeReadOnly()).ToArray()) { Eyes = eyes.ToArray() };
+        var combined = MakeMesh(design.ObjectName, positions, normals, partTriangles).MakeReadOnly();
+        ToyModel model = null!;
+        model = new ToyModel(combined,
+            () => design.Parts.Select((part, i) => Extract(design.ObjectName + part.Name, combined, [i])).ToArray(),
+            () => design.Pieces.Select(piece =>
+                piece.Parts.Count == 1 && model.PartMeshes[piece.Parts[0]].Name == piece.ObjectName
+                    ? model.PartMeshes[piece.Parts[0]]
+                    : Extract(piece.ObjectName, combined, piece.Parts)).ToArray()) { Eyes = eyes.ToArray() };
+        return model;
     }
 
     /// <summary>The toy's soft hull: every part body merged in part order, each with its own fillet.</summary>
@@ -291,9 +293,11 @@ public static class ToyMesher
         return mesh;
     }
 
-    /// <summary>Cuts the given parts out of the full vertex set, as submeshes in the given order.</summary>
-    private static Mesh Extract(string name, List<Vector3> positions, List<Vector3> normals, List<int>[] partTriangles, IReadOnlyList<int> parts)
+    /// <summary>Cuts the given parts (submeshes of the combined mesh) out of it, as submeshes in the given order.</summary>
+    private static Mesh Extract(string name, Mesh combined, IReadOnlyList<int> parts)
     {
+        var positions = combined.VertexSpan;
+        var normals = combined.NormalSpan;
         var remap = new Dictionary<int, int>();
         var pos = new List<Vector3>();
         var nor = new List<Vector3>();
@@ -301,7 +305,7 @@ public static class ToyMesher
         for (int s = 0; s < parts.Count; s++)
         {
             subs[s] = [];
-            foreach (int v in partTriangles[parts[s]])
+            foreach (int v in combined.GetTriangleSpan(parts[s]))
             {
                 if (!remap.TryGetValue(v, out int nv))
                 {
@@ -313,7 +317,7 @@ public static class ToyMesher
                 subs[s].Add(nv);
             }
         }
-        return MakeMesh(name, pos, nor, subs);
+        return MakeMesh(name, pos, nor, subs).MakeReadOnly();
     }
 
     /// <summary>A front projection, enough for a soft fabric texture to sit on the toy.</summary>

@@ -15,26 +15,30 @@ public sealed class MeshCollider : Collider
     private Mesh? _source;
     private Tree _tree = Tree.Empty;
 
+    // Left child at the next index; a leaf has Count > 0 and its triangles from Start.
     private struct Node
     {
         public Bounds Box;
-        public int Left, Right; // children, or -1 for a leaf
-        public int Start, Count; // leaf triangle range in Order
+        public int RightOrStart;
+        public int Count;
     }
+
+    // Triangles most leaves hold: more per leaf is fewer nodes for a ray to walk past and less memory.
+    private const int LeafSize = 12;
 
     private sealed class Tree
     {
-        public static readonly Tree Empty = new([], [], default, [], []);
+        public static readonly Tree Empty = new([], [], default, []);
 
+        // A read-only mesh's own positions (never copied); the triangles' corners in leaf order.
         public readonly Vector3[] V;
         public readonly int[] Tris;
         public readonly Bounds Bounds;
         public readonly Node[] Nodes;
-        public readonly int[] Order;
 
-        public Tree(Vector3[] v, int[] tris, Bounds bounds, Node[] nodes, int[] order)
+        public Tree(Vector3[] v, int[] tris, Bounds bounds, Node[] nodes)
         {
-            V = v; Tris = tris; Bounds = bounds; Nodes = nodes; Order = order;
+            V = v; Tris = tris; Bounds = bounds; Nodes = nodes;
         }
     }
 
@@ -58,7 +62,7 @@ public sealed class MeshCollider : Collider
     private static Tree Bake(Mesh mesh, bool copy)
     {
         // A mesh that may still change is copied: the collider keeps the shape it was given.
-        var v = copy ? mesh.VertexSpan.ToArray() : mesh.Vertices;
+        var v = copy ? mesh.VertexSpan.ToArray() : mesh.VertexArray;
         int total = 0;
         for (int s = 0; s < mesh.SubmeshCount; s++) total += mesh.GetTriangleSpan(s).Length;
         var tris = new int[total];
@@ -73,16 +77,23 @@ public sealed class MeshCollider : Collider
         int n = tris.Length / 3;
         var order = new int[n];
         for (int t = 0; t < n; t++) order[t] = t;
-        var nodes = new List<Node>(n / 4 + 1);
+        var nodes = new List<Node>(n / (LeafSize / 2) + 1);
         var centroids = new Vector3[n];
         for (int t = 0; t < n; t++) centroids[t] = (v[tris[t * 3]] + v[tris[t * 3 + 1]] + v[tris[t * 3 + 2]]) / 3f;
         if (n > 0) Build(nodes, new Builder(v, tris, order, centroids, new float[n]), 0, n);
-        return new Tree(v, tris, bounds, [.. nodes], order);
+        // The corners laid out in leaf order, so a leaf reads its triangles in one run.
+        var sorted = new int[tris.Length];
+        for (int i = 0; i < n; i++)
+        {
+            int t = order[i] * 3;
+            sorted[i * 3] = tris[t]; sorted[i * 3 + 1] = tris[t + 1]; sorted[i * 3 + 2] = tris[t + 2];
+        }
+        return new Tree(v, sorted, bounds, [.. nodes]);
     }
 
     private readonly record struct Builder(Vector3[] V, int[] Tris, int[] Order, Vector3[] Centroids, float[] Keys);
 
-    private static int Build(List<Node> nodes, Builder b, int start, int count)
+    private static void Build(List<Node> nodes, Builder b, int start, int count)
     {
         var lo = new Vector3(float.PositiveInfinity); var hi = new Vector3(float.NegativeInfinity);
         for (int i = start; i < start + count; i++)
@@ -91,20 +102,18 @@ public sealed class MeshCollider : Collider
             for (int k = 0; k < 3; k++) { var p = b.V[b.Tris[t * 3 + k]]; lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
         }
         int index = nodes.Count;
-        nodes.Add(new Node { Box = Bounds.FromMinMax(lo, hi), Left = -1, Right = -1, Start = start, Count = count });
-        if (count <= 8) return index;
+        nodes.Add(new Node { Box = Bounds.FromMinMax(lo, hi), RightOrStart = start, Count = count });
+        if (count <= LeafSize) return;
         var ext = hi - lo;
         int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
         // Sorted by a key array beside the order: the runtime's sort of plain floats, no comparer call per comparison.
         for (int i = start; i < start + count; i++) b.Keys[i] = Axis(b.Centroids[b.Order[i]], axis);
         Array.Sort(b.Keys, b.Order, start, count);
         int half = count / 2;
-        int l = Build(nodes, b, start, half);
-        int r = Build(nodes, b, start + half, count - half);
-        var node = nodes[index];
-        node.Left = l; node.Right = r;
-        nodes[index] = node;
-        return index;
+        Build(nodes, b, start, half);
+        int right = nodes.Count;
+        Build(nodes, b, start + half, count - half);
+        nodes[index] = new Node { Box = nodes[index].Box, RightOrStart = right, Count = 0 };
     }
 
     private static float Axis(Vector3 v, int a) => a == 0 ? v.X : a == 1 ? v.Y : v.Z;
@@ -114,7 +123,6 @@ public sealed class MeshCollider : Collider
         point = default; normal = default; distance = float.PositiveInfinity;
         var tree = _tree;
         var nodes = tree.Nodes;
-        var order = tree.Order;
         var tris = tree.Tris;
         var v = tree.V;
         if (nodes.Length == 0) return false;
@@ -124,15 +132,15 @@ public sealed class MeshCollider : Collider
         stack[sp++] = 0;
         while (sp > 0)
         {
-            var node = nodes[stack[--sp]];
+            int at = stack[--sp];
+            var node = nodes[at];
             if (!node.Box.IntersectRay(origin, dir, out float enter) && !node.Box.Contains(origin)) continue;
             if (enter > distance) continue;
-            if (node.Left < 0)
+            if (node.Count > 0)
             {
-                for (int i = node.Start; i < node.Start + node.Count; i++)
+                for (int i = node.RightOrStart; i < node.RightOrStart + node.Count; i++)
                 {
-                    int t = order[i];
-                    var a = v[tris[t * 3]]; var b = v[tris[t * 3 + 1]]; var c = v[tris[t * 3 + 2]];
+                    var a = v[tris[i * 3]]; var b = v[tris[i * 3 + 1]]; var c = v[tris[i * 3 + 2]];
                     if (IntersectTriangle(origin, dir, a, b, c, out float d) && d < distance)
                     {
                         distance = d;
@@ -143,8 +151,8 @@ public sealed class MeshCollider : Collider
             }
             else if (sp + 2 <= stack.Length)
             {
-                stack[sp++] = node.Left;
-                stack[sp++] = node.Right;
+                stack[sp++] = at + 1;
+                stack[sp++] = node.RightOrStart;
             }
         }
         if (!found) return false;

@@ -85,6 +85,9 @@ public sealed class Mesh
 
     public int VertexCount => _vertices.Length;
 
+    /// <summary>The positions themselves, for a reader that keeps them while the mesh is read-only (collision trees).</summary>
+    internal Vector3[] VertexArray => _vertices;
+
     /// <summary>A copy of the positions, like reading a mesh's vertex property.</summary>
     public Vector3[] Vertices
     {

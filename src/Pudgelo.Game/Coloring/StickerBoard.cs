@@ -24,7 +24,7 @@ public sealed class StickerBoard : Script
     public int MostPerToy = 40;
 
     private List<StickerPlacement>[] _placed = [];
-    private int[][] _triangles = [];
+    private int[]?[] _triangles = [];
     private List<MeshRenderer>[] _objects = [];
     private SceneObject? _holder;
     private Mesh? _quad;
@@ -45,9 +45,9 @@ public sealed class StickerBoard : Script
         for (int t = 0; t < n; t++)
         {
             _objects[t] = [];
-            _triangles[t] = RestMesh(t) is { } mesh ? AllTriangles(mesh) : [];
+            int triangles = RestMesh(t) is { } mesh ? TriangleCount(mesh) : 0;
             _placed[t] = StickerPlacement.Split(Prefs.GetString(PrefKeys.Stickers(Toys[t].Name)))
-                .Where(p => Array.IndexOf(Kinds, p.Kind) >= 0 && p.Triangle < _triangles[t].Length / 3).ToList();
+                .Where(p => Array.IndexOf(Kinds, p.Kind) >= 0 && p.Triangle < triangles).ToList();
         }
     }
 
@@ -150,7 +150,7 @@ public sealed class StickerBoard : Script
     private Vector3 PointOn(int toy, SceneObject shown, int tri, float b1, float b2)
     {
         var v = Vertices(toy, shown);
-        var t = _triangles[toy];
+        var t = Triangles(toy);
         int a = t[3 * tri], b = t[3 * tri + 1], c = t[3 * tri + 2];
         if (a >= v.Length || b >= v.Length || c >= v.Length) return Vector3.Zero;
         return v[a] * (1f - b1 - b2) + v[b] * b1 + v[c] * b2;
@@ -159,7 +159,7 @@ public sealed class StickerBoard : Script
     private void Frame(int toy, SceneObject shown, StickerPlacement p, out Vector3 position, out Vector3 normal)
     {
         var v = Vertices(toy, shown);
-        var t = _triangles[toy];
+        var t = Triangles(toy);
         int a = t[3 * p.Triangle], b = t[3 * p.Triangle + 1], c = t[3 * p.Triangle + 2];
         var m = shown.Transform.LocalToWorld;
         float wa = 1f - p.B1 - p.B2;
@@ -251,7 +251,7 @@ public sealed class StickerBoard : Script
         var origin = Vector3.Transform(worldRay.Origin, toLocal);
         var dir = Vector3.TransformNormal(worldRay.Direction, toLocal);
         var v = RestMesh(toy) is { } rest ? rest.VertexSpan : [];
-        var t = _triangles[toy];
+        var t = Triangles(toy);
         float best = float.MaxValue;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
@@ -284,6 +284,16 @@ public sealed class StickerBoard : Script
         u = Math.Clamp(u, 0f, 1f);
         v = Math.Clamp(v, 0f, 1f - u);
         return true;
+    }
+
+    // A toy's triangles in one run, gathered when it first wears or takes a sticker: most toys never do.
+    private int[] Triangles(int toy) => _triangles[toy] ??= RestMesh(toy) is { } mesh ? AllTriangles(mesh) : [];
+
+    private static int TriangleCount(Mesh mesh)
+    {
+        int corners = 0;
+        for (int s = 0; s < mesh.SubmeshCount; s++) corners += mesh.GetTriangleSpan(s).Length;
+        return corners / 3;
     }
 
     private static int[] AllTriangles(Mesh mesh)

@@ -78,6 +78,8 @@ public class ToyMeshTests
                 Assert.Equal(parts.Count, piece.SubmeshCount);
                 for (int s = 0; s < parts.Count; s++)
                     Assert.Equal(Corners(all, model.Combined.GetTriangles(parts[s])), Corners(piece.Vertices, piece.GetTriangles(s)));
+                // A piece that is one part of the same name is that part's mesh, not a second copy of it.
+                if (parts.Count == 1 && model.PartMeshes[parts[0]].Name == piece.Name) Assert.Same(model.PartMeshes[parts[0]], piece);
             }
         }
     }
