@@ -37,6 +37,11 @@ public static class ScenePreparation
                 });
                 // The room's pictures on a thread of their own: the play scene, which comes first, need not wait for them.
                 _room = Task.Run(RoomPictures);
+                // Making them leaves far more garbage than what is kept, much of it in large
+                // arrays that a normal collection neither moves nor gives back: one compacting
+                // collection once both are done returns it to the system, a short pause on the title.
+                Task.WhenAll(_toys, _room).ContinueWith(static _ => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true),
+                    TaskScheduler.Default);
             }
         }
     }
