@@ -64,6 +64,8 @@ public static class RoadBench
         private int _wait;
         private Vector2? _pressed, _tapped;
         private double _playRssMb, _playManagedMb;
+        // The frame in which the memory is measured: its full collections are the bench's own, not the game's.
+        private int _memoryFrame = -1;
         private bool _done;
 
         // Each step: what it waits for, what it does then.
@@ -174,6 +176,7 @@ public static class RoadBench
 
         private bool Memory()
         {
+            _memoryFrame = _frameMs.Count;
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
@@ -194,8 +197,7 @@ public static class RoadBench
         public string Line(int exitCode)
         {
             if (!_done) return $"case=road failed: stopped at step {(_step < _steps.Length ? _steps[_step].Name : "end")} after {_frameMs.Count} frames, exit {exitCode}";
-            int worst = 0;
-            for (int i = 1; i < _frameMs.Count; i++) if (_frameMs[i] > _frameMs[worst]) worst = i;
+            if (_memoryFrame >= 0 && _memoryFrame < _frameMs.Count) _frameMs[_memoryFrame] = _frameCpuMs[_memoryFrame] = 0;
             // The first frame is the start's, reported on its own.
             int worstAfterFirst = 1;
             for (int i = 2; i < _frameMs.Count; i++) if (_frameMs[i] > _frameMs[worstAfterFirst]) worstAfterFirst = i;
