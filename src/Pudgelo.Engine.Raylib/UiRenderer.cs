@@ -29,13 +29,16 @@ internal sealed class UiRenderer
         {
             var rt = g.Rect;
             if (rt == null) continue;
-            var rect = ToTopLeft(rt.ScreenRect, height);
+            var screenRect = rt.ScreenRectAndGrow(out float grow);
+            var rect = ToTopLeft(screenRect, height);
             if (rect.Width <= 0 || rect.Height <= 0) continue;
+            // Corners and letters grow with their element under the player's UI scale.
+            float k = scale * grow;
             switch (g)
             {
-                case Image img: DrawImage(img, rect, scale, frame); break;
-                case RawImage raw: DrawRaw(raw, ToTopLeft(raw.Fitted(rt.ScreenRect).Rect, height), frame); break;
-                case Text text: DrawText(text, rect, scale); break;
+                case Image img: DrawImage(img, rect, k, frame); break;
+                case RawImage raw: DrawRaw(raw, ToTopLeft(raw.Fitted(screenRect).Rect, height), frame); break;
+                case Text text: DrawText(text, rect, k); break;
             }
         }
         Rlgl.DrawRenderBatchActive();

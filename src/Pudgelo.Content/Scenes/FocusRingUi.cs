@@ -26,10 +26,13 @@ public static class FocusRingUi
         Frame(frame, "Outer", 24, 0, Outer);
         Frame(frame, "Inner", 14, 5f, Inner);
         ring.Ring = frame.GetComponent<RectTransform>();
+        // Placed on screen points: the player's UI scale must not move or grow them.
+        ring.Ring!.KeepsSize = true;
         var hand = SceneKit.Image(CursorName, canvas, Vector2.Zero, Vector2.Zero, new Vector2(120, 120), Color.White, IconArt.Hand());
         hand.RaycastTarget = false;
         // The hand's fingertip is the pressed point.
         hand.Rect!.Pivot = new Vector2(0.35f, 0.92f);
+        hand.Rect.KeepsSize = true;
         ring.Cursor = hand.Rect;
         return ring;
     }

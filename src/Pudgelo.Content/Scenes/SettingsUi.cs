@@ -23,6 +23,7 @@ public static class SettingsUi
     public const string LanguageName = "LanguageBtn";
     public const string MotionName = "ReducedMotionToggle";
     public const string PatternsName = "PatternMarksToggle";
+    public const string ScaleName = "UiScaleBtn";
     public const int CanvasOrder = 40;
 
     private static readonly Color Ink = IconArt.Ink;
@@ -58,30 +59,35 @@ public static class SettingsUi
         var pick = Pill(LanguageName, language, new Vector2(240, 0), new Vector2(240, 120), TitleArt.Mint, "", settings.NextLanguage);
         settings.LanguageState = pick.SceneObject.GetComponentInChildren<Text>();
 
-        var motion = SceneKit.UiElement("MotionRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, 125), new Vector2(720, 120));
+        var scale = SceneKit.UiElement("UiScaleRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, 125), new Vector2(720, 120));
+        Label("UiScaleLabel", scale, new Vector2(-130, 0), "settings.uiScale", 54, TextAnchor.MiddleLeft, 460);
+        var bigger = Pill(ScaleName, scale, new Vector2(250, 0), new Vector2(220, 120), TitleArt.Mint, "", settings.NextUiScale);
+        settings.ScaleState = bigger.SceneObject.GetComponentInChildren<Text>();
+
+        var motion = SceneKit.UiElement("MotionRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(720, 120));
         Label("MotionLabel", motion, new Vector2(-130, 0), "settings.motion", 54, TextAnchor.MiddleLeft, 460);
         var calm = Pill(MotionName, motion, new Vector2(250, 0), new Vector2(220, 120), TitleArt.Mint, "", settings.ToggleMotion);
         settings.MotionState = calm.SceneObject.GetComponentInChildren<Text>();
 
-        var patterns = SceneKit.UiElement("PatternsRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(720, 120));
+        var patterns = SceneKit.UiElement("PatternsRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, -125), new Vector2(720, 120));
         Label("PatternsLabel", patterns, new Vector2(-130, 0), "settings.patterns", 54, TextAnchor.MiddleLeft, 460);
         var shapes = Pill(PatternsName, patterns, new Vector2(250, 0), new Vector2(220, 120), TitleArt.Mint, "", settings.TogglePatterns);
         settings.PatternsState = shapes.SceneObject.GetComponentInChildren<Text>();
 
-        var row = SceneKit.UiElement("FullscreenRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, -125), new Vector2(720, 120));
+        var row = SceneKit.UiElement("FullscreenRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(720, 120));
         Label("FullscreenLabel", row, new Vector2(-130, 0), "settings.fullscreen", 54, TextAnchor.MiddleLeft, 460);
         var toggle = Pill(FullscreenName, row, new Vector2(250, 0), new Vector2(220, 100), TitleArt.Mint, "", settings.ToggleFullscreen);
         settings.FullscreenState = toggle.SceneObject.GetComponentInChildren<Text>();
         settings.FullscreenRow = row;
 
-        var away = SceneKit.UiElement("MusicWhenAwayRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(720, 120));
+        var away = SceneKit.UiElement("MusicWhenAwayRow", p, new Vector2(0.5f, 0.5f), new Vector2(0, -375), new Vector2(720, 120));
         Label("MusicWhenAwayLabel", away, new Vector2(-130, 0), "settings.musicWhenAway", 46, TextAnchor.MiddleLeft, 460);
         var awayToggle = Pill(MusicWhenAwayName, away, new Vector2(250, 0), new Vector2(220, 100), TitleArt.Mint, "", settings.ToggleMusicWhenAway);
         settings.MusicWhenAwayState = awayToggle.SceneObject.GetComponentInChildren<Text>();
         settings.MusicWhenAwayRow = away;
 
-        Pill(ResetName, p, new Vector2(0, -420), new Vector2(560, 120), TitleArt.CoralDark, "settings.reset", settings.AskReset);
-        Pill(DoneName, p, new Vector2(0, -600), new Vector2(400, 120), TitleArt.MintDark, "settings.done", settings.Close);
+        Pill(ResetName, p, new Vector2(0, -530), new Vector2(560, 120), TitleArt.CoralDark, "settings.reset", settings.AskReset);
+        Pill(DoneName, p, new Vector2(0, -690), new Vector2(400, 120), TitleArt.MintDark, "settings.done", settings.Close);
 
         settings.ResetConfirm = BuildConfirm(card, settings);
         // The screen's grown-ups' card: before "Reset progress" and anything that leaves the game.

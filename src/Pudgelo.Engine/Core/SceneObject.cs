@@ -54,7 +54,15 @@ public sealed class SceneObject
     }
 
     // The scene's caches hold membership and order only; activity is read as they are walked.
-    public void SetActive(bool value) => _activeSelf = value;
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        ActivationVersion++;
+    }
+
+    /// <summary>Counts every change of an object's own active state, so work kept for the frame (the UI's growth) knows when to look again.</summary>
+    internal static int ActivationVersion;
 
     public ListView<Component> Components => new(_components);
 

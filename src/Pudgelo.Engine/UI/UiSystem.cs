@@ -40,6 +40,213 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// The player's UI scale (1 = 100 %): controls and their texts grow by it where the window has
+    /// room (see <see cref="RectTransform.Grow"/>); the world and the toy keep their size.
+    /// </summary>
+    public float ControlScale
+    {
+        get => _controlScale;
+        set => _controlScale = Math.Clamp(value, 1f, 2f);
+    }
+
+    private float _controlScale = 1f;
+
+    // Reused by GrowOf: the canvas's elements that grow as a whole, their boxes at 100 % and at the
+    // full scale, and the share of the way to the full scale each may go.
+    private readonly List<RectTransform> _units = [];
+    private Vector4[] _atOne = [];
+    private Vector4[] _atFull = [];
+    private float[] _share = [];
+    private int _growSerial;
+
+    /// <summary>
+    /// How much <paramref name="unit"/> (an element placed at a point, with all it holds) grows: the
+    /// player's scale, or less, so that every element of its canvas (with what hangs out of it, like
+    /// a caption) stays on the window where it was on it at 100 %, and elements that stood apart stay
+    /// apart. Worked out once a frame per canvas (again when something shows or hides); elements
+    /// switched off or scaled to nothing (closed popups) take no room.
+    /// </summary>
+    internal float GrowOf(RectTransform unit)
+    {
+        float scale = _controlScale;
+        if (scale <= 1f) return 1f;
+        var root = unit.Transform;
+        while (root.Parent != null) root = root.Parent;
+        var canvas = root.SceneObject.GetComponent<Canvas>();
+        if (canvas == null) return 1f;
+        var screen = _host.ScreenSize;
+        int frame = _host.Time.FrameCount;
+        int version = SceneObject.ActivationVersion;
+        if (!(canvas.GrowFrame == frame && canvas.GrowVersion == version && canvas.GrowScale == scale && canvas.GrowScreen == screen))
+        {
+            // Stamped first: the walk below reads the rectangles above the units, which never ask again.
+            canvas.GrowFrame = frame;
+            canvas.GrowVersion = version;
+            canvas.GrowScale = scale;
+            canvas.GrowScreen = screen;
+            canvas.GrowSerial = ++_growSerial;
+            SettleCanvas(root, scale, canvas.GrowSerial);
+        }
+        return unit.GrowSerial == canvas.GrowSerial ? unit.GrowValue : 1f;
+    }
+
+    private void SettleCanvas(Transform root, float scale, int serial)
+    {
+        _units.Clear();
+        CollectUnits(root);
+        int n = _units.Count;
+        if (_atOne.Length < n)
+        {
+            int size = Math.Max(n, _atOne.Length * 2);
+            _atOne = new Vector4[size];
+            _atFull = new Vector4[size];
+            _share = new float[size];
+        }
+        var canvasSize = CanvasSize;
+        var canvasBox = new Vector4(0, 0, canvasSize.X, canvasSize.Y);
+        for (int i = 0; i < n; i++)
+        {
+            var u = _units[i];
+            var parentRect = u.ParentCanvasRect();
+            _atOne[i] = Box(u, parentRect, 1f, out bool matters);
+            _atFull[i] = Box(u, parentRect, scale, out _);
+            // Pictures alone (a backdrop, a sparkle) may grow past the window and under others.
+            if (!matters) _atOne[i] = default;
+            _share[i] = Empty(_atOne[i]) ? 1f : KeepInside(_atOne[i], _atFull[i], canvasBox);
+        }
+        // Each pair that stood apart keeps apart whatever share each takes up to its own: a few
+        // rounds, as one pair's cut can matter to another.
+        for (int round = 0; round < 4; round++)
+        {
+            bool cut = false;
+            for (int i = 0; i < n; i++)
+            {
+                if (Empty(_atOne[i])) continue;
+                for (int j = i + 1; j < n; j++)
+                {
+                    if (Empty(_atOne[j])) continue;
+                    cut |= KeepApart(i, j);
+                }
+            }
+            if (!cut) break;
+        }
+        // A row (siblings placed from the same point) grows as one, so it stays a row: the least
+        // share of its members. Less growth never brings two boxes closer, so nothing new overlaps.
+        for (int i = 0; i < n; i++)
+            for (int j = i + 1; j < n; j++)
+                if (SameRow(_units[i], _units[j])) _share[i] = _share[j] = MathF.Min(_share[i], _share[j]);
+        for (int i = 0; i < n; i++)
+        {
+            var u = _units[i];
+            u.GrowSerial = serial;
+            // A hair under the limit, so edges that touch at the limit do not count as overlapping.
+            u.GrowValue = MathF.Max(1f, 1f + (scale - 1f) * MathF.Max(0f, _share[i] - 1e-3f));
+        }
+    }
+
+    private static bool SameRow(RectTransform a, RectTransform b) =>
+        ReferenceEquals(a.Transform.Parent, b.Transform.Parent) && a.Current.AnchorMin == b.Current.AnchorMin;
+
+    // Two boxes that stood apart along an axis keep apart along the axis that leaves the most room,
+    // each edge moving its own share of the way; when even that closes, both shares are cut so it
+    // comes back to nothing. True when a share was cut.
+    private bool KeepApart(int i, int j)
+    {
+        float ti = _share[i], tj = _share[j];
+        Vector4 a1 = _atOne[i], aF = _atFull[i], b1 = _atOne[j], bF = _atFull[j];
+        var best = new Side(float.MinValue, 0, 0, 0);
+        best = Side.Better(best, Side.Of(a1.Z, aF.Z, b1.X, bF.X, true, ti, tj));
+        best = Side.Better(best, Side.Of(b1.Z, bF.Z, a1.X, aF.X, false, ti, tj));
+        best = Side.Better(best, Side.Of(a1.W, aF.W, b1.Y, bF.Y, true, ti, tj));
+        best = Side.Better(best, Side.Of(b1.W, bF.W, a1.Y, aF.Y, false, ti, tj));
+        // Overlapping already (a card over its screen), or still apart: nothing to cut.
+        if (best.Gap == float.MinValue || best.Gap >= 0) return false;
+        float closing = best.PullI * ti + best.PullJ * tj;
+        float keep = closing > 0 ? best.At1 / closing : 1f;
+        if (best.PullI > 0) _share[i] = ti * keep;
+        if (best.PullJ > 0) _share[j] = tj * keep;
+        return true;
+    }
+
+    // One axis between two boxes: the gap left, the gap at 100 %, and how much each box's edge
+    // closes it over the whole way (only closing counts, so a smaller share never leaves less).
+    private readonly record struct Side(float Gap, float At1, float PullI, float PullJ)
+    {
+        public static Side Of(float high1, float highFull, float low1, float lowFull, bool highIsI, float ti, float tj)
+        {
+            float gap1 = low1 - high1;
+            if (gap1 < 0) return new Side(float.MinValue, 0, 0, 0);
+            float pullHigh = MathF.Max(0, highFull - high1), pullLow = MathF.Max(0, low1 - lowFull);
+            float pullI = highIsI ? pullHigh : pullLow, pullJ = highIsI ? pullLow : pullHigh;
+            return new Side(gap1 - pullI * ti - pullJ * tj, gap1, pullI, pullJ);
+        }
+
+        public static Side Better(Side a, Side b) => b.Gap > a.Gap ? b : a;
+    }
+
+    private void CollectUnits(Transform t)
+    {
+        foreach (var child in t.Children)
+        {
+            if (!child.SceneObject.ActiveSelf) continue;
+            var rt = child.SceneObject.GetComponent<RectTransform>();
+            if (rt == null || rt.KeepsSize) continue;
+            if (rt.IsGrowthUnit) _units.Add(rt);
+            else CollectUnits(child);
+        }
+    }
+
+    // The element and everything shown under it, as x0, y0, x1, y1, grown by k.
+    // Whether it holds something to read or press comes back in matters.
+    private static Vector4 Box(RectTransform rt, Vector4 parentRect, float k, out bool matters)
+    {
+        var r = rt.Place(parentRect, k);
+        var box = Edges(r);
+        var o = rt.SceneObject;
+        // Only what shows: a button or text switched off (a prize offer waiting for its turn) stands nowhere.
+        matters = o.GetComponent<Button>() is { Enabled: true } && o.GetComponent<Graphic>() is { Enabled: true }
+            || o.GetComponent<Text>() is { Enabled: true } text && text.Value.Length > 0 && text.Color.A > 0.05f;
+        var s = rt.Transform.LocalScale;
+        if (MathF.Abs(s.X) < 0.01f || MathF.Abs(s.Y) < 0.01f) { matters = false; return default; }
+        foreach (var child in rt.Transform.Children)
+        {
+            if (!child.SceneObject.ActiveSelf) continue;
+            var c = child.SceneObject.GetComponent<RectTransform>();
+            if (c == null || c.KeepsSize) continue;
+            var cb = Box(c, r, k, out bool childMatters);
+            matters |= childMatters;
+            if (Empty(cb)) continue;
+            box = new Vector4(MathF.Min(box.X, cb.X), MathF.Min(box.Y, cb.Y), MathF.Max(box.Z, cb.Z), MathF.Max(box.W, cb.W));
+        }
+        return box;
+    }
+
+    private static Vector4 Edges(Vector4 r) =>
+        new(MathF.Min(r.X, r.X + r.Z), MathF.Min(r.Y, r.Y + r.W), MathF.Max(r.X, r.X + r.Z), MathF.Max(r.Y, r.Y + r.W));
+
+    private static bool Empty(Vector4 box) => box.Z - box.X < 0.5f || box.W - box.Y < 0.5f;
+
+    // Each edge moves in a straight line from 100 % (t = 0) to the full scale (t = 1): the share of
+    // the way an edge can go before it crosses a line it did not cross at 100 %.
+    private static float Before(float at1, float atFull, float line, bool mustStayBelow)
+    {
+        float gap1 = mustStayBelow ? line - at1 : at1 - line;
+        float gapFull = mustStayBelow ? line - atFull : atFull - line;
+        if (gap1 < 0 || gapFull >= 0) return 1f;
+        return gap1 / (gap1 - gapFull);
+    }
+
+    private static float KeepInside(Vector4 one, Vector4 full, Vector4 canvas)
+    {
+        float t = 1f;
+        t = MathF.Min(t, Before(one.X, full.X, canvas.X, false));
+        t = MathF.Min(t, Before(one.Y, full.Y, canvas.Y, false));
+        t = MathF.Min(t, Before(one.Z, full.Z, canvas.Z, true));
+        t = MathF.Min(t, Before(one.W, full.W, canvas.W, true));
+        return t;
+    }
+
     /// <summary>Canvas size in canvas units: the reference size grown along the longer screen side.</summary>
     public Vector2 CanvasSize => _host.ScreenSize / CanvasScale;
 

@@ -37,6 +37,27 @@ public static class PlayerSettings
 
     public static void SetPatternMarks(bool on) => Prefs.SetInt(PrefKeys.PatternMarks, on ? 1 : 0);
 
+    /// <summary>The UI scales the settings card steps through, in percent.</summary>
+    public static readonly int[] UiScales = [100, 125, 150];
+
+    /// <summary>How big the buttons and their words are, in percent of their own size (the toy keeps its size).</summary>
+    public static int UiScalePercent => (int)MathF.Round(GameHost.Require().Ui.ControlScale * 100);
+
+    public static void SetUiScale(int percent)
+    {
+        percent = NearestScale(percent);
+        Prefs.SetInt(PrefKeys.UiScale, percent);
+        GameHost.Require().Ui.ControlScale = percent / 100f;
+    }
+
+    // A stored value the game does not offer (edited by hand, an older build) is read as the nearest one offered.
+    private static int NearestScale(int percent)
+    {
+        int best = UiScales[0];
+        foreach (int s in UiScales) if (Math.Abs(s - percent) < Math.Abs(best - percent)) best = s;
+        return best;
+    }
+
     public static void SetReducedMotion(bool on)
     {
         Prefs.SetInt(PrefKeys.ReducedMotion, on ? 1 : 0);
@@ -71,6 +92,7 @@ public static class PlayerSettings
         mix.Effects = Percent(host.Prefs, PrefKeys.EffectsVolume) / 100f;
         mix.MusicWhenAway = host.Prefs.GetInt(PrefKeys.MusicWhenAway) == 1;
         host.ReducedMotion = host.Prefs.GetInt(PrefKeys.ReducedMotion) == 1;
+        host.Ui.ControlScale = NearestScale(host.Prefs.GetInt(PrefKeys.UiScale, 100)) / 100f;
         return mix;
     }
 

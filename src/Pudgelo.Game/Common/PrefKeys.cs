@@ -50,6 +50,8 @@ public static class PrefKeys
     public const string ReducedMotion = "pudgelo.reduced_motion";
     /// <summary>1 when each palette swatch shows a shape for its color family (for color-blind players).</summary>
     public const string PatternMarks = "pudgelo.pattern_marks";
+    /// <summary>The UI scale the player picked, in percent (100, 125 or 150; missing: 100).</summary>
+    public const string UiScale = "pudgelo.ui_scale";
     public const string PatternPrefix = "pudgelo.pattern.";
     public const string StickerPrefix = "pudgelo.sticker.";
     /// <summary>The language the player plays in (a shipped code; missing: the system's at the next start).</summary>

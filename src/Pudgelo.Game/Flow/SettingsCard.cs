@@ -23,6 +23,8 @@ public sealed class SettingsCard : Script
     public Text? LanguageState;
     public Text? MotionState;
     public Text? PatternsState;
+    /// <summary>The UI scale button's words ("125 %").</summary>
+    public Text? ScaleState;
     /// <summary>Asks a grown-up before "Reset progress"; the screen's other ways out of the game use it too.</summary>
     public GrownUpGate? Gate;
     /// <summary>Pauses the screen's back-key scripts while the card is open; shared with the screen's other cards.</summary>
@@ -65,6 +67,24 @@ public sealed class SettingsCard : Script
         ShowSwitch(MotionState, PlayerSettings.ReducedMotion);
         ShowSwitch(PatternsState, PlayerSettings.PatternMarks);
         if (LanguageState != null) LanguageState.Value = GameTexts.Get(LanguageNameKey);
+        if (ScaleState != null) ScaleState.Value = ScaleText(PlayerSettings.UiScalePercent);
+    }
+
+    // Made once per scale, so an open card allocates nothing per frame.
+    private static readonly string[] ScaleTexts = PlayerSettings.UiScales.Select(p => p + " %").ToArray();
+
+    private static string ScaleText(int percent)
+    {
+        int i = Array.IndexOf(PlayerSettings.UiScales, percent);
+        return i >= 0 ? ScaleTexts[i] : ScaleTexts[0];
+    }
+
+    /// <summary>The next UI scale (100, 125, 150 %, then 100 again); the screen relays out at once.</summary>
+    public void NextUiScale()
+    {
+        var scales = PlayerSettings.UiScales;
+        int i = Array.IndexOf(scales, PlayerSettings.UiScalePercent);
+        PlayerSettings.SetUiScale(scales[(i + 1) % scales.Length]);
     }
 
     private bool Blocked

@@ -12,17 +12,28 @@ namespace Pudgelo.Game.Tests.Layout;
 /// </summary>
 public class LayoutTableTests
 {
-    public static TheoryData<int, int> Sizes => new()
+    private static readonly (int Width, int Height)[] WindowSizes =
+    [
+        (800, 600), (1280, 720), (1366, 768), (1920, 1080), (2560, 1440), (2560, 1080),
+        (540, 960), (720, 1280), (1080, 1920),
+    ];
+
+    /// <summary>Every window size at each UI scale the settings offer.</summary>
+    public static TheoryData<int, int, int> Sizes()
     {
-        { 800, 600 }, { 1280, 720 }, { 1366, 768 }, { 1920, 1080 }, { 2560, 1440 }, { 2560, 1080 },
-        { 540, 960 }, { 720, 1280 }, { 1080, 1920 },
-    };
+        var data = new TheoryData<int, int, int>();
+        foreach (var (w, h) in WindowSizes)
+            foreach (int percent in PlayerSettings.UiScales) data.Add(w, h, percent);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_play_screens_keep_the_rules(int width, int height)
+    public void The_play_screens_keep_the_rules(int width, int height, int percent)
     {
         using var run = PlayRun.WithGallery(width, height, PlayRun.Returning);
+        run.Host.Ui.ControlScale = percent / 100f;
+        run.Driver.Step();
         var problems = new List<string>();
         void Check(string screen, SceneObject? toy = null) =>
             problems.AddRange(ScreenRules.Check(run.Host, toy).Select(p => $"{screen}: {p}"));
@@ -64,23 +75,24 @@ public class LayoutTableTests
         run.Seconds(0.5f);
         Check("home with a picture");
 
-        Assert.True(problems.Count == 0, $"{width}x{height}:\n  " + string.Join("\n  ", problems));
+        Assert.True(problems.Count == 0, $"{width}x{height} at {percent} %:\n  " + string.Join("\n  ", problems));
     }
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_other_scenes_keep_the_rules(int width, int height)
+    public void The_other_scenes_keep_the_rules(int width, int height, int percent)
     {
         var problems = new List<string>();
         foreach (var scene in new[] { TitleScene.Name, RoomScene.Name, PlaygroundScene.Name, ToysScene.Name })
         {
             using var host = TestHost.Create(GameScenes.All, o => o.Backend = new HeadlessBackend(width, height));
             PlayRun.Returning(host.Prefs);
+            host.Ui.ControlScale = percent / 100f;
             host.Start(GameScenes.All.Select((s, i) => (s, i)).Single(p => p.s.Name == scene).i);
             new HostDriver(host).Step(180);
             problems.AddRange(ScreenRules.Check(host).Select(p => $"{scene}: {p}"));
         }
-        Assert.True(problems.Count == 0, $"{width}x{height}:\n  " + string.Join("\n  ", problems));
+        Assert.True(problems.Count == 0, $"{width}x{height} at {percent} %:\n  " + string.Join("\n  ", problems));
     }
 
     // The shelf: no toy or prize under its title card or back button, the prizes won whole in view

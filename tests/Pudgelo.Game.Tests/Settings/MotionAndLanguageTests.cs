@@ -71,4 +71,46 @@ public sealed class MotionAndLanguageTests : IDisposable
         Assert.True(again.Driver.Tap(SettingsUi.GearName));
         Assert.Equal("Einstellungen", again.Find("SettingsTitle").GetComponent<Text>()!.Value);
     }
+    [Fact]
+    public void The_button_size_steps_through_its_scales_grows_the_gear_and_the_next_run_keeps_it()
+    {
+        using (var run = new TitleRun(_dir, start: false))
+        {
+            PlayerSettings.Apply(run.Host);
+            run.Host.Start(0);
+            run.Driver.Step();
+            var gear = run.Find(SettingsUi.GearName).GetComponent<RectTransform>()!;
+            float small = gear.ScreenRect.Z;
+            Assert.True(run.Driver.Tap(SettingsUi.GearName));
+            var label = run.Find(SettingsUi.ScaleName + "Label").GetComponent<Text>()!;
+            Assert.Equal("100 %", label.Value);
+            var seen = new List<string>();
+            for (int i = 0; i < 3; i++)
+            {
+                Assert.True(run.Driver.Tap(SettingsUi.ScaleName));
+                run.Driver.Step();
+                seen.Add(label.Value);
+            }
+            Assert.Equal(["125 %", "150 %", "100 %"], seen);
+            Assert.True(run.Driver.Tap(SettingsUi.ScaleName));
+            Assert.True(run.Driver.Tap(SettingsUi.ScaleName));
+            Assert.True(run.Driver.Tap(SettingsUi.DoneName));
+            run.Driver.Step();
+            // The gear sits in its corner with room to grow: it takes the whole 150 %.
+            Assert.Equal(small * 1.5f, gear.ScreenRect.Z, 0.5f);
+            Assert.Equal(150, run.Host.Prefs.GetInt(PrefKeys.UiScale));
+            run.Host.Prefs.Flush();
+        }
+        using var again = new TitleRun(_dir, start: false);
+        PlayerSettings.Apply(again.Host);
+        Assert.Equal(1.5f, again.Host.Ui.ControlScale);
+
+        // A stored scale the card does not offer (edited by hand) is read as the nearest it does.
+        foreach (var (stored, read) in new[] { (999, 150f), (0, 100f), (130, 125f) })
+        {
+            again.Host.Prefs.SetInt(PrefKeys.UiScale, stored);
+            PlayerSettings.Apply(again.Host);
+            Assert.Equal(read / 100f, again.Host.Ui.ControlScale);
+        }
+    }
 }
