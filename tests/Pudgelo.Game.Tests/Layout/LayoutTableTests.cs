@@ -99,10 +99,11 @@ public class LayoutTableTests
     // at once, and every other prize so at once (a wide window) or at the end of the scroll.
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_shelf_shows_its_toys_and_prizes_clear_of_its_header(int width, int height)
+    public void The_shelf_shows_its_toys_and_prizes_clear_of_its_header(int width, int height, int percent)
     {
         using var host = TestHost.Create(GameScenes.All, o => o.Backend = new HeadlessBackend(width, height));
         PlayRun.Returning(host.Prefs);
+        host.Ui.ControlScale = percent / 100f;
         foreach (int prize in new[] { 3, 9, 14 }) host.Prefs.SetInt(PrefKeys.Prize(prize), 1);
         host.Start(ToysScene.Name);
         var driver = new HostDriver(host);
@@ -120,7 +121,7 @@ public class LayoutTableTests
             driver.Step();
         }
         problems.AddRange(ScreenRules.CheckFigures(host, prizes.Except(atOnce)).Select(p => "at the shelf's end: " + p));
-        Assert.True(problems.Count == 0, $"{width}x{height}:\n  " + string.Join("\n  ", problems));
+        Assert.True(problems.Count == 0, $"{width}x{height} at {percent} %:\n  " + string.Join("\n  ", problems));
     }
 
     public static TheoryData<string> Languages() => [.. GameTexts.Languages];
