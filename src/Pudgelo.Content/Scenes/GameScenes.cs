@@ -9,7 +9,7 @@ public static class GameScenes
     [
         new(TitleScene.Name, TitleScene.Build),
         new(PlayScene.Name, PlayScene.Build) { Ready = ScenePreparation.ToysReady },
-        new(RoomScene.Name, RoomScene.Build) { Ready = ScenePreparation.RoomReady },
+        new(RoomScene.Name, RoomScene.Build) { Ready = ScenePreparation.ToysReady },
         new(PlaygroundScene.Name, PlaygroundScene.Build) { Ready = ScenePreparation.ToysReady },
         new(ToysScene.Name, ToysScene.Build) { Ready = ScenePreparation.ToysReady },
     ];

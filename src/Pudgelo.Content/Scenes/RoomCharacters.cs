@@ -184,21 +184,33 @@ public static class RoomCharacters
     /// </summary>
     internal static void PrepareIcons()
     {
-        using var host = new GameHost(new HostOptions { EchoLog = false });
-        var stage = SceneKit.Object("IconStage");
-        var swatch = SceneKit.Object("IconSwatch").AddComponent<RectTransform>();
-        for (int i = 0; i < Looks.Length; i++)
+        var toDraw = new List<(int Selection, Mesh Mesh, Material[] Materials)>();
+        using (new GameHost(new HostOptions { EchoLog = false }))
         {
-            lock (Icons)
-                if (Icons.ContainsKey(i)) continue;
-            Draw(i, BuildOne(i, stage, swatch));
+            var stage = SceneKit.Object("IconStage");
+            var swatch = SceneKit.Object("IconSwatch").AddComponent<RectTransform>();
+            for (int i = 0; i < Looks.Length; i++)
+            {
+                lock (Icons)
+                    if (Icons.ContainsKey(i)) continue;
+                var (mesh, materials) = Gather(BuildOne(i, stage, swatch));
+                toDraw.Add((i, mesh, materials));
+            }
         }
+        Parallel.ForEach(toDraw, c => Keep(c.Selection, Render(c.Selection, c.Mesh, c.Materials)));
     }
 
     private static Sprite Draw(int selection, SceneObject root)
     {
         var (mesh, materials) = Gather(root);
-        var sprite = new Sprite(ObjectName(selection) + "Icon", ToyIconRenderer.Render(mesh, materials, ToyDesign.IconSize, supersample: 2).MakeReadOnly(), ToyDesign.IconSize);
+        return Keep(selection, Render(selection, mesh, materials));
+    }
+
+    private static Sprite Render(int selection, Mesh mesh, Material[] materials) =>
+        new(ObjectName(selection) + "Icon", ToyIconRenderer.Render(mesh, materials, ToyDesign.IconSize, supersample: 2).MakeReadOnly(), ToyDesign.IconSize);
+
+    private static Sprite Keep(int selection, Sprite sprite)
+    {
         lock (Icons)
         {
             // A picture drawn meanwhile by the other side is the same: the first one stays.

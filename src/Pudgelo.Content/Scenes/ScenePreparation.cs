@@ -15,19 +15,19 @@ namespace Pudgelo.Content;
 public static class ScenePreparation
 {
     private static readonly object Gate = new();
-    private static Task? _toys, _room;
+    private static Task? _ready;
 
     /// <summary>Starts making the toys' parts, unless that has started already.</summary>
     public static void Start()
     {
         lock (Gate)
         {
-            if (_toys != null) return;
+            if (_ready != null) return;
             // Shared by every host to come: made outside the flow (and the picture count) of the
             // host whose title happened to start it.
             using (ExecutionContext.SuppressFlow())
             {
-                _toys = Task.Run(() =>
+                var toys = Task.Run(() =>
                 {
                     ToyCatalog.WarmUp();
                     ToyCatalog.WarmUpIcons();
@@ -35,13 +35,13 @@ public static class ScenePreparation
                     ToyFactory.PrepareCushion();
                     PlayPictures();
                 });
-                // The room's pictures on a thread of their own: the play scene, which comes first, need not wait for them.
-                _room = Task.Run(RoomPictures);
+                var room = Task.Run(RoomPictures);
                 // Making them leaves far more garbage than what is kept, much of it in large
                 // arrays that a normal collection neither moves nor gives back: one compacting
-                // collection once both are done returns it to the system, a short pause on the title.
-                Task.WhenAll(_toys, _room).ContinueWith(static _ => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true),
-                    TaskScheduler.Default);
+                // collection once both are done returns it to the system. It pauses a frame of
+                // the title; the scenes count as ready only after it, so it never lands in a load.
+                _ready = Task.WhenAll(toys, room).ContinueWith(static _ => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true),
+                    CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
             }
         }
     }
@@ -60,7 +60,8 @@ public static class ScenePreparation
         [
             IconArt.Coin(), IconArt.Hand(), IconArt.SoundOff(), IconArt.SoundOn(), PaintArt.Redo(), PaintArt.Undo(),
             PlayArt.Back(), PlayArt.Brush(), PlayArt.Home(), PlayArt.Plus(), PlayArt.Ring(), PlayArt.Room(), PlayArt.Swatch(),
-            PlayArt.Video(), RoomArt.LockIcon(), SettingsArt.Gear(), ToolArt.Magic(), ToolArt.Eraser(),
+            PlayArt.Video(), PlayArt.Shelf(), PlayArt.Playground(), PlayArt.RingEdge(), RoomArt.LockIcon(), SettingsArt.Gear(),
+            ToolArt.Magic(), ToolArt.Eraser(),
             // Drawn once for every size the gallery shows them at.
             GalleryArt.Empty(100), GalleryArt.Frame(100),
             // The loading screen's, at its size.
@@ -77,19 +78,16 @@ public static class ScenePreparation
         foreach (var backdrop in ShopCatalog.Backdrops) _ = RoomArt.Backdrop(backdrop);
         Sprite[] pictures =
         [
-            RoomArt.LockVeil(), RoomArt.VideoIcon(), RoomArt.Home(), RoomArt.Brush(), RoomArt.Bag(), RoomArt.Friends(),
+            RoomArt.LockVeil(), RoomArt.LockBadge(), RoomArt.VideoIcon(), RoomArt.Home(), RoomArt.Brush(), RoomArt.Bag(), RoomArt.Friends(),
             RoomArt.Close(), RoomArt.Ring(), RoomArt.Wall(),
         ];
         GC.KeepAlive(pictures);
     }
 
-    /// <summary>True once the toys' parts are made (or their making failed, which the builder then meets itself).</summary>
+    /// <summary>True once the toys' parts and the room's pictures are made (or their making failed, which the builder then meets itself).</summary>
     public static bool ToysReady()
     {
         Start();
-        return _toys!.IsCompleted;
+        return _ready!.IsCompleted;
     }
-
-    /// <summary>True once the toys' parts and the room's pictures are made.</summary>
-    public static bool RoomReady() => ToysReady() && _room!.IsCompleted;
 }
