@@ -159,6 +159,43 @@ public class RawImageFitTests
         raw.Texture.Destroy();
     }
 
+    [Theory]
+    // picture w, h, the focus (x, y, w, h), then the picture's part a 100 x 150 frame crops to
+    [InlineData(1280, 720, 0.1f, 0.2f, 0.3f, 0.6f, 0.1f, 0.1f, 0.3f, 0.8f)]
+    [InlineData(1280, 720, 0f, 0.2f, 0.1f, 0.3f, 0f, 0.2f, 0.1125f, 0.3f)]
+    [InlineData(1280, 720, 0.8f, 0f, 0.2f, 1f, 0.625f, 0f, 0.375f, 1f)]
+    [InlineData(540, 960, 0.2f, 0.55f, 0.6f, 0.3f, 0.2f, 0.446875f, 0.6f, 0.50625f)]
+    [InlineData(200, 300, 0.25f, 0.25f, 0.5f, 0.5f, 0.25f, 0.25f, 0.5f, 0.5f)]
+    public void A_crop_holds_its_focus_at_the_frames_shape_inside_the_picture(int w, int h, float fx, float fy, float fw, float fh, float u, float v, float uw, float vh)
+    {
+        using var host = TestHost.Start(() => { });
+        var raw = new SceneObject("Raw").AddComponent<RawImage>();
+        raw.Texture = new Picture(w, h);
+        raw.Fit = PictureFit.Crop;
+        raw.Focus = new System.Numerics.Vector4(fx, fy, fw, fh);
+        var frame = new System.Numerics.Vector4(10, 20, 100, 150);
+        var (uv, rect) = raw.Fitted(frame);
+        Assert.Equal(frame, rect);
+        Assert.Equal(new System.Numerics.Vector4(u, v, uw, vh), uv, new Vector4Near());
+        Assert.Equal(w / (float)h, rect.Z / rect.W * (uv.W / uv.Z), 3);
+        raw.Texture.Destroy();
+    }
+
+    [Fact]
+    public void A_focus_wider_than_the_frame_allows_is_shown_whole_with_bands_and_never_stretched()
+    {
+        using var host = TestHost.Start(() => { });
+        var raw = new SceneObject("Raw").AddComponent<RawImage>();
+        raw.Texture = new Picture(1280, 720);
+        raw.Fit = PictureFit.Crop;
+        raw.Focus = new System.Numerics.Vector4(0.1f, 0.1f, 0.5f, 0.8f);
+        var (uv, rect) = raw.Fitted(new System.Numerics.Vector4(10, 20, 100, 150));
+        Assert.Equal(new System.Numerics.Vector4(0.1f, 0f, 0.5f, 1f), uv, new Vector4Near());
+        Assert.Equal(new System.Numerics.Vector4(10, 38.75f, 100, 112.5f), rect, new Vector4Near());
+        Assert.Equal(1280 / 720f, rect.Z / rect.W * (uv.W / uv.Z), 3);
+        raw.Texture.Destroy();
+    }
+
     private sealed class Vector4Near : IEqualityComparer<System.Numerics.Vector4>
     {
         public bool Equals(System.Numerics.Vector4 a, System.Numerics.Vector4 b) => System.Numerics.Vector4.Distance(a, b) < 1e-4f;

@@ -80,12 +80,12 @@ internal static class PlayLayout
     public static readonly Vector2 RoomAt = SoundAt;
 
     // Landscape.
-    public const float SideColumn = 1120f;
+    public const float SideColumn = ToyFraming.PlayScreenColumn;
     public const float ColumnX = -SideColumn / 2;
     public static readonly Vector2 ColumnBottom = new(1f, 0f);
     public static readonly Vector2 ColumnTop = new(1f, 1f);
     /// <summary>The toy's height as a fraction of a landscape screen's.</summary>
-    public const float LandscapeToyHeight = 0.66f;
+    public const float LandscapeToyHeight = ToyFraming.PlayScreenToyHeight;
     public static readonly Vector2 CornerLeft = new(0f, 1f);
     public static readonly Vector2 CornerRight = new(1f, 1f);
     /// <summary>A top-bar icon's centre from its corner.</summary>

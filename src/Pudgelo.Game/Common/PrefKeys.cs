@@ -62,6 +62,7 @@ public static class PrefKeys
     public const string RoomStand = "pudgelo.room.stand";
     public const string RoomPaintPrefix = "pudgelo.room.paint.";
     public const string PrizePrefix = "pudgelo.prize.";
+    public const string PhotoToyPrefix = "pudgelo.photo_toy.";
 
     /// <summary>The color ("#RRGGBB") last painted on part <paramref name="part"/> of the toy object <paramref name="toyName"/>.</summary>
     public static string Paint(string toyName, int part) => PaintPrefix + toyName + "." + Number(part);
@@ -71,6 +72,9 @@ public static class PrefKeys
 
     /// <summary>1 once prize <paramref name="prize"/> (0 to 19) has been won: it stands on the shelf.</summary>
     public static string Prize(int prize) => PrizePrefix + Number(prize);
+
+    /// <summary>Where the toy stands in the saved picture <paramref name="fileName"/>: "x y width height", fractions of the picture from its bottom-left.</summary>
+    public static string PhotoToy(string fileName) => PhotoToyPrefix + fileName;
 
     /// <summary>The pattern last painted on part <paramref name="part"/> of the toy object <paramref name="toyName"/> ("stripes #RRGGBB v0 v1"; missing: plain).</summary>
     public static string Pattern(string toyName, int part) => PatternPrefix + toyName + "." + Number(part);

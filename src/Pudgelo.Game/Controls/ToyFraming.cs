@@ -21,8 +21,14 @@ public sealed class ToyFraming : Script
     public float PortraitHeight = 0.33f;
 
     /// <summary>Landscape: canvas units kept at the right for the tools, and the toy's size as a fraction of the height.</summary>
-    public float SideColumn = 1120f;
-    public float LandscapeHeight = 0.66f;
+    public float SideColumn = PlayScreenColumn;
+
+    /// <summary>The play screens' tool column, in canvas units (the pictures saved there were framed by it).</summary>
+    public const float PlayScreenColumn = 1120f;
+    public float LandscapeHeight = PlayScreenToyHeight;
+
+    /// <summary>The play screens' toy in landscape, as a share of the window's height.</summary>
+    public const float PlayScreenToyHeight = 0.66f;
 
     private Camera? _camera;
 

@@ -79,6 +79,9 @@ public sealed class NativeShareExamples : Script
             // The records go in only once the file is safely in place, so none points at nothing.
             if (path == null) yield break;
             filePath = path;
+            // Where the toy stands, so a thumbnail of another shape shows the toy and not the picture's middle.
+            if (ScreenProjection.RectOfTree(main.DeformObj[toy]) is { } stands) PhotoFocus.Record(path, stands, new System.Numerics.Vector2(width, height));
+            else PhotoFocus.Forget(path);
             int n = PictureRecords.Count();
             Prefs.SetString(PrefKeys.Imgo(n), path);
             Prefs.SetInt(PrefKeys.LogicNo(toy), 1);
@@ -241,6 +244,7 @@ public sealed class NativeShareExamples : Script
             Prefs.DeleteKey(PrefKeys.SaveInt(n));
         }
         Prefs.SetInt(PrefKeys.ImageInt, kept.Count);
+        PhotoFocus.Forget(path);
         ImagNo = kept.Count;
         GameHost.Require().Prefs.Flush();
         // A stored path is outside input: only a file in the game's own picture folder is deleted,

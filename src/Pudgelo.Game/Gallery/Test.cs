@@ -78,6 +78,7 @@ public sealed class Test : Script
         var display = ImageHolder[position].GetComponent<RawImage>()!;
         if (display.Texture != null && !ReferenceEquals(display.Texture, picture)) display.Texture.Destroy();
         display.Texture = picture;
+        display.Focus = PhotoFocus.Of(picture.Name, picture.Width, picture.Height);
     }
 
     /// <summary>Back to an empty slot: no picture, no toy, its frame put away (the gallery shows only what it holds).</summary>
