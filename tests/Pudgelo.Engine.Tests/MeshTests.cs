@@ -122,6 +122,81 @@ public class MeshTests
         Assert.Equal(still, mesh.Version);
     }
 
+    public static TheoryData<string, bool, bool> MovedPatterns => new()
+    {
+        // what moves, on the workers, triangles listed in no order
+        { "dent", true, false },
+        { "dent", false, false },
+        { "dent", true, true },
+        { "rows", true, false },
+        { "scattered, listed backwards", true, false },
+        { "scattered, listed backwards", false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(MovedPatterns))]
+    public void Bounds_and_normals_taken_in_one_pass_over_moved_runs_are_those_of_the_plain_passes(string pattern, bool large, bool shuffled)
+    {
+        var mesh = LumpyBall();
+        if (shuffled)
+        {
+            var tris = mesh.GetTriangles(1);
+            var order = Enumerable.Range(0, tris.Length / 3).ToArray();
+            new Random(4).Shuffle(order);
+            mesh.SetTriangles(order.SelectMany(t => new[] { tris[3 * t], tris[3 * t + 1], tris[3 * t + 2] }).ToArray(), 1);
+        }
+        if (!large) mesh.ParallelThreshold = int.MaxValue;
+        mesh.RecalculateBoundsAndNormals();
+        int blocks = (mesh.VertexCount + Mesh.BlockSize - 1) / Mesh.BlockSize;
+        var rnd = new Random(11);
+        for (int round = 0; round < 8; round++)
+        {
+            var moved = pattern switch
+            {
+                // A press: long runs of neighbouring blocks, some of them touching across rows.
+                "dent" => Enumerable.Range(200 + 13 * round, 40 + 9 * round).Concat(Enumerable.Range(600, 30)).ToList(),
+                // Runs longer than one pass takes at once, and the last block with its odd size.
+                "rows" => Enumerable.Range(0, 70).Concat(Enumerable.Range(blocks - 80, 80)).ToList(),
+                _ => Enumerable.Range(0, 20 + round).Select(_ => rnd.Next(blocks)).Distinct().OrderDescending().ToList(),
+            };
+            var v = mesh.WritableVertices;
+            foreach (int b in moved)
+                for (int i = b * Mesh.BlockSize; i < Math.Min(v.Length, (b + 1) * Mesh.BlockSize); i++)
+                    v[i] *= 0.97f + 0.06f * rnd.NextSingle();
+            int version = mesh.Version;
+            mesh.MarkMovedBlocks(moved.ToArray());
+            mesh.RecalculateBoundsAndNormals();
+
+            var plain = Serial(mesh);
+            plain.RecalculateNormals();
+            plain.RecalculateBounds();
+            Assert.True(plain.NormalSpan.SequenceEqual(mesh.NormalSpan), $"{pattern}, round {round}: the normals differ from the plain pass");
+            Assert.Equal(plain.Bounds, mesh.Bounds);
+            Assert.True(mesh.ChangedRange(version, 0, mesh.VertexCount, out int lo, out int hi));
+            Assert.True(lo <= moved.Min() * Mesh.BlockSize && hi >= Math.Min(mesh.VertexCount, (moved.Max() + 1) * Mesh.BlockSize));
+        }
+    }
+
+    [Fact]
+    public void The_pass_over_moved_blocks_is_taken_for_faces_in_order_and_left_for_faces_in_none()
+    {
+        var ball = LumpyBall();
+        var tris = new List<int[]> { ball.GetTriangles(0), ball.GetTriangles(1), ball.GetTriangles(2) };
+        var scattered = tris.SelectMany(t => t).Chunk(3).ToArray();
+        new Random(2).Shuffle(scattered);
+        var moved = new MovedBlocks();
+        int blocks = (ball.VertexCount + Mesh.BlockSize - 1) / Mesh.BlockSize;
+        moved.Resize(blocks);
+        moved.Clear();
+        moved.Mark(5);
+        var normals = new Vector3[ball.VertexCount];
+        var versions = new int[blocks];
+        var v = ball.Vertices;
+
+        Assert.True(new ParallelNormals(1, v.Length, tris).ComputeMoved(v, normals, moved, versions, 1, parallel: true));
+        Assert.False(new ParallelNormals(1, v.Length, [scattered.SelectMany(t => t).ToArray()]).ComputeMoved(v, normals, moved, versions, 1, parallel: true));
+    }
+
     [Fact]
     public void A_triangle_pointing_past_the_vertices_fails_the_same_way_on_both_passes()
     {

@@ -7,6 +7,11 @@ namespace Pudgelo.Engine;
 /// few blocks recomputes only their boxes. Min and max are exact and do not care about order, so
 /// the result is always the box a full pass over every vertex gives.
 /// </summary>
+/// <remarks>
+/// A pass of its own (<see cref="Compute"/>), or boxes taken by another per-block pass while it
+/// has the block's vertices at hand (<see cref="Begin"/>, <see cref="Box"/> from any thread, each
+/// block once, then <see cref="End"/>).
+/// </remarks>
 internal sealed class BlockBounds : IRangeJob
 {
     private const int GroupBlocks = 64;
@@ -16,39 +21,56 @@ internal sealed class BlockBounds : IRangeJob
     private bool[] _groupDirty = [];
     private Vector3[] _vertices = [];
     private int[] _blocks = [];
-    private int _blockCount;
     private bool _all;
+
+    /// <summary>Whether the next pass must box every block: the first one, or one after every block moved.</summary>
+    public bool NeedsAll(Vector3[] vertices, MovedBlocks moved) => moved.All || _lo.Length != BlockCount(vertices.Length);
 
     public Bounds Compute(Vector3[] vertices, MovedBlocks moved, bool parallel)
     {
-        int n = vertices.Length;
-        int blocks = (n + Mesh.BlockSize - 1) / Mesh.BlockSize;
-        int groups = (blocks + GroupBlocks - 1) / GroupBlocks;
-        bool all = moved.All || _lo.Length != blocks;
+        bool all = Begin(vertices, moved);
+        _vertices = vertices;
+        _all = all;
+        if (all) Run(parallel, _lo.Length);
+        else
+        {
+            var list = moved.List;
+            if (_blocks.Length < list.Length) _blocks = new int[_lo.Length];
+            list.CopyTo(_blocks);
+            Run(parallel, list.Length);
+        }
+        _vertices = [];
+        return End(moved, all);
+    }
+
+    /// <summary>Sizes the tables for <paramref name="vertices"/>; true when every block must be boxed.</summary>
+    public bool Begin(Vector3[] vertices, MovedBlocks moved)
+    {
+        int blocks = BlockCount(vertices.Length);
+        bool all = NeedsAll(vertices, moved);
         if (_lo.Length != blocks)
         {
+            int groups = (blocks + GroupBlocks - 1) / GroupBlocks;
             _lo = new Vector3[blocks]; _hi = new Vector3[blocks];
             _groupLo = new Vector3[groups]; _groupHi = new Vector3[groups];
             _groupDirty = new bool[groups];
         }
-        _vertices = vertices;
-        _all = all;
-        if (all)
-        {
-            _blockCount = blocks;
-            Run(parallel, blocks);
-            _groupDirty.AsSpan().Fill(true);
-        }
-        else
-        {
-            var list = moved.List;
-            if (_blocks.Length < list.Length) _blocks = new int[blocks];
-            list.CopyTo(_blocks);
-            _blockCount = list.Length;
-            Run(parallel, list.Length);
-            foreach (int b in list) _groupDirty[b / GroupBlocks] = true;
-        }
-        _vertices = [];
+        return all;
+    }
+
+    /// <summary>The box of block <paramref name="b"/> from its present vertices.</summary>
+    public void Box(Vector3[] v, int b)
+    {
+        int s = b * Mesh.BlockSize, e = Math.Min(v.Length, s + Mesh.BlockSize);
+        (_lo[b], _hi[b]) = ParallelBounds.MinMax(v.AsSpan(s, e - s));
+    }
+
+    /// <summary>The mesh's box, once the moved blocks (or all, when <paramref name="all"/>) are boxed.</summary>
+    public Bounds End(MovedBlocks moved, bool all)
+    {
+        int blocks = _lo.Length, groups = _groupLo.Length;
+        if (all) _groupDirty.AsSpan().Fill(true);
+        else foreach (int b in moved.List) _groupDirty[b / GroupBlocks] = true;
         var lo = new Vector3(float.PositiveInfinity);
         var hi = new Vector3(float.NegativeInfinity);
         for (int g = 0; g < groups; g++)
@@ -69,17 +91,14 @@ internal sealed class BlockBounds : IRangeJob
         return Bounds.FromMinMax(lo, hi);
     }
 
+    private static int BlockCount(int vertices) => (vertices + Mesh.BlockSize - 1) / Mesh.BlockSize;
+
     // Split like the mesh's other per-block passes, so each core boxes the blocks it just wrote.
     private void Run(bool parallel, int count) => WorkerPool.Shared.For(count, Mesh.MinBlocksPerChunk, this, parallel);
 
     public void Run(int chunk, int start, int end)
     {
         var v = _vertices;
-        for (int k = start; k < end; k++)
-        {
-            int b = _all ? k : _blocks[k];
-            int s = b * Mesh.BlockSize, e = Math.Min(v.Length, s + Mesh.BlockSize);
-            (_lo[b], _hi[b]) = ParallelBounds.MinMax(v.AsSpan(s, e - s));
-        }
+        for (int k = start; k < end; k++) Box(v, _all ? k : _blocks[k]);
     }
 }

@@ -35,10 +35,8 @@ public sealed class Mesh
     // The version at which each block's positions or normals last changed, and at which all of them did.
     private int[] _blockVersion = [];
     private int _allChangedVersion;
-    // The normals are those of the present vertices (apart from the moved blocks) ...
+    // The normals are those of the present vertices (apart from the moved blocks), so moved blocks can be redone alone.
     private bool _normalsCurrent;
-    // ... and the face vectors of _parallelNormals are too, so moved blocks can be redone alone.
-    private bool _faceCacheCurrent;
     private bool _boundsCurrent;
     // Someone reports moved blocks: keep the per-block tables that partial work needs.
     private bool _tracksMoves;
@@ -258,37 +256,67 @@ public sealed class Mesh
 
     /// <summary>Area-weighted smooth normals over all submeshes, shared by vertex index.</summary>
     /// <remarks>
-    /// After only some blocks moved (<see cref="MarkMoved"/>), only the faces touching them and the
-    /// normals of those faces' vertices are worked out again, to the same bits as a full pass; after
-    /// no move at all nothing is done.
+    /// After only some blocks moved (<see cref="MarkMoved"/>), only the normals of those blocks and
+    /// of the vertices sharing a face with them are worked out again, to the same bits as a full
+    /// pass; after no move at all nothing is done.
     /// </remarks>
     public void RecalculateNormals()
     {
         ThrowIfReadOnly();
         EnsureBlocks();
         if (_normalsCurrent && !_normalsMoved.Any) return;
+        NormalsPass(null);
+    }
+
+    /// <summary>
+    /// <see cref="RecalculateBounds"/> and <see cref="RecalculateNormals"/>, in one pass over the
+    /// moved blocks where both have the same blocks to catch up on (a mesh written block by block):
+    /// each block is boxed while its vertices are at hand for the normals.
+    /// </summary>
+    public void RecalculateBoundsAndNormals()
+    {
+        ThrowIfReadOnly();
+        EnsureBlocks();
+        bool sameBlocks = _tracksMoves && _vertices.Length > 0 && _boundsCurrent && _normalsCurrent
+            && _boundsMoved.All == _normalsMoved.All && _boundsMoved.Count == _normalsMoved.Count;
+        if (!sameBlocks || !_normalsMoved.Any)
+        {
+            RecalculateBounds();
+            RecalculateNormals();
+            return;
+        }
+        // Marks reach both sets together and each is cleared whole, so one is always a subset of
+        // the other: equal counts mean the same blocks.
+        var boxes = _blockBounds ??= new BlockBounds();
+        bool all = boxes.Begin(_vertices, _boundsMoved);
+        NormalsPass(boxes, all);
+        _bounds = boxes.End(_boundsMoved, all);
+        _boundsMoved.Clear();
+        _boundsCurrent = true;
+    }
+
+    private void NormalsPass(BlockBounds? boxes, bool boxAll = false)
+    {
         var n = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
         bool parallel = UsesWorkers;
         if (parallel || _tracksMoves)
         {
             if (_parallelNormals == null || _parallelNormals.Topology != TopologyVersion)
-            {
                 _parallelNormals = new ParallelNormals(TopologyVersion, _vertices.Length, _submeshes);
-                _faceCacheCurrent = false;
-            }
             int version = Version + 1;
-            // Past a quarter of the blocks the plain full pass is the cheaper one.
-            if (_normalsCurrent && _faceCacheCurrent && !_normalsMoved.All && _normalsMoved.Count * 4 <= _blockVersion.Length)
-                _parallelNormals.ComputeMoved(_vertices, n, _normalsMoved, _blockVersion, version, parallel);
-            else
+            // Past a quarter of the blocks the plain full pass is the cheaper one; a box of every
+            // block is asked for only with the full pass.
+            bool partial = _normalsCurrent && !_normalsMoved.All && !boxAll && _normalsMoved.Count * 4 <= _blockVersion.Length
+                && _parallelNormals.ComputeMoved(_vertices, n, _normalsMoved, _blockVersion, version, parallel, boxes);
+            if (!partial)
             {
-                _parallelNormals.Compute(_vertices, n, parallel);
+                _parallelNormals.Compute(_vertices, n, parallel, boxes);
                 _allChangedVersion = version;
             }
             _normals = n;
             Touch(false);
             _normalsMoved.Clear();
-            _normalsCurrent = _faceCacheCurrent = true;
+            _normalsCurrent = true;
             return;
         }
         Array.Clear(n);
@@ -308,7 +336,6 @@ public sealed class Mesh
         _allChangedVersion = Version;
         _normalsMoved.Clear();
         _normalsCurrent = true;
-        _faceCacheCurrent = false;
     }
 
     /// <summary>A copy that can be changed, also of a read-only mesh.</summary>

@@ -6,13 +6,13 @@ using System.Runtime.Intrinsics;
 namespace Pudgelo.Engine;
 
 /// <summary>
-/// Smooth normals worked out face by face and then vertex by vertex, on the engine's workers. Each triangle's face vector is computed once; each
-/// vertex then adds the faces it belongs to in triangle order, from zero, so every sum is bit for
-/// bit the one the serial pass makes (<see cref="NormalMath"/> fixes the arithmetic). The
-/// vertex-to-face table depends only on the triangles and is kept until the topology changes.
-/// The face vectors stay from one call to the next, so when only some blocks of vertices moved,
-/// only the faces touching them are worked out again and only the vertices of those faces are
-/// summed again: the same sums in the same order, so bit for bit the full result.
+/// Smooth normals worked out face by face and then vertex by vertex, on the engine's workers. Each
+/// vertex adds the face vectors of the faces it belongs to in triangle order, from zero, so every
+/// sum is bit for bit the one the serial pass makes (<see cref="NormalMath"/> fixes the arithmetic).
+/// The vertex-to-face table depends only on the triangles and is kept until the topology changes.
+/// When only some blocks of vertices moved, only the normals of their vertices and of the
+/// vertices around them are summed again, from faces worked out again from the present
+/// positions: the same sums in the same order, so bit for bit the full result.
 /// </summary>
 /// <remarks>
 /// A full pass runs over blocks of vertices, split like every other per-block pass of a mesh so
@@ -21,6 +21,10 @@ namespace Pudgelo.Engine;
 /// price of working out the faces on the seam twice (both write the same bits). Where a part's
 /// span is much wider than its faces (a mesh whose triangles are listed out of order), it works
 /// out only the faces it owns, and its sums wait for a second pass.
+/// A partial pass does the same over runs of consecutive moved blocks: each run works out the
+/// faces around it (kept per block as a few ranges of face numbers), then sums its own vertices
+/// and those next to it, in one pass. A mesh whose faces around a block do not fit a few
+/// compact ranges takes the full pass instead.
 /// </remarks>
 internal sealed class ParallelNormals
 {
@@ -36,12 +40,18 @@ internal sealed class ParallelNormals
     private readonly bool[] _sumLater;
     private readonly FullJob _fullJob;
     private readonly LaterSumJob _laterSumJob;
-    private readonly PartialFaceJob _partialFaceJob;
-    private readonly PartialGatherJob _partialGatherJob;
+    private readonly MovedJob _movedJob;
     // Vertices outside each block that share a face with it: _halo[_haloFirst[b] .. _haloFirst[b + 1]).
     private int[]? _haloFirst, _halo;
-    // Faces touching each block, ascending: _blockFaces[_blockFacesFirst[b] .. _blockFacesFirst[b + 1]).
-    private int[]? _blockFacesFirst, _blockFaces;
+    // The faces a block's partial pass needs (those of its vertices and of its halo's), as up to
+    // RangesPerBlock ranges [lo, hi] of face numbers per block, an empty one having lo > hi.
+    private int[]? _rangeLo, _rangeHi;
+    // Whether those ranges stay close to the faces they stand for, so that a partial pass pays off.
+    private bool _compact;
+
+    private const int RangesPerBlock = 8;
+    // The most blocks one run of a partial pass takes, so its ranges fit on the stack.
+    private const int MaxRun = 32;
 
     public int Topology { get; }
 
@@ -89,17 +99,20 @@ internal sealed class ParallelNormals
         }
         _fullJob = new FullJob(this);
         _laterSumJob = new LaterSumJob(this);
-        _partialFaceJob = new PartialFaceJob(this);
-        _partialGatherJob = new PartialGatherJob(this);
+        _movedJob = new MovedJob(this);
     }
 
-    /// <summary>Every face and every normal; on the workers when <paramref name="parallel"/>.</summary>
-    public void Compute(Vector3[] vertices, Vector3[] normals, bool parallel = true)
+    /// <summary>
+    /// Every face and every normal; on the workers when <paramref name="parallel"/>. With
+    /// <paramref name="bounds"/>, every block is boxed in the same pass.
+    /// </summary>
+    public void Compute(Vector3[] vertices, Vector3[] normals, bool parallel = true, BlockBounds? bounds = null)
     {
         CheckCount(vertices);
         int blocks = _blockFaceLo.Length;
         _fullJob.Vertices = vertices;
         _fullJob.Normals = normals;
+        _fullJob.Bounds = bounds;
         _fullJob.AnyLater = false;
         WorkerPool.Shared.For(blocks, Mesh.MinBlocksPerChunk, _fullJob, parallel);
         if (_fullJob.AnyLater)
@@ -110,35 +123,37 @@ internal sealed class ParallelNormals
         }
         _fullJob.Vertices = [];
         _fullJob.Normals = [];
+        _fullJob.Bounds = null;
     }
 
     /// <summary>
-    /// Only the faces touching the moved blocks and the normals of their vertices, from the face
-    /// vectors of the previous call. Every block whose normals changed gets <paramref name="version"/>.
+    /// Only the normals of the moved blocks and of the vertices sharing a face with them, in one
+    /// pass; with <paramref name="bounds"/>, the moved blocks are boxed in it too. Every block whose
+    /// normals changed gets <paramref name="version"/>. False, with nothing done, for a mesh whose
+    /// triangles are listed too far out of order for it: the full pass is the one to take.
     /// </summary>
-    public void ComputeMoved(Vector3[] vertices, Vector3[] normals, MovedBlocks moved, int[] blockVersion, int version, bool parallel)
+    public bool ComputeMoved(Vector3[] vertices, Vector3[] normals, MovedBlocks moved, int[] blockVersion, int version, bool parallel,
+        BlockBounds? bounds = null)
     {
         CheckCount(vertices);
         if (_haloFirst == null) BuildHalo(vertices.Length);
-        var list = moved.ListArray;
-        int count = moved.Count;
-        _partialFaceJob.Vertices = vertices;
-        _partialFaceJob.Blocks = list;
-        _partialFaceJob.Moved = moved;
-        WorkerPool.Shared.For(count, 4, _partialFaceJob, parallel);
-        _partialGatherJob.Normals = normals;
-        _partialGatherJob.Blocks = list;
-        _partialGatherJob.Moved = moved;
-        _partialGatherJob.BlockVersion = blockVersion;
-        _partialGatherJob.Version = version;
-        WorkerPool.Shared.For(count, 4, _partialGatherJob, parallel);
-        _partialFaceJob.Vertices = [];
-        _partialFaceJob.Blocks = [];
-        _partialFaceJob.Moved = null;
-        _partialGatherJob.Normals = [];
-        _partialGatherJob.Blocks = [];
-        _partialGatherJob.Moved = null;
-        _partialGatherJob.BlockVersion = [];
+        if (!_compact) return false;
+        var job = _movedJob;
+        job.Vertices = vertices;
+        job.Normals = normals;
+        job.Blocks = moved.ListArray;
+        job.Moved = moved;
+        job.BlockVersion = blockVersion;
+        job.Version = version;
+        job.Bounds = bounds;
+        WorkerPool.Shared.For(moved.Count, 4, job, parallel);
+        job.Vertices = [];
+        job.Normals = [];
+        job.Blocks = [];
+        job.Moved = null;
+        job.BlockVersion = [];
+        job.Bounds = null;
+        return true;
     }
 
     // The face step reads vertices by the indices checked when this table was built, without a
@@ -156,35 +171,79 @@ internal sealed class ParallelNormals
         var first = new int[blocks + 1];
         var halo = new List<int>();
         var stamp = new int[vertexCount];
-        var facesFirst = new int[blocks + 1];
-        var blockFaces = new List<int>();
         var faceStamp = new int[_cornerA.Length];
+        var faces = new List<int>();
+        var rangeLo = new int[blocks * RangesPerBlock];
+        var rangeHi = new int[blocks * RangesPerBlock];
+        long covered = 0, needed = 0;
         for (int b = 0; b < blocks; b++)
         {
             int s = b * Mesh.BlockSize, e = Math.Min(vertexCount, s + Mesh.BlockSize);
             int mark = b + 1;
-            int from = halo.Count, fromFaces = blockFaces.Count;
+            int from = halo.Count;
             for (int i = s; i < e; i++)
                 for (int k = _first[i]; k < _first[i + 1]; k++)
                 {
                     int f = _faces[k];
-                    if (faceStamp[f] != mark) { faceStamp[f] = mark; blockFaces.Add(f); }
                     Add(_cornerA[f]); Add(_cornerB[f]); Add(_cornerC[f]);
                 }
             halo.Sort(from, halo.Count - from, null);
-            blockFaces.Sort(fromFaces, blockFaces.Count - fromFaces, null);
             first[b + 1] = halo.Count;
-            facesFirst[b + 1] = blockFaces.Count;
+            // Every face of the block's vertices and of its halo's: what its partial pass sums.
+            faces.Clear();
+            for (int i = s; i < e; i++) AddFaces(i);
+            for (int h = from; h < halo.Count; h++) AddFaces(halo[h]);
+            faces.Sort();
+            covered += Ranges(faces, rangeLo.AsSpan(b * RangesPerBlock, RangesPerBlock), rangeHi.AsSpan(b * RangesPerBlock, RangesPerBlock));
+            needed += faces.Count;
 
             void Add(int u)
             {
                 if ((u < s || u >= e) && stamp[u] != mark) { stamp[u] = mark; halo.Add(u); }
             }
+
+            void AddFaces(int u)
+            {
+                for (int k = _first[u]; k < _first[u + 1]; k++)
+                {
+                    int f = _faces[k];
+                    if (faceStamp[f] != mark) { faceStamp[f] = mark; faces.Add(f); }
+                }
+            }
         }
         _halo = halo.ToArray();
+        _rangeLo = rangeLo;
+        _rangeHi = rangeHi;
+        // Ranges twice as wide as the faces they hold would make the partial pass cost what a full one does.
+        _compact = covered <= 2 * needed + (long)blocks * Mesh.BlockSize;
         _haloFirst = first;
-        _blockFaces = blockFaces.ToArray();
-        _blockFacesFirst = facesFirst;
+    }
+
+    /// <summary>
+    /// Ascending face numbers as at most <see cref="RangesPerBlock"/> ranges, closing the smallest
+    /// gaps first; returns how many faces the ranges cover.
+    /// </summary>
+    private static long Ranges(List<int> faces, Span<int> lo, Span<int> hi)
+    {
+        lo.Fill(0); hi.Fill(-1);
+        if (faces.Count == 0) return 0;
+        for (int gap = 1; ; gap *= 2)
+        {
+            int r = 0;
+            lo[0] = hi[0] = faces[0];
+            bool fits = true;
+            for (int k = 1; k < faces.Count; k++)
+            {
+                if (faces[k] - hi[r] <= gap) { hi[r] = faces[k]; continue; }
+                if (++r == lo.Length) { fits = false; break; }
+                lo[r] = hi[r] = faces[k];
+            }
+            if (!fits) continue;
+            long covered = 0;
+            for (int k = 0; k <= r; k++) covered += hi[k] - lo[k] + 1;
+            for (int k = r + 1; k < lo.Length; k++) { lo[k] = 0; hi[k] = -1; }
+            return covered;
+        }
     }
 
     private void Face(Vector3[] v, int f)
@@ -226,10 +285,19 @@ internal sealed class ParallelNormals
         return sum;
     }
 
-    private void Gather(Vector3[] n, int i)
+    /// <summary>The normals of the listed vertices (at most a block of them): sums one by one, lengths and divisions a vector at a time.</summary>
+    private void GatherList(Vector3[] n, ReadOnlySpan<int> list)
     {
-        var sum = Sum(i);
-        n[i] = NormalMath.Unit(new Vector3(sum.X, sum.Y, sum.Z));
+        const int block = Mesh.BlockSize;
+        Span<float> x = stackalloc float[block], y = stackalloc float[block], z = stackalloc float[block];
+        int count = list.Length;
+        for (int j = 0; j < count; j++)
+        {
+            var sum = Sum(list[j]);
+            x[j] = sum.X; y[j] = sum.Y; z[j] = sum.Z;
+        }
+        NormalMath.UnitInPlace(x[..count], y[..count], z[..count]);
+        for (int j = 0; j < count; j++) n[list[j]] = new Vector3(x[j], y[j], z[j]);
     }
 
     /// <summary>
@@ -279,12 +347,15 @@ internal sealed class ParallelNormals
     {
         public Vector3[] Vertices = [];
         public Vector3[] Normals = [];
+        public BlockBounds? Bounds;
         public bool AnyLater;
 
         public void Run(int chunk, int b0, int b1)
         {
             var v = Vertices;
             int n = v.Length;
+            if (Bounds is { } bounds)
+                for (int b = b0; b < b1; b++) bounds.Box(v, b);
             int s = b0 * Mesh.BlockSize, e = Math.Min(n, b1 * Mesh.BlockSize);
             int lo = int.MaxValue, hi = -1;
             for (int b = b0; b < b1; b++)
@@ -330,61 +401,72 @@ internal sealed class ParallelNormals
         }
     }
 
-    private sealed class PartialFaceJob(ParallelNormals o) : IRangeJob
+    /// <summary>
+    /// Moved blocks [k0, k1) of the list, by runs of consecutive blocks: the faces around a run from
+    /// the present positions, then the normals of its vertices and of those next to it that no
+    /// moved block holds (those are summed by their own block's run).
+    /// </summary>
+    private sealed class MovedJob(ParallelNormals o) : IRangeJob
     {
         public Vector3[] Vertices = [];
-        public int[] Blocks = [];
-
-        public MovedBlocks? Moved;
-
-        public void Run(int chunk, int start, int end)
-        {
-            var v = Vertices; var faces = o._blockFaces!; var facesFirst = o._blockFacesFirst!;
-            var ca = o._cornerA; var cb = o._cornerB; var cc = o._cornerC;
-            var moved = Moved!;
-            for (int k = start; k < end; k++)
-            {
-                int b = Blocks[k];
-                for (int q = facesFirst[b]; q < facesFirst[b + 1]; q++)
-                {
-                    // Each face once: by the lowest moved block among its corners' blocks. (Two
-                    // workers that still meet on one face write the same bits.)
-                    int f = faces[q];
-                    int ba = ca[f] / Mesh.BlockSize, bb = cb[f] / Mesh.BlockSize, bc = cc[f] / Mesh.BlockSize;
-                    if ((ba < b && moved.IsMarked(ba)) || (bb < b && moved.IsMarked(bb)) || (bc < b && moved.IsMarked(bc))) continue;
-                    o.Face(v, f);
-                }
-            }
-        }
-    }
-
-    private sealed class PartialGatherJob(ParallelNormals o) : IRangeJob
-    {
         public Vector3[] Normals = [];
         public int[] Blocks = [];
         public MovedBlocks? Moved;
         public int[] BlockVersion = [];
         public int Version;
+        public BlockBounds? Bounds;
 
         public void Run(int chunk, int start, int end)
         {
-            var n = Normals; var halo = o._halo!; var haloFirst = o._haloFirst!;
-            var moved = Moved!;
-            for (int k = start; k < end; k++)
+            var v = Vertices; var n = Normals; var blocks = Blocks; var moved = Moved!;
+            var version = BlockVersion; var bounds = Bounds;
+            var rangeLo = o._rangeLo!; var rangeHi = o._rangeHi!;
+            var halo = o._halo!; var haloFirst = o._haloFirst!;
+            Span<int> lo = stackalloc int[MaxRun * RangesPerBlock], hi = stackalloc int[MaxRun * RangesPerBlock];
+            Span<int> around = stackalloc int[Mesh.BlockSize];
+            for (int k = start; k < end;)
             {
-                int b = Blocks[k];
-                int s = b * Mesh.BlockSize, e = Math.Min(n.Length, s + Mesh.BlockSize);
-                o.GatherRange(n, s, e);
-                BlockVersion[b] = Version;
-                // A neighbour inside another moved block is summed by that block's own pass.
-                for (int h = haloFirst[b]; h < haloFirst[b + 1]; h++)
+                int b0 = blocks[k++], b1 = b0 + 1;
+                while (k < end && blocks[k] == b1 && b1 - b0 < MaxRun) { b1++; k++; }
+                // The run's face ranges, merged where they meet, each worked out once.
+                int r = 0;
+                for (int b = b0; b < b1; b++)
                 {
-                    int u = halo[h];
-                    int ub = u / Mesh.BlockSize;
-                    if (moved.IsMarked(ub)) continue;
-                    o.Gather(n, u);
-                    BlockVersion[ub] = Version;
+                    bounds?.Box(v, b);
+                    for (int q = b * RangesPerBlock, qe = q + RangesPerBlock; q < qe && rangeLo[q] <= rangeHi[q]; q++)
+                    {
+                        int at = r++;
+                        int l = rangeLo[q], h = rangeHi[q];
+                        // Kept in order of their first face as they come: each block's follow the last's closely.
+                        while (at > 0 && lo[at - 1] > l) { lo[at] = lo[at - 1]; hi[at] = hi[at - 1]; at--; }
+                        lo[at] = l; hi[at] = h;
+                    }
                 }
+                int done = -1;
+                for (int q = 0; q < r; q++)
+                {
+                    int l = Math.Max(lo[q], done + 1);
+                    if (hi[q] < l) continue;
+                    o.FaceRange(v, l, hi[q] + 1);
+                    done = hi[q];
+                }
+                int s = b0 * Mesh.BlockSize, e = Math.Min(n.Length, b1 * Mesh.BlockSize);
+                o.GatherRange(n, s, e);
+                int count = 0;
+                for (int b = b0; b < b1; b++)
+                {
+                    version[b] = Version;
+                    for (int h = haloFirst[b]; h < haloFirst[b + 1]; h++)
+                    {
+                        int u = halo[h];
+                        int ub = u / Mesh.BlockSize;
+                        if (moved.IsMarked(ub)) continue;
+                        version[ub] = Version;
+                        around[count++] = u;
+                        if (count == around.Length) { o.GatherList(n, around); count = 0; }
+                    }
+                }
+                if (count > 0) o.GatherList(n, around[..count]);
             }
         }
     }
