@@ -13,6 +13,12 @@ namespace Pudgelo.Game.Deform;
 /// blocks, on every core for a large mesh; the records of <see cref="SquishyVertex"/> are views
 /// into these arrays that the loops never touch.
 /// </summary>
+/// <remarks>
+/// A press over the whole body waits for the frame's spring step and is taken block by block in
+/// the same pass, while each block's arrays are at hand: the same steps in the same order as a
+/// press pass followed by a spring pass. Anything that reads or changes a vertex before then
+/// takes the press first, so nobody can tell it waited.
+/// </remarks>
 internal sealed class SquishyStore
 {
     public const int Block = Mesh.BlockSize;
@@ -42,6 +48,8 @@ internal sealed class SquishyStore
 
     private readonly PressJob _press;
     private readonly SpringJob _spring;
+    // A press is set in _press and not taken yet.
+    private bool _pressPending;
 
     public SquishyStore(int count)
     {
@@ -71,7 +79,7 @@ internal sealed class SquishyStore
     private void ForBlocks(IRangeJob job) => WorkerPool.Shared.For(Blocks, Mesh.MinBlocksPerChunk, job, Parallel);
 
     /// <summary>True while a spring step could still move something or the mesh has changes to take.</summary>
-    public bool Busy => _anyAwake || _anyMoved;
+    public bool Busy => _anyAwake || _anyMoved || _pressPending;
 
     public void Fill(int i, Vector3 rest, Vector3 current)
     {
@@ -83,9 +91,17 @@ internal sealed class SquishyStore
 
     public Vector3 Rest(int i) => new(RestX[i], RestY[i], RestZ[i]);
 
-    public Vector3 Current(int i) => new(CurX[i], CurY[i], CurZ[i]);
+    public Vector3 Current(int i)
+    {
+        TakePress();
+        return new(CurX[i], CurY[i], CurZ[i]);
+    }
 
-    public bool IsPressed(int i) => Pressed[i] != 0;
+    public bool IsPressed(int i)
+    {
+        TakePress();
+        return Pressed[i] != 0;
+    }
 
     public void SetRest(int i, Vector3 value)
     {
@@ -95,6 +111,7 @@ internal sealed class SquishyStore
 
     public void SetCurrent(int i, Vector3 value)
     {
+        TakePress();
         CurX[i] = value.X; CurY[i] = value.Y; CurZ[i] = value.Z;
         Touched(i);
     }
@@ -107,6 +124,7 @@ internal sealed class SquishyStore
         // radius; the smallest sane value stands in (the body says so once in the log).
         if (!(radius > 0f)) radius = SquishyVertex.MinRadius;
         if (!(mantissa > 0f)) mantissa = SquishyVertex.MinMantissa;
+        TakePress();
         var current = Current(i);
         var w = Vector3.Transform(current, transform);
         float d = Vector3.Distance(w, position);
@@ -130,6 +148,7 @@ internal sealed class SquishyStore
 
     public void UpdatePositionAt(int i, float stiffness)
     {
+        TakePress();
         if (Pressed[i] != 0) return;
         float s = Math.Clamp(stiffness, 0f, 1f);
         var current = Current(i);
@@ -140,6 +159,7 @@ internal sealed class SquishyStore
 
     public void ReleaseAt(int i)
     {
+        TakePress();
         Pressed[i] = 0;
         Touched(i);
     }
@@ -241,12 +261,31 @@ internal sealed class SquishyStore
         _anyPressed[b] = pressed;
     }
 
-    /// <summary>The pressure step of every vertex; blocks whose sphere lies wholly outside the press are only unmarked.</summary>
+    /// <summary>
+    /// The pressure step of every vertex, taken with the next spring step (or before anything reads
+    /// a vertex); blocks whose sphere lies wholly outside the press are only unmarked.
+    /// </summary>
     public void ApplyPressure(in Matrix4x4 transform, Vector3 position, float pressure, float radius, float maxDeformation, float mantissa)
     {
         if (!(radius > 0f)) radius = SquishyVertex.MinRadius;
         if (!(mantissa > 0f)) mantissa = SquishyVertex.MinMantissa;
+        // A second press before the spring step follows the first, as it would have.
+        TakePress();
         _press.Set(transform, position, pressure, radius, maxDeformation, mantissa);
+        _pressPending = _blocksReady;
+        if (!_pressPending) ForPress();
+    }
+
+    /// <summary>The waiting press, in a pass of its own: something wants the vertices before the spring step.</summary>
+    private void TakePress()
+    {
+        if (!_pressPending) return;
+        _pressPending = false;
+        ForPress();
+    }
+
+    private void ForPress()
+    {
         _press.Woke = false;
         ForBlocks(_press);
         if (_press.Woke) _anyAwake = _anyMoved = true;
@@ -254,6 +293,7 @@ internal sealed class SquishyStore
 
     public void ReleaseAll()
     {
+        TakePress();
         for (int b = 0; b < Blocks; b++)
         {
             if (!_anyPressed[b]) continue;
@@ -270,7 +310,7 @@ internal sealed class SquishyStore
     /// </summary>
     public int SpringAndWrite(float stiffness, Mesh mesh)
     {
-        if (!_anyAwake && !_anyMoved) return 0;
+        if (!_anyAwake && !_anyMoved && !_pressPending) return 0;
         // A block settled under another stiffness may move under this one.
         if (!stiffness.Equals(_settledStiffness))
         {
@@ -281,7 +321,10 @@ internal sealed class SquishyStore
         _spring.Stiffness = Math.Clamp(stiffness, 0f, 1f);
         _spring.Positions = mesh.VertexCount == Count ? mesh : null;
         _spring.StillAwake = false;
-        if (_anyAwake || _anyMoved) ForBlocks(_spring);
+        _spring.Press = _pressPending ? _press : null;
+        _pressPending = false;
+        ForBlocks(_spring);
+        _spring.Press = null;
         _anyAwake = _spring.StillAwake;
         _spring.Positions = null;
         int moved = 0;
@@ -331,26 +374,28 @@ internal sealed class SquishyStore
         public void Run(int chunk, int start, int end)
         {
             bool woke = false;
-            for (int b = start; b < end; b++)
-            {
-                if (Outside(b))
-                {
-                    // Every vertex is at or beyond the radius: each is only unmarked.
-                    if (s._anyPressed[b])
-                    {
-                        s.Pressed.AsSpan(b * Block, Block).Clear();
-                        s._anyPressed[b] = false;
-                        s._awake[b] = true;
-                        woke = true;
-                    }
-                    continue;
-                }
-                var (moved, pressed) = PressBlock(b);
-                s._anyPressed[b] = pressed;
-                if (moved) s._moved[b] = true;
-                if (moved || pressed) { s._awake[b] = true; woke = true; }
-            }
+            for (int b = start; b < end; b++) woke |= PressOne(b);
             if (woke) Woke = true;
+        }
+
+        /// <summary>The press on block b; true when it woke the block.</summary>
+        public bool PressOne(int b)
+        {
+            if (Outside(b))
+            {
+                // Every vertex is at or beyond the radius: each is only unmarked.
+                if (!s._anyPressed[b]) return false;
+                s.Pressed.AsSpan(b * Block, Block).Clear();
+                s._anyPressed[b] = false;
+                s._awake[b] = true;
+                return true;
+            }
+            var (moved, pressed) = PressBlock(b);
+            s._anyPressed[b] = pressed;
+            if (moved) s._moved[b] = true;
+            if (!moved && !pressed) return false;
+            s._awake[b] = true;
+            return true;
         }
 
         /// <summary>True when the block's sphere proves every vertex at least the radius from the press.</summary>
@@ -446,6 +491,8 @@ internal sealed class SquishyStore
         public float Stiffness;
         public Mesh? Positions;
         public bool StillAwake;
+        // A press waiting to be taken first, block by block.
+        public PressJob? Press;
 
         public void Run(int chunk, int start, int end)
         {
@@ -453,8 +500,10 @@ internal sealed class SquishyStore
             int w = Vector<float>.Count;
             var k = new Vector<float>(Stiffness);
             var mesh = Positions;
+            var press = Press;
             for (int b = start; b < end; b++)
             {
+                press?.PressOne(b);
                 if (s._awake[b])
                 {
                     var movedAny = Vector<int>.Zero;

@@ -123,8 +123,7 @@ public sealed class Squishyfier : Script
         int moved = _store.SpringAndWrite(stiffness, mesh);
         if (moved == 0) return;
         mesh.MarkMovedBlocks(_store.MovedBlocks(moved));
-        mesh.RecalculateBounds();
-        mesh.RecalculateNormals();
+        mesh.RecalculateBoundsAndNormals();
     }
 
     /// <summary>True once the build is complete; the first call after it readies the blocks.</summary>

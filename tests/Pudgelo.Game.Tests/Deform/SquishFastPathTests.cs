@@ -85,13 +85,25 @@ public class SquishFastPathTests
             var plain = source.Select((p, i) => new SquishyVertex(i, p, p, Vector3.Zero)).ToArray();
             var mesh = body.DeformedMesh!;
 
+            int frame = 0;
             foreach (var step in Script(seed, toWorld))
             {
                 if (step.Press is { } point)
                 {
                     body.ApplyPressure(point);
                     foreach (var v in plain) v.ApplyPressure(toWorld, point, s[0], s[4], s[3], s[2]);
+                    // The press waits for the spring step; read before it, the vertices show it already.
+                    if (frame % 3 == 0)
+                    {
+                        var pressedRecs = BodyState.Records(body);
+                        for (int i = 0; i < plain.Length; i++)
+                        {
+                            Assert.Equal(plain[i].BeingPressurized, pressedRecs[i].BeingPressurized);
+                            Assert.True(Vector3.Distance(plain[i].currentVertexPosition, pressedRecs[i].currentVertexPosition) <= 1e-5f, $"pressed vertex {i}");
+                        }
+                    }
                 }
+                frame++;
                 if (step.Release)
                 {
                     body.ReleaseVertices();
