@@ -122,6 +122,43 @@ public class MeshTests
         Assert.Equal(still, mesh.Version);
     }
 
+    [Theory]
+    [InlineData("in order")]
+    [InlineData("backwards")]
+    [InlineData("shuffled a little")]
+    public void Normals_of_a_large_mesh_whose_faces_lie_near_their_vertices_match_the_one_thread_pass(string order)
+    {
+        // No stray triangle: every block's faces lie close together, as in a real model.
+        var mesh = MeshShapes.UvSphere(319, 319, 1f, bands: 2);
+        var rnd = new Random(8);
+        mesh.SetVertices(mesh.Vertices.Select(p => p * (0.9f + 0.2f * rnd.NextSingle())).ToArray());
+        for (int sub = 0; sub < mesh.SubmeshCount; sub++)
+        {
+            var tris = mesh.GetTriangles(sub).Chunk(3).ToArray();
+            if (order == "backwards") Array.Reverse(tris);
+            if (order == "shuffled a little")
+                for (int at = 0; at < tris.Length; at += 300) rnd.Shuffle(tris.AsSpan(at, Math.Min(300, tris.Length - at)));
+            mesh.SetTriangles(tris.SelectMany(t => t).ToArray(), sub);
+        }
+        Assert.True(mesh.VertexCount >= mesh.ParallelThreshold);
+
+        mesh.RecalculateNormals();
+        var serial = Serial(mesh);
+        serial.RecalculateNormals();
+        Assert.True(serial.NormalSpan.SequenceEqual(mesh.NormalSpan), "the normals differ from the one-thread pass");
+
+        // And a dent moved afterwards, on the same tables.
+        var v = mesh.WritableVertices;
+        for (int i = 40_000; i < 48_000; i++) v[i] *= 0.9f;
+        mesh.MarkMoved(40_000, 8_000);
+        mesh.RecalculateBoundsAndNormals();
+        serial = Serial(mesh);
+        serial.RecalculateNormals();
+        serial.RecalculateBounds();
+        Assert.True(serial.NormalSpan.SequenceEqual(mesh.NormalSpan), "the normals after a dent differ from the one-thread pass");
+        Assert.Equal(serial.Bounds, mesh.Bounds);
+    }
+
     public static TheoryData<string, bool, bool> MovedPatterns => new()
     {
         // what moves, on the workers, triangles listed in no order
