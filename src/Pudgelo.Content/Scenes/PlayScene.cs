@@ -147,7 +147,7 @@ public static class PlayScene
             }
             paintable.SetActive(false);
 
-            var squishable = ToyFactory.BuildSquishable(toy, materials, squishables, at, scale);
+            var squishable = ToyFactory.BuildSquishable(toy, materials, squishables, at, scale, finer: true);
             squishable.AddComponent<DownObj>();
             // Hidden and switched off, as after going home: the finishing sequence switches them on.
             squishable.GetComponent<MeshCollider>()!.Enabled = false;

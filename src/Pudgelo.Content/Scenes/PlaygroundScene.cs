@@ -27,7 +27,7 @@ public static class PlaygroundScene
         var bear = ToyCatalog.Get(ToyIndex);
         var materials = ToyFactory.CreateMaterials(bear);
         float scale = ToyHalfSize / ToyFactory.HalfSize(bear.Model.Combined);
-        var toy = ToyFactory.BuildSquishable(bear, materials, null, ToyPosition, scale);
+        var toy = ToyFactory.BuildSquishable(bear, materials, null, ToyPosition, scale, finer: true);
         toy.Name = ToyName;
         ToyFactory.BuildBase(bear, null, ToyPosition, scale);
 

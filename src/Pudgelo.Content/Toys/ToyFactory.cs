@@ -65,10 +65,16 @@ public static class ToyFactory
         return root;
     }
 
-    /// <summary>The whole toy as one squishable body, one submesh per part, wearing the parts' shared materials.</summary>
-    public static SceneObject BuildSquishable(ToyDesign toy, IReadOnlyList<Material> materials, SceneObject? parent, Vector3 position, float scale = 1f)
+    /// <summary>
+    /// The whole toy as one squishable body, one submesh per part, wearing the parts' shared
+    /// materials. A <paramref name="finer"/> body squishes a finer mesh of the toy, made when it
+    /// starts: for the toy in play, where a drag's trench is seen close up.
+    /// </summary>
+    public static SceneObject BuildSquishable(ToyDesign toy, IReadOnlyList<Material> materials, SceneObject? parent, Vector3 position, float scale = 1f,
+        bool finer = false)
     {
         var o = BuildSquishBody(toy, materials, parent, position, scale);
+        if (finer) o.GetComponent<Squishyfier>()!.Finer = () => ToyRefiner.Build(toy);
         o.AddComponent<AddMaterial>().Almat = materials.ToArray();
         return o;
     }

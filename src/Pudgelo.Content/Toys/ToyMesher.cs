@@ -20,6 +20,7 @@ public static class ToyMesher
 
         if (hullParts.Length > 0)
             BuildHull(design, hullParts, positions, normals, partTriangles);
+        int hullVertices = positions.Count;
 
         var eyes = new List<ToyEye>();
         for (int p = 0; p < design.Parts.Count; p++)
@@ -40,7 +41,7 @@ public static class ToyMesher
             () => design.Pieces.Select(piece =>
                 piece.Parts.Count == 1 && model.PartMeshes[piece.Parts[0]].Name == piece.ObjectName
                     ? model.PartMeshes[piece.Parts[0]]
-                    : Extract(piece.ObjectName, combined, piece.Parts)).ToArray()) { Eyes = eyes.ToArray() };
+                    : Extract(piece.ObjectName, combined, piece.Parts)).ToArray()) { Eyes = eyes.ToArray(), HullVertices = hullVertices };
         return model;
     }
 
@@ -282,7 +283,7 @@ public static class ToyMesher
         return len > 1e-9f ? g / len : Vector3.UnitY;
     }
 
-    private static Mesh MakeMesh(string name, List<Vector3> positions, List<Vector3> normals, List<int>[] submeshes)
+    internal static Mesh MakeMesh(string name, List<Vector3> positions, List<Vector3> normals, List<int>[] submeshes)
     {
         var mesh = new Mesh { Name = name };
         mesh.SetVertices(positions.ToArray());

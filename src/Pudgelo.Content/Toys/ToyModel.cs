@@ -20,6 +20,8 @@ public sealed class ToyModel
     public IReadOnlyList<Mesh> PieceMeshes => _pieces.Value;
     /// <summary>The eyes, each with its run of vertices in <see cref="Combined"/>.</summary>
     public IReadOnlyList<ToyEye> Eyes { get; init; } = [];
+    /// <summary>The soft hull's vertices: the first this many of <see cref="Combined"/>; the details' follow.</summary>
+    public int HullVertices { get; init; }
 
     public ToyModel(Mesh combined, Func<Mesh[]> partMeshes, Func<Mesh[]> pieceMeshes)
     {

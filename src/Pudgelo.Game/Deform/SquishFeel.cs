@@ -53,11 +53,12 @@ public sealed class SquishFeel : Script
         if (body == null || body.DeformedMesh is not { } bent || body.maxDeformation <= 0) return 0;
         // The collider keeps the shape the toy was given: its rest shape.
         var rest = body.SceneObject.GetComponent<MeshCollider>()?.SharedMesh;
-        if (rest == null || ReferenceEquals(rest, bent) || rest.VertexCount != bent.VertexCount) return 0;
+        // A finer body keeps the rest shape's vertices first, so those are compared.
+        if (rest == null || ReferenceEquals(rest, bent) || rest.VertexCount > bent.VertexCount) return 0;
         var now = bent.VertexSpan;
         var was = rest.VertexSpan;
         float most = 0;
-        for (int i = 0; i < now.Length; i += Math.Max(1, Stride))
+        for (int i = 0; i < was.Length; i += Math.Max(1, Stride))
             most = MathF.Max(most, (now[i] - was[i]).LengthSquared());
         return Math.Clamp(MathF.Sqrt(most) / body.maxDeformation, 0f, 1f);
     }

@@ -37,6 +37,20 @@ public sealed class Squishyfier : Script
     // Entries below this count are whole: the build thread publishes each entry, then the count.
     private int _published;
     private bool _warnedSettings;
+    // The finer body made off the main thread, taken by the first step after it is done; or the
+    // failure that sends the body back to the mesh it shows.
+    private FinerBody? _finer;
+    private bool _finerPending, _finerFailed;
+
+    private sealed record FinerBody(Mesh Mesh, SquishyStore Store, SquishyVertex?[] Records);
+
+    /// <summary>
+    /// Makes a finer mesh of this body to squish in place of the one it shows: its first vertices
+    /// are the shown mesh's own, in the same order, so the eyes, stickers and rest shape keep
+    /// their numbers. Made at start on a background thread; until it is done the body shows its
+    /// mesh at rest and takes no press.
+    /// </summary>
+    public Func<Mesh>? Finer;
 
     public Queue<Action> ActionQueue
     {
@@ -66,6 +80,11 @@ public sealed class Squishyfier : Script
     private void StoreVertices()
     {
         filter = SceneObject.GetComponent<MeshFilter>() ?? throw new InvalidOperationException("Squishyfier needs a MeshFilter on its object");
+        if (Finer != null && !_finerFailed && filter.SharedMesh != null)
+        {
+            BuildFiner(filter.SharedMesh);
+            return;
+        }
         mesh = filter.Mesh ?? throw new InvalidOperationException("Squishyfier's MeshFilter has no mesh");
         int n = mesh.VertexCount;
         vertices = new SquishyVertex?[n];
@@ -102,6 +121,83 @@ public sealed class Squishyfier : Script
         }, () => { }, "squishy build");
     }
 
+    /// <summary>
+    /// The finer mesh, its own instance, its store and records: on a background thread where the
+    /// host lets frames wait on other threads (the app), else at once, so that tests and scripted
+    /// runs play the same frames every time.
+    /// </summary>
+    private void BuildFiner(Mesh shown)
+    {
+        mesh = null;
+        vertices = [];
+        _store = new SquishyStore(0);
+        _blocksReady = false;
+        _published = 0;
+        currentMeshVertices = shown.Vertices;
+        _finerPending = true;
+        var make = Finer!;
+        var host = GameHost.Require();
+        if (!host.Scenes.LoadWhenReady)
+        {
+            try { _finer = MakeFiner(make); }
+            catch (Exception e)
+            {
+                Log.Error($"squishy finer build: {e.GetType().Name}: {e.Message}");
+                _finerFailed = true;
+            }
+            TakeFiner();
+            return;
+        }
+        host.Tasks.Run(() =>
+        {
+            try { Volatile.Write(ref _finer, MakeFiner(make)); }
+            catch
+            {
+                Volatile.Write(ref _finerFailed, true);
+                throw;
+            }
+        }, null, "squishy finer build");
+    }
+
+    private static FinerBody MakeFiner(Func<Mesh> make)
+    {
+        var own = make().Clone();
+        own.Name += " (instance)";
+        var source = own.VertexSpan;
+        var store = new SquishyStore(source.Length) { Parallel = own.UsesWorkers };
+        var records = new SquishyVertex?[source.Length];
+        for (int i = 0; i < records.Length; i++)
+        {
+            store.Fill(i, source[i], source[i]);
+            records[i] = new SquishyVertex(store, i);
+        }
+        return new FinerBody(own, store, records);
+    }
+
+    /// <summary>True once the finer body is in place (or given up for the shown mesh); false while it is being made.</summary>
+    private bool TakeFiner()
+    {
+        if (!_finerPending) return true;
+        if (Volatile.Read(ref _finer) is { } finer)
+        {
+            _finerPending = false;
+            _finer = null;
+            filter!.Mesh = finer.Mesh;
+            mesh = finer.Mesh;
+            _store = finer.Store;
+            vertices = finer.Records;
+            currentMeshVertices = finer.Mesh.Vertices;
+            Volatile.Write(ref _published, vertices.Length);
+            Log.Info(vertices.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return true;
+        }
+        if (!Volatile.Read(ref _finerFailed)) return false;
+        // The finer mesh could not be made (the log says why): the body squishes the one it shows.
+        _finerPending = false;
+        StoreVertices();
+        return true;
+    }
+
     /// <summary>Non-zero: the build allocates the records in an order shuffled with this seed (benchmarks only).</summary>
     internal int RecordOrderSeed;
 
@@ -117,7 +213,7 @@ public sealed class Squishyfier : Script
 
     private void UpdateVertices()
     {
-        if (mesh == null) return;
+        if (!TakeFiner() || mesh == null) return;
         // Until every record exists the toy keeps its rest shape.
         if (!BlocksReady()) return;
         int moved = _store.SpringAndWrite(stiffness, mesh);
@@ -130,6 +226,7 @@ public sealed class Squishyfier : Script
     private bool BlocksReady()
     {
         if (_blocksReady) return true;
+        if (!TakeFiner()) return false;
         if (Volatile.Read(ref _published) < vertices.Length) return false;
         _store.ReadyBlocks();
         _blocksReady = true;

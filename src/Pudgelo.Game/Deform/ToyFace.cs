@@ -190,11 +190,12 @@ public sealed class ToyFace : Script
     /// <summary>The dent's depth, 0 to 1, and where it is deepest.</summary>
     private float MeasureDepth()
     {
-        if (_rest == null || _body!.DeformedMesh is not { } bent || _body.maxDeformation <= 0 || _rest.VertexCount != bent.VertexCount) return 0f;
+        // A finer body keeps the rest shape's vertices first, so those are compared.
+        if (_rest == null || _body!.DeformedMesh is not { } bent || _body.maxDeformation <= 0 || _rest.VertexCount > bent.VertexCount) return 0f;
         var now = bent.VertexSpan;
         var was = _rest.VertexSpan;
         float most = 0f;
-        for (int i = 0; i < now.Length; i += 7)
+        for (int i = 0; i < was.Length; i += 7)
         {
             float d = (now[i] - was[i]).LengthSquared();
             if (d > most) { most = d; _deepest = i; }

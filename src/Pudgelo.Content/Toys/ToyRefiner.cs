@@ -1,0 +1,81 @@
+using System.Numerics;
+using Pudgelo.Engine;
+
+namespace Pudgelo.Content.Toys;
+
+/// <summary>
+/// The squish body's finer mesh: the toy's combined mesh with every triangle of its soft hull
+/// split in four, each new corner on the curve its edge's ends and their normals span (the middle
+/// of the cubic that leaves each end along its surface). A drag presses a trench
+/// along the finger, and at the grid's size its sides show every vertex as a tooth; at half
+/// the edge length they draw smooth. Made for the toy in play only, in a few milliseconds, from
+/// the mesh alone.
+/// </summary>
+/// <remarks>
+/// The combined mesh's vertices come first, in order and unchanged, so the eyes' runs, stickers'
+/// corners and the rest shape's vertices keep their numbers; each new vertex follows in order of
+/// the lower-numbered end of its edge, so a block of vertices stays a patch of surface. The
+/// details (eyes, cheeks, seeds) are meshed finely already and stay as they are.
+/// </remarks>
+public static class ToyRefiner
+{
+    public static Mesh Build(ToyDesign design)
+    {
+        var model = design.Model;
+        var combined = model.Combined;
+        int hull = model.HullVertices;
+        var positions = new List<Vector3>(combined.VertexSpan.ToArray());
+        var normals = new List<Vector3>(combined.NormalSpan.ToArray());
+        int first = positions.Count;
+
+        // Every edge of the hull, once, lower end first.
+        var edges = new List<long>();
+        for (int s = 0; s < combined.SubmeshCount; s++)
+        {
+            var t = combined.GetTriangleSpan(s);
+            for (int k = 0; k + 2 < t.Length; k += 3)
+            {
+                if (t[k] >= hull || t[k + 1] >= hull || t[k + 2] >= hull) continue;
+                edges.Add(Key(t[k], t[k + 1])); edges.Add(Key(t[k + 1], t[k + 2])); edges.Add(Key(t[k + 2], t[k]));
+            }
+        }
+        edges.Sort();
+        int unique = 0;
+        for (int e = 0; e < edges.Count; e++)
+            if (e == 0 || edges[e] != edges[e - 1]) edges[unique++] = edges[e];
+        edges.RemoveRange(unique, edges.Count - unique);
+
+        var source = combined.VertexSpan;
+        var sourceNormals = combined.NormalSpan;
+        foreach (long edge in edges)
+        {
+            int a = (int)(edge >> 32), b = (int)edge;
+            Vector3 pa = source[a], pb = source[b], na = sourceNormals[a], nb = sourceNormals[b];
+            var d = pb - pa;
+            // The cubic's middle: the chord's, lifted by what each end's tangent plane bends it.
+            positions.Add((pa + pb) * 0.5f - (Vector3.Dot(d, na) * na - Vector3.Dot(d, nb) * nb) * 0.125f);
+            var n = na + nb;
+            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : na);
+        }
+
+        int Middle(int a, int b) => first + edges.BinarySearch(Key(a, b));
+
+        var submeshes = new List<int>[combined.SubmeshCount];
+        for (int s = 0; s < submeshes.Length; s++)
+        {
+            var t = combined.GetTriangleSpan(s);
+            var list = submeshes[s] = new List<int>(t.Length * 4);
+            for (int k = 0; k + 2 < t.Length; k += 3)
+            {
+                int a = t[k], b = t[k + 1], c = t[k + 2];
+                if (a >= hull || b >= hull || c >= hull) { list.Add(a); list.Add(b); list.Add(c); continue; }
+                int ab = Middle(a, b), bc = Middle(b, c), ca = Middle(c, a);
+                // Four in place of one, wound as it was.
+                list.AddRange([a, ab, ca, ab, b, bc, ca, bc, c, ab, bc, ca]);
+            }
+        }
+        return ToyMesher.MakeMesh(combined.Name, positions, normals, submeshes).MakeReadOnly();
+    }
+
+    private static long Key(int a, int b) => a < b ? (long)a << 32 | (uint)b : (long)b << 32 | (uint)a;
+}
