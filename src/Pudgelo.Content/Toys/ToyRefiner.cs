@@ -19,6 +19,9 @@ namespace Pudgelo.Content.Toys;
 /// </remarks>
 public static class ToyRefiner
 {
+    /// <summary>Toy bodies up to this many vertices are squished on the main thread alone.</summary>
+    public const int OneThreadUpTo = 100_000;
+
     public static Mesh Build(ToyDesign design)
     {
         var model = design.Model;
@@ -74,7 +77,11 @@ public static class ToyRefiner
                 list.AddRange([a, ab, ca, ab, b, bc, ca, bc, c, ab, bc, ca]);
             }
         }
-        return ToyMesher.MakeMesh(combined.Name, positions, normals, submeshes).MakeReadOnly();
+        var mesh = ToyMesher.MakeMesh(combined.Name, positions, normals, submeshes);
+        // A squish frame of the densest toy takes about a third of a millisecond on one thread:
+        // the workers would save less than they cost a busy machine, and burn cores idling.
+        mesh.ParallelThreshold = OneThreadUpTo;
+        return mesh.MakeReadOnly();
     }
 
     private static long Key(int a, int b) => a < b ? (long)a << 32 | (uint)b : (long)b << 32 | (uint)a;

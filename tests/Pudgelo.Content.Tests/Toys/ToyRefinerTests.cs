@@ -18,7 +18,8 @@ public class ToyRefinerTests
         int hull = design.Model.HullVertices;
         // A new vertex for each edge of the hull: about three for each of its vertices.
         Assert.InRange(finer.VertexCount - coarse.VertexCount, 2 * hull, 3 * hull + 100);
-        Assert.InRange(finer.VertexCount, 16_000, 90_000);
+        Assert.InRange(finer.VertexCount, 16_000, ToyRefiner.OneThreadUpTo);
+        Assert.False(finer.UsesWorkers);
         // The eyes' runs, stickers' corners and the rest shape keep their vertex numbers.
         Assert.True(finer.VertexSpan[..coarse.VertexCount].SequenceEqual(coarse.VertexSpan));
         Assert.Equal(coarse.SubmeshCount, finer.SubmeshCount);
