@@ -9,6 +9,7 @@ public static class Program
     [
         ("road", RoadBench.QuickLines),
         ("squish", SquishBench.QuickLines),
+        ("toy", ToyBench.QuickLines),
         ("spring", SpringFrameBench.QuickLines),
         ("frame", FrameBench.QuickLines),
         ("pool", PoolBench.QuickLines),
