@@ -90,7 +90,9 @@ public class LayoutTableTests
             host.Ui.ControlScale = percent / 100f;
             host.Start(GameScenes.All.Select((s, i) => (s, i)).Single(p => p.s.Name == scene).i);
             new HostDriver(host).Step(180);
-            problems.AddRange(ScreenRules.Check(host).Select(p => $"{scene}: {p}"));
+            // The Playground's toy too: large, in the window and under none of its buttons.
+            var toy = scene == PlaygroundScene.Name ? host.Scenes.Find(PlaygroundScene.ToyName) : null;
+            problems.AddRange(ScreenRules.Check(host, toy).Select(p => $"{scene}: {p}"));
         }
         Assert.True(problems.Count == 0, $"{width}x{height} at {percent} %:\n  " + string.Join("\n  ", problems));
     }
