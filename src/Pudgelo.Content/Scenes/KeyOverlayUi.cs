@@ -16,7 +16,7 @@ public static class KeyOverlayUi
         var canvas = SceneKit.Canvas("KeyOverlayCanvas", CanvasOrder);
         var overlay = canvas.AddComponent<KeyOverlay>();
         overlay.BackKeys = backKeys;
-        var panelButton = SceneKit.Button(PanelName, canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 1180),
+        var panelButton = SceneKit.Button(PanelName, canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 1380),
             new Color(0.2f, 0.12f, 0.27f, 0.96f), null, overlay.Hide);
         panelButton.SceneObject.GetComponent<Image>()!.CornerRadius = 56;
         panelButton.PressedTint = Color.White;
@@ -29,6 +29,10 @@ public static class KeyOverlayUi
         var hint = SceneKit.Text("KeyOverlayHint", panel, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(860, 60), "keys.hint", 30,
             new Color(1, 1, 1, 0.6f));
         hint.RaycastTarget = false;
+        // The open page's colors, read out by number: filled when the list opens on the coloring screen.
+        var colors = SceneKit.Text("KeyOverlayColors", panel, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(900, 150), "", 30, Color.FromHex("#FFD9A8"));
+        colors.RaycastTarget = false;
+        overlay.ColorsLine = colors;
         overlay.Panel = panel;
         return overlay;
     }

@@ -5,10 +5,37 @@ namespace Pudgelo.Game.Common;
 /// <summary>
 /// A paint color's name in the current language ("light blue", "hellblau", "bleu clair"), from its
 /// hue and lightness, and its pattern mark: a shape per color family, hollow for the light ones,
-/// so a player who cannot tell two swatches apart by color can by shape.
+/// so a player who cannot tell two swatches apart by color can by shape. The palette's swatches
+/// whose hue says something a child would not (cream is not "light orange") have names chosen by hand.
 /// </summary>
 public static class ColorNames
 {
+    private enum Shade { Plain, Light, Dark }
+
+    // The palette's swatches named by hand, by their 0xRRGGBB.
+    private static readonly Dictionary<int, (string Family, Shade Shade)> Chosen = new()
+    {
+        [0xF25C7A] = ("pink", Shade.Dark),
+        [0xFFE681] = ("yellow", Shade.Light),
+        [0xFFF6E9] = ("cream", Shade.Plain),
+        [0xA8E29A] = ("green", Shade.Light),
+        [0xC9F27A] = ("lime", Shade.Plain),
+        [0xE8F5A3] = ("yellow", Shade.Light),
+        [0x2E9C6A] = ("green", Shade.Dark),
+        [0x4B8B3B] = ("green", Shade.Dark),
+        [0x9B8CF2] = ("purple", Shade.Light),
+        [0x6A5ACD] = ("purple", Shade.Plain),
+        [0x2F3E7A] = ("blue", Shade.Dark),
+        [0xA0E7E5] = ("teal", Shade.Light),
+        [0xC98A5B] = ("brown", Shade.Light),
+        [0xE8B98A] = ("beige", Shade.Plain),
+        [0xF7E1C8] = ("cream", Shade.Plain),
+        [0x5B3A66] = ("purple", Shade.Plain),
+        [0x4B3442] = ("purple", Shade.Dark),
+        [0x5A5566] = ("gray", Shade.Dark),
+        [0x2B2430] = ("black", Shade.Plain),
+    };
+
     public static string Name(Color c)
     {
         var (family, shade) = Classify(c);
@@ -36,17 +63,21 @@ public static class ColorNames
             "blue" => hollow ? "▽" : "▼",
             "purple" => hollow ? "♡" : "♥",
             "pink" => hollow ? "◁" : "◀",
-            "brown" => "✚",
+            "brown" or "beige" => "✚",
+            "lime" => "□",
+            "cream" => "◯",
             "gray" => "✕",
             "white" => "◯",
             _ => "■",
         };
     }
 
-    private enum Shade { Plain, Light, Dark }
+    private static int Rgb(Color c) =>
+        (int)MathF.Round(Math.Clamp(c.R, 0, 1) * 255) << 16 | (int)MathF.Round(Math.Clamp(c.G, 0, 1) * 255) << 8 | (int)MathF.Round(Math.Clamp(c.B, 0, 1) * 255);
 
     private static (string Family, Shade Shade) Classify(Color c)
     {
+        if (Chosen.TryGetValue(Rgb(c), out var chosen)) return chosen;
         float max = MathF.Max(c.R, MathF.Max(c.G, c.B)), min = MathF.Min(c.R, MathF.Min(c.G, c.B));
         float l = (max + min) / 2, d = max - min;
         float s = d < 1e-5f ? 0 : d / (1 - MathF.Abs(2 * l - 1));

@@ -16,6 +16,8 @@ public sealed class KeyOverlay : Script
     public Text? PageButtonText;
     /// <summary>Shared with the screen's other cards; none on a screen without a back key.</summary>
     public BackKeyHold? BackKeys;
+    /// <summary>The open palette page's colors by their number keys ("1 pink, 2 light pink, ..."); empty where no palette shows.</summary>
+    public Text? ColorsLine;
 
     public bool IsShown => Panel != null && Panel.ActiveSelf;
 
@@ -38,6 +40,34 @@ public sealed class KeyOverlay : Script
 
     public void Hide() => Show(false);
 
+    // Read out when the list opens (not every frame): the page's colors in key order, 1 to 9, then 0.
+    private void ReadColors()
+    {
+        if (ColorsLine == null) return;
+        var page = OpenPalettePage();
+        ColorsLine.SceneObject.SetActive(page != null);
+        if (page == null) { ColorsLine.Value = ""; return; }
+        var names = new List<string>();
+        int n = 0;
+        foreach (var child in page.Transform.Children)
+        {
+            if (n == 10) break;
+            if (child.SceneObject.GetComponent<Button>() is not { } swatch || swatch.SceneObject.GetComponent<Image>() is not { } image) continue;
+            names.Add((n + 1) % 10 + " " + ColorNames.Name(image.Color));
+            n++;
+        }
+        ColorsLine.Value = GameTexts.Format("keys.colors", string.Join(", ", names));
+    }
+
+    private SceneObject? OpenPalettePage()
+    {
+        var keys = Scene.FindOfType<PlayKeys>();
+        if (keys == null || !keys.ColorPagesShown) return null;
+        foreach (var page in keys.Pages)
+            if (page != null && page.ActiveInHierarchy) return page;
+        return null;
+    }
+
     public bool ShowsPad => PadPage != null && PadPage.ActiveSelf;
 
     public void TogglePage() => ShowPage(!ShowsPad);
@@ -52,6 +82,7 @@ public sealed class KeyOverlay : Script
     // The hold follows the card where it opens and closes, not by watching it every frame.
     private void Show(bool on)
     {
+        if (on) ReadColors();
         Panel?.SetActive(on);
         if (BackKeys == null) return;
         if (IsShown) BackKeys.Hold(this);

@@ -51,6 +51,16 @@ public sealed class PlayKeys : Script
         if (GameActions.Pressed(GameAction.Confirm) && !(Ring?.IsShown ?? false)) Enter(main);
     }
 
+    /// <summary>The palette's color pages show (the coloring screen), so their number keys pick.</summary>
+    public bool ColorPagesShown
+    {
+        get
+        {
+            foreach (var page in Pages) if (page != null && page.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
     /// <summary>A card is open over the play screens (the keys wait).</summary>
     public bool CardOpen => Waiting;
 
