@@ -40,7 +40,8 @@ public sealed class InHouseAdCards : IInHouseAdDesign
         {
             Banner = banner,
             BannerText = bannerText,
-            BannerLines = [.. BannerLines.Select(GameTexts.Get)],
+            // Keys, looked up as each line shows: a change of language mid-run reaches the cards.
+            BannerLines = BannerLines,
             Interstitial = interstitial.Veil,
             InterstitialClose = interstitial.Close,
             InterstitialPlay = interstitial.Play,
@@ -53,7 +54,8 @@ public sealed class InHouseAdCards : IInHouseAdDesign
             RewardedSubtitle = rewarded.Subtitle,
             RewardedStatus = rewarded.Status,
             RewardedPlayBadge = rewarded.PlayBadge,
-            RewardedCopy = CurrentCopy(),
+            RewardedCopy = RewardedCopy,
+            Words = GameTexts.Get,
         };
     }
 

@@ -60,8 +60,9 @@ public static class ShareSheetArt
         root.SetActive(false);
         return new ShareSheetView
         {
-            Root = root, Picture = picture, PictureBox = boxSize, PictureBoxLandscape = wideBox, Mat = mat.Rect, MatPadding = 20, Subject = subject, Body = body, Status = status, CopiedStatus = GameTexts.Get(CopiedStatus),
-            NoFolderStatus = GameTexts.Get("share.noFolder"),
+            Root = root, Picture = picture, PictureBox = boxSize, PictureBoxLandscape = wideBox, Mat = mat.Rect, MatPadding = 20, Subject = subject, Body = body, Status = status,
+            // Keys, looked up as each status shows: the dialog lives the whole run, the language may change.
+            CopiedStatus = CopiedStatus, NoFolderStatus = "share.noFolder", Words = GameTexts.Get,
         };
     }
 

@@ -35,4 +35,12 @@ public sealed class InHouseAdParts
     /// <summary>Shown while the video plays, hidden once the reward is earned.</summary>
     public required SceneObject RewardedPlayBadge { get; init; }
     public required RewardedCardCopy RewardedCopy { get; init; }
+
+    /// <summary>
+    /// The words shown for one of the lines above (<see cref="BannerLines"/>, <see cref="RewardedCopy"/>),
+    /// looked up each time a line is shown, so a design that speaks several languages gives its
+    /// lines as keys and its lookup here, and a change of language reaches the next line shown.
+    /// As written when not given.
+    /// </summary>
+    public Func<string, string> Words { get; init; } = line => line;
 }

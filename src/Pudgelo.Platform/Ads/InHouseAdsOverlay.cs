@@ -70,9 +70,9 @@ internal sealed class InHouseAdsOverlay : Component
                     _finished = true;
                     _finishedAt = now;
                     var copy = p.RewardedCopy;
-                    p.RewardedTitle.Value = copy.EarnedTitle;
-                    p.RewardedSubtitle.Value = copy.EarnedSubtitle;
-                    p.RewardedStatus.Value = copy.EarnedStatus;
+                    p.RewardedTitle.Value = p.Words(copy.EarnedTitle);
+                    p.RewardedSubtitle.Value = p.Words(copy.EarnedSubtitle);
+                    p.RewardedStatus.Value = p.Words(copy.EarnedStatus);
                     p.RewardedPlayBadge.SetActive(false);
                     _ads.Raise(RewardedVideoEvent.Finished);
                 }
@@ -102,8 +102,8 @@ internal sealed class InHouseAdsOverlay : Component
         _shownAt = _ads.Now;
         _finished = false;
         p.RewardedProgress.FillAmount = 0f;
-        p.RewardedTitle.Value = p.RewardedCopy.WatchingTitle;
-        p.RewardedSubtitle.Value = p.RewardedCopy.WatchingSubtitle;
+        p.RewardedTitle.Value = p.Words(p.RewardedCopy.WatchingTitle);
+        p.RewardedSubtitle.Value = p.Words(p.RewardedCopy.WatchingSubtitle);
         p.RewardedPlayBadge.SetActive(true);
         p.RewardedStatus.Value = Countdown(InHouseAds.RewardedSeconds);
         p.Rewarded.SetActive(true);
@@ -150,10 +150,10 @@ internal sealed class InHouseAdsOverlay : Component
     private string BannerLine(float now)
     {
         var lines = _parts.BannerLines;
-        return lines.Count == 0 ? "" : lines[(int)(now / BannerLineSeconds) % lines.Count];
+        return lines.Count == 0 ? "" : _parts.Words(lines[(int)(now / BannerLineSeconds) % lines.Count]);
     }
 
-    private string Countdown(float left) => string.Format(CultureInfo.InvariantCulture, _parts.RewardedCopy.CountdownFormat, WholeSeconds(left));
+    private string Countdown(float left) => string.Format(CultureInfo.InvariantCulture, _parts.Words(_parts.RewardedCopy.CountdownFormat), WholeSeconds(left));
 
     private static string Seconds(float left) => WholeSeconds(left).ToString(CultureInfo.InvariantCulture);
 

@@ -59,7 +59,7 @@ public sealed class LocalShareSheet : IShareSheet
             return;
         }
         clipboard.SetText(Showing.Text);
-        _view.Status.Value = _view.CopiedStatus;
+        _view.Status.Value = _view.Words(_view.CopiedStatus);
     }
 
     public void OpenFolder()
@@ -72,7 +72,7 @@ public sealed class LocalShareSheet : IShareSheet
         if (!shown && opener == null) _host.Log.Write(LogLevel.Warning, $"Share: no way to show the folder {folder}");
         // The dialog says what happened: an earlier "copied" must not stand for this button, and
         // where nothing could show the folder the player still learns where the picture is.
-        if (_view != null) _view.Status.Value = shown ? "" : string.Format(System.Globalization.CultureInfo.InvariantCulture, _view.NoFolderStatus, file);
+        if (_view != null) _view.Status.Value = shown ? "" : string.Format(System.Globalization.CultureInfo.InvariantCulture, _view.Words(_view.NoFolderStatus), file);
     }
 
     public void Close()

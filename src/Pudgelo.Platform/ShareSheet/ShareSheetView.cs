@@ -28,4 +28,10 @@ public sealed class ShareSheetView
     public required string CopiedStatus;
     /// <summary>What <see cref="Status"/> says when no file manager could show the folder; {0} is the picture's path.</summary>
     public string NoFolderStatus = "{0}";
+    /// <summary>
+    /// The words shown for <see cref="CopiedStatus"/> and <see cref="NoFolderStatus"/>, looked up each
+    /// time one shows: a dialog kept for the whole run gives keys and its table's lookup, so a change
+    /// of language reaches it. As written when not given.
+    /// </summary>
+    public Func<string, string> Words = line => line;
 }

@@ -41,6 +41,30 @@ public class InHouseAdCardsTests
     }
 
     [Fact]
+    public void A_language_picked_mid_run_reaches_the_banner_and_the_video_card()
+    {
+        using var host = TestHost.Start(GameScenes.All, null);
+        GameTexts.Use(host, GameTexts.English);
+        var ads = new InHouseAds(host, new InHouseAdCards());
+        var driver = new HostDriver(host);
+        ads.Initialize();
+        ads.ShowBanner();
+        driver.Step((int)(2.1f * 60));
+        Assert.Equal(GameTexts.Get(InHouseAdCards.BannerLines[0]), TextOf(host, "AdBannerText"));
+
+        GameLanguage.Pick("de");
+        driver.Step(10);
+        var german = GameTexts.Table("de");
+        Assert.True(german.TryGet(InHouseAdCards.BannerLines[0], out var line));
+        Assert.Equal(line, TextOf(host, "AdBannerText"));
+        ads.ShowRewardedVideo();
+        driver.Step();
+        Assert.True(german.TryGet(InHouseAdCards.RewardedCopy.WatchingTitle, out var title));
+        Assert.Equal(title, TextOf(host, "AdTitle"));
+        Assert.NotEqual("Reward in 5 s", TextOf(host, "AdStatus"));
+    }
+
+    [Fact]
     public void Every_label_on_the_banner_is_its_line_its_ad_tag_or_a_button_that_acts()
     {
         using var host = TestHost.Start(GameScenes.All, null);

@@ -29,5 +29,14 @@ public class OpenFolderTests
 
         Assert.Equal($"No file manager found; the picture is at {Path.GetFullPath(sheet.Showing!.FilePath)}", status.Value);
         Assert.True(sheet.IsOpen);
+
+        // The dialog stays made for the whole run: a language picked since speaks in its statuses too.
+        GameLanguage.Pick("fr");
+        Assert.True(stage.Driver.Tap("ShareCopyText"));
+        Assert.Equal(GameTexts.Get("share.copied"), status.Value);
+        Assert.True(stage.Driver.Tap("ShareOpenFolder"));
+        GrownUps.Pass(stage.Driver);
+        Assert.Equal(GameTexts.Format("share.noFolder", Path.GetFullPath(sheet.Showing!.FilePath)), status.Value);
+        Assert.DoesNotContain("file manager", status.Value);
     }
 }
