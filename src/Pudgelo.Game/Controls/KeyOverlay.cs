@@ -53,7 +53,8 @@ public sealed class KeyOverlay : Script
         {
             if (n == 10) break;
             if (child.SceneObject.GetComponent<Button>() is not { } swatch || swatch.SceneObject.GetComponent<Image>() is not { } image) continue;
-            names.Add((n + 1) % 10 + " " + ColorNames.Name(image.Color));
+            // A no-break space: a line never ends between a key and its color.
+            names.Add((n + 1) % 10 + "\u00A0" + ColorNames.Name(image.Color));
             n++;
         }
         ColorsLine.Value = GameTexts.Format("keys.colors", string.Join(", ", names));

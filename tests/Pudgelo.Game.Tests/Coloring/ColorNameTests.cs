@@ -67,7 +67,7 @@ public sealed class ColorNameTests
         run.Seconds(0.6f);
         run.Key(Key.F1);
         Assert.True(line.SceneObject.ActiveInHierarchy);
-        Assert.Equal("Colors: 1 pink, 2 light pink, 3 light pink, 4 dark pink, 5 red, 6 orange, 7 yellow, 8 light yellow, 9 cream, 0 white", line.Value);
+        Assert.Equal("Colors: 1 pink, 2 light pink, 3 light pink, 4 dark pink, 5 red, 6 orange, 7 yellow, 8 light yellow, 9 cream, 0 white", line.Value.Replace('\u00A0', ' '));
         run.Key(Key.F1);
 
         // The next page, in German: the list reads what the keys now pick.
@@ -75,6 +75,6 @@ public sealed class ColorNameTests
         run.Tap(PlaySceneColoring.Tab(3));
         run.Seconds(0.3f);
         run.Key(Key.F1);
-        Assert.StartsWith("Farben: 1 hellbraun, 2 beige, 3 cremeweiß, 4 braun", line.Value);
+        Assert.StartsWith("Farben: 1 hellbraun, 2 beige, 3 cremeweiß, 4 braun", line.Value.Replace('\u00A0', ' '));
     }
 }
