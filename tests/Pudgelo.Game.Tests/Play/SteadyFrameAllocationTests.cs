@@ -25,6 +25,11 @@ public class SteadyFrameAllocationTests
         var spent = new List<string>();
         void Measure(string screen, Action<int>? input = null)
         {
+            // A squishy body builds its records on a thread of its own, and its first frames once
+            // they are all there make its first normals; on a busy machine the build can end in
+            // any frame. Counting starts only after every such build has ended and the warm-up
+            // has played its first frames.
+            Assert.True(run.Host.Tasks.WaitAll(TimeSpan.FromMinutes(1)), $"{screen}: a background task did not end");
             for (int f = 0; f < Warmup; f++) { input?.Invoke(f); run.Host.Step(1f / 60f); }
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int f = Warmup; f < Warmup + Frames; f++) { input?.Invoke(f); run.Host.Step(1f / 60f); }
