@@ -19,8 +19,9 @@ public static class TitleScene
 
     private const string Word = "Pudgelo";
 
-    // The tune takes a while to render and never changes: render it once per process.
-    private static readonly Lazy<float[]> Tune = new(() => SoundBank.BGS().Samples);
+    // The tune takes a while to render and never changes: the sound bank renders it once per
+    // process, for the title and every later scene that plays it.
+    private static readonly Lazy<float[]> Tune = new(() => SoundBank.Create("BGS").Samples);
     private const float Ppu = 100f;
 
     // World layout: the camera sees 10 units from top to bottom at z = 0; sprites lie near that

@@ -24,23 +24,28 @@ public sealed class MeshCollider : Collider
     }
 
     // Triangles most leaves hold: more per leaf is fewer nodes for a ray to walk past and less memory.
-    private const int LeafSize = 12;
+    private const int LeafSize = 16;
 
     private sealed class Tree
     {
-        public static readonly Tree Empty = new([], [], default, []);
+        public static readonly Tree Empty = new([], [], [], default, []);
 
-        // A read-only mesh's own positions (never copied); the triangles' corners in leaf order.
+        // A read-only mesh's own positions and triangle lists (never copied). Each entry of Order
+        // is one triangle in leaf order: its submesh in the top bits, its number in that submesh below.
         public readonly Vector3[] V;
-        public readonly int[] Tris;
+        public readonly int[][] Submeshes;
+        public readonly int[] Order;
         public readonly Bounds Bounds;
         public readonly Node[] Nodes;
 
-        public Tree(Vector3[] v, int[] tris, Bounds bounds, Node[] nodes)
+        public Tree(Vector3[] v, int[][] submeshes, int[] order, Bounds bounds, Node[] nodes)
         {
-            V = v; Tris = tris; Bounds = bounds; Nodes = nodes;
+            V = v; Submeshes = submeshes; Order = order; Bounds = bounds; Nodes = nodes;
         }
     }
+
+    private const int SubmeshShift = 24;
+    private const int TriangleMask = (1 << SubmeshShift) - 1;
 
     public Mesh? SharedMesh
     {
@@ -63,43 +68,50 @@ public sealed class MeshCollider : Collider
     {
         // A mesh that may still change is copied: the collider keeps the shape it was given.
         var v = copy ? mesh.VertexSpan.ToArray() : mesh.VertexArray;
-        int total = 0;
-        for (int s = 0; s < mesh.SubmeshCount; s++) total += mesh.GetTriangleSpan(s).Length;
-        var tris = new int[total];
-        for (int s = 0, at = 0; s < mesh.SubmeshCount; s++)
+        var submeshes = new int[mesh.SubmeshCount][];
+        int n = 0;
+        for (int s = 0; s < submeshes.Length; s++)
         {
-            var span = mesh.GetTriangleSpan(s);
-            span.CopyTo(tris.AsSpan(at));
-            at += span.Length;
+            submeshes[s] = copy ? mesh.GetTriangleSpan(s).ToArray() : mesh.SubmeshArray(s);
+            n += submeshes[s].Length / 3;
         }
+        // Submeshes past the top bits or too many triangles for the low ones: one list of them all.
+        if (submeshes.Length > 1 << (31 - SubmeshShift) || submeshes.Any(t => t.Length / 3 > TriangleMask))
+            submeshes = [submeshes.SelectMany(t => t[..(t.Length / 3 * 3)]).ToArray()];
         var (lo, hi) = ParallelBounds.MinMax(v);
         var bounds = v.Length == 0 ? default : Bounds.FromMinMax(lo, hi);
-        int n = tris.Length / 3;
-        var order = new int[n];
-        for (int t = 0; t < n; t++) order[t] = t;
-        var nodes = new List<Node>(n / (LeafSize / 2) + 1);
+        var packed = new int[n];
+        var ids = new int[n];
         var centroids = new Vector3[n];
-        for (int t = 0; t < n; t++) centroids[t] = (v[tris[t * 3]] + v[tris[t * 3 + 1]] + v[tris[t * 3 + 2]]) / 3f;
-        if (n > 0) Build(nodes, new Builder(v, tris, order, centroids, new float[n]), 0, n);
-        // The corners laid out in leaf order, so a leaf reads its triangles in one run.
-        var sorted = new int[tris.Length];
-        for (int i = 0; i < n; i++)
+        for (int s = 0, k = 0; s < submeshes.Length; s++)
         {
-            int t = order[i] * 3;
-            sorted[i * 3] = tris[t]; sorted[i * 3 + 1] = tris[t + 1]; sorted[i * 3 + 2] = tris[t + 2];
+            var tris = submeshes[s];
+            for (int t = 0; t + 2 < tris.Length; t += 3, k++)
+            {
+                packed[k] = (s << SubmeshShift) | (t / 3);
+                ids[k] = k;
+                centroids[k] = (v[tris[t]] + v[tris[t + 1]] + v[tris[t + 2]]) / 3f;
+            }
         }
-        return new Tree(v, sorted, bounds, [.. nodes]);
+        var nodes = new List<Node>(n / (LeafSize / 2) + 1);
+        if (n > 0) Build(nodes, new Builder(v, submeshes, packed, ids, centroids, new float[n]), 0, n);
+        // The triangles in leaf order, so a leaf reads its own in one run.
+        for (int i = 0; i < n; i++) ids[i] = packed[ids[i]];
+        return new Tree(v, submeshes, ids, bounds, [.. nodes]);
     }
 
-    private readonly record struct Builder(Vector3[] V, int[] Tris, int[] Order, Vector3[] Centroids, float[] Keys);
+    // Ids are the triangles' numbers, sorted into leaf order; Packed and Centroids are by number.
+    private readonly record struct Builder(Vector3[] V, int[][] Submeshes, int[] Packed, int[] Ids, Vector3[] Centroids, float[] Keys);
 
     private static void Build(List<Node> nodes, Builder b, int start, int count)
     {
         var lo = new Vector3(float.PositiveInfinity); var hi = new Vector3(float.NegativeInfinity);
         for (int i = start; i < start + count; i++)
         {
-            int t = b.Order[i];
-            for (int k = 0; k < 3; k++) { var p = b.V[b.Tris[t * 3 + k]]; lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
+            int e = b.Packed[b.Ids[i]];
+            var tris = b.Submeshes[e >>> SubmeshShift];
+            int t = (e & TriangleMask) * 3;
+            for (int k = 0; k < 3; k++) { var p = b.V[tris[t + k]]; lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
         }
         int index = nodes.Count;
         nodes.Add(new Node { Box = Bounds.FromMinMax(lo, hi), RightOrStart = start, Count = count });
@@ -107,8 +119,8 @@ public sealed class MeshCollider : Collider
         var ext = hi - lo;
         int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
         // Sorted by a key array beside the order: the runtime's sort of plain floats, no comparer call per comparison.
-        for (int i = start; i < start + count; i++) b.Keys[i] = Axis(b.Centroids[b.Order[i]], axis);
-        Array.Sort(b.Keys, b.Order, start, count);
+        for (int i = start; i < start + count; i++) b.Keys[i] = Axis(b.Centroids[b.Ids[i]], axis);
+        Array.Sort(b.Keys, b.Ids, start, count);
         int half = count / 2;
         Build(nodes, b, start, half);
         int right = nodes.Count;
@@ -123,7 +135,8 @@ public sealed class MeshCollider : Collider
         point = default; normal = default; distance = float.PositiveInfinity;
         var tree = _tree;
         var nodes = tree.Nodes;
-        var tris = tree.Tris;
+        var order = tree.Order;
+        var submeshes = tree.Submeshes;
         var v = tree.V;
         if (nodes.Length == 0) return false;
         bool found = false;
@@ -140,7 +153,10 @@ public sealed class MeshCollider : Collider
             {
                 for (int i = node.RightOrStart; i < node.RightOrStart + node.Count; i++)
                 {
-                    var a = v[tris[i * 3]]; var b = v[tris[i * 3 + 1]]; var c = v[tris[i * 3 + 2]];
+                    int e = order[i];
+                    var tris = submeshes[e >>> SubmeshShift];
+                    int t = (e & TriangleMask) * 3;
+                    var a = v[tris[t]]; var b = v[tris[t + 1]]; var c = v[tris[t + 2]];
                     if (IntersectTriangle(origin, dir, a, b, c, out float d) && d < distance)
                     {
                         distance = d;

@@ -86,6 +86,9 @@ public sealed class Mesh
     /// <summary>The positions themselves, for a reader that keeps them while the mesh is read-only (collision trees).</summary>
     internal Vector3[] VertexArray => _vertices;
 
+    /// <summary>A submesh's triangle list itself, for a reader that keeps it while the mesh is read-only.</summary>
+    internal int[] SubmeshArray(int submesh) => _submeshes[submesh];
+
     /// <summary>A copy of the positions, like reading a mesh's vertex property.</summary>
     public Vector3[] Vertices
     {
