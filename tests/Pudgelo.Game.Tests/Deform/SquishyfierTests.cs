@@ -186,6 +186,60 @@ public class SquishyfierTests
         BodyState.AssertMeshShowsRecords(toy);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_finer_body_is_squished_in_place_of_the_shown_mesh_once_made_and_the_shown_one_if_it_cannot_be(bool framesMayWait, bool fails)
+    {
+        var shown = SquishStage.Ball(0.5f, 12).MakeReadOnly();
+        var finer = SquishStage.Ball(0.5f, 30).MakeReadOnly();
+        Squishyfier toy = null!;
+        using var host = TestHost.Create([new SceneDefinition("Squish", () =>
+        {
+            var cam = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+            cam.Transform.Position = new Vector3(0, 0, 5);
+            cam.AddComponent<Camera>();
+            cam.AddComponent<SquishyRaycaster>().squishyLayerMask = 1 << GameLayers.Squishable;
+            toy = SquishStage.Toy("Toy", shown, Vector3.Zero);
+            toy.Finer = () => fails ? throw new InvalidOperationException("no finer mesh") : finer;
+        })], o => o.LoadWhenReady = framesMayWait);
+        var driver = new HostDriver(host);
+        host.Start(0);
+        host.Tasks.HoldNewTasks = true;
+        var at = Camera.Main!.WorldToScreenPoint(new Vector3(0, 0, 0.5f));
+        driver.Input.Press(new Vector2(at.X, at.Y));
+        driver.Step(5);
+        var filter = toy.GetComponent<MeshFilter>()!;
+        if (framesMayWait)
+        {
+            // Made on a thread of its own: meanwhile the shown mesh stays as it is, and the press reaches nothing.
+            Assert.False(toy.IsBuilt);
+            Assert.Null(toy.DeformedMesh);
+            Assert.Same(shown, filter.SharedMesh);
+        }
+        host.Tasks.HoldNewTasks = false;
+        Assert.True(host.Tasks.WaitAll(TimeSpan.FromSeconds(30)));
+        // A failed one sends the body back to the shown mesh, whose own build starts then.
+        driver.Step();
+        Assert.True(host.Tasks.WaitAll(TimeSpan.FromSeconds(30)));
+        driver.Step(10);
+
+        Assert.True(toy.IsBuilt);
+        var body = toy.DeformedMesh!;
+        Assert.Equal((fails ? shown : finer).VertexCount, body.VertexCount);
+        Assert.Same(body, filter.SharedMesh);
+        Assert.False(body.IsReadOnly);
+        Assert.True(BodyState.MaxDisplacement(toy) > 0.02f, "the held press did not dent the body");
+        BodyState.AssertMeshShowsRecords(toy);
+        Assert.Equal(shown.Vertices, SquishStage.Ball(0.5f, 12).Vertices);
+        Assert.Equal(finer.Vertices, SquishStage.Ball(0.5f, 30).Vertices);
+        var errors = host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        if (fails) Assert.Contains(errors, e => e.Contains("no finer mesh"));
+        else Assert.Empty(errors);
+    }
+
     /// <summary>
     /// A toy on a model big enough that its background build takes a while; a sphere collider
     /// stands in for the mesh collider, which would take long to bake.
