@@ -59,11 +59,17 @@ internal static class PlayLayout
     public static readonly float[] SwatchRowsY = [560f, 350f];
     public const float ColoringHintY = 860f;
 
-    // Squish screen: a row of round buttons over the banner strip, the prize offer beside the toy.
+    // Squish screen: one row over the banner strip, Home and Paint round at its ends, the save and
+    // share pills between them, every gap the same; the prize offer beside the toy.
     public const float SquishRowY = 330f;
     public const float SquishButton = 180f;
-    public const float HomeButtonX = -400f;
-    public const float EditButtonX = 400f;
+    public const float SquishRowGap = 40f;
+    public const float PicturePillWidth = 260f;
+    public static readonly Vector2 PicturePill = new(PicturePillWidth, 120);
+    /// <summary>The save and share pills' centres from the middle of their pair.</summary>
+    public const float PicturePillX = PicturePillWidth / 2 + SquishRowGap / 2;
+    public const float EditButtonX = PicturePillWidth + SquishRowGap * 1.5f + SquishButton / 2;
+    public const float HomeButtonX = -EditButtonX;
     public static readonly Vector2 PrizeOfferAt = new(-320, 860);
     public const float PrizeOffer = 280f;
 
@@ -99,10 +105,11 @@ internal static class PlayLayout
     public static readonly Vector2 TabSizeLandscape = new(210, 124);
     public const float TabYLandscape = 560f;
     public const float ColoringHintYLandscape = 1330f;
-    /// <summary>The squish screen's Home and Paint, and the save and share pair above them.</summary>
+    /// <summary>The squish screen's row in the column, low; the prize offer (and the prize's stand) and the swaying jelly side by side above it.</summary>
     public const float SquishRowYLandscape = 560f;
-    public const float SquishPairYLandscape = 880f;
-    public static readonly Vector2 PrizeOfferAtLandscape = new(ColumnX, 1280);
+    public static readonly Vector2 PrizeOfferAtLandscape = new(ColumnX - 250, 1000);
+    /// <summary>The jelly's middle: where the chooser's and the palette's cards cover it, so only the squish screen shows it.</summary>
+    public static readonly Vector2 JellyAtLandscape = new(ColumnX + 165, 970);
     /// <summary>The chooser's card stands in the column too, the picked toy beside it: moved by this from its portrait place, anchored to the column.</summary>
     public static readonly Vector2 ChooserShiftLandscape = new(ColumnX, 300);
     /// <summary>The toy's centre in landscape, from the bottom centre of the canvas: the middle of what the column leaves.</summary>

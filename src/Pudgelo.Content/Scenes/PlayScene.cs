@@ -76,7 +76,7 @@ public static class PlayScene
 
         var rate = PlaySceneRatePopup.Build();
         PlaySceneShop.Build(main);
-        PlaySceneDecor.Build();
+        PlaySceneDecor.Build(ui);
         rate.Gate = PlaySceneSettings.Build(ui).Gate;
         PlaySceneCreate.Build(ui);
     }

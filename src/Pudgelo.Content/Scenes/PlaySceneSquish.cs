@@ -42,16 +42,16 @@ public static class PlaySceneSquish
         // Home at the left, Paint at the right, and between them the pair of save and share
         // buttons that the gallery makes (the play controller's ShareBtn).
         var home = PlayUi.Captioned(HomeButton, canvas, Bottom, new Vector2(HomeButtonX, SquishRowY), SquishButton, PlayArt.Home(), "squish.home", main.HomeBtn)
-            .Landscape(ColumnBottom, new Vector2(ColumnX - 280, SquishRowYLandscape));
+            .Landscape(ColumnBottom, new Vector2(ColumnX + HomeButtonX, SquishRowYLandscape));
         var edit = PlayUi.Captioned(EditButton, canvas, Bottom, new Vector2(EditButtonX, SquishRowY), SquishButton, PlayArt.Brush(), "squish.paint", main.Edit)
-            .Landscape(ColumnBottom, new Vector2(ColumnX + 280, SquishRowYLandscape));
+            .Landscape(ColumnBottom, new Vector2(ColumnX + EditButtonX, SquishRowYLandscape));
         home.SceneObject.SetActive(false);
         edit.SceneObject.SetActive(false);
         main.Btns[2] = home.SceneObject;
         main.Btns[3] = edit.SceneObject;
         main.ShareBtn = SquishScreenButtons.Build(canvas, ui.Gallery ?? throw new InvalidOperationException("the home screen and its gallery come before the squish screen"),
             Bottom, new Vector2(0, SquishRowY));
-        main.ShareBtn.Landscape(ColumnBottom, new Vector2(ColumnX, SquishPairYLandscape));
+        main.ShareBtn.Landscape(ColumnBottom, new Vector2(ColumnX, SquishRowYLandscape));
 
         var confetti = SceneKit.Object("Confetti", null, new Vector3(0, -0.55f, 1.2f)).AddComponent<ParticleSystem>();
         main.Comp = confetti;

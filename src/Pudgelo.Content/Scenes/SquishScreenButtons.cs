@@ -21,9 +21,9 @@ public static class SquishScreenButtons
     /// <summary>Builds the hidden pair for <see cref="MainScript.ShareBtn"/>; both buttons work through the gallery's component.</summary>
     public static SceneObject Build(SceneObject parent, NativeShareExamples gallery, Vector2 anchor, Vector2 offset)
     {
-        var group = SceneKit.UiElement(Name, parent, anchor, offset, new Vector2(560, 150));
-        Pill(group, SaveName, new Vector2(-140, 0), "squish.save", TitleArt.Pill("GallerySave", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 100), gallery.ShareAndGallery1);
-        Pill(group, ShareName, new Vector2(140, 0), "squish.share", TitleArt.Pill("GalleryShare", TitleArt.CoralTop, TitleArt.CoralDark, Color.FromHex("#D95C6C"), 100), gallery.ShareAndGallery);
+        var group = SceneKit.UiElement(Name, parent, anchor, offset, new Vector2(PlayLayout.PicturePill.X * 2 + PlayLayout.SquishRowGap, 150));
+        Pill(group, SaveName, new Vector2(-PlayLayout.PicturePillX, 0), "squish.save", TitleArt.Pill("GallerySave", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 100), gallery.ShareAndGallery1);
+        Pill(group, ShareName, new Vector2(PlayLayout.PicturePillX, 0), "squish.share", TitleArt.Pill("GalleryShare", TitleArt.CoralTop, TitleArt.CoralDark, Color.FromHex("#D95C6C"), 100), gallery.ShareAndGallery);
         // The note rises over the pair once a picture is in the gallery.
         var note = SceneKit.Image(SavedName, group, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(560, 96), Color.FromHex("#FFF8F0").WithAlpha(0.96f));
         note.CornerRadius = 48;
@@ -40,7 +40,7 @@ public static class SquishScreenButtons
 
     private static void Pill(SceneObject group, string name, Vector2 offset, string label, Sprite sprite, Action onClick)
     {
-        var b = SceneKit.Button(name, group, new Vector2(0.5f, 0.5f), offset, new Vector2(260, 120), Color.White, sprite, onClick);
+        var b = SceneKit.Button(name, group, new Vector2(0.5f, 0.5f), offset, PlayLayout.PicturePill, Color.White, sprite, onClick);
         var r = sprite.Rect;
         var ink = LabelInk.On(Color.White, sprite.Texture.GetPixel((int)(r.X + r.Z / 2), (int)(r.Y + r.W / 2)));
         var text = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(240, 100), label, 48, ink);

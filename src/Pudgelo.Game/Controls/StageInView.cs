@@ -5,7 +5,7 @@ namespace Pudgelo.Game.Controls;
 
 /// <summary>
 /// Keeps a world object in sight in a landscape window. There the toy fills the height, so a place
-/// below it, where the prize stage stands in portrait, is under the window's bottom edge; in landscape
+/// below it, where the prize stage or a decoration stands in portrait, is under the window's bottom edge; in landscape
 /// the object stands instead behind the middle of <see cref="Slot"/> (room the tool column keeps
 /// for it), at its own depth. In portrait it goes back to where it was built. Runs every frame, so
 /// a resize or fullscreen moves it at once.

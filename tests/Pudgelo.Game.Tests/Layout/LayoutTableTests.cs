@@ -35,8 +35,11 @@ public class LayoutTableTests
         run.Host.Ui.ControlScale = percent / 100f;
         run.Driver.Step();
         var problems = new List<string>();
+        // The jelly dresses the squish screen (the share dialog stands over that): elsewhere it is out of sight or under a card.
+        SceneObject[] jelly = [run.Host.Scenes.Find(DecorPieces.JellyName + "Stand")!];
         void Check(string screen, SceneObject? toy = null) =>
-            problems.AddRange(ScreenRules.Check(run.Host, toy).Select(p => $"{screen}: {p}"));
+            problems.AddRange(ScreenRules.Check(run.Host, toy, screen == "squish" ? jelly : null, screen is "squish" or "share dialog" ? null : jelly)
+                .Select(p => $"{screen}: {p}"));
 
         Check("home");
         run.Tap(SettingsUi.GearName);
@@ -62,6 +65,8 @@ public class LayoutTableTests
         run.Tap(PlaySceneColoring.FinishButton);
         run.Seconds(1.5f);
         Check("squish", run.Main.DeformObj[0]);
+        problems.AddRange(ScreenRules.Row(run.Host, PlaySceneSquish.HomeButton, SquishScreenButtons.SaveName, SquishScreenButtons.ShareName, PlaySceneSquish.EditButton)
+            .Select(p => $"squish: {p}"));
         run.Host.Services.Set<IShareSheet>(new LocalShareSheet(run.Host, ShareSheetArt.Build));
         run.Tap(SquishScreenButtons.ShareName);
         run.Seconds(0.5f);
@@ -92,7 +97,8 @@ public class LayoutTableTests
             new HostDriver(host).Step(180);
             // The Playground's toy too: large, in the window and under none of its buttons.
             var toy = scene == PlaygroundScene.Name ? host.Scenes.Find(PlaygroundScene.ToyName) : null;
-            problems.AddRange(ScreenRules.Check(host, toy).Select(p => $"{scene}: {p}"));
+            var decorations = new[] { DecorPieces.JellyName + "Stand", DecorPieces.LampName }.Select(host.Scenes.Find).OfType<SceneObject>();
+            problems.AddRange(ScreenRules.Check(host, toy, decorations).Select(p => $"{scene}: {p}"));
         }
         Assert.True(problems.Count == 0, $"{width}x{height} at {percent} %:\n  " + string.Join("\n  ", problems));
     }

@@ -24,7 +24,9 @@ internal static class ScreenRules
     private const float InkHeight = 0.9f;
 
     /// <summary>The problems found; empty when the screen keeps every rule.</summary>
-    public static List<string> Check(GameHost host, SceneObject? toy = null)
+    /// <param name="decorations">World pieces that dress this screen: while active, each stands whole in the window, clear of the buttons and the toy.</param>
+    /// <param name="hidden">World pieces that belong to another screen: out of the window, or wholly under a card of this one.</param>
+    public static List<string> Check(GameHost host, SceneObject? toy = null, IEnumerable<SceneObject>? decorations = null, IEnumerable<SceneObject>? hidden = null)
     {
         var problems = new List<string>();
         var screen = host.ScreenSize;
@@ -81,6 +83,54 @@ internal static class ScreenRules
                     if (Overlap(Shrunk(r, 0.18f), Rect(b))) problems.Add($"the toy {toy.Name} lies under button {b.Name}");
             }
         }
+
+        foreach (var piece in decorations ?? [])
+        {
+            if (!piece.ActiveInHierarchy || ScreenProjection.RectOfTree(piece) is not { } r) continue;
+            if (!Inside(r, screen, 0.02f * screen.Y)) problems.Add($"the decoration {piece.Name} {Show(r)} is not whole in the window");
+            foreach (var b in buttons)
+                if (Overlap(r, Rect(b))) problems.Add($"the decoration {piece.Name} {Show(r)} lies under button {b.Name}");
+            if (toy != null && ScreenProjection.RectOfTree(toy) is { } t && Overlap(r, Shrunk(t, 0.18f)))
+                problems.Add($"the decoration {piece.Name} {Show(r)} stands over the toy {toy.Name}");
+        }
+        foreach (var piece in hidden ?? [])
+        {
+            if (!piece.ActiveInHierarchy || ScreenProjection.RectOfTree(piece) is not { } r || !Overlap(r, new Vector4(0, 0, screen.X, screen.Y))) continue;
+            bool underCard = order.OfType<Image>().Any(i => i.Color.A > 0.95f && Shown(i) && Within(r, Rect(i)));
+            if (!underCard) problems.Add($"the decoration {piece.Name} {Show(r)} shows here, on a screen it does not belong to");
+        }
+        return problems;
+    }
+
+    /// <summary>
+    /// Buttons that make one row, named left to right: all on the screen, their middles on one line,
+    /// in this order, and the gaps between neighbours the same (so no gap is a hole where a button is missing).
+    /// </summary>
+    public static List<string> Row(GameHost host, params string[] names)
+    {
+        var problems = new List<string>();
+        var rects = new List<Vector4>();
+        foreach (var name in names)
+        {
+            var button = host.Scenes.AllComponents<Button>().FirstOrDefault(b => b.Name == name && host.Ui.Reaches(b));
+            if (button == null) problems.Add($"row button {name} is not on the screen");
+            else rects.Add(Rect(button));
+        }
+        if (problems.Count > 0) return problems;
+        float line = rects[0].Y + rects[0].W / 2;
+        var gaps = new List<float>();
+        for (int i = 0; i < rects.Count; i++)
+        {
+            var r = rects[i];
+            if (MathF.Abs(r.Y + r.W / 2 - line) > 2f) problems.Add($"row button {names[i]} {Show(r)} is off the row's line");
+            if (i == 0) continue;
+            var before = rects[i - 1];
+            float gap = r.X - (before.X + before.Z);
+            if (gap <= Slack) problems.Add($"row buttons {names[i - 1]} and {names[i]} touch or are out of order");
+            gaps.Add(gap);
+        }
+        if (gaps.Count > 1 && gaps.Max() - gaps.Min() > MathF.Max(2f, 0.15f * gaps.Average()))
+            problems.Add($"the row {string.Join(", ", names)} is unevenly spaced: gaps {string.Join(", ", gaps.Select(g => g.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))} px");
         return problems;
     }
 
@@ -222,6 +272,9 @@ internal static class ScreenRules
 
     private static bool Overlap(Vector4 a, Vector4 b) =>
         MathF.Min(a.X + a.Z, b.X + b.Z) - MathF.Max(a.X, b.X) > Slack && MathF.Min(a.Y + a.W, b.Y + b.W) - MathF.Max(a.Y, b.Y) > Slack;
+
+    private static bool Within(Vector4 inner, Vector4 outer) =>
+        inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack && inner.X + inner.Z <= outer.X + outer.Z + Slack && inner.Y + inner.W <= outer.Y + outer.W + Slack;
 
     private static Vector4 Shrunk(Vector4 r, float share) =>
         new(r.X + r.Z * share, r.Y + r.W * share, r.Z * (1 - 2 * share), r.W * (1 - 2 * share));
