@@ -20,6 +20,14 @@ public static class PlayArt
     public static readonly Color Sky = Color.FromHex("#9AD3FF");
     public static readonly Color Lilac = Color.FromHex("#CDB8FF");
 
+    /// <summary>A soft round glow over a pale little floor: where the picked toy will stand.</summary>
+    public static Sprite Spotlight() => IconArt.Cached("PlaySpotlight", 512, p =>
+    {
+        p.Shadow(Circle(256, 236, 196), new Color(1, 1, 1, 0.7f), 48);
+        p.Shadow(Ellipse(256, 440, 200, 36), new Color(0.86f, 0.5f, 0.68f, 0.3f), 18);
+        p.Fill(Ellipse(256, 434, 188, 30), Color.FromHex("#FFF6FA"));
+    }, 512, 512);
+
     /// <summary>A house: back to the home screen.</summary>
     public static Sprite Home() => IconArt.Cached("PlayHome", Size, p =>
     {

@@ -19,6 +19,7 @@ public static class PlaySceneChooser
     public const string NextButton = "NextBtn";
     public const string BackButton = "ChooserBackBtn";
     public const string VideoBadge = "VideoIcon";
+    public const string StandInName = "ToyStandIn";
 
     public static string ToyButton(int i) => "ToyBtn" + PlayScene.Number(i);
 
@@ -30,6 +31,7 @@ public static class PlaySceneChooser
         var grid = ui.Screen(GridName, true);
         grid.Transform.SetParent(chooser.Transform);
 
+        StandIn(main, grid);
         PlayUi.Icon(BackButton, grid, Top, BackAt, IconButton, PlayArt.Back(), back.Back).Landscape(CornerLeft, FromLeftCorner);
         PlayUi.Card("ToyCard", grid, Bottom, ChooserCardAt, ChooserCardSize).Landscape(ColumnBottom, ChooserCardAt + ChooserShiftLandscape);
         PlayUi.Label("ChooserHeader", grid, Bottom, new Vector2(0, ChooserHeaderY), new Vector2(800, 70), "chooser.header", 60)
@@ -71,6 +73,42 @@ public static class PlaySceneChooser
         main.colorEanb[6] = chooser;
         main.Panel[1] = grid;
         main.Btns[0] = next.SceneObject;
+    }
+
+    /// <summary>
+    /// Three toys waiting in a soft glow where the picked toy will stand, so the screen is not bare
+    /// before a pick (on a first run the wide window's left side would be backdrop only). A picture
+    /// only: it takes no presses, and goes while a toy model stands there.
+    /// </summary>
+    private static void StandIn(MainScript main, SceneObject grid)
+    {
+        var size = new Vector2(660, 640);
+        float toyScale = LandscapeToyHeight * UiSystem.ReferenceSize.Y / (2 * ToyHalfHeight);
+        var root = SceneKit.UiElement(StandInName, grid, Bottom, new Vector2(0, ToyCentreY), size)
+            .Landscape(Bottom, ToyCentreLandscape, size * toyScale);
+        Piece("StandInGlow", root, Vector2.Zero, Vector2.One, PlayArt.Spotlight());
+        // Two at the back, the first toy in front; each on the glow's floor.
+        var left = Piece("StandInToyLeft", root, new Vector2(0.03f, 0.2f), new Vector2(0.39f, 0.56f), ToyCatalog.Get(1).Icon);
+        var right = Piece("StandInToyRight", root, new Vector2(0.61f, 0.2f), new Vector2(0.97f, 0.56f), ToyCatalog.Get(2).Icon);
+        var front = Piece("StandInToyFront", root, new Vector2(0.24f, 0.12f), new Vector2(0.76f, 0.64f), ToyCatalog.Get(0).Icon);
+        Piece("StandInSparkle", root, new Vector2(0.14f, 0.74f), new Vector2(0.22f, 0.82f), TitleArt.Sparkle(100));
+        Piece("StandInSparkle2", root, new Vector2(0.8f, 0.66f), new Vector2(0.86f, 0.72f), TitleArt.Sparkle(100));
+        var standIn = grid.AddComponent<ToyStandIn>();
+        standIn.Picture = root;
+        standIn.Toys = [.. main.ColorObjs, .. main.DeformObj];
+        standIn.Bobbing = [front.Transform, left.Transform, right.Transform];
+    }
+
+    // A picture filling a share of its parent, so it grows with it in landscape.
+    private static Image Piece(string name, SceneObject parent, Vector2 min, Vector2 max, Sprite sprite)
+    {
+        var image = SceneKit.Image(name, parent, min, Vector2.Zero, Vector2.Zero, Color.White, sprite);
+        var rect = image.Rect!;
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
     }
 
     /// <summary>A soft rounded halo, hidden until something is picked.</summary>

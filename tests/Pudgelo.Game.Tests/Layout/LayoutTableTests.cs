@@ -83,6 +83,30 @@ public class LayoutTableTests
         Assert.True(problems.Count == 0, $"{width}x{height} at {percent} %:\n  " + string.Join("\n  ", problems));
     }
 
+    // A first run opens the chooser by itself, before any toy is picked: where the picked toy will
+    // stand, a picture waits (a wide window's left side would be bare backdrop), and it gives way
+    // to the toy once one is picked.
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_first_chooser_shows_a_picture_where_the_toy_will_stand(int width, int height)
+    {
+        System.Numerics.Vector2 place;
+        using (var picked = PlayRun.WithGallery(width, height))
+        {
+            picked.Tap(PlaySceneChooser.ToyButton(0));
+            picked.Seconds(0.6f);
+            var toy = ScreenProjection.RectOfTree(picked.Main.ColorObjs[0])!.Value;
+            place = new(toy.X + toy.Z / 2, toy.Y + toy.W / 2);
+            Assert.Empty(ScreenRules.PicturesAt(picked.Host, place));
+        }
+
+        using var first = PlayRun.WithGallery(width, height);
+        Assert.True(first.Main.AllBtns[0].ActiveInHierarchy, "the first run opens the chooser");
+        Assert.All(first.Main.ColorObjs, t => Assert.False(t.ActiveInHierarchy));
+        Assert.NotEmpty(ScreenRules.PicturesAt(first.Host, place));
+        ScreenRules.AssertKept(first.Host, $"{width}x{height} first chooser");
+    }
+
     [Theory]
     [MemberData(nameof(Sizes))]
     public void The_other_scenes_keep_the_rules(int width, int height, int percent)

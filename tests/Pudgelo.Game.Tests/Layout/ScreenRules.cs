@@ -102,6 +102,16 @@ internal static class ScreenRules
         return problems;
     }
 
+    /// <summary>The UI pictures shown at <paramref name="point"/> (pixels from the bottom-left), a backdrop that fills the window aside.</summary>
+    public static List<string> PicturesAt(GameHost host, Vector2 point)
+    {
+        var screen = host.ScreenSize;
+        return host.Ui.DrawOrder().OfType<Image>()
+            .Where(i => i.Color.A > 0.05f && Shown(i) && i.Rect!.ContainsScreenPoint(point))
+            .Where(i => Rect(i) is var r && r.Z * r.W < 0.9f * screen.X * screen.Y)
+            .Select(i => i.Name).ToList();
+    }
+
     /// <summary>
     /// Buttons that make one row, named left to right: all on the screen, their middles on one line,
     /// in this order, and the gaps between neighbours the same (so no gap is a hole where a button is missing).

@@ -42,6 +42,20 @@ public sealed class MotionAndLanguageTests : IDisposable
         }
     }
 
+    // The toys that wait on the first chooser hop in turn; with less motion they stand still.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_chooser_waiting_toys_hop_unless_motion_is_less(bool reduced)
+    {
+        using var run = new Pudgelo.Game.Tests.PlayRun(services: h => h.ReducedMotion = reduced);
+        var front = run.Host.Scenes.Find("StandInToyFront")!.Transform;
+        float most = 0;
+        for (int i = 0; i < 120; i++) { run.Driver.Step(); most = MathF.Max(most, MathF.Abs(front.LocalPosition.Y)); }
+        if (reduced) Assert.Equal(0f, most);
+        else Assert.True(most > 5f, $"hopped {most}");
+    }
+
     [Fact]
     public void The_settings_card_switches_motion_and_language_and_the_next_run_keeps_both()
     {
