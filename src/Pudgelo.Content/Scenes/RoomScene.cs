@@ -190,9 +190,11 @@ public static class RoomScene
     {
         var canvas = SceneKit.Canvas(PickerPanelName, 15);
         var sheet = SceneKit.Image("PickerSheet", canvas, new Vector2(0.5f, 0), new Vector2(0, 540), new Vector2(1020, 620), Card)
-            .Landscape(PlayLayout.ColumnBottom, new Vector2(PlayLayout.ColumnX, 760));
+            // Landscape: over the colors in the column, clear of the Friends, Paint and Shop row under it.
+            .Landscape(PlayLayout.ColumnBottom, new Vector2(PlayLayout.ColumnX, 845));
         sheet.CornerRadius = 56;
-        SceneKit.Text("PickerHint", sheet.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(940, 80), "room.pickerHint", 44, Ink);
+        // Room for a second line, which longer languages need.
+        SceneKit.Text("PickerHint", sheet.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -66), new Vector2(940, 110), "room.pickerHint", 44, Ink);
         var img = SceneKit.Image("PickerSwatch", sheet.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(920, 300), Color.White, ColorPicker.CreateSwatch(368, 120));
         swatch = img.Rect!;
         var ring = SceneKit.Image("PickerMarker", img.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64), Color.White, RoomArt.Ring());

@@ -123,6 +123,12 @@ public class LayoutTableTests
             var toy = scene == PlaygroundScene.Name ? host.Scenes.Find(PlaygroundScene.ToyName) : null;
             var decorations = new[] { DecorPieces.JellyName + "Stand", DecorPieces.LampName }.Select(host.Scenes.Find).OfType<SceneObject>();
             problems.AddRange(ScreenRules.Check(host, toy, decorations).Select(p => $"{scene}: {p}"));
+            if (scene != RoomScene.Name) continue;
+            // The room's free color picker opens over its column.
+            var driver = new HostDriver(host);
+            Assert.True(driver.Tap("PaintBtn"));
+            driver.Step(30);
+            problems.AddRange(ScreenRules.Check(host).Select(p => $"{scene}, color picker: {p}"));
         }
         Assert.True(problems.Count == 0, $"{width}x{height} at {percent} %:\n  " + string.Join("\n  ", problems));
     }

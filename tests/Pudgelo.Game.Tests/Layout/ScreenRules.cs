@@ -41,6 +41,18 @@ internal static class ScreenRules
             if (screen.Y >= MinButtonFromHeight && MathF.Min(r.Z, r.W) < MinButton - 0.01f)
                 problems.Add($"button {b.Name} is {MathF.Min(r.Z, r.W):0.#} px in its short side");
         }
+        // A panel's card above that takes presses may hide a button whole, never cut into one: half
+        // a button shows and half of it cannot be pressed. A card in the window's middle is a popup
+        // over the screen (the key list) and may.
+        foreach (var b in buttons)
+        {
+            if (b.SceneObject.GetComponent<Image>() is not { } face) continue;
+            int at = IndexOf(order, face);
+            for (int k = at + 1; k < order.Count; k++)
+                if (order[k] is Image { RaycastTarget: true } card && card.Color.A > 0.9f && Shown(card) && !SameCanvas(card, b)
+                    && !Related(card.SceneObject, b.SceneObject) && Overlap(Rect(card), Rect(b)) && !Centred(Rect(card), screen))
+                    problems.Add($"button {b.Name} {Show(Rect(b))} is cut by {card.Name} {Show(Rect(card))} over it");
+        }
         for (int i = 0; i < buttons.Count; i++)
             for (int j = i + 1; j < buttons.Count; j++)
                 if (SameCanvas(buttons[i], buttons[j]) && !Related(buttons[i].SceneObject, buttons[j].SceneObject) && Overlap(Rect(buttons[i]), Rect(buttons[j])))
@@ -282,6 +294,9 @@ internal static class ScreenRules
 
     private static bool Overlap(Vector4 a, Vector4 b) =>
         MathF.Min(a.X + a.Z, b.X + b.Z) - MathF.Max(a.X, b.X) > Slack && MathF.Min(a.Y + a.W, b.Y + b.W) - MathF.Max(a.Y, b.Y) > Slack;
+
+    private static bool Centred(Vector4 r, Vector2 screen) =>
+        MathF.Abs(r.X + r.Z / 2 - screen.X / 2) < 0.05f * screen.X && MathF.Abs(r.Y + r.W / 2 - screen.Y / 2) < 0.05f * screen.Y;
 
     private static bool Within(Vector4 inner, Vector4 outer) =>
         inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack && inner.X + inner.Z <= outer.X + outer.Z + Slack && inner.Y + inner.W <= outer.Y + outer.W + Slack;
