@@ -10,7 +10,7 @@ namespace Pudgelo.Content;
 /// screens a sideways drag in the lower band (over the toy grid or the palette) turns the toy
 /// about its vertical axis, so its back can be seen and painted too. The jelly stands low in
 /// portrait and in the tool column in landscape, where the chooser's and the palette's cards cover
-/// it, so only the squish screen shows it.
+/// it, and is drawn only while the squish screen's coin counter shows.
 /// </summary>
 public static class PlaySceneDecor
 {
@@ -31,6 +31,8 @@ public static class PlaySceneDecor
         inView.Slot = slot.GetComponent<RectTransform>();
         inView.Camera = ui.Main.cams[0].GetComponent<Camera>();
         inView.Drop = JellyMiddle;
+        // It belongs to the squish screen: under the cards elsewhere at 100 %, but larger buttons move the cards.
+        jelly.AddComponent<ShownWith>().Screen = ui.Main.TextObj;
         // The paintable models share one parent at the toys' centre: turning it turns whichever is shown.
         if (Scene.Find("ColorObjs") is { } turntable) turntable.AddComponent<CubeSwipe>().cube = turntable.Transform;
     }

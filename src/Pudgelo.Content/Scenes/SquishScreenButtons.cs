@@ -21,7 +21,10 @@ public static class SquishScreenButtons
     /// <summary>Builds the hidden pair for <see cref="MainScript.ShareBtn"/>; both buttons work through the gallery's component.</summary>
     public static SceneObject Build(SceneObject parent, NativeShareExamples gallery, Vector2 anchor, Vector2 offset)
     {
-        var group = SceneKit.UiElement(Name, parent, anchor, offset, new Vector2(PlayLayout.PicturePill.X * 2 + PlayLayout.SquishRowGap, 150));
+        // An image of its own (clear) makes the pair one piece that grows with a larger button size
+        // like the buttons placed beside it, so a row they make stays a row.
+        var group = SceneKit.Image(Name, parent, anchor, offset, new Vector2(PlayLayout.PicturePill.X * 2 + PlayLayout.SquishRowGap, 150), Color.White.WithAlpha(0)).SceneObject;
+        group.GetComponent<Image>()!.RaycastTarget = false;
         Pill(group, SaveName, new Vector2(-PlayLayout.PicturePillX, 0), "squish.save", TitleArt.Pill("GallerySave", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, 100), gallery.ShareAndGallery1);
         Pill(group, ShareName, new Vector2(PlayLayout.PicturePillX, 0), "squish.share", TitleArt.Pill("GalleryShare", TitleArt.CoralTop, TitleArt.CoralDark, Color.FromHex("#D95C6C"), 100), gallery.ShareAndGallery);
         // The note rises over the pair once a picture is in the gallery.
