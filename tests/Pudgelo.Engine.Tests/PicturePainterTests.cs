@@ -57,6 +57,25 @@ public class PicturePainterTests
         }));
     }
 
+    /// <summary>A wide union is filled tile by tile, each tile asking only its own parts: the same pixels as the whole picture's fill.</summary>
+    [Fact]
+    public void A_wide_union_filled_by_tiles_matches_the_whole_picture_fill()
+    {
+        var parts = Enumerable.Range(0, 9).Select(i => i % 3 == 0
+            ? Ellipse(20 + i * 34, 60 + (i % 4) * 9, 30, 14 + i)
+            : i % 3 == 1 ? Circle(15 + i * 33, 40, 6 + i) : RoundRect(i * 35, 100, 12, 9, 4)).ToArray();
+        var union = Union([.. parts, Offset(Grow(Circle(150, 70, 8), 3), 20, -10)]);
+        byte[] Wide(Action<PicturePainter> draw)
+        {
+            var p = new PicturePainter(320, 130, "Wide");
+            draw(p);
+            return p.Picture.Pixels;
+        }
+        var whole = new Vector4(0, 0, 320, 130);
+        Assert.Equal(Wide(p => p.Fill(union, Pink, whole)), Wide(p => p.Fill(union, Pink)));
+        Assert.Equal(Wide(p => p.Fill(union, Vertical(0, 130, Pink, Color.White), 24f, whole)), Wide(p => p.Fill(union, Vertical(0, 130, Pink, Color.White), 24f)));
+    }
+
     private static Shape Reached(string kind) => kind switch
     {
         "circle" => Circle(20.3f, 30.7f, 11.5f),

@@ -48,23 +48,32 @@ internal static class BackgroundTune
         int length = SamplesPerBeat * Beats;
         var lead = new float[length];
         var bed = new float[length];
+        float[] echo = [];
 
-        foreach (Note note in Melody)
-        {
-            AddMusicBox(lead, Start(note.Beat), note.Midi, 0.30 * note.Velocity);
-        }
+        // The melody with its echo and the bed under it fill buffers of their own, so they are
+        // made side by side: the title waits for the tune.
+        Parallel.Invoke(
+            () =>
+            {
+                foreach (Note note in Melody)
+                {
+                    AddMusicBox(lead, Start(note.Beat), note.Midi, 0.30 * note.Velocity);
+                }
 
-        foreach (Chord chord in Chords)
-        {
-            AddArpeggio(bed, chord);
-            AddBass(bed, chord);
-            AddPad(bed, chord);
-        }
+                // An echo a dotted eighth behind the melody gives the music box its airy bounce.
+                echo = LoopedEffects.Echo(lead, SamplesPerBeat * 3 / 4, 0.32f, 3500);
+            },
+            () =>
+            {
+                foreach (Chord chord in Chords)
+                {
+                    AddArpeggio(bed, chord);
+                    AddBass(bed, chord);
+                    AddPad(bed, chord);
+                }
 
-        AddShaker(bed);
-
-        // An echo a dotted eighth behind the melody gives the music box its airy bounce.
-        float[] echo = LoopedEffects.Echo(lead, SamplesPerBeat * 3 / 4, 0.32f, 3500);
+                AddShaker(bed);
+            });
         var mix = new float[length];
         for (int i = 0; i < length; i++)
         {

@@ -38,9 +38,15 @@ public sealed class PicturePainter
     private void Fill(Shape shape, Func<float, float, Color>? paint, Color color, float soften, Vector4? box)
     {
         // A pixel is touched only where the distance is below half the edge's width.
-        var b = box ?? BoxOf(shape, 0.5f * soften) ?? new Vector4(0, 0, Width, Height);
+        float below = 0.5f * soften;
+        var b = box ?? BoxOf(shape, below) ?? new Vector4(0, 0, Width, Height);
         int x0 = Math.Max(0, (int)b.X), y0 = Math.Max(0, (int)b.Y);
         int x1 = Math.Min(Width, (int)MathF.Ceiling(b.X + b.Z)), y1 = Math.Min(Height, (int)MathF.Ceiling(b.Y + b.W));
+        if (box == null && UnionParts.TryGetValue(shape, out var parts) && FillUnionByTiles(parts, paint, color, soften, below, x0, y0, x1, y1))
+        {
+            Picture.Touch();
+            return;
+        }
         var px = Picture.Pixels;
         for (int y = y0; y < y1; y++)
         {
@@ -59,6 +65,56 @@ public sealed class PicturePainter
             }
         }
         Picture.Touch();
+    }
+
+    private const int Tile = 32;
+
+    /// <summary>
+    /// A union over a wide area, tile by tile: each tile asks only the parts that can reach it.
+    /// Where the union is below the edge, its nearest part reaches the pixel, so the distance is
+    /// the same as from all the parts. False (nothing drawn) when a part's reach is unknown.
+    /// </summary>
+    private bool FillUnionByTiles(Shape[] parts, Func<float, float, Color>? paint, Color color, float soften, float below, int x0, int y0, int x1, int y1)
+    {
+        if (parts.Length < 3 || (long)(x1 - x0) * (y1 - y0) < 4 * Tile * Tile) return false;
+        var boxes = new Vector4[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (BoxOf(parts[i], below) is not { } pb) return false;
+            boxes[i] = new Vector4(pb.X, pb.Y, pb.X + pb.Z, pb.Y + pb.W);
+        }
+        var near = new Shape[parts.Length];
+        var px = Picture.Pixels;
+        for (int ty = y0; ty < y1; ty += Tile)
+        for (int tx = x0; tx < x1; tx += Tile)
+        {
+            int ex = Math.Min(x1, tx + Tile), ey = Math.Min(y1, ty + Tile);
+            int count = 0;
+            for (int i = 0; i < parts.Length; i++)
+            {
+                var pb = boxes[i];
+                // Parts keep their order, so the nearest distance is taken in the same order as the union's.
+                if (pb.X < ex && pb.Z > tx && pb.Y < ey && pb.W > ty) near[count++] = parts[i];
+            }
+            if (count == 0) continue;
+            for (int y = ty; y < ey; y++)
+            {
+                float fy = y + 0.5f;
+                for (int x = tx; x < ex; x++)
+                {
+                    float fx = x + 0.5f;
+                    float d = float.MaxValue;
+                    for (int k = 0; k < count; k++) d = MathF.Min(d, near[k](fx, fy));
+                    float cover = Math.Clamp(0.5f - d / soften, 0f, 1f);
+                    if (cover <= 0f) continue;
+                    var c = paint == null ? color : paint(fx, fy);
+                    float a = cover * c.A;
+                    if (a <= 0f) continue;
+                    Blend(px, (y * Width + x) * 4, c, a);
+                }
+            }
+        }
+        return true;
     }
 
     // Where a shape's distance can be below a value: a box (min x, min y, max x, max y) that holds
@@ -265,12 +321,20 @@ public sealed class PicturePainter
         return pts;
     }
 
-    public static Shape Union(params Shape[] shapes) => Reaching((x, y) =>
+    public static Shape Union(params Shape[] shapes)
     {
-        float d = float.MaxValue;
-        foreach (var s in shapes) d = MathF.Min(d, s(x, y));
-        return d;
-    }, Joined(shapes, 0f));
+        var union = Reaching((x, y) =>
+        {
+            float d = float.MaxValue;
+            foreach (var s in shapes) d = MathF.Min(d, s(x, y));
+            return d;
+        }, Joined(shapes, 0f));
+        UnionParts.AddOrUpdate(union, shapes);
+        return union;
+    }
+
+    // The parts of each union, so a wide fill can ask each tile's own parts only.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Shape, Shape[]> UnionParts = new();
 
     // The reach of shapes together, each taken below t + more; none when one of them has none.
     private static Reach Joined(Shape[] shapes, float more)
