@@ -51,7 +51,8 @@ public sealed class HeadlessAppTests : IDisposable
         var now = mesh.VertexSpan;
         int deepest = 0;
         float most = 0;
-        for (int i = 0; i < now.Length; i++)
+        // The toy in play squishes a finer mesh that keeps the rest shape's vertices first.
+        for (int i = 0; i < rest.Length; i++)
         {
             float d = Vector3.Distance(now[i], rest[i]);
             if (d > most) { most = d; deepest = i; }

@@ -135,6 +135,7 @@ public sealed class Squishyfier : Script
         _published = 0;
         currentMeshVertices = shown.Vertices;
         _finerPending = true;
+        Log.Info(shown.VertexCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var make = Finer!;
         var host = GameHost.Require();
         if (!host.Scenes.LoadWhenReady)
@@ -188,7 +189,6 @@ public sealed class Squishyfier : Script
             vertices = finer.Records;
             currentMeshVertices = finer.Mesh.Vertices;
             Volatile.Write(ref _published, vertices.Length);
-            Log.Info(vertices.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return true;
         }
         if (!Volatile.Read(ref _finerFailed)) return false;
