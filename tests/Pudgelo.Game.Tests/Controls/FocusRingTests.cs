@@ -241,4 +241,26 @@ public sealed class FocusRingTests
         title.Seconds(0.6f);
         Assert.Equal(SettingsUi.GearName, Where(title.Host));
     }
+    [Fact]
+    public void On_home_the_ring_goes_into_the_opened_picture_and_back_to_its_slot()
+    {
+        using var run = PlayRun.WithGallery();
+        run.Squish(2);
+        run.Save();
+        run.Driver.Step();
+        run.Home();
+        var d = run.Driver;
+        // Tab is the palette's on the play screens: the arrows walk down to the picture.
+        for (int i = 0; i < 12 && Where(run.Host) != "GallerySlot0"; i++) Key(d, i % 3 == 2 ? Engine.Key.Right : Engine.Key.Down);
+        Assert.Equal("GallerySlot0", Where(run.Host));
+        Key(d, Engine.Key.Enter);
+        run.Seconds(0.5f);
+        Assert.NotNull(run.Host.Scenes.Find(PlaySceneGallery.ViewerName));
+        Assert.True(Ring(run.Host).IsShown);
+        Assert.True(Inside(Ring(run.Host).Target, PlaySceneGallery.ViewerName), $"the ring is on {Where(run.Host)} behind the picture");
+        Key(d, Engine.Key.Escape);
+        run.Seconds(0.5f);
+        Assert.Null(run.Host.Scenes.Find(PlaySceneGallery.ViewerName));
+        Assert.Equal("GallerySlot0", Where(run.Host));
+    }
 }

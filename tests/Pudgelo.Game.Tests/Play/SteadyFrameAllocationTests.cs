@@ -16,10 +16,14 @@ public class SteadyFrameAllocationTests
     // materials' instances, the script lists) to settle.
     private const int Warmup = 300;
 
-    [Fact]
-    public void Home_chooser_coloring_and_squishing_allocate_nothing_per_frame()
+    // At a larger button size the UI works out each frame how far its controls may grow: that too without garbage.
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void Home_chooser_coloring_and_squishing_allocate_nothing_per_frame(int buttonSize)
     {
         using var run = new PlayRun(PlayRun.Returning);
+        run.Host.Ui.ControlScale = buttonSize / 100f;
         run.WaitOutLoading();
         var main = run.Main;
         var spent = new List<string>();
