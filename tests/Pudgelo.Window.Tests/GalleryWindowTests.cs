@@ -153,7 +153,12 @@ public sealed class GalleryWindowTests : IDisposable
         prizes.PreObj[0].SetActive(true);
         var note = main.ShareBtn.Transform.Find(SquishScreenButtons.SavedName)!.SceneObject;
         note.SetActive(true);
+        // A keyboard player's focus ring, shown by an arrow.
+        driver.Input.KeyDown(Key.Right);
+        driver.Step();
+        driver.Input.KeyUp(Key.Right);
         driver.Step(8);
+        Assert.True(host.Scenes.FindOfType<FocusRing>()!.IsShown);
 
         var screen = host.CaptureScreen();
         host.Scenes.Find(NativeShareExamples.GalleryObjectName)!.GetComponent<NativeShareExamples>()!.ShareAndGallery1();
