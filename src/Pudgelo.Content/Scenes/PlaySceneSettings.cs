@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pudgelo.Content.Art;
 using Pudgelo.Content.Sound;
+using Pudgelo.Content.Toys;
 using Pudgelo.Engine;
 using static Pudgelo.Content.PlayLayout;
 
@@ -29,6 +30,7 @@ public static class PlaySceneSettings
 
         var history = controller.AddComponent<PaintHistory>();
         history.Toys = main.DeformObj;
+        history.CutFrom = ToyCatalog.Toys.Select(t => t.CutFrom.ToArray()).ToArray();
         history.ColoringScreen = main.Panel[0];
         float rowY = TopBarY - 175;
         // Landscape: in the column under the palette, as large as the other buttons there.

@@ -31,9 +31,20 @@ public sealed class ToyDesign
         Parts = parts;
         Pieces = pieces ?? parts.Select((p, i) => new ToyPiece(objectName + p.Name, [i])).ToArray();
         CellSize = cellSize;
+        CutFrom = parts.Select(p => p.CutFrom == null ? -1 : IndexOf(parts, p.CutFrom)).ToArray();
         _model = new Lazy<ToyModel>(() => ToyMesher.Build(this), LazyThreadSafetyMode.ExecutionAndPublication);
         _icon = new Lazy<Sprite>(() => new Sprite(objectName + "Icon", ToyIconRenderer.Render(this, IconSize).MakeReadOnly(), IconSize),
             LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    /// <summary>For each part, the part it was cut out of (<see cref="ToyPart.CutFrom"/>), by index; -1 for none.</summary>
+    public IReadOnlyList<int> CutFrom { get; }
+
+    private static int IndexOf(IReadOnlyList<ToyPart> parts, string name)
+    {
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i].Name == name) return i;
+        throw new ArgumentException($"no part named {name} to cut from", nameof(parts));
     }
 
     public ToyModel Model => _model.Value;

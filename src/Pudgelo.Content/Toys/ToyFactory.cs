@@ -61,8 +61,26 @@ public static class ToyFactory
             var mesh = toy.Model.PieceMeshes[i];
             var child = SceneKit.MeshObject(piece.ObjectName, mesh, piece.Parts.Select(p => materials[p]).ToArray(), root);
             child.AddComponent<MeshCollider>().SharedMesh = mesh;
+            AddTapTargets(toy, piece, child);
         }
         return root;
+    }
+
+    // Round targets stand out of the surface around each small detail, so a tap near a sprinkle
+    // paints the sprinkles. The mesh collider comes first: it is the piece's own shape.
+    private static void AddTapTargets(ToyDesign toy, ToyPiece piece, SceneObject child)
+    {
+        foreach (int p in piece.Parts)
+        {
+            var part = toy.Parts[p];
+            if (part.TapRadius <= 0f) continue;
+            foreach (var detail in part.Details)
+            {
+                var target = child.AddComponent<SphereCollider>();
+                target.Center = detail.Center;
+                target.Radius = MathF.Max(part.TapRadius, (detail.Max - detail.Min).Length() * 0.5f);
+            }
+        }
     }
 
     /// <summary>

@@ -8,6 +8,9 @@ namespace Pudgelo.Content.Toys;
 /// </summary>
 internal static class ToyKit
 {
+    /// <summary>Tap target radius around seeds and sprinkles: about a fingertip on the smallest screen.</summary>
+    public const float SmallTapRadius = 0.08f;
+
     /// <summary>Where a ray from outside first meets the shape (sphere tracing).</summary>
     public static Vector3 Hit(Shape s, Vector3 origin, Vector3 dir)
     {

@@ -15,6 +15,18 @@ public sealed class ToyPart
     public float Blend { get; init; }
     public IReadOnlyList<Shape> Details { get; init; } = [];
 
+    /// <summary>
+    /// The part this one was cut out of, by name: a toy painted before the cut still shows this
+    /// part in that part's kept paint, so the update changes nothing the child made.
+    /// </summary>
+    public string? CutFrom { get; init; }
+
+    /// <summary>
+    /// Radius of a round tap target around each detail, in model units (0: the detail's own
+    /// surface only), for scattered bits too small to hit with a finger.
+    /// </summary>
+    public float TapRadius { get; init; }
+
     /// <summary>Grid cell size for the details, in model units.</summary>
     public float DetailCell { get; init; } = 0.012f;
 

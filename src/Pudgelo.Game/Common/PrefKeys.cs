@@ -46,6 +46,7 @@ public static class PrefKeys
     public const string WindowWidth = "pudgelo.window_width";
     public const string WindowHeight = "pudgelo.window_height";
     public const string PaintPrefix = "pudgelo.paint.";
+    public const string PaintPartsPrefix = "pudgelo.paint_parts.";
     /// <summary>1 when the player wants less motion (no punch, bounce or screen moves; fewer particles).</summary>
     public const string ReducedMotion = "pudgelo.reduced_motion";
     /// <summary>1 when each palette swatch shows a shape for its color family (for color-blind players).</summary>
@@ -66,6 +67,12 @@ public static class PrefKeys
 
     /// <summary>The color ("#RRGGBB") last painted on part <paramref name="part"/> of the toy object <paramref name="toyName"/>.</summary>
     public static string Paint(string toyName, int part) => PaintPrefix + toyName + "." + Number(part);
+
+    /// <summary>
+    /// How many parts the toy object <paramref name="toyName"/> had when its paint was last kept
+    /// (missing: kept before any part was cut out of another).
+    /// </summary>
+    public static string PaintParts(string toyName) => PaintPartsPrefix + toyName;
 
     /// <summary>The color ("#RRGGBB") the player gave friend <paramref name="selection"/> in the room.</summary>
     public static string RoomPaint(int selection) => RoomPaintPrefix + Number(selection);

@@ -27,6 +27,11 @@ public sealed class PaintHistory : Script
     public SceneObject? StartOverConfirm;
     /// <summary>Pauses the screen's back key while the "Start over" question is up; shared with the screen's other cards.</summary>
     public BackKeyHold? BackKeys;
+    /// <summary>
+    /// Per toy, per material: the material it was cut out of (-1 for none). Paint kept before the
+    /// cut shows on the cut part too, so a toy comes back as the child left it.
+    /// </summary>
+    public int[][] CutFrom = [];
     /// <summary>The toys' stickers, watched as the materials are.</summary>
     public Coloring.StickerBoard? Stickers;
 
@@ -77,10 +82,44 @@ public sealed class PaintHistory : Script
                 if (TryParse(Prefs.GetString(PrefKeys.Paint(Toys[t].Name, k)), out var stored)) set[k].Color = stored;
                 if (TryParseLook(Prefs.GetString(PrefKeys.Pattern(Toys[t].Name, k)), out var look)) look.On(set[k]);
             }
+            TakeCutPaint(t, set);
             _known[t] = set.Select(m => m.Color).ToArray();
             _knownLooks[t] = set.Select(Look.Of).ToArray();
         }
         StartOverConfirm?.SetActive(false);
+    }
+
+    /// <summary>
+    /// A part cut out of another after the toy's paint was kept has no paint of its own: it takes
+    /// its source's, written under its own number once, so later paints of either stay apart.
+    /// </summary>
+    private void TakeCutPaint(int t, Material[] set)
+    {
+        if (t >= CutFrom.Length) return;
+        var from = CutFrom[t];
+        string name = Toys[t].Name;
+        int known = Prefs.GetInt(PrefKeys.PaintParts(name));
+        if (known >= set.Length) return;
+        bool kept = false;
+        for (int k = 0; k < set.Length; k++) kept |= Prefs.HasKey(PrefKeys.Paint(name, k)) || Prefs.HasKey(PrefKeys.Pattern(name, k));
+        if (!kept) return;
+        for (int k = Math.Max(known, 0); k < set.Length && k < from.Length; k++)
+        {
+            int source = from[k];
+            if (source < 0 || source >= set.Length || Prefs.HasKey(PrefKeys.Paint(name, k))) continue;
+            if (Prefs.HasKey(PrefKeys.Paint(name, source)))
+            {
+                set[k].Color = set[source].Color;
+                Prefs.SetString(PrefKeys.Paint(name, k), ToHex(set[k].Color));
+            }
+            string pattern = Prefs.GetString(PrefKeys.Pattern(name, source));
+            if (pattern.Length > 0 && !Prefs.HasKey(PrefKeys.Pattern(name, k)))
+            {
+                Look.Of(set[source]).On(set[k]);
+                Prefs.SetString(PrefKeys.Pattern(name, k), pattern);
+            }
+        }
+        Prefs.SetInt(PrefKeys.PaintParts(name), set.Length);
     }
 
     public override void Update()
@@ -242,6 +281,7 @@ public sealed class PaintHistory : Script
             _known[toy][parts[i]] = colors[i];
             _knownLooks[toy][parts[i]] = looks[i];
             Prefs.SetString(PrefKeys.Paint(Toys[toy].Name, parts[i]), ToHex(colors[i]));
+            Prefs.SetInt(PrefKeys.PaintParts(Toys[toy].Name), _materials[toy].Length);
             string key = PrefKeys.Pattern(Toys[toy].Name, parts[i]);
             if (looks[i].Pattern == PaintPattern.Plain) Prefs.DeleteKey(key);
             else Prefs.SetString(key, LookText(looks[i]));

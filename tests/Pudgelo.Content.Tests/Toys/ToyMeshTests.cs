@@ -86,14 +86,66 @@ public class ToyMeshTests
 
     private static Vector3[] Corners(Vector3[] vertices, int[] triangles) => triangles.Select(i => vertices[i]).ToArray();
 
+    /// <summary>Enough pieces for ears, feet, stems and the like, few enough that a child finds them all.</summary>
+    private const int MostPieces = 8;
+
     [Fact]
-    public void Every_toy_has_three_to_six_tappable_pieces_that_cover_each_part_once()
+    public void Every_toy_has_three_to_eight_tappable_pieces_that_cover_each_part_once()
     {
         foreach (var design in ToyCatalog.Toys)
         {
-            Assert.InRange(design.Pieces.Count, 3, 6);
+            Assert.InRange(design.Pieces.Count, 3, MostPieces);
             Assert.Equal(Enumerable.Range(0, design.Parts.Count), design.Pieces.SelectMany(p => p.Parts).Order());
         }
+    }
+
+    // A tap paints the first material of a piece, unless its name says otherwise: a part in any
+    // other slot would never take paint. Only these pieces carry more than one part.
+    public static TheoryData<string, string, string[], string[]> SharedPieces => new()
+    {
+        // toy, piece, its parts in slot order, the parts a tap paints
+        { "Strawberry", "pCubeStrawbery", ["Shine", "Skin"], ["Skin"] },
+        { "Pudding", "PopSur", ["Custard", "Feet"], ["Custard", "Feet"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SharedPieces))]
+    public void The_pieces_that_carry_several_parts_paint_the_parts_their_name_chooses(string toy, string piece, string[] parts, string[] painted)
+    {
+        var design = ToyCatalog.Toys.Single(t => t.ObjectName == toy);
+        var shared = Assert.Single(design.Pieces, p => p.ObjectName == piece);
+        Assert.Equal(parts, shared.Parts.Select(i => design.Parts[i].Name));
+        Assert.Equal(painted, Pudgelo.Game.Coloring.OnClickCube.PaintedSlots(piece, parts.Length).Select(s => parts[s]));
+    }
+
+    [Fact]
+    public void Every_part_but_the_strawberry_s_shine_takes_paint_from_a_tap_on_its_piece()
+    {
+        var shared = SharedPieces.Select(row => (string)row[1]).ToHashSet();
+        foreach (var design in ToyCatalog.Toys)
+        {
+            Assert.All(design.Pieces.Where(p => !shared.Contains(p.ObjectName)), p => Assert.Single(p.Parts));
+            var painted = design.Pieces.SelectMany(p => Pudgelo.Game.Coloring.OnClickCube.PaintedSlots(p.ObjectName, p.Parts.Count).Select(s => p.Parts[s]));
+            var unpainted = Enumerable.Range(0, design.Parts.Count).Except(painted).Select(i => design.ObjectName + design.Parts[i].Name);
+            Assert.Equal(design.ObjectName == "Strawberry" ? ["StrawberryShine"] : [], unpainted);
+        }
+    }
+
+    [Fact]
+    public void A_part_cut_out_of_another_comes_after_the_parts_that_were_there_before_it()
+    {
+        // Kept paint is stored by part number: a cut part takes a new number at the end, and it
+        // wears its source's paint until it gets its own.
+        foreach (var design in ToyCatalog.Toys)
+            for (int p = 0; p < design.Parts.Count; p++)
+            {
+                int from = design.CutFrom[p];
+                if (from < 0) continue;
+                Assert.True(from < p, $"{design.ObjectName}{design.Parts[p].Name} is cut from a later part");
+                Assert.True(design.Parts[p].Body != null && design.Parts[from].Body != null, $"{design.ObjectName}{design.Parts[p].Name}");
+            }
+        Assert.Throws<ArgumentException>(() => new ToyDesign("Odd", "Odd",
+            [new ToyPart("Body", Color.White) { Body = Shape.Sphere(Vector3.Zero, 0.8f) }, new ToyPart("Ear", Color.White) { CutFrom = "Head" }]));
     }
 
     [Fact]

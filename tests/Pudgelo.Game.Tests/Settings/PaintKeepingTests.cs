@@ -145,6 +145,69 @@ public sealed class PaintKeepingTests : IDisposable
         Assert.Equal("#123456", PaintHistory.ToHex(run.Materials(Bear)[1].Color));
     }
 
+    // The bear's ears (part 6) and paws (7) were cut out of its fur (0), after its first six parts.
+    private const int BearEars = 6, BearPaws = 7, BearParts = 8;
+    private const string Red = "#E0303A", Blue = "#2F6FE0";
+    private const string Stripes = "stripes #FFFFFF 0.2 0";
+
+    public static TheoryData<string, (int Part, string Color)[], int?, string[]> CutParts => new()
+    {
+        // case, kept paint (part, color), kept part count, expected colors of fur, ears, paws ("" = the part's own first color)
+        { "kept before the cut: the cut parts wear the fur's paint", [(0, Red)], null, [Red, Red, Red] },
+        { "the ears painted apart already: they keep theirs", [(0, Red), (BearEars, Blue)], null, [Red, Blue, Red] },
+        { "kept after the cut: unpainted ears stay as they came", [(0, Red)], BearParts, [Red, "", ""] },
+        { "kept by a toy with six parts: the two new ones take the fur's", [(0, Red)], 6, [Red, Red, Red] },
+        { "no paint kept: nothing to take", [], null, ["", "", ""] },
+    };
+
+    [Theory]
+    [MemberData(nameof(CutParts))]
+    public void A_toy_painted_before_its_parts_were_cut_comes_back_as_it_was_left(string why, (int Part, string Color)[] kept, int? parts, string[] expected)
+    {
+        using (var seed = new PlayRun(_tmp.Path, start: false))
+        {
+            foreach (var (part, color) in kept) seed.Host.Prefs.SetString(PrefKeys.Paint("Bear", part), color);
+            if (parts is { } n) seed.Host.Prefs.SetInt(PrefKeys.PaintParts("Bear"), n);
+            seed.Host.Prefs.Flush();
+        }
+        var first = ToyFactoryColors(Bear);
+        using var run = new PlayRun(_tmp.Path);
+        var shown = new[] { 0, BearEars, BearPaws }.Select(p => PaintHistory.ToHex(run.Materials(Bear)[p].Color)).ToArray();
+        var want = expected.Select((c, i) => c.Length > 0 ? c : first[new[] { 0, BearEars, BearPaws }[i]]).ToArray();
+        Assert.True(want.SequenceEqual(shown), $"{why}: {string.Join(" ", shown)}");
+        // What was taken is kept under the parts' own numbers; a toy with nothing kept gets no keys.
+        Assert.Equal(kept.Length > 0, run.Host.Prefs.HasKey(PrefKeys.PaintParts("Bear")));
+    }
+
+    [Fact]
+    public void Once_taken_the_cut_parts_keep_their_paint_when_the_fur_is_painted_again()
+    {
+        using (var seed = new PlayRun(_tmp.Path, start: false))
+        {
+            seed.Host.Prefs.SetString(PrefKeys.Paint("Bear", 0), Red);
+            seed.Host.Prefs.SetString(PrefKeys.Pattern("Bear", 0), Stripes);
+            seed.Host.Prefs.SetString(PrefKeys.Paint("Strawberry", 0), Blue);
+            seed.Host.Prefs.Flush();
+        }
+        Color fur;
+        using (var run = new PlayRun(_tmp.Path))
+        {
+            Assert.Equal(PaintPattern.Stripes, run.Materials(Bear)[BearEars].Pattern);
+            // The strawberry's stem was cut out of its leaves.
+            Assert.Equal(Blue, PaintHistory.ToHex(run.Materials(0)[5].Color));
+            run.ColorToy(Bear);
+            fur = run.SwatchColor(0, 3);
+            run.Paint(0, 3, "BearFur");
+            run.Host.Prefs.Flush();
+        }
+        using var again = new PlayRun(_tmp.Path);
+        var materials = again.Materials(Bear);
+        Assert.Equal(PaintHistory.ToHex(fur), PaintHistory.ToHex(materials[0].Color));
+        Assert.Equal([Red, Red], new[] { BearEars, BearPaws }.Select(p => PaintHistory.ToHex(materials[p].Color)));
+        Assert.Equal(PaintPattern.Stripes, materials[BearPaws].Pattern);
+        Assert.Equal(BearParts, again.Host.Prefs.GetInt(PrefKeys.PaintParts("Bear")));
+    }
+
     private static string[] ToyFactoryColors(int toy) =>
         Pudgelo.Content.Toys.ToyCatalog.Get(toy).Parts.Select(p => PaintHistory.ToHex(p.DefaultColor)).ToArray();
 }

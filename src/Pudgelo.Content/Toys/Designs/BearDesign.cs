@@ -13,8 +13,8 @@ internal static class BearDesign
         var ear = Shape.Ellipsoid(new Vector3(0.62f, 0.95f, -0.05f), new Vector3(0.27f, 0.27f, 0.17f));
         var arm = Shape.RoundCone(new Vector3(0.55f, -0.35f, 0.1f), new Vector3(0.78f, -0.65f, 0.32f), 0.2f, 0.17f);
         var foot = Shape.Ellipsoid(new Vector3(0.38f, -1.02f, 0.3f), new Vector3(0.24f, 0.17f, 0.28f));
+        // The ears and the paws (arms and feet) are parts of their own, so each can take its own paint.
         var fur = Shape.Blend(0.22f, head, tummy);
-        fur = Shape.Blend(0.08f, fur, ear.MirroredX(), arm.MirroredX(), foot.MirroredX());
 
         var innerEar = Shape.Ellipsoid(new Vector3(0.62f, 0.94f, 0.07f), new Vector3(0.15f, 0.15f, 0.08f));
         var muzzle = Shape.Ellipsoid(new Vector3(0, 0.06f, 0.72f), new Vector3(0.3f, 0.22f, 0.17f));
@@ -33,6 +33,9 @@ internal static class BearDesign
             new ToyPart("Belly", Pastel.Latte) { Body = belly, Blend = 0.06f },
             new ToyPart("Face", Pastel.Face) { Details = face },
             new ToyPart("Cheeks", Pastel.Blush) { Details = Cheeks(head, 0.6f, 0.12f, 0.12f), DetailCell = 0.016f },
+            // Added after the first six, so paint kept under the earlier part numbers stays on its part.
+            new ToyPart("Ears", Pastel.Honey) { Body = ear.MirroredX(), Blend = 0.08f, CutFrom = "Fur" },
+            new ToyPart("Paws", Pastel.Honey) { Body = Shape.Union(arm.MirroredX(), foot.MirroredX()), Blend = 0.08f, CutFrom = "Fur" },
         ]);
     }
 }

@@ -38,8 +38,8 @@ internal static class BunnyDesign
             new ToyPiece("BunnyBody", [0]),
             new ToyPiece("BunnyEars", [5]),
             new ToyPiece("BunnyPaws", [6]),
-            // The pink of the ears and the tail is one paint.
-            new ToyPiece("BunnyPink", [1, 2]),
+            new ToyPiece("BunnyInnerEars", [1]),
+            new ToyPiece("BunnyTail", [2]),
             new ToyPiece("BunnyFace", [3]),
             new ToyPiece("BunnyCheeks", [4]),
         ]);

@@ -10,7 +10,8 @@ internal static class CatDesign
     {
         var body = Shape.Ellipsoid(new Vector3(0, -0.05f, 0), new Vector3(1.02f, 0.84f, 0.86f));
         var ear = Shape.RoundCone(new Vector3(0.5f, 0.6f, -0.02f), new Vector3(0.74f, 1.12f, -0.04f), 0.3f, 0.06f);
-        var fur = Shape.Blend(0.1f, body, ear.MirroredX());
+        // The ears are a part of their own, so they can take their own paint.
+        var fur = body;
 
         var innerEar = Shape.RoundCone(new Vector3(0.52f, 0.72f, 0.13f), new Vector3(0.7f, 1.04f, 0.07f), 0.13f, 0.035f);
         var paw = Shape.Ellipsoid(new Vector3(0.36f, -0.78f, 0.52f), new Vector3(0.2f, 0.14f, 0.18f));
@@ -41,6 +42,8 @@ internal static class CatDesign
             new ToyPart("Tail", Pastel.Lilac) { Body = tail, Blend = 0.1f },
             new ToyPart("Face", Pastel.Face) { Details = face.ToArray(), DetailCell = 0.011f },
             new ToyPart("Cheeks", Pastel.Blush) { Details = Cheeks(body, 0.56f, -0.06f, 0.12f).Append(nose).ToArray(), DetailCell = 0.014f },
+            // Added after the first six, so paint kept under the earlier part numbers stays on its part.
+            new ToyPart("Ears", Pastel.Grey) { Body = ear.MirroredX(), Blend = 0.1f, CutFrom = "Fur" },
         ]);
     }
 }

@@ -13,7 +13,8 @@ internal static class ChickDesign
             Shape.RoundCone(new Vector3(0, 0.86f, 0), new Vector3(-0.12f, 1.2f, 0.02f), 0.09f, 0.035f),
             Shape.RoundCone(new Vector3(0.02f, 0.86f, 0), new Vector3(0.1f, 1.16f, 0.04f), 0.08f, 0.03f),
             Shape.RoundCone(new Vector3(0, 0.86f, -0.04f), new Vector3(0.0f, 1.26f, -0.1f), 0.08f, 0.03f));
-        var body = Shape.Blend(0.08f, round, tuft);
+        // The tuft is a part of its own, so it can take its own paint.
+        var body = round;
 
         var wing = Shape.Ellipsoid(new Vector3(0.9f, -0.12f, 0.0f), new Vector3(0.17f, 0.36f, 0.3f), Turn(Vector3.UnitZ, 28f));
         // A little diamond: a cone pointing at the player, widened and flattened.
@@ -36,6 +37,8 @@ internal static class ChickDesign
             new ToyPart("Feet", Pastel.Orange) { Body = feet, Blend = 0.05f },
             new ToyPart("Face", Pastel.Face) { Details = face },
             new ToyPart("Cheeks", Pastel.Blush) { Details = Cheeks(round, 0.58f, -0.08f, 0.13f), DetailCell = 0.016f },
+            // Added after the first six, so paint kept under the earlier part numbers stays on its part.
+            new ToyPart("Tuft", Pastel.Lemon) { Body = tuft, Blend = 0.08f, CutFrom = "Body" },
         ]);
     }
 }

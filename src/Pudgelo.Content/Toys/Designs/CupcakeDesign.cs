@@ -20,9 +20,9 @@ internal static class CupcakeDesign
             Shape.RoundCone(new Vector3(0, 0.7f, 0), new Vector3(0.04f, 1.02f, 0), 0.2f, 0.05f))
             .Displaced(p => MathF.Sin(6f * MathF.Atan2(p.Z, p.X) - p.Y * 6f), 0.02f);
 
-        var cherry = Shape.Blend(0.03f,
-            Shape.Sphere(new Vector3(0.03f, 1.08f, 0), 0.17f),
-            Shape.RoundCone(new Vector3(0.03f, 1.18f, 0), new Vector3(-0.1f, 1.42f, 0.02f), 0.03f, 0.022f));
+        var cherry = Shape.Sphere(new Vector3(0.03f, 1.08f, 0), 0.17f);
+        // Thick enough to tap.
+        var stem = Shape.RoundCone(new Vector3(0.03f, 1.18f, 0), new Vector3(-0.1f, 1.42f, 0.02f), 0.055f, 0.045f);
 
         var sprinkles = Scatter(frosting, new Vector3(0, 0.3f, 0), 22, 5,
             keep: (p, n) => p.Y > 0.0f && p.Y < 0.85f,
@@ -36,9 +36,11 @@ internal static class CupcakeDesign
             new ToyPart("Cup", Pastel.Sky) { Body = cup },
             new ToyPart("Frosting", Pastel.Pink) { Body = frosting, Blend = 0.05f },
             new ToyPart("Cherry", Pastel.Cherry) { Body = cherry, Blend = 0.02f },
-            new ToyPart("Sprinkles", Pastel.Lemon) { Details = sprinkles, DetailCell = 0.014f },
+            new ToyPart("Sprinkles", Pastel.Lemon) { Details = sprinkles, DetailCell = 0.014f, TapRadius = SmallTapRadius },
             new ToyPart("Face", Pastel.Face) { Details = face },
             new ToyPart("Cheeks", Pastel.Blush) { Details = Cheeks(cup, 0.55f, -0.58f, 0.11f), DetailCell = 0.016f },
+            // Added after the first six, so paint kept under the earlier part numbers stays on its part.
+            new ToyPart("Stem", Pastel.Stem) { Body = stem, Blend = 0.03f, CutFrom = "Cherry" },
         ]);
     }
 }

@@ -34,7 +34,7 @@ internal static class DonutDesign
         [
             new ToyPart("Dough", Pastel.Dough) { Body = dough },
             new ToyPart("Icing", Pastel.Pink) { Body = glaze, Blend = 0.02f },
-            new ToyPart("Sprinkles", Pastel.Sky) { Details = sprinkles, DetailCell = 0.014f },
+            new ToyPart("Sprinkles", Pastel.Sky) { Details = sprinkles, DetailCell = 0.014f, TapRadius = SmallTapRadius },
             new ToyPart("Face", Pastel.Face) { Details = face },
             new ToyPart("Cheeks", Pastel.Blush) { Details = Cheeks(glaze, 0.55f, -0.66f, 0.11f), DetailCell = 0.016f },
         ]);

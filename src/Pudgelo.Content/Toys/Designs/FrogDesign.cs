@@ -12,7 +12,7 @@ internal static class FrogDesign
         var bump = Shape.Sphere(new Vector3(0.48f, 0.55f, 0.05f), 0.33f);
         var foot = Shape.Ellipsoid(new Vector3(0.5f, -0.82f, 0.5f), new Vector3(0.26f, 0.12f, 0.22f));
         var body = Shape.Blend(0.2f, round, bump.MirroredX());
-        body = Shape.Blend(0.08f, body, foot.MirroredX());
+        // The feet are a part of their own, so they can take their own paint.
 
         var eyeball = Shape.Sphere(new Vector3(0.5f, 0.6f, 0.2f), 0.25f);
         var belly = Shape.Ellipsoid(new Vector3(0, -0.45f, 0.52f), new Vector3(0.6f, 0.38f, 0.3f));
@@ -33,6 +33,8 @@ internal static class FrogDesign
             new ToyPart("EyeWhites", Pastel.Snow) { Body = eyeballs, Blend = 0.04f },
             new ToyPart("Face", Pastel.Face) { Details = face },
             new ToyPart("Cheeks", Pastel.Blush) { Details = Cheeks(round, 0.62f, 0.02f, 0.13f), DetailCell = 0.016f },
+            // Added after the first five, so paint kept under the earlier part numbers stays on its part.
+            new ToyPart("Feet", Pastel.Frog) { Body = foot.MirroredX(), Blend = 0.08f, CutFrom = "Body" },
         ]);
     }
 }

@@ -28,7 +28,7 @@ internal static class GhostDesign
 
         var head = dome;
         var mouth = Patch(head, 0, -0.12f, 0.09f, 0.07f, 0.05f, 0.025f);
-        var tongue = Patch(head, 0.02f, -0.17f, 0.05f, 0.045f, 0.05f, 0.035f);
+        var tongue = Patch(head, 0.02f, -0.175f, 0.064f, 0.054f, 0.05f, 0.035f);
         var face = Eyes(head, 0.3f, 0.1f, 0.085f).Append(mouth).ToArray();
 
         return new ToyDesign("Ghost", "Ghost",

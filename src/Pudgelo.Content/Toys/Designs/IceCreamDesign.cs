@@ -34,9 +34,9 @@ internal static class IceCreamDesign
         }
         var scoop = Shape.Blend(0.12f, drips.ToArray());
 
-        var cherry = Shape.Blend(0.03f,
-            Shape.Sphere(new Vector3(0, 1.08f, 0), 0.18f),
-            Shape.RoundCone(new Vector3(0, 1.2f, 0), new Vector3(0.12f, 1.44f, -0.02f), 0.03f, 0.022f));
+        var cherry = Shape.Sphere(new Vector3(0, 1.08f, 0), 0.18f);
+        // Thick enough to tap.
+        var stem = Shape.RoundCone(new Vector3(0, 1.2f, 0), new Vector3(0.13f, 1.46f, -0.02f), 0.068f, 0.055f);
 
         var sprinkles = Scatter(scoop, new Vector3(0, 0.3f, 0), 18, 3,
             keep: (p, n) => p.Y > 0.45f && !(p.Z > 0.3f && MathF.Abs(p.X) < 0.6f && p.Y < 0.65f),
@@ -50,9 +50,11 @@ internal static class IceCreamDesign
             new ToyPart("Cone", Pastel.Waffle) { Body = cone },
             new ToyPart("Scoop", Pastel.Pink) { Body = scoop, Blend = 0.04f },
             new ToyPart("Cherry", Pastel.Cherry) { Body = cherry, Blend = 0.02f },
-            new ToyPart("Sprinkles", Pastel.Mint) { Details = sprinkles, DetailCell = 0.014f },
+            new ToyPart("Sprinkles", Pastel.Mint) { Details = sprinkles, DetailCell = 0.014f, TapRadius = SmallTapRadius },
             new ToyPart("Face", Pastel.Face) { Details = face },
-            new ToyPart("Cheeks", Pastel.Blush) { Details = Cheeks(scoop, 0.52f, 0.16f, 0.12f), DetailCell = 0.016f },
+            new ToyPart("Cheeks", Pastel.Blush) { Details = Cheeks(scoop, 0.52f, 0.16f, 0.135f), DetailCell = 0.016f },
+            // Added after the first six, so paint kept under the earlier part numbers stays on its part.
+            new ToyPart("Stem", Pastel.Stem) { Body = stem, Blend = 0.03f, CutFrom = "Cherry" },
         ]);
     }
 }

@@ -28,4 +28,5 @@ internal static class Pastel
     public static readonly Color Waffle = Color.FromHex("#E9B877");
     public static readonly Color Frog = Color.FromHex("#A8E29A");
     public static readonly Color Grey = Color.FromHex("#D8D4E6");
+    public static readonly Color Stem = Color.FromHex("#7DBF6A");
 }

@@ -34,9 +34,9 @@ internal static class PuddingDesign
             Shape.RoundCone(new Vector3(0, 0.75f, 0), new Vector3(0.03f, 1.0f, 0), 0.15f, 0.04f))
             .Displaced(p => MathF.Sin(8f * MathF.Atan2(p.Z, p.X) + p.Y * 9f), 0.018f);
 
-        var cherry = Shape.Blend(0.03f,
-            Shape.Sphere(new Vector3(0.02f, 1.1f, 0.02f), 0.16f),
-            Shape.RoundCone(new Vector3(0.02f, 1.2f, 0.02f), new Vector3(0.12f, 1.42f, -0.02f), 0.03f, 0.022f));
+        var cherry = Shape.Sphere(new Vector3(0.02f, 1.1f, 0.02f), 0.16f);
+        // Thick enough to tap.
+        var stem = Shape.RoundCone(new Vector3(0.02f, 1.2f, 0.02f), new Vector3(0.12f, 1.42f, -0.02f), 0.055f, 0.045f);
 
         var feet = Shape.Union(
             Shape.Ellipsoid(new Vector3(-0.45f, -0.8f, 0.45f), new Vector3(0.2f, 0.13f, 0.24f)),
@@ -53,12 +53,15 @@ internal static class PuddingDesign
             new ToyPart("Cherry", Pastel.Cherry) { Body = cherry, Blend = 0.02f },
             new ToyPart("Face", Pastel.Face) { Details = face },
             new ToyPart("Cheeks", Pastel.Blush) { Details = Cheeks(custard, 0.55f, -0.28f, 0.12f), DetailCell = 0.016f },
+            // Added after the first seven, so paint kept under the earlier part numbers stays on its part.
+            new ToyPart("Stem", Pastel.Stem) { Body = stem, Blend = 0.03f, CutFrom = "Cherry" },
         ],
         [
             new ToyPiece(CustardObject, [0, 1]),
             new ToyPiece("PuddingCaramel", [2]),
             new ToyPiece("PuddingCream", [3]),
             new ToyPiece("PuddingCherry", [4]),
+            new ToyPiece("PuddingStem", [7]),
             new ToyPiece("PuddingFace", [5]),
             new ToyPiece("PuddingCheeks", [6]),
         ]);
