@@ -31,6 +31,15 @@ public static class PlaySceneSettings
         var history = controller.AddComponent<PaintHistory>();
         history.Toys = main.DeformObj;
         history.CutFrom = ToyCatalog.Toys.Select(t => t.CutFrom.ToArray()).ToArray();
+
+        // The chooser's buttons show each toy as painted; the icons made ahead are its first colors.
+        var icons = controller.AddComponent<PaintedIcons>();
+        icons.Buttons = main.AllBtns.Select(b => b.GetComponent<Image>()!).ToArray();
+        icons.Toys = main.DeformObj;
+        icons.FirstIcons = ToyCatalog.Toys.Select(t => t.Icon).ToArray();
+        icons.FirstColors = ToyCatalog.Toys.Select(t => t.Parts.Select(p => p.DefaultColor).ToArray()).ToArray();
+        icons.ColoringScreen = main.Panel[0];
+        icons.Draw = (t, materials) => ToyCatalog.Get(t).PaintedIcon(materials);
         history.ColoringScreen = main.Panel[0];
         float rowY = TopBarY - 175;
         // Landscape: in the column under the palette, as large as the other buttons there.

@@ -51,4 +51,8 @@ public sealed class ToyDesign
 
     /// <summary>The toy drawn in its default colours on a clear square: the chooser button's picture. Drawn once.</summary>
     public Sprite Icon => _icon.Value;
+
+    /// <summary>The toy drawn as <paramref name="materials"/> paint it (in part order), as <see cref="Icon"/> is drawn.</summary>
+    public Sprite PaintedIcon(IReadOnlyList<Material> materials) =>
+        new(ObjectName + "PaintedIcon", ToyIconRenderer.Render(Model.Combined, materials, IconSize).MakeReadOnly(), IconSize);
 }
