@@ -53,6 +53,8 @@ internal static class PlayLayout
     public const float TabY = 700f;
     public static readonly Vector2 TabSize = new(200, 96);
     public const float TabStep = 224f;
+    /// <summary>How far a page tab's name keeps from each end of the tab.</summary>
+    public const float TabLabelInset = 10f;
     public const int SwatchColumns = 5;
     public const float Swatch = 150f;
     public const float SwatchStep = 186f;

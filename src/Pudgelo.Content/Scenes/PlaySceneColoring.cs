@@ -20,6 +20,17 @@ public static class PlaySceneColoring
     public static string Swatch(int page, int i) => "Swatch" + PlayScene.Number(page) + "_" + PlayScene.Number(i);
     public static string Tab(int page) => "PaletteTab" + PlayScene.Number(page);
 
+    /// <summary>
+    /// A tab's name spans the tab (whose size the sticker page and a wide window change) less its
+    /// round ends, so a long name ("Kuschelig") is made smaller instead of running to the rim.
+    /// </summary>
+    internal static void KeepOffTabEnds(Text label)
+    {
+        label.Rect!.Stretch();
+        label.Rect.SizeDelta = new Vector2(-TabLabelInset * 2, 0);
+        label.Rect.AnchoredPosition = new Vector2(0, 2);
+    }
+
     /// <summary>The palette pages: a name and ten colours each.</summary>
     public static readonly (string Name, string[] Colors)[] Pages =
     [
@@ -94,7 +105,7 @@ public static class PlaySceneColoring
                 .Landscape(Bottom, new Vector2((p - (Pages.Length - 1) / 2f) * TabStep, TabYLandscape), TabSizeLandscape);
             tab.SceneObject.GetComponent<Image>()!.CornerRadius = MathF.Max(TabSize.Y, TabSizeLandscape.Y) / 2;
             tab.OnClick.AddListener(tabMark.MarkSelected);
-            PlayUi.Label(Tab(p) + "Label", tab.SceneObject, Middle, new Vector2(0, 2), TabSize, Pages[p].Name, 40, LabelInk.On(Color.White, Color.FromHex(colors[0])), Color.Clear);
+            KeepOffTabEnds(PlayUi.Label(Tab(p) + "Label", tab.SceneObject, Middle, new Vector2(0, 2), TabSize, Pages[p].Name, 40, LabelInk.On(Color.White, Color.FromHex(colors[0])), Color.Clear));
             tabs[p] = tab.SceneObject.GetComponent<RectTransform>()!;
         }
         tabMark.MarkOn(tabs[0]);

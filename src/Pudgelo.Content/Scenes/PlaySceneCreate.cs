@@ -123,7 +123,7 @@ public static class PlaySceneCreate
         var stickerTab = SceneKit.Button(StickerTab, palette, Bottom, Vector2.Zero, FiveTabSize, tabColor, null, () => pages.ColorClick(pageIndex));
         stickerTab.SceneObject.GetComponent<Image>()!.CornerRadius = FiveTabSize.Y / 2;
         stickerTab.OnClick.AddListener(tabMark.MarkSelected);
-        PlayUi.Label(StickerTab + "Label", stickerTab.SceneObject, Middle, new Vector2(0, 2), FiveTabSize, "coloring.stickers", 36, LabelInk.On(Color.White, tabColor), Color.Clear);
+        PlaySceneColoring.KeepOffTabEnds(PlayUi.Label(StickerTab + "Label", stickerTab.SceneObject, Middle, new Vector2(0, 2), FiveTabSize, "coloring.stickers", 36, LabelInk.On(Color.White, tabColor), Color.Clear));
         tabs.Add(stickerTab.SceneObject.GetComponent<RectTransform>()!);
         float tabY = TabY - cardBottom;
         for (int p = 0; p < tabs.Count; p++)

@@ -157,7 +157,8 @@ public static class SettingsUi
     {
         var b = SceneKit.Button(name, parent, new Vector2(0.5f, 0.5f), offset, size, color, null, onClick);
         b.SceneObject.GetComponent<Image>()!.CornerRadius = size.Y / 2;
-        var t = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, size, text, size.Y * 0.44f, LabelInk.On(Color.White, color));
+        // The box keeps off the round ends, so a long name ("Português") is made smaller instead of touching the rim.
+        var t = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X - size.Y / 4, size.Y), text, size.Y * 0.44f, LabelInk.On(Color.White, color));
         t.RaycastTarget = false;
         return b;
     }

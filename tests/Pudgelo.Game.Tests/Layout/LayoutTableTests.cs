@@ -189,4 +189,39 @@ public class LayoutTableTests
         }
         Assert.True(problems.Count == 0, $"{language}:\n  " + string.Join("\n  ", problems));
     }
+
+    // The palette's page names and the settings card's buttons carry long single words (Kuschelig,
+    // Português) on round-ended pills: on each screen of the road, in each language, they keep off
+    // the rims. (The window makes a long line smaller to fit its box; the box is what is checked.)
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Words_on_pills_keep_off_the_rims_in_every_language(string language)
+    {
+        var problems = new List<string>();
+        foreach (var (width, height) in new[] { (540, 960), (1280, 720) })
+        {
+            using var run = PlayRun.WithGallery(width, height, PlayRun.Returning);
+            GameLanguage.Pick(language);
+            run.Driver.Step();
+            void Check(string screen, SceneObject? toy = null) =>
+                problems.AddRange(ScreenRules.Check(run.Host, toy).Where(p => p.Contains(ScreenRules.RoundEnds)).Select(p => $"{width}x{height} {screen}: {p}"));
+
+            run.Tap(SettingsUi.GearName);
+            Check("settings");
+            run.Back();
+            run.Tap(PlaySceneHome.NewToyButton);
+            run.WaitOutLoading();
+            Check("chooser");
+            run.Tap(PlaySceneChooser.ToyButton(1));
+            run.Seconds(0.6f);
+            run.Tap(PlaySceneChooser.NextButton);
+            run.Tap(PlaySceneColoring.Swatch(0, 1));
+            run.TapPiece(run.Main.ColorObjs[1].Transform.GetChild(0).SceneObject);
+            Check("coloring", run.Main.ColorObjs[1]);
+            run.Tap(PlaySceneColoring.FinishButton);
+            run.Seconds(1.5f);
+            Check("squish", run.Main.DeformObj[1]);
+        }
+        Assert.True(problems.Count == 0, $"{language}:\n  " + string.Join("\n  ", problems));
+    }
 }

@@ -69,6 +69,10 @@ internal static class ScreenRules
             // A label's box beside its button's icon: the words wrap there instead of running under it.
             foreach (var icon in IconsBeside(t))
                 if (Overlap(Inked(t), Rect(icon))) problems.Add($"text {t.Name} \"{t.Value}\" {Show(Inked(t))} lies over the icon {icon.Name} {Show(Rect(icon))}");
+            // The window makes long words smaller only to fit their box: on a pill whose label box
+            // reaches into the round ends, they run to the rim.
+            if (RoundFace(t) is { } face && OffTheEnds(t, face) is { } room)
+                problems.Add($"text {t.Name} \"{t.Value}\" {Show(Inked(t))} {RoundEnds} {face.Name} {Show(Rect(face))}: keep {room:0.#} px clear each side");
         }
 
         // The world's own buttons (the title's): where the camera shows them.
@@ -208,6 +212,37 @@ internal static class ScreenRules
         }
         float width = MathF.Min(widest, box) * k, height = MathF.Min(lines * InkHeight * t.FontSize * k, r.W);
         return new Vector4(r.X + (r.Z - width) / 2, r.Y + (r.W - height) / 2, width, height);
+    }
+
+    /// <summary>How a problem of words on a pill's round ends reads.</summary>
+    public const string RoundEnds = "runs into the round ends of";
+
+    /// <summary>Share of a pill's height kept clear between its words and its rim, beside the curve itself.</summary>
+    private const float RimGap = 0.06f;
+
+    // The rounded face of the button a text is written on (its parent), if the text stands on it.
+    private static Image? RoundFace(Text t)
+    {
+        var parent = t.Transform.Parent?.SceneObject;
+        if (parent?.GetComponent<Button>() == null || parent.GetComponent<Image>() is not { Enabled: true, CornerRadius: > 0 } face) return null;
+        var r = Rect(t);
+        var f = Rect(face);
+        float middle = r.Y + r.W / 2;
+        return middle > f.Y && middle < f.Y + f.W ? face : null;
+    }
+
+    // How far from each side of the face the text's words must stay, when they do not.
+    private static float? OffTheEnds(Text t, Image face)
+    {
+        var r = Inked(t);
+        var f = Rect(face);
+        float k = f.W / MathF.Max(1f, MathF.Abs(face.Rect!.CanvasRect.W));
+        float radius = MathF.Min(face.CornerRadius * k, f.W / 2);
+        float half = MathF.Min(r.W, f.W) / 2;
+        float curve = half < radius ? radius - MathF.Sqrt(radius * radius - half * half) : radius;
+        float room = curve + RimGap * f.W;
+        bool clear = r.X >= f.X + room - Slack && r.X + r.Z <= f.X + f.Z - room + Slack;
+        return clear ? null : room;
     }
 
     // The images that share a button with a text (its icon), the button's own face aside.
