@@ -123,6 +123,7 @@ public static class AppRunner
         });
         AppServices.Install(host, options);
         PictureFolderMove.Run(host.Prefs, folders.OldPictures, folders.Pictures, host.Log);
+        PictureFolderMove.Reattach(host.Prefs, folders.Pictures, host.Log);
         if (backend is RaylibBackend shown)
         {
             WindowMemory.Restore(shown, host.Prefs, options.SizeGiven, scripted: script != null);

@@ -57,6 +57,42 @@ public static class PictureFolderMove
         return new(copied, rewritten, deleted);
     }
 
+    /// <summary>
+    /// Records name pictures by their full path, so a data folder moved or copied elsewhere (a new
+    /// computer, a backup put back) would show an empty gallery beside its own pictures. A record
+    /// whose folder is not the picture folder, but whose file name is a regular file in it, is
+    /// pointed there. Only the name is taken from the record, so nothing outside the picture folder
+    /// is ever read; records whose file is not there are left as they were. Gives how many changed.
+    /// </summary>
+    public static int Reattach(PrefsStore prefs, string pictureFolder, GameLog log)
+    {
+        var pictures = Folder(pictureFolder);
+        int records = PictureRecords.Count(prefs, log), changed = 0;
+        for (int i = 0; i < records; i++)
+            if (Moved(prefs.GetString(PrefKeys.Imgo(i)), pictures) is { } here)
+            {
+                prefs.SetString(PrefKeys.Imgo(i), here);
+                changed++;
+            }
+        if (Moved(prefs.GetString(PrefKeys.Path), pictures) is { } last) prefs.SetString(PrefKeys.Path, last);
+        if (changed == 0) return 0;
+        prefs.Flush();
+        log.Write(LogLevel.Info, $"Pictures: {changed} record(s) pointed at their pictures in {pictures} (the data folder was moved)");
+        return changed;
+    }
+
+    // The same file name in the picture folder, for a record that names it in another folder.
+    private static string? Moved(string recorded, string pictures)
+    {
+        if (recorded.Length == 0 || recorded.Contains('\0') || !Path.IsPathFullyQualified(recorded) || InFolder(recorded, pictures, out _)) return null;
+        string name;
+        try { name = Path.GetFileName(recorded); }
+        catch (ArgumentException) { return null; }
+        if (name.Length == 0 || name is "." or "..") return null;
+        var here = Path.Combine(pictures, name);
+        return SafeFile.IsRegularFile(here) ? here : null;
+    }
+
     // A copy or a save cut off before its rename leaves its temporary file; only this copy of the
     // game writes the folder, so none of them is being written now.
     private static void DeleteLeftoverTemporaryFiles(string pictures)

@@ -116,4 +116,42 @@ public sealed class PictureFolderMoveTests : IDisposable
         Assert.Equal(Path.Combine(Old, "Cat.png"), new PrefsStore(Data).GetString(PrefKeys.Imgo(1)));
         Assert.Equal("not a picture of ours", File.ReadAllText(secret));
     }
+
+    // A data folder copied to another place (a new computer, a backup put back): its records still
+    // name the old place. Each that names a picture the picture folder holds is pointed there; the
+    // rest stay as they were, and nothing outside the picture folder is followed.
+    [Fact]
+    public void Records_of_a_moved_data_folder_point_at_its_pictures_and_a_second_start_changes_nothing()
+    {
+        var before = Path.Combine(_tmp.Path, "before", "pictures");
+        Directory.CreateDirectory(Pictures);
+        foreach (var name in new[] { "Bear.png", "Cat.png" }) File.WriteAllBytes(Path.Combine(Pictures, name), PngCodec.Encode(new Picture(2, 2)));
+        var secret = Path.Combine(_tmp.Path, "secret.png");
+        File.WriteAllBytes(secret, PngCodec.Encode(new Picture(3, 3)));
+        File.CreateSymbolicLink(Path.Combine(Pictures, "Link.png"), secret);
+        var store = new PrefsStore(Data);
+        // (recorded, expected after the pass)
+        (string, string)[] table =
+        [
+            (Path.Combine(before, "Bear.png"), Path.Combine(Pictures, "Bear.png")),
+            (Path.Combine(Pictures, "Cat.png"), Path.Combine(Pictures, "Cat.png")),
+            (Path.Combine(before, "Gone.png"), Path.Combine(before, "Gone.png")),
+            (Path.Combine(before, "Link.png"), Path.Combine(before, "Link.png")),
+            (Path.Combine(before, ".."), Path.Combine(before, "..")),
+            ("Bear.png", "Bear.png"),
+            ("", ""),
+        ];
+        for (int i = 0; i < table.Length; i++) store.SetString(PrefKeys.Imgo(i), table[i].Item1);
+        store.SetInt(PrefKeys.ImageInt, table.Length);
+        store.SetString(PrefKeys.Path, Path.Combine(before, "Bear.png"));
+        store.Flush();
+
+        var log = new GameLog { EchoToConsole = false };
+        Assert.Equal(1, PictureFolderMove.Reattach(new PrefsStore(Data), Pictures, log));
+
+        var after = new PrefsStore(Data);
+        for (int i = 0; i < table.Length; i++) Assert.Equal(table[i].Item2, after.GetString(PrefKeys.Imgo(i)));
+        Assert.Equal(Path.Combine(Pictures, "Bear.png"), after.GetString(PrefKeys.Path));
+        Assert.Equal(0, PictureFolderMove.Reattach(new PrefsStore(Data), Pictures, log));
+    }
 }
