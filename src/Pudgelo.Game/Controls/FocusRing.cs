@@ -360,17 +360,45 @@ public sealed class FocusRing : Script
         if (col == null || !col.IsActiveAndEnabled) return null;
         var r = ScreenBox(cam, col.WorldBounds);
         if (r.Z < 2 || r.W < 2) return null;
-        for (int i = 0; i < 25; i++)
+        for (int i = 0; i < 33; i++)
         {
-            // From the middle outward, so the point sits well inside the part.
+            // From the middle outward, so the point sits well inside the part; the last ring
+            // nears the box's edge, where a pair of cheeks lies.
             int ring = i == 0 ? 0 : 1 + (i - 1) / 8;
             float a = (i - 1) % 8 * MathF.Tau / 8f;
             var p = Center(r) + (i == 0 ? Vector2.Zero : new Vector2(MathF.Cos(a) * r.Z, MathF.Sin(a) * r.W) * (0.12f * ring));
-            if (host.Ui.HitTest(p) != null) continue;
-            if (Physics.Raycast(cam.ScreenPointToRay(new Vector3(p, 0)), out var hit) && hit.Collider == col)
-                return new Spot(owner, kind, r, p);
+            if (Hits(host, cam, owner, p)) return new Spot(owner, kind, r, p);
+        }
+        // Scattered bits (seeds, sprinkles, a face's eyes) may leave every point of their box
+        // on something else: aim at the middles of some of the part's own triangles.
+        if (kind == FocusKind.Part && col is MeshCollider { SharedMesh: { } mesh })
+        {
+            var corners = mesh.VertexSpan;
+            var triangles = mesh.GetTriangleSpan(0);
+            int count = triangles.Length / 3;
+            int step = Math.Max(1, count / 48);
+            for (int t = 0; t < count; t += step)
+            {
+                var middle = (corners[triangles[3 * t]] + corners[triangles[3 * t + 1]] + corners[triangles[3 * t + 2]]) / 3f;
+                var s = cam.WorldToScreenPoint(owner.Transform.TransformPoint(middle));
+                var p = new Vector2(s.X, s.Y);
+                if (s.Z > 0 && Hits(host, cam, owner, p)) return new Spot(owner, kind, r, p);
+            }
         }
         return null;
+    }
+
+    // A press at p reaches the owner's object (any of its colliders: small parts have round tap targets).
+    private static bool Hits(GameHost host, Camera cam, Component owner, Vector2 p) =>
+        host.Ui.HitTest(p) == null && Physics.Raycast(cam.ScreenPointToRay(new Vector3(p, 0)), out var hit) && hit.Collider.SceneObject == owner.SceneObject;
+
+    /// <summary>What the ring could go to now, as a press of a direction would find it (for tests).</summary>
+    internal IReadOnlyList<Component> Reachable(GameHost host)
+    {
+        Collect(host);
+        var owners = new List<Component>();
+        foreach (var t in _targets) owners.Add(t.Owner);
+        return owners;
     }
 
     private static Vector4 ScreenBox(Camera cam, Bounds b)

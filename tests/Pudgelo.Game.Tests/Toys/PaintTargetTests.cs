@@ -5,7 +5,7 @@ using Pudgelo.Engine;
 
 namespace Pudgelo.Game.Tests.Toys;
 
-/// <summary>Every paintable piece of every toy is big enough on the coloring screen for a child to hit.</summary>
+/// <summary>Every paintable piece of every toy is big enough on the coloring screen for a child to hit, and within the focus ring's reach.</summary>
 public class PaintTargetTests
 {
     /// <summary>The smallest square, in pixels, a piece must fill somewhere in front or from behind.</summary>
@@ -15,7 +15,7 @@ public class PaintTargetTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
-    public void Every_piece_of_every_toy_has_a_spot_a_child_can_tap_from_the_front_or_turned_round(int width, int height)
+    public void Every_piece_of_every_toy_has_a_spot_a_child_can_tap_and_the_focus_ring_can_reach_from_the_front_or_turned_round(int width, int height)
     {
         using var run = PlayRun.WithGallery(width, height, stored =>
         {
@@ -23,6 +23,7 @@ public class PaintTargetTests
             foreach (int locked in PlayScene.LockedToys) stored.SetInt(PlaySceneChooser.ToyButton(locked), 1);
         });
         var small = new List<string>();
+        var unreached = new List<string>();
         for (int toy = 0; toy < ToyCatalog.Count; toy++)
         {
             run.Main.ColorOpenBtn();
@@ -43,11 +44,15 @@ public class PaintTargetTests
                 turntable.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
                 var squares = Squares(run, model, pieces);
                 for (int i = 0; i < pieces.Length; i++) best[i] = Math.Max(best[i], squares[i]);
+                // Keys and the pad reach what a finger can, scattered bits too.
+                var ring = run.Host.Scenes.FindOfType<FocusRing>()!.Reachable(run.Host).Select(c => c.SceneObject).ToHashSet();
+                unreached.AddRange(pieces.Where((p, i) => squares[i] >= Fingertip && !ring.Contains(p)).Select(p => $"{p.Name} at {turn}"));
             }
             turntable.LocalRotation = Quaternion.Identity;
             small.AddRange(pieces.Where((p, i) => best[i] < Fingertip).Select((p, i) => $"{p.Name} ({best[Array.IndexOf(pieces, p)]} px)"));
         }
         Assert.Empty(small);
+        Assert.Empty(unreached);
     }
 
     /// <summary>
