@@ -21,7 +21,8 @@ public static class PlaygroundScene
         cam.BackgroundColor = Color.FromHex("#FBE3EC");
         cam.SceneObject.AddComponent<SquishyRaycaster>();
         SceneKit.ToyLight();
-        var backdrop = SceneKit.Backdrop(new Vector2(14, 22), Color.FromHex("#FCE9F1"), -4);
+        // Wide enough for a 21:9 window and wider (the camera sees about 17 units across there).
+        var backdrop = SceneKit.Backdrop(new Vector2(26, 22), Color.FromHex("#FCE9F1"), -4);
 
         // The sandbox's squishable character is the bear of the collection, on its cushion.
         var bear = ToyCatalog.Get(ToyIndex);

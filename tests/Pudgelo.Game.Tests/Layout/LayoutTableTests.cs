@@ -171,6 +171,24 @@ public class LayoutTableTests
         Assert.True(problems.Count == 0, $"{width}x{height} at {percent} %:\n  " + string.Join("\n  ", problems));
     }
 
+    // The Playground's wall and its drifting pattern reach every side of the window, 21:9 too.
+    [Fact]
+    public void The_playground_backdrop_fills_the_window_at_every_shape()
+    {
+        var problems = new List<string>();
+        foreach (var (width, height) in WindowSizes)
+        {
+            using var host = TestHost.Create(GameScenes.All, o => o.Backend = new HeadlessBackend(width, height));
+            PlayRun.Returning(host.Prefs);
+            host.Start(PlaygroundScene.Name);
+            new HostDriver(host).Step(10);
+            var wall = host.Scenes.AllComponents<MeshFilter>().Single(f => f.SceneObject.Name == "Backdrop").SceneObject;
+            if (ScreenProjection.RectOf(wall) is not { } r || r.X > 0 || r.Y > 0 || r.X + r.Z < width || r.Y + r.W < height)
+                problems.Add($"{width}x{height}: the backdrop stands at {ScreenProjection.RectOf(wall)}");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     public static TheoryData<string> Languages() => [.. GameTexts.Languages];
 
     // Other languages say most things in more words than English: the home screen, empty and with
