@@ -20,8 +20,10 @@ public static class AppRunner
     /// <param name="observe">Sees the host once its services are installed, before the first scene loads.</param>
     public static int Run(IReadOnlyList<string> args, TextWriter? stdout = null, TextWriter? stderr = null, Action<GameHost>? observe = null)
     {
-        // The game's code compiles on spare cores from here on, ahead of the main thread's first use.
+        // The game's code compiles on spare cores from here on, ahead of the main thread's first
+        // use, and the title's pictures and tune are made while the app sets itself up.
         CodeWarmUp.Start();
+        TitleScene.StartPreparing();
         stdout ??= Console.Out;
         stderr ??= Console.Error;
 

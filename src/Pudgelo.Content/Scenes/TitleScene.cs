@@ -28,6 +28,18 @@ public static class TitleScene
     // plane and draw in sorting order (a larger order is also a little nearer the camera).
     private const int SkyOrder = 0, CloudOrder = 2, GroundOrder = 4, ToyOrder = 6, LetterOrder = 10, ButtonOrder = 12, PopupOrder = 20;
 
+    private static readonly Lazy<Task> Ahead = new(() =>
+    {
+        // Made for every host to come, outside the flow (and the picture count) of any.
+        using (ExecutionContext.SuppressFlow()) return Task.Run(PrepareArtAndTune);
+    });
+
+    /// <summary>
+    /// Starts making the title's pictures and tune on the thread pool now, before a host exists
+    /// (the app, as it starts): the title's build then finds them made or being made.
+    /// </summary>
+    public static void StartPreparing() => _ = Ahead.Value;
+
     public static void Build()
     {
         PrepareArtAndTune();
