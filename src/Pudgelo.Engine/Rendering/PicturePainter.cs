@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pudgelo.Engine;
 
@@ -54,14 +55,7 @@ public sealed class PicturePainter
             for (int x = x0; x < x1; x++)
             {
                 float fx = x + 0.5f;
-                float d = shape(fx, fy);
-                float cover = Math.Clamp(0.5f - d / soften, 0f, 1f);
-                if (cover <= 0f) continue;
-                // A plain color needs no call per pixel.
-                var c = paint == null ? color : paint(fx, fy);
-                float a = cover * c.A;
-                if (a <= 0f) continue;
-                Blend(px, (y * Width + x) * 4, c, a);
+                Cover(px, (y * Width + x) * 4, shape(fx, fy), fx, fy, paint, color, soften);
             }
         }
         Picture.Touch();
@@ -105,12 +99,7 @@ public sealed class PicturePainter
                     float fx = x + 0.5f;
                     float d = float.MaxValue;
                     for (int k = 0; k < count; k++) d = MathF.Min(d, near[k](fx, fy));
-                    float cover = Math.Clamp(0.5f - d / soften, 0f, 1f);
-                    if (cover <= 0f) continue;
-                    var c = paint == null ? color : paint(fx, fy);
-                    float a = cover * c.A;
-                    if (a <= 0f) continue;
-                    Blend(px, (y * Width + x) * 4, c, a);
+                    Cover(px, (y * Width + x) * 4, d, fx, fy, paint, color, soften);
                 }
             }
         }
@@ -149,6 +138,19 @@ public sealed class PicturePainter
 
     /// <summary>A soft shadow: the shape blurred by <paramref name="blur"/> pixels.</summary>
     public void Shadow(Shape shape, Color color, float blur) => Fill(shape, null, color, blur, null);
+
+    // One pixel of a fill: its cover from the shape's distance, then its paint blended over.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Cover(byte[] px, int i, float d, float fx, float fy, Func<float, float, Color>? paint, Color color, float soften)
+    {
+        float cover = Math.Clamp(0.5f - d / soften, 0f, 1f);
+        if (cover <= 0f) return;
+        // A plain color needs no call per pixel.
+        var c = paint == null ? color : paint(fx, fy);
+        float a = cover * c.A;
+        if (a <= 0f) return;
+        Blend(px, i, c, a);
+    }
 
     private static void Blend(byte[] px, int i, Color c, float a)
     {
