@@ -10,7 +10,8 @@ namespace Pudgelo.Content;
 /// the twenty prizes, those won first (in their colors, squishable) and the rest as silhouettes.
 /// <see cref="ShelfLayout"/> fits it to the window: all in one view when the window is wide, the
 /// toys and the first prizes in portrait, the rest a scroll away (drag, wheel, arrows or the pad).
-/// Press any toy to squish it; the back button (or Esc) goes home.
+/// Press any toy to squish it; the back button (or Esc) goes home. The focus ring walks the back
+/// button, the toys and the won prizes; a held press there squashes what it stands on.
 /// </summary>
 public static class ToysScene
 {
@@ -42,7 +43,7 @@ public static class ToysScene
         cam.SceneObject.AddComponent<SquishyRaycaster>();
         var scroll = cam.SceneObject.AddComponent<DragCamera>();
         scroll.XtendPannelLength = DragCamera.Top;
-        cam.SceneObject.AddComponent<ShelfScroll>();
+        var keys = cam.SceneObject.AddComponent<ShelfScroll>();
 
         SceneKit.ToyLight();
         // One unit square: the layout grows it to the view.
@@ -93,6 +94,7 @@ public static class ToysScene
         layout.PrizeOffset = new Vector3(0, -PrizeScale * 0.5f, 0);
         layout.Header = header;
         layout.Backdrop = backdrop;
+        keys.Ring = FocusRingUi.Build();
     }
 
     /// <summary>The way home and the shelf's name with the count of prizes won, over the top of the window; what they cover.</summary>

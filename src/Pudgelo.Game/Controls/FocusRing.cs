@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pudgelo.Engine;
+using Pudgelo.Game.Shop;
 
 namespace Pudgelo.Game.Controls;
 
@@ -350,7 +351,10 @@ public sealed class FocusRing : Script
             foreach (var part in host.Scenes.AllComponents<OnClickCube>())
                 if (part.IsActiveAndEnabled && WorldTarget(host, cam, part, FocusKind.Part) is { } t) _targets.Add(t);
         foreach (var body in host.Scenes.AllComponents<Squishyfier>())
-            if (body.IsActiveAndEnabled && WorldTarget(host, cam, body, FocusKind.Surface) is { } t) _targets.Add(t);
+            if (body.IsActiveAndEnabled && body.SceneObject.GetComponentInParent<PrizeSquash>() == null && WorldTarget(host, cam, body, FocusKind.Surface) is { } t) _targets.Add(t);
+        // A shelf prize is one target, its figure, and only once won (the silhouettes have theirs off).
+        foreach (var prize in host.Scenes.AllComponents<PrizeSquash>())
+            if (prize.IsActiveAndEnabled && WorldTarget(host, cam, prize, FocusKind.Surface) is { } t) _targets.Add(t);
     }
 
     // A thing in the world: its collider's box as seen on screen, and a point of it a press there would hit.
@@ -426,7 +430,7 @@ public sealed class FocusRing : Script
 
     private static Vector2 PointOf(Component c, FocusKind kind, Vector4 rect)
     {
-        if (c is Squishyfier && GameHost.Current is { } host && Camera.Main is { } cam && WorldTarget(host, cam, c, kind) is { } t) return t.Point;
+        if (c is Squishyfier or PrizeSquash && GameHost.Current is { } host && Camera.Main is { } cam && WorldTarget(host, cam, c, kind) is { } t) return t.Point;
         return Center(rect);
     }
 
