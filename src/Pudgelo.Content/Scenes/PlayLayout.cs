@@ -125,7 +125,10 @@ internal static class PlayLayout
     public static readonly Vector2 HomeNameAtLandscape = new(-620, 330);
     public static readonly Vector2 HomeTaglineAtLandscape = new(-620, 225);
     public static readonly Vector2 NewToyAtLandscape = new(-620, -80);
-    public static readonly Vector2 GalleryAtLandscape = new(520, -20);
+    public static readonly Vector2 GalleryAtLandscape = new(480, -20);
+    /// <summary>Landscape home: the gallery's card takes the height the window has, so each picture reads.</summary>
+    public static readonly Vector2 GallerySizeLandscape = new(1150, 1580);
+    public const float GallerySlotsWidthLandscape = 1050f;
     /// <summary>Landscape home: the Playground and the shelf under the new-toy button.</summary>
     public static readonly Vector2 PlaygroundAtLandscape = new(-780, -360);
     public static readonly Vector2 ShelfAtLandscape = new(-460, -360);

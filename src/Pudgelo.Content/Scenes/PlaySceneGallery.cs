@@ -45,7 +45,8 @@ public static class PlaySceneGallery
     /// <param name="parent">The home screen's UI element the panel goes into.</param>
     /// <param name="offset">The panel's centre, from the centre of <paramref name="parent"/>, in canvas units.</param>
     /// <param name="width">The panel's width in canvas units; its height follows from the slots' shape.</param>
-    public static GalleryParts Build(SceneObject parent, MainScript main, Vector2 offset, float width = 1000f)
+    /// <param name="landscapeWidth">The panel's width in a wide window, where its card has more room (or the same).</param>
+    public static GalleryParts Build(SceneObject parent, MainScript main, Vector2 offset, float width = 1000f, float? landscapeWidth = null)
     {
         var holder = SceneKit.Object(NativeShareExamples.GalleryObjectName);
         var slots = holder.AddComponent<Test>();
@@ -54,11 +55,12 @@ public static class PlaySceneGallery
         gallery.testObj = slots;
         var viewer = Viewer(holder, gallery, slots, main);
 
-        const float gap = 16f;
-        float slotW = (width - (Columns - 1) * gap) / Columns;
-        float slotH = slotW * GalleryArt.FrameHeight / GalleryArt.FrameWidth;
-        float height = Rows * slotH + (Rows - 1) * gap;
-        var panel = SceneKit.UiElement("GalleryPanel", parent, new Vector2(0.5f, 0.5f), offset, new Vector2(width, height));
+        var grid = new SlotGrid(width);
+        var wide = new SlotGrid(landscapeWidth ?? width);
+        float height = grid.Height;
+        float slotW = grid.SlotW, slotH = grid.SlotH;
+        var panel = SceneKit.UiElement("GalleryPanel", parent, new Vector2(0.5f, 0.5f), offset, new Vector2(width, height))
+            .Landscape(new Vector2(0.5f, 0.5f), offset, new Vector2(wide.Width, wide.Height));
 
         var frames = new SceneObject[Test.SlotCount];
         float ppu = 100f;
@@ -66,13 +68,13 @@ public static class PlaySceneGallery
         {
             int slot = i;
             int col = i % Columns, row = i / Columns;
-            var at = new Vector2(-width / 2 + slotW / 2 + col * (slotW + gap), height / 2 - slotH / 2 - row * (slotH + gap));
-            var button = SceneKit.Button("GallerySlot" + i, panel, new Vector2(0.5f, 0.5f), at, new Vector2(slotW, slotH), Color.White,
+            var button = SceneKit.Button("GallerySlot" + i, panel, new Vector2(0.5f, 0.5f), grid.At(col, row), new Vector2(slotW, slotH), Color.White,
                 GalleryArt.Frame(ppu), () => viewer.Open(slot));
+            button.Landscape(new Vector2(0.5f, 0.5f), wide.At(col, row), new Vector2(wide.SlotW, wide.SlotH));
             // A frame shows only once the refill puts a picture in it.
             button.Enabled = false;
-            var inner = new Vector2(slotW * 0.8f, slotH * 0.84f);
-            var picture = SceneKit.UiElement("GalleryPicture" + i, button.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, slotH * 0.012f), inner)
+            var picture = SceneKit.UiElement("GalleryPicture" + i, button.SceneObject, new Vector2(0.5f, 0.5f), grid.PictureAt, grid.Picture)
+                .Landscape(new Vector2(0.5f, 0.5f), wide.PictureAt, wide.Picture)
                 .AddComponent<RawImage>();
             picture.RaycastTarget = false;
             // A picture of a wide window in a tall frame keeps its shape: its middle fills the frame.
@@ -91,6 +93,21 @@ public static class PlaySceneGallery
         {
             GalleryObj = holder, Gallery = gallery, Slots = slots, Panel = panel, Frames = frames, EmptyHint = hint, Viewer = viewer,
         };
+    }
+
+    // The slots' geometry for a panel width: five framed slots across, four down, the frames' own shape.
+    private readonly struct SlotGrid(float width)
+    {
+        private const float Gap = 16f;
+        public float Width => width;
+        public float SlotW => (width - (Columns - 1) * Gap) / Columns;
+        public float SlotH => SlotW * GalleryArt.FrameHeight / GalleryArt.FrameWidth;
+        public float Height => Rows * SlotH + (Rows - 1) * Gap;
+        public Vector2 Picture => new(SlotW * 0.8f, SlotH * 0.84f);
+        public Vector2 PictureAt => new(0, SlotH * 0.012f);
+
+        public Vector2 At(int col, int row) =>
+            new(-width / 2 + SlotW / 2 + col * (SlotW + Gap), Height / 2 - SlotH / 2 - row * (SlotH + Gap));
     }
 
     /// <summary>One invitation in place of empty frames: a toy waving from the middle of the card.</summary>

@@ -38,9 +38,9 @@ public static class PlaySceneHome
         newToy.OnClick.AddListener(main.ColorOpenBtn);
 
         // The gallery card: a header over the gallery's twenty framed slots.
-        var gallery = PlayUi.Card(GalleryCard, ui.Canvas, Bottom, GalleryAt, GallerySize).Landscape(Middle, GalleryAtLandscape);
+        var gallery = PlayUi.Card(GalleryCard, ui.Canvas, Bottom, GalleryAt, GallerySize).Landscape(Middle, GalleryAtLandscape, GallerySizeLandscape);
         PlayUi.Label("GalleryHeader", gallery.SceneObject, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(800, 76), "home.myToys", 58);
-        var parts = PlaySceneGallery.Build(gallery.SceneObject, main, new Vector2(0, -40), GallerySlotsWidth);
+        var parts = PlaySceneGallery.Build(gallery.SceneObject, main, new Vector2(0, -40), GallerySlotsWidth, GallerySlotsWidthLandscape);
         ui.Gallery = parts.Gallery;
         ui.Viewer = parts.Viewer;
 
