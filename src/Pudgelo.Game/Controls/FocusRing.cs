@@ -82,8 +82,9 @@ public sealed class FocusRing : Script
         else if (TabIsMine && actions.IsPressed(GameAction.PreviousButton)) Step(host, -1);
         else if (actions.IsPressed(GameAction.Press))
         {
-            // Enter on the play screens is their main button until a direction shows the ring.
-            bool enterForKeys = Keys != null && !_shown && input.KeyPressed(Key.Enter);
+            // Enter on the play screens is their main button until a direction shows the ring;
+            // on the chooser before a pick there is none, so it shows the ring, as A does.
+            bool enterForKeys = Keys != null && !_shown && input.KeyPressed(Key.Enter) && !Keys.EnterFindsNothing;
             if (!enterForKeys)
             {
                 if (IsShown) Activate(host);

@@ -101,6 +101,20 @@ public sealed class PlayKeys : Script
         return true;
     }
 
+    /// <summary>
+    /// The chooser before a toy is picked: Enter has nothing to press there, so the focus ring takes
+    /// it and shows on the toy the tutorial points at, as a pad's A does.
+    /// </summary>
+    public bool EnterFindsNothing
+    {
+        get
+        {
+            var main = MainScript.Instacne;
+            if (main == null || Waiting || ToyGrid == null || !ToyGrid.ActiveInHierarchy || _focus >= 0) return false;
+            return !Usable(ButtonOf(main.Btns.Length > 0 ? main.Btns[0] : null));
+        }
+    }
+
     private void Enter(MainScript main)
     {
         var next = ButtonOf(main.Btns.Length > 0 ? main.Btns[0] : null);

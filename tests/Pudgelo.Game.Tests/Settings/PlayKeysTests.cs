@@ -58,7 +58,8 @@ public sealed class PlayKeysTests : IDisposable
             ("0", [Screen.Coloring]),
             ("tab", [Screen.Coloring]),
             ("shift+tab", [Screen.Coloring]),
-            ("enter", [Screen.ChooserPicked, Screen.Coloring]),
+            // On the chooser before a pick Enter shows the ring on the first toy (it is never a dead key).
+            ("enter", [Screen.Chooser, Screen.ChooserPicked, Screen.Coloring]),
             ("right", [Screen.Chooser, Screen.ChooserPicked]),
             ("ctrl+s", [Screen.Squish]),
             ("ctrl+z", [Screen.Coloring]),
@@ -87,6 +88,22 @@ public sealed class PlayKeysTests : IDisposable
         var after = State(run);
         if (acts) Assert.NotEqual(before, after);
         else Assert.Equal(before, after);
+    }
+
+    [Fact]
+    public void Enter_on_the_chooser_before_a_pick_rings_the_first_toy_and_Enter_again_picks_it()
+    {
+        using var run = Open(Screen.Chooser);
+        var ring = run.Host.Scenes.FindOfType<FocusRing>()!;
+        run.Key(Key.Enter);
+        Assert.True(ring.IsShown);
+        Assert.Equal(0, run.Host.Scenes.FindOfType<PlayKeys>()!.Focus);
+        run.Driver.Step(40);
+        Assert.False(run.Shown(PlayRun.NextButton), "the first Enter only shows where it will press");
+        run.Key(Key.Enter);
+        run.Driver.Step(40);
+        Assert.Equal(0, run.Main.SaveObj);
+        Assert.True(run.Shown(PlayRun.NextButton));
     }
 
     [Fact]
