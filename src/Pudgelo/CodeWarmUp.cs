@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -28,6 +29,10 @@ internal static class CodeWarmUp
         }
     }
 
+    // The published build trims only the framework; the game's own assemblies keep every type and
+    // method, and a method missing here would only be compiled when first called.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assemblies are not trimmed.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "The game's assemblies are not trimmed.")]
     private static RuntimeMethodHandle[] Methods(Assembly[] assemblies)
     {
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
