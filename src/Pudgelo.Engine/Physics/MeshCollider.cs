@@ -157,7 +157,7 @@ public sealed class MeshCollider : Collider
                     var tris = submeshes[e >>> SubmeshShift];
                     int t = (e & TriangleMask) * 3;
                     var a = v[tris[t]]; var b = v[tris[t + 1]]; var c = v[tris[t + 2]];
-                    if (IntersectTriangle(origin, dir, a, b, c, out float d) && d < distance)
+                    if (RayTriangle.Intersect(origin, dir, a, b, c, 0f, out float d, out _, out _) && d < distance)
                     {
                         distance = d;
                         normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
@@ -175,24 +175,5 @@ public sealed class MeshCollider : Collider
         if (Vector3.Dot(normal, dir) > 0) normal = -normal;
         point = origin + dir * distance;
         return true;
-    }
-
-    // Möller–Trumbore, both faces.
-    private static bool IntersectTriangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c, out float t)
-    {
-        t = 0;
-        var e1 = b - a; var e2 = c - a;
-        var p = Vector3.Cross(d, e2);
-        float det = Vector3.Dot(e1, p);
-        if (MathF.Abs(det) < 1e-12f) return false;
-        float inv = 1f / det;
-        var s = o - a;
-        float u = Vector3.Dot(s, p) * inv;
-        if (u < 0 || u > 1) return false;
-        var q = Vector3.Cross(s, e1);
-        float v = Vector3.Dot(d, q) * inv;
-        if (v < 0 || u + v > 1) return false;
-        t = Vector3.Dot(e2, q) * inv;
-        return t >= 0;
     }
 }

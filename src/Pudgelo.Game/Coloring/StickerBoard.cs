@@ -255,7 +255,7 @@ public sealed class StickerBoard : Script
         float best = float.MaxValue;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
-            if (!RayTriangle(origin, dir, v[t[i]], v[t[i + 1]], v[t[i + 2]], out float d, out float u, out float w) || d >= best) continue;
+            if (!HitsTriangle(origin, dir, v[t[i]], v[t[i + 1]], v[t[i + 2]], out float d, out float u, out float w) || d >= best) continue;
             best = d; triangle = i / 3; b1 = u; b2 = w;
         }
         return triangle >= 0;
@@ -265,22 +265,9 @@ public sealed class StickerBoard : Script
     // weights get a little slack and are clamped back into the triangle.
     private const float EdgeSlack = 1e-4f;
 
-    private static bool RayTriangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c, out float t, out float u, out float v)
+    private static bool HitsTriangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c, out float t, out float u, out float v)
     {
-        t = u = v = 0f;
-        var e1 = b - a; var e2 = c - a;
-        var p = Vector3.Cross(d, e2);
-        float det = Vector3.Dot(e1, p);
-        if (MathF.Abs(det) < 1e-12f) return false;
-        float inv = 1f / det;
-        var s = o - a;
-        u = Vector3.Dot(s, p) * inv;
-        if (u < -EdgeSlack || u > 1f + EdgeSlack) return false;
-        var q = Vector3.Cross(s, e1);
-        v = Vector3.Dot(d, q) * inv;
-        if (v < -EdgeSlack || u + v > 1f + EdgeSlack) return false;
-        t = Vector3.Dot(e2, q) * inv;
-        if (!(t > 0f)) return false;
+        if (!RayTriangle.Intersect(o, d, a, b, c, EdgeSlack, out t, out u, out v) || !(t > 0f)) return false;
         u = Math.Clamp(u, 0f, 1f);
         v = Math.Clamp(v, 0f, 1f - u);
         return true;
