@@ -13,6 +13,7 @@ public sealed class StopSignal
     private static readonly PosixSignal[] Signals = [PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP];
 
     private volatile bool _requested;
+    private int _seen;
 
     public bool Requested => _requested;
 
@@ -27,14 +28,22 @@ public sealed class StopSignal
                 registrations.Add(PosixSignalRegistration.Create(signal, context =>
                 {
                     context.Cancel = true;
-                    if (_requested) return;
-                    _requested = true;
-                    log.Write(LogLevel.Info, $"{context.Signal}: saving and ending");
+                    Receive(context.Signal, log);
                 }));
             }
             catch (PlatformNotSupportedException) { }
         }
         return new Registrations(registrations);
+    }
+
+    /// <summary>What a signal does once it is cancelled; only the first one counts.</summary>
+    public void Receive(PosixSignal signal, GameLog log)
+    {
+        if (Interlocked.Exchange(ref _seen, 1) != 0) return;
+        // The line goes in before the loop is told to stop: once it stops, the log is closed and a
+        // line written after that would be lost.
+        log.Write(LogLevel.Info, $"{signal}: saving and ending");
+        _requested = true;
     }
 
     private sealed class Registrations(List<PosixSignalRegistration> list) : IDisposable

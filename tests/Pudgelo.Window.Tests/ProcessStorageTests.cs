@@ -110,6 +110,23 @@ public sealed class ProcessStorageTests : IDisposable
     }
 
     [Fact]
+    public void The_stop_line_is_in_the_log_before_the_loop_may_stop_and_close_it()
+    {
+        // The loop closes the log as soon as it sees the request; a line written after that is lost.
+        var stop = new StopSignal();
+        using var log = new GameLog { EchoToConsole = false };
+        var requestedWhileWriting = new List<bool>();
+        log.Written += _ => requestedWhileWriting.Add(stop.Requested);
+
+        stop.Receive(System.Runtime.InteropServices.PosixSignal.SIGTERM, log);
+        stop.Receive(System.Runtime.InteropServices.PosixSignal.SIGINT, log);
+
+        Assert.Equal([false], requestedWhileWriting);
+        Assert.True(stop.Requested);
+        Assert.Equal(["SIGTERM: saving and ending"], log.Texts);
+    }
+
+    [Fact]
     public void A_second_copy_on_the_same_folder_refuses_and_the_first_loses_no_coin()
     {
         using var first = StartTapping();
