@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Pudgelo.Engine;
 
 namespace Pudgelo.Content.Toys;
@@ -286,10 +287,11 @@ public static class ToyMesher
     internal static Mesh MakeMesh(string name, List<Vector3> positions, List<Vector3> normals, List<int>[] submeshes)
     {
         var mesh = new Mesh { Name = name };
-        mesh.SetVertices(positions.ToArray());
-        mesh.SetNormals(normals.ToArray());
+        // Copied once, from the lists themselves.
+        mesh.SetVertices(CollectionsMarshal.AsSpan(positions));
+        mesh.SetNormals(CollectionsMarshal.AsSpan(normals));
         mesh.Uvs = PlanarUv(positions);
-        for (int s = 0; s < submeshes.Length; s++) mesh.SetTriangles(submeshes[s].ToArray(), s);
+        for (int s = 0; s < submeshes.Length; s++) mesh.SetTriangles(CollectionsMarshal.AsSpan(submeshes[s]), s);
         mesh.RecalculateBounds();
         return mesh;
     }

@@ -27,26 +27,40 @@ public static class ToyRefiner
         var model = design.Model;
         var combined = model.Combined;
         int hull = model.HullVertices;
-        var positions = new List<Vector3>(combined.VertexSpan.ToArray());
-        var normals = new List<Vector3>(combined.NormalSpan.ToArray());
-        int first = positions.Count;
+        int first = combined.VertexCount;
+
+        // Every buffer is made at its final size: growing lists of a 50k-vertex mesh leave
+        // megabytes of large arrays behind, which the heap keeps long after.
+        var hullTriangles = new int[combined.SubmeshCount];
+        for (int s = 0; s < combined.SubmeshCount; s++)
+        {
+            var t = combined.GetTriangleSpan(s);
+            for (int k = 0; k + 2 < t.Length; k += 3)
+                if (t[k] < hull && t[k + 1] < hull && t[k + 2] < hull) hullTriangles[s]++;
+        }
 
         // Every edge of the hull, once, lower end first.
-        var edges = new List<long>();
+        var all = new long[hullTriangles.Sum() * 3];
+        int count = 0;
         for (int s = 0; s < combined.SubmeshCount; s++)
         {
             var t = combined.GetTriangleSpan(s);
             for (int k = 0; k + 2 < t.Length; k += 3)
             {
                 if (t[k] >= hull || t[k + 1] >= hull || t[k + 2] >= hull) continue;
-                edges.Add(Key(t[k], t[k + 1])); edges.Add(Key(t[k + 1], t[k + 2])); edges.Add(Key(t[k + 2], t[k]));
+                all[count++] = Key(t[k], t[k + 1]); all[count++] = Key(t[k + 1], t[k + 2]); all[count++] = Key(t[k + 2], t[k]);
             }
         }
-        edges.Sort();
+        Array.Sort(all);
         int unique = 0;
-        for (int e = 0; e < edges.Count; e++)
-            if (e == 0 || edges[e] != edges[e - 1]) edges[unique++] = edges[e];
-        edges.RemoveRange(unique, edges.Count - unique);
+        for (int e = 0; e < all.Length; e++)
+            if (e == 0 || all[e] != all[e - 1]) all[unique++] = all[e];
+        var edges = all.AsSpan(0, unique);
+
+        var positions = new List<Vector3>(first + unique);
+        var normals = new List<Vector3>(first + unique);
+        positions.AddRange(combined.VertexSpan);
+        normals.AddRange(combined.NormalSpan);
 
         var source = combined.VertexSpan;
         var sourceNormals = combined.NormalSpan;
@@ -61,13 +75,13 @@ public static class ToyRefiner
             normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : na);
         }
 
-        int Middle(int a, int b) => first + edges.BinarySearch(Key(a, b));
+        int Middle(int a, int b) => first + Array.BinarySearch(all, 0, unique, Key(a, b));
 
         var submeshes = new List<int>[combined.SubmeshCount];
         for (int s = 0; s < submeshes.Length; s++)
         {
             var t = combined.GetTriangleSpan(s);
-            var list = submeshes[s] = new List<int>(t.Length * 4);
+            var list = submeshes[s] = new List<int>(t.Length + hullTriangles[s] * 9);
             for (int k = 0; k + 2 < t.Length; k += 3)
             {
                 int a = t[k], b = t[k + 1], c = t[k + 2];

@@ -231,6 +231,15 @@ public sealed class Mesh
         Touch(true);
     }
 
+    /// <summary>Sets a submesh's triangles from a copy of <paramref name="indices"/>.</summary>
+    public void SetTriangles(ReadOnlySpan<int> indices, int submesh)
+    {
+        ThrowIfReadOnly();
+        while (_submeshes.Count <= submesh) _submeshes.Add([]);
+        _submeshes[submesh] = indices.ToArray();
+        Touch(true);
+    }
+
     public int[] GetTriangles(int submesh) => submesh < _submeshes.Count ? (int[])_submeshes[submesh].Clone() : [];
 
     /// <summary>Triangles of one submesh without a copy.</summary>

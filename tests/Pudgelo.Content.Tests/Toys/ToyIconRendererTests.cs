@@ -29,6 +29,34 @@ public class ToyIconRendererTests
 
     private static float Brightness(Color c) => c.R + c.G + c.B;
 
+    [Theory]
+    [InlineData(64, 1)]
+    [InlineData(100, 2)]
+    [InlineData(256, 3)]
+    [InlineData(257, 3)]
+    public void A_ball_is_drawn_whole_at_any_size_without_seams_and_without_a_whole_frame_of_buffers(int size, int supersample)
+    {
+        var ball = new ToyDesign("Ball", "Ball", [new ToyPart("Body", new Color(0.9f, 0.2f, 0.2f)) { Body = Shape.Sphere(Vector3.Zero, 1f) }]);
+        var mesh = ball.Model.Combined;
+        ToyIconRenderer.Render(mesh, [ball.Parts[0].DefaultColor], 8, pitchDegrees: 0f, supersample: supersample);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var icon = ToyIconRenderer.Render(mesh, [ball.Parts[0].DefaultColor], size, pitchDegrees: 0f, supersample: supersample);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The disc fills 90% of the frame: everything well inside it is opaque, row after row.
+        float c = size / 2f, inside = size * 0.4f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - c, dy = y + 0.5f - c;
+                if (dx * dx + dy * dy < inside * inside) Assert.True(icon.GetPixel(x, y).A == 1f, $"({x}, {y}) of {size} at {supersample}x is not covered");
+            }
+        // The picture itself and the mesh's projection, not a frame of depths and colours.
+        long frame = (long)size * size * supersample * supersample * 16;
+        Assert.True(allocated < size * size * 4 + mesh.VertexCount * 40 + frame / 4, $"{allocated} bytes for a {size} px icon");
+    }
+
     [Fact]
     public void Every_toy_icon_is_drawn_once_and_fills_most_of_its_frame()
     {
