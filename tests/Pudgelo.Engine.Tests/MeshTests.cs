@@ -159,6 +159,54 @@ public class MeshTests
         Assert.Equal(serial.Bounds, mesh.Bounds);
     }
 
+    [Fact]
+    public void Normals_added_tile_by_tile_match_the_one_thread_pass_however_the_work_is_split()
+    {
+        // Faces in order (tiles of neighbouring faces), with what a tile must get right at its
+        // edges: a triangle repeating a corner amid its neighbours, a vertex no triangle uses, the
+        // last vertex in many faces (the pole), and sums that cross from one tile into the next.
+        var mesh = MeshShapes.UvSphere(239, 379, 1f, bands: 2);
+        var rnd = new Random(12);
+        mesh.SetVertices(mesh.Vertices.Select(p => p * (0.85f + 0.3f * rnd.NextSingle())).ToArray());
+        var first = mesh.GetTriangles(0).ToList();
+        int at = first.IndexOf(20_000) / 3 * 3;
+        first.InsertRange(at, [20_000, 20_000, 20_001]);
+        // Vertex 30,000 loses its faces: its normal points up.
+        var kept = first.Chunk(3).Where(t => !t.Contains(30_000)).SelectMany(t => t).ToArray();
+        mesh.SetTriangles(kept, 0);
+        Assert.True(mesh.VertexCount >= mesh.ParallelThreshold);
+
+        var pool = WorkerPool.Shared;
+        int threads = pool.Threads;
+        try
+        {
+            foreach (int split in new[] { 1, 2, 3, pool.Workers + 1 })
+            {
+                pool.Threads = split;
+                foreach (bool workers in new[] { true, false })
+                {
+                    var m = mesh.Clone();
+                    if (!workers) m.ParallelThreshold = int.MaxValue;
+                    // Moves reported block by block: the tables of the block passes are kept, also on one thread.
+                    m.MarkMoved(0, m.VertexCount);
+                    m.RecalculateBoundsAndNormals();
+                    var v = m.WritableVertices;
+                    for (int i = 0; i < v.Length; i += 3) v[i] *= 1.02f;
+                    m.MarkMoved(0, m.VertexCount);
+                    m.RecalculateBoundsAndNormals();
+
+                    var serial = Serial(m);
+                    serial.RecalculateNormals();
+                    serial.RecalculateBounds();
+                    Assert.True(serial.NormalSpan.SequenceEqual(m.NormalSpan), $"{split} threads, workers {workers}: the normals differ from the one-thread pass");
+                    Assert.Equal(Vector3.UnitY, m.NormalSpan[30_000]);
+                    Assert.Equal(serial.Bounds, m.Bounds);
+                }
+            }
+        }
+        finally { pool.Threads = threads; }
+    }
+
     public static TheoryData<string, bool, bool> MovedPatterns => new()
     {
         // what moves, on the workers, triangles listed in no order

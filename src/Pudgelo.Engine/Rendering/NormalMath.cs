@@ -29,6 +29,18 @@ internal static class NormalMath
     }
 
     /// <summary>
+    /// <see cref="Unit(Vector3)"/> of a sum held as one vector ending in 0: the same operations in
+    /// the same order, the three divisions in one, so the same bits.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector3 UnitOf(Vector128<float> s)
+    {
+        var sq = s * s;
+        float len = MathF.Sqrt(sq.GetElement(0) + sq.GetElement(1) + sq.GetElement(2));
+        return len > 1e-20f ? (s / Vector128.Create(len)).AsVector3() : Vector3.UnitY;
+    }
+
+    /// <summary>
     /// <see cref="Face"/> of the triangle (a, b, c) of <paramref name="v"/> as one vector ending in 0:
     /// the same operations lane by lane, so the same bits. The indices must lie inside the array.
     /// </summary>

@@ -16,8 +16,12 @@ namespace Pudgelo.Engine;
 /// </summary>
 /// <remarks>
 /// A full pass runs over blocks of vertices, split like every other per-block pass of a mesh so
-/// that each core keeps its own part. A part works out every face in the span of face numbers
-/// that touch it, then sums its own vertices: one pass, without waiting on the others, at the
+/// that each core keeps its own part. Where the faces of every tile of blocks lie in a compact
+/// span of face numbers (a mesh built row by row), a part goes tile by tile: each face of the
+/// tile's span is worked out and added at once into the sums of its corners in the tile, kept on
+/// the stack; no face vector goes to memory and back, and no vertex-to-face table is read. The
+/// faces on a seam between tiles are worked out by both. Otherwise a part works out every face
+/// in the span of face numbers that touch it, then sums its own vertices: one pass, without waiting on the others, at the
 /// price of working out the faces on the seam twice (both write the same bits). Where a part's
 /// span is much wider than its faces (a mesh whose triangles are listed out of order), it works
 /// out only the faces it owns, and its sums wait for a second pass.
@@ -38,6 +42,9 @@ internal sealed class ParallelNormals
     private readonly int[] _blockFaceLo, _blockFaceHi;
     // Blocks whose sums wait for the second pass of a full computation.
     private readonly bool[] _sumLater;
+    // Every tile's faces lie in a compact span of face numbers: a full pass adds each face into
+    // its corners' sums as it goes, tile by tile, and keeps no face vectors.
+    private readonly bool _scatter;
     private readonly FullJob _fullJob;
     private readonly LaterSumJob _laterSumJob;
     private readonly MovedJob _movedJob;
@@ -50,6 +57,8 @@ internal sealed class ParallelNormals
     private bool _compact;
 
     private const int RangesPerBlock = 8;
+    // Blocks of a full pass's tile: their sums, 16 bytes a vertex, are kept on the stack.
+    internal const int TileBlocks = 128;
     // The most blocks one run of a partial pass takes, so its ranges fit on the stack.
     private const int MaxRun = 32;
 
@@ -97,6 +106,9 @@ internal sealed class ParallelNormals
             _blockFaceLo[b] = lo;
             _blockFaceHi[b] = hi;
         }
+        _scatter = true;
+        for (int t = 0; t < blocks && _scatter; t += TileBlocks)
+            _scatter = CompactSpan(t, Math.Min(blocks, t + TileBlocks), out _, out _);
         _fullJob = new FullJob(this);
         _laterSumJob = new LaterSumJob(this);
         _movedJob = new MovedJob(this);
@@ -246,6 +258,97 @@ internal sealed class ParallelNormals
         }
     }
 
+    /// <summary>
+    /// The span of face numbers touching blocks [b0, b1), and whether it is compact: not much
+    /// wider than the faces those blocks hold (three corners a face).
+    /// </summary>
+    private bool CompactSpan(int b0, int b1, out int lo, out int hi)
+    {
+        lo = int.MaxValue; hi = -1;
+        for (int b = b0; b < b1; b++)
+        {
+            lo = Math.Min(lo, _blockFaceLo[b]);
+            hi = Math.Max(hi, _blockFaceHi[b]);
+        }
+        int n = _first.Length - 1;
+        int s = b0 * Mesh.BlockSize, e = Math.Min(n, b1 * Mesh.BlockSize);
+        long corners = _first[e] - _first[s];
+        return hi < lo || (long)(hi - lo + 1) * 2 <= corners + 2 * Mesh.BlockSize;
+    }
+
+    /// <summary>
+    /// The normals of blocks [b0, b1) (at most a tile): every face touching them worked out and
+    /// added into the sums of its corners that lie in the tile, in face order, from zero, so each
+    /// sum is the one the serial pass makes; then the sums to unit length.
+    /// </summary>
+    [SkipLocalsInit]
+    private void ScatterTile(Vector3[] v, Vector3[] n, int b0, int b1)
+    {
+        const int block = Mesh.BlockSize;
+        int s = b0 * block, e = Math.Min(v.Length, b1 * block), count = e - s;
+        Span<Vector128<float>> sums = stackalloc Vector128<float>[TileBlocks * block];
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, sums.Length, nameof(b1));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)e, (uint)n.Length, nameof(b1));
+        sums[..count].Clear();
+        ref Vector128<float> into = ref MemoryMarshal.GetReference(sums);
+        CompactSpan(b0, b1, out int lo, out int hi);
+        if (hi >= lo)
+        {
+            ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)hi, (uint)(_faceVectors.Length - 1), nameof(b1));
+            // The corners were checked against the vertex count when the table was built: no checks per face.
+            ref int ca = ref MemoryMarshal.GetArrayDataReference(_cornerA);
+            ref int cb = ref MemoryMarshal.GetArrayDataReference(_cornerB);
+            ref int cc = ref MemoryMarshal.GetArrayDataReference(_cornerC);
+            ref float pos = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetArrayDataReference(v));
+            uint last = (uint)(v.Length - 1), inside = (uint)count;
+            var yzx = Vector256.Create(1, 2, 0, 3, 5, 6, 4, 7);
+            var zxy = Vector256.Create(2, 0, 1, 3, 6, 4, 5, 7);
+            var keep = Vector256.Create(-1, -1, -1, 0, -1, -1, -1, 0).AsSingle();
+            int f = lo;
+            for (; f < hi; f += 2)
+            {
+                int p0 = Unsafe.Add(ref ca, f), q0 = Unsafe.Add(ref cb, f), r0 = Unsafe.Add(ref cc, f);
+                int p1 = Unsafe.Add(ref ca, f + 1), q1 = Unsafe.Add(ref cb, f + 1), r1 = Unsafe.Add(ref cc, f + 1);
+                Vector256<float> faces;
+                if (Math.Max(Math.Max((uint)p0, Math.Max((uint)q0, (uint)r0)), Math.Max((uint)p1, Math.Max((uint)q1, (uint)r1))) != last)
+                {
+                    // 16-byte loads take the next vertex's x along; the mask drops what it adds.
+                    var pa = Vector256.Create(Vector128.LoadUnsafe(ref pos, (nuint)p0 * 3), Vector128.LoadUnsafe(ref pos, (nuint)p1 * 3));
+                    var u = Vector256.Create(Vector128.LoadUnsafe(ref pos, (nuint)q0 * 3), Vector128.LoadUnsafe(ref pos, (nuint)q1 * 3)) - pa;
+                    var w = Vector256.Create(Vector128.LoadUnsafe(ref pos, (nuint)r0 * 3), Vector128.LoadUnsafe(ref pos, (nuint)r1 * 3)) - pa;
+                    faces = (Vector256.Shuffle(u, yzx) * Vector256.Shuffle(w, zxy) - Vector256.Shuffle(u, zxy) * Vector256.Shuffle(w, yzx)) & keep;
+                }
+                else faces = Vector256.Create(NormalMath.FaceVector(v, p0, q0, r0), NormalMath.FaceVector(v, p1, q1, r1));
+                Add(ref into, faces.GetLower(), (uint)(p0 - s), (uint)(q0 - s), (uint)(r0 - s), inside);
+                Add(ref into, faces.GetUpper(), (uint)(p1 - s), (uint)(q1 - s), (uint)(r1 - s), inside);
+            }
+            if (f == hi)
+            {
+                int a = Unsafe.Add(ref ca, f), b = Unsafe.Add(ref cb, f), c = Unsafe.Add(ref cc, f);
+                Add(ref into, NormalMath.FaceVector(v, a, b, c), (uint)(a - s), (uint)(b - s), (uint)(c - s), inside);
+            }
+        }
+        ref Vector3 normals = ref MemoryMarshal.GetArrayDataReference(n);
+        for (int j = 0; j < count; j++) Unsafe.Add(ref normals, s + j) = NormalMath.UnitOf(Unsafe.Add(ref into, j));
+    }
+
+    /// <summary>A face added into the sums of its corners that lie in the tile (offsets below <paramref name="inside"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Add(ref Vector128<float> sums, Vector128<float> face, uint a, uint b, uint c, uint inside)
+    {
+        if (Math.Max(a, Math.Max(b, c)) < inside)
+        {
+            Unsafe.Add(ref sums, a) += face;
+            Unsafe.Add(ref sums, b) += face;
+            Unsafe.Add(ref sums, c) += face;
+            return;
+        }
+        // Corners outside the tile belong to another tile's sums.
+        if (a < inside) Unsafe.Add(ref sums, a) += face;
+        if (b < inside) Unsafe.Add(ref sums, b) += face;
+        if (c < inside) Unsafe.Add(ref sums, c) += face;
+    }
+
     private void Face(Vector3[] v, int f)
     {
         _faceVectors[f] = NormalMath.FaceVector(v, _cornerA[f], _cornerB[f], _cornerC[f]).AsVector4();
@@ -354,6 +457,18 @@ internal sealed class ParallelNormals
         {
             var v = Vertices;
             int n = v.Length;
+            if (o._scatter)
+            {
+                for (int t = b0; t < b1;)
+                {
+                    int t1 = Math.Min(b1, (t / TileBlocks + 1) * TileBlocks);
+                    if (Bounds is { } boxes)
+                        for (int b = t; b < t1; b++) boxes.Box(v, b);
+                    o.ScatterTile(v, Normals, t, t1);
+                    t = t1;
+                }
+                return;
+            }
             if (Bounds is { } bounds)
                 for (int b = b0; b < b1; b++) bounds.Box(v, b);
             int s = b0 * Mesh.BlockSize, e = Math.Min(n, b1 * Mesh.BlockSize);
