@@ -84,4 +84,72 @@ public class UiScaleTests
         host.Ui.ControlScale = 1f;
         Assert.Equal(before, new[] { corner, label, left, right, edge, ring }.Select(r => r.CanvasRect).ToArray());
     }
+
+    private static SceneObject CanvasNamed(string name, int order)
+    {
+        var o = new SceneObject(name) { Layer = Layers.Ui };
+        o.AddComponent<Canvas>().SortingOrder = order;
+        o.AddComponent<RectTransform>().Stretch();
+        return o;
+    }
+
+    private static bool Within(Vector4 inner, Vector4 outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.X + inner.Z <= outer.X + outer.Z + 0.5f && inner.Y + inner.W <= outer.Y + outer.W + 0.5f;
+
+    // A panel on a canvas of its own, over a screen: its sheet keeps clear of the screen's buttons
+    // it stood apart from, what lay under it stays under it, and the screen keeps its growth; a
+    // popup behind a veil grows over the screen freely; a group grows alike across canvases.
+    [Fact]
+    public void Canvases_drawn_over_one_another_settle_together()
+    {
+        RectTransform play = null!, under = null!, row = null!, sheet = null!, gear = null!, door = null!, popup = null!;
+        SceneObject panel = null!, veiled = null!;
+        using var host = TestHost.Start([new SceneDefinition("ui", () =>
+        {
+            var screen = CanvasNamed("Screen", 0);
+            play = Element(screen, "Play", new Vector2(1, 1), new Vector2(-200, -120), new Vector2(280, 130));
+            under = Element(screen, "Under", new Vector2(0.5f, 0.5f), new Vector2(0, -140), new Vector2(400, 250));
+            row = Element(screen, "Row", new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(310, 170));
+            door = Element(screen, "Door", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(150, 150));
+            door.GrowsAlike = "corners";
+            Element(screen, "Blocker", new Vector2(0, 0), new Vector2(120, 700), new Vector2(150, 150));
+
+            panel = CanvasNamed("Panel", 10);
+            // Placed from the bottom, above its own middle: growing, it would rise off what it covers.
+            sheet = Element(panel, "Sheet", new Vector2(0.5f, 0), new Vector2(0, 845), new Vector2(600, 620), button: false);
+            Element(sheet.SceneObject, "Done", new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(360, 120));
+            gear = Element(panel, "Gear", new Vector2(0, 1), new Vector2(110, -110), new Vector2(150, 150));
+            gear.GrowsAlike = "corners";
+
+            veiled = CanvasNamed("Popup", 20);
+            var veil = new SceneObject("Veil", veiled.Transform) { Layer = Layers.Ui };
+            veil.AddComponent<RectTransform>().Stretch();
+            veil.AddComponent<Image>();
+            popup = Element(veiled, "PopupCard", new Vector2(0.5f, 0.5f), new Vector2(0, 500), new Vector2(600, 160));
+        })], o => o.Backend = new HeadlessBackend(1080, 1920));
+        host.Ui.ControlScale = 1.5f;
+        panel.SetActive(false);
+        veiled.SetActive(false);
+        host.Step(1f / 60f);
+        float playAlone = play.Grow, rowAlone = row.Grow, underAlone = under.Grow;
+        Assert.True(playAlone > 1.3f, $"the screen's corner button grows by {playAlone}");
+
+        panel.SetActive(true);
+        veiled.SetActive(true);
+        host.Step(1f / 60f);
+        var s = sheet.CanvasRect;
+        Assert.False(Overlap(s, play.CanvasRect), $"the sheet {s} runs into {play.CanvasRect}");
+        Assert.False(Overlap(s, row.CanvasRect), $"the sheet {s} runs into {row.CanvasRect}");
+        Assert.True(Within(under.CanvasRect, s), $"{under.CanvasRect} comes out from under the sheet {s}");
+        Assert.True(sheet.Grow > 1.01f, $"the sheet still grows where it can ({sheet.Grow})");
+        Assert.Equal(playAlone, play.Grow, 0.001f);
+        Assert.Equal(rowAlone, row.Grow, 0.001f);
+        Assert.Equal(underAlone, under.Grow, 0.001f);
+        // The two corners: the gear alone would take the whole scale.
+        Assert.InRange(door.Grow, 1.01f, 1.4f);
+        Assert.Equal(door.Grow, gear.Grow, 0.001f);
+        // Behind its veil the screen is out of play: the popup takes the whole scale over it.
+        Assert.Equal(1.5f, popup.Grow, 0.01f);
+        Assert.True(Overlap(popup.CanvasRect, play.CanvasRect));
+    }
 }

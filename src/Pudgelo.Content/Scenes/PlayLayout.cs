@@ -99,6 +99,8 @@ internal static class PlayLayout
     /// <summary>A top-bar icon's centre from its corner.</summary>
     public static readonly Vector2 FromLeftCorner = new(115, TopBarY);
     public static readonly Vector2 FromRightCorner = new(-115, TopBarY);
+    /// <summary>The home's two top corners (the settings gear, the shop's door): they grow alike at a larger button size.</summary>
+    public const string TopCorners = "top corners";
     /// <summary>The column's top bar: the Next and Done pills, the coin counter.</summary>
     public static readonly Vector2 ColumnBarAt = new(ColumnX, TopBarY);
     /// <summary>The palette card, taller than in portrait so its tabs are as big as buttons.</summary>

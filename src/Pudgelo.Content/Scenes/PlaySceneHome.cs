@@ -61,7 +61,11 @@ public static class PlaySceneHome
     }
 
     // The toy room with its shop, by name: its place in the build list may still move.
-    private static Button RoomDoor(SceneObject canvas) =>
-        PlayUi.Captioned(RoomButton, canvas, Top, RoomAt, IconButton, PlayArt.Room(), "home.shop", () => Scene.Load(RoomScene.Name))
+    private static Button RoomDoor(SceneObject canvas)
+    {
+        var door = PlayUi.Captioned(RoomButton, canvas, Top, RoomAt, IconButton, PlayArt.Room(), "home.shop", () => Scene.Load(RoomScene.Name))
             .Landscape(CornerRight, FromRightCorner);
+        door.GetComponent<RectTransform>()!.GrowsAlike = TopCorners;
+        return door;
+    }
 }

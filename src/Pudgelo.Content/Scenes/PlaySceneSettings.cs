@@ -67,6 +67,8 @@ public static class PlaySceneSettings
 
         var settings = SettingsUi.Build(new Vector2(110, -110), [controller.GetComponent<PlayBackKey>()!], [], anchor: new Vector2(0, 1));
         settings.GearShownWith = main.colorEanb[0];
+        // The gear answers the shop's door in the other top corner: the two grow alike.
+        settings.Gear!.GetComponent<RectTransform>()!.GrowsAlike = PlayLayout.TopCorners;
         // One hold for the screen's cards: Esc closes the card on top, and the play screens go
         // back only once every card is closed and the key is up.
         history.BackKeys = settings.BackKeys;

@@ -49,6 +49,12 @@ public sealed class RectTransform : Component
     /// </summary>
     public bool KeepsSize;
 
+    /// <summary>
+    /// Elements that name the same group grow alike, by the least any of them may (two top corners
+    /// that answer each other across the screen); null for none.
+    /// </summary>
+    public string? GrowsAlike;
+
     // This element's growth as its canvas last settled it (UiSystem.GrowOf).
     internal float GrowValue = 1f;
     internal int GrowSerial;

@@ -52,55 +52,80 @@ public sealed class UiSystem
 
     private float _controlScale = 1f;
 
-    // Reused by GrowOf: the canvas's elements that grow as a whole, their boxes at 100 % and at the
-    // full scale, and the share of the way to the full scale each may go.
+    // Reused by GrowOf: the elements of every shown canvas that grow as a whole, in draw order,
+    // their boxes at 100 % and at the full scale, the share of the way to the full scale each may
+    // go, the canvas each is on, and the first element above the last veil drawn before it.
+    private readonly List<Canvas> _growCanvases = [];
     private readonly List<RectTransform> _units = [];
+    private readonly List<int> _canvasOf = [];
+    private readonly List<int> _aboveVeil = [];
     private Vector4[] _atOne = [];
     private Vector4[] _atFull = [];
+    private Vector4[] _cardOne = [];
+    private Vector4[] _cardFull = [];
     private float[] _share = [];
     private int _growSerial;
+    private int _growFrame = -1;
+    private int _growVersion;
+    private float _growScale;
+    private Vector2 _growScreen;
 
     /// <summary>
     /// How much <paramref name="unit"/> (an element placed at a point, with all it holds) grows: the
-    /// player's scale, or less, so that every element of its canvas (with what hangs out of it, like
-    /// a caption) stays on the window where it was on it at 100 %, and elements that stood apart stay
-    /// apart. Worked out once a frame per canvas (again when something shows or hides); elements
-    /// switched off or scaled to nothing (closed popups) take no room.
+    /// player's scale, or less, so that every element (with what hangs out of it, like a caption)
+    /// stays on the window where it was on it at 100 %, and elements that stood apart stay apart,
+    /// on one canvas or on canvases drawn over one another. Worked out for all canvases together
+    /// once a frame (again when something shows or hides); elements switched off or scaled to
+    /// nothing (closed popups) take no room.
     /// </summary>
     internal float GrowOf(RectTransform unit)
     {
         float scale = _controlScale;
         if (scale <= 1f) return 1f;
-        var root = unit.Transform;
-        while (root.Parent != null) root = root.Parent;
-        var canvas = root.SceneObject.GetComponent<Canvas>();
-        if (canvas == null) return 1f;
         var screen = _host.ScreenSize;
         int frame = _host.Time.FrameCount;
         int version = SceneObject.ActivationVersion;
-        if (!(canvas.GrowFrame == frame && canvas.GrowVersion == version && canvas.GrowScale == scale && canvas.GrowScreen == screen))
+        if (!(_growFrame == frame && _growVersion == version && _growScale == scale && _growScreen == screen))
         {
             // Stamped first: the walk below reads the rectangles above the units, which never ask again.
-            canvas.GrowFrame = frame;
-            canvas.GrowVersion = version;
-            canvas.GrowScale = scale;
-            canvas.GrowScreen = screen;
-            canvas.GrowSerial = ++_growSerial;
-            SettleCanvas(root, scale, canvas.GrowSerial);
+            _growFrame = frame;
+            _growVersion = version;
+            _growScale = scale;
+            _growScreen = screen;
+            Settle(scale, ++_growSerial);
         }
-        return unit.GrowSerial == canvas.GrowSerial ? unit.GrowValue : 1f;
+        return unit.GrowSerial == _growSerial ? unit.GrowValue : 1f;
     }
 
-    private void SettleCanvas(Transform root, float scale, int serial)
+    private void Settle(float scale, int serial)
     {
+        var canvases = _growCanvases;
+        canvases.Clear();
+        foreach (var c in _host.Scenes.AllComponents<Canvas>())
+            if (c.IsActiveAndEnabled && c.Transform.Parent == null) canvases.Add(c);
+        // Stable, as the draw order sorts them: canvases of equal sort order keep hierarchy order.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            for (; j >= 0 && canvases[j].SortingOrder > c.SortingOrder; j--) canvases[j + 1] = canvases[j];
+            canvases[j + 1] = c;
+        }
         _units.Clear();
-        CollectUnits(root);
+        _canvasOf.Clear();
+        _aboveVeil.Clear();
+        int veil = 0;
+        for (int c = 0; c < canvases.Count; c++) CollectUnits(canvases[c].Transform, c, ref veil);
+        canvases.Clear();
+
         int n = _units.Count;
         if (_atOne.Length < n)
         {
             int size = Math.Max(n, _atOne.Length * 2);
             _atOne = new Vector4[size];
             _atFull = new Vector4[size];
+            _cardOne = new Vector4[size];
+            _cardFull = new Vector4[size];
             _share = new float[size];
         }
         var canvasSize = CanvasSize;
@@ -114,28 +139,42 @@ public sealed class UiSystem
             // Pictures alone (a backdrop, a sparkle) may grow past the window and under others.
             if (!matters) _atOne[i] = default;
             _share[i] = Empty(_atOne[i]) ? 1f : KeepInside(_atOne[i], _atFull[i], canvasBox);
+            // An opaque card (a panel's sheet) hides what lies wholly under it on the canvases below.
+            bool card = u.SceneObject.GetComponent<Image>() is { Enabled: true } face && face.Color.A > 0.9f;
+            _cardOne[i] = card ? Edges(u.Place(parentRect, 1f)) : default;
+            _cardFull[i] = card ? Edges(u.Place(parentRect, scale)) : default;
         }
         // Each pair that stood apart keeps apart whatever share each takes up to its own: a few
-        // rounds, as one pair's cut can matter to another.
+        // rounds, as one pair's cut can matter to another. Of a pair on two canvases (with no veil
+        // drawn between them) the one drawn over gives way first, so opening a panel leaves the
+        // screen under it as it was wherever it can.
         for (int round = 0; round < 4; round++)
         {
             bool cut = false;
-            for (int i = 0; i < n; i++)
+            for (int j = 1; j < n; j++)
             {
-                if (Empty(_atOne[i])) continue;
-                for (int j = i + 1; j < n; j++)
+                if (Empty(_atOne[j])) continue;
+                for (int i = 0; i < j; i++)
                 {
-                    if (Empty(_atOne[j])) continue;
-                    cut |= KeepApart(i, j);
+                    if (Empty(_atOne[i])) continue;
+                    if (_canvasOf[i] == _canvasOf[j]) cut |= KeepApart(i, j, upperFirst: false);
+                    else if (i >= _aboveVeil[j]) cut |= KeepApart(i, j, upperFirst: true);
                 }
             }
             if (!cut) break;
         }
-        // A row (siblings placed from the same point) grows as one, so it stays a row: the least
-        // share of its members. Less growth never brings two boxes closer, so nothing new overlaps.
-        for (int i = 0; i < n; i++)
-            for (int j = i + 1; j < n; j++)
-                if (SameRow(_units[i], _units[j])) _share[i] = _share[j] = MathF.Min(_share[i], _share[j]);
+        GrowRowsAlike(n);
+        // What lay wholly under a card of a canvas drawn over it stays under it: the card gives
+        // way first (a card that grows from a point below its middle rises off what it covered).
+        for (int round = 0; round < 2; round++)
+            for (int j = 1; j < n; j++)
+            {
+                if (Empty(_cardOne[j])) continue;
+                for (int i = _aboveVeil[j]; i < j; i++)
+                    if (_canvasOf[i] != _canvasOf[j] && !Empty(_atOne[i]) && Within(_atOne[i], _cardOne[j]))
+                        StayUnder(i, j);
+            }
+        GrowRowsAlike(n);
         for (int i = 0; i < n; i++)
         {
             var u = _units[i];
@@ -145,13 +184,53 @@ public sealed class UiSystem
         }
     }
 
+    // A row (siblings placed from the same point) grows as one, so it stays a row: the least share
+    // of its members; so does a group that asks to (two corners that answer each other). Less
+    // growth never brings two boxes closer, so nothing new overlaps.
+    private void GrowRowsAlike(int n)
+    {
+        for (int i = 0; i < n; i++)
+            for (int j = i + 1; j < n; j++)
+                if (SameRow(_units[i], _units[j]) || SameGroup(_units[i], _units[j])) _share[i] = _share[j] = MathF.Min(_share[i], _share[j]);
+    }
+
     private static bool SameRow(RectTransform a, RectTransform b) =>
         ReferenceEquals(a.Transform.Parent, b.Transform.Parent) && a.Current.AnchorMin == b.Current.AnchorMin;
 
+    private static bool SameGroup(RectTransform a, RectTransform b) =>
+        a.GrowsAlike is { } group && group == b.GrowsAlike;
+
+    private static bool Within(Vector4 inner, Vector4 outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Z <= outer.Z + 0.5f && inner.W <= outer.W + 0.5f;
+
+    // Unit i, under card j at 100 %: each edge of i stays inside the card's, the card's share cut
+    // first, then i's.
+    private void StayUnder(int i, int j)
+    {
+        float ti = _share[i], tj = _share[j];
+        Vector4 in1 = _atOne[i], inF = _atFull[i], c1 = _cardOne[j], cF = _cardFull[j];
+        KeepRoom(in1.X - c1.X, inF.X - in1.X, c1.X - cF.X, ref ti, ref tj);
+        KeepRoom(in1.Y - c1.Y, inF.Y - in1.Y, c1.Y - cF.Y, ref ti, ref tj);
+        KeepRoom(c1.Z - in1.Z, in1.Z - inF.Z, cF.Z - c1.Z, ref ti, ref tj);
+        KeepRoom(c1.W - in1.W, in1.W - inF.W, cF.W - c1.W, ref ti, ref tj);
+        _share[i] = ti;
+        _share[j] = tj;
+    }
+
+    // The room left between two edges is room + byI * ti + byJ * tj (no less than nothing at 0, 0):
+    // j's share cut first, then i's, until it is no less than nothing.
+    private static void KeepRoom(float room, float byI, float byJ, ref float ti, ref float tj)
+    {
+        if (room + byI * ti + byJ * tj >= 0) return;
+        if (byJ < 0) tj = MathF.Max(0f, MathF.Min(tj, (room + byI * ti) / -byJ));
+        if (room + byI * ti + byJ * tj < 0 && byI < 0) ti = MathF.Max(0f, (room + byJ * tj) / -byI);
+    }
+
     // Two boxes that stood apart along an axis keep apart along the axis that leaves the most room,
-    // each edge moving its own share of the way; when even that closes, both shares are cut so it
-    // comes back to nothing. True when a share was cut.
-    private bool KeepApart(int i, int j)
+    // each edge moving its own share of the way; when even that closes, the shares are cut so it
+    // comes back to nothing: both alike, or (upperFirst) j's first and i's only if j's alone is not
+    // enough. True when a share was cut.
+    private bool KeepApart(int i, int j, bool upperFirst)
     {
         float ti = _share[i], tj = _share[j];
         Vector4 a1 = _atOne[i], aF = _atFull[i], b1 = _atOne[j], bF = _atFull[j];
@@ -162,6 +241,13 @@ public sealed class UiSystem
         best = Side.Better(best, Side.Of(b1.W, bF.W, a1.Y, aF.Y, false, ti, tj));
         // Overlapping already (a card over its screen), or still apart: nothing to cut.
         if (best.Gap == float.MinValue || best.Gap >= 0) return false;
+        if (upperFirst)
+        {
+            float left = best.At1 - best.PullI * ti;
+            if (best.PullJ > 0) _share[j] = MathF.Max(0f, MathF.Min(tj, left / best.PullJ));
+            if (left < 0 && best.PullI > 0) _share[i] = best.At1 / best.PullI;
+            return true;
+        }
         float closing = best.PullI * ti + best.PullJ * tj;
         float keep = closing > 0 ? best.At1 / closing : 1f;
         if (best.PullI > 0) _share[i] = ti * keep;
@@ -185,16 +271,32 @@ public sealed class UiSystem
         public static Side Better(Side a, Side b) => b.Gap > a.Gap ? b : a;
     }
 
-    private void CollectUnits(Transform t)
+    private void CollectUnits(Transform t, int canvas, ref int veil)
     {
         foreach (var child in t.Children)
         {
             if (!child.SceneObject.ActiveSelf) continue;
             var rt = child.SceneObject.GetComponent<RectTransform>();
             if (rt == null || rt.KeepsSize) continue;
-            if (rt.IsGrowthUnit) _units.Add(rt);
-            else CollectUnits(child);
+            if (rt.IsGrowthUnit)
+            {
+                _units.Add(rt);
+                _canvasOf.Add(canvas);
+                _aboveVeil.Add(veil);
+                continue;
+            }
+            // A veil over the whole window (a popup's): what it covers is out of play, so nothing
+            // drawn above it needs to keep clear of that.
+            if (child.SceneObject.GetComponent<Graphic>() is { Enabled: true, RaycastTarget: true } && Covers(rt.CanvasRect)) veil = _units.Count;
+            CollectUnits(child, canvas, ref veil);
         }
+    }
+
+    private bool Covers(Vector4 r)
+    {
+        var size = CanvasSize;
+        var e = Edges(r);
+        return e.X <= 1f && e.Y <= 1f && e.Z >= size.X - 1f && e.W >= size.Y - 1f;
     }
 
     // The element and everything shown under it, as x0, y0, x1, y1, grown by k.

@@ -42,6 +42,7 @@ public class LayoutTableTests
                 .Select(p => $"{screen}: {p}"));
 
         Check("home");
+        problems.AddRange(ScreenRules.Alike(run.Host, SettingsUi.GearName, PlaySceneHome.RoomButton).Select(p => $"home: {p}"));
         run.Tap(SettingsUi.GearName);
         Check("settings");
         run.Back();
@@ -130,10 +131,9 @@ public class LayoutTableTests
             var toy = scene == PlaygroundScene.Name ? host.Scenes.Find(PlaygroundScene.ToyName) : null;
             var decorations = new[] { DecorPieces.JellyName + "Stand", DecorPieces.LampName }.Select(host.Scenes.Find).OfType<SceneObject>();
             problems.AddRange(ScreenRules.Check(host, toy, decorations).Select(p => $"{scene}: {p}"));
-            // The room's free color picker opens over its column. At the largest button size the
-            // room's colors and Play button still grow out from under the sheet (a canvas of its
-            // own, so the two are not settled apart): not yet mended, so checked up to 125 %.
-            if (scene != RoomScene.Name || percent > 125) continue;
+            // The room's free color picker opens over its column (a canvas of its own): its sheet
+            // keeps clear of the Play button and the row, and the stand's colors stay under it.
+            if (scene != RoomScene.Name) continue;
             var driver = new HostDriver(host);
             Assert.True(driver.Tap("PaintBtn"));
             driver.Step(30);

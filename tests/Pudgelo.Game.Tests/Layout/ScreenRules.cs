@@ -63,8 +63,10 @@ internal static class ScreenRules
             var r = Rect(t);
             if (!Inside(r, screen)) problems.Add($"text {t.Name} \"{t.Value}\" {Show(r)} runs off the window");
             if (!Fits(t)) problems.Add($"text {t.Name} \"{t.Value}\" does not fit its {t.Rect!.CanvasRect.Z:0}x{t.Rect.CanvasRect.W:0} box at size {t.FontSize}");
+            // A button on a canvas drawn over the text's counts too (a corner button on the settings'
+            // canvas must not grow into the screen's title); a popup in the window's middle may.
             foreach (var b in buttons)
-                if (SameCanvas(t, b) && !Related(t.SceneObject, b.SceneObject) && Overlap(r, Rect(b)))
+                if ((SameCanvas(t, b) || DrawnOver(order, b, t) && !Centred(Rect(b), screen)) && !Related(t.SceneObject, b.SceneObject) && Overlap(r, Rect(b)))
                     problems.Add($"text {t.Name} \"{t.Value}\" lies over button {b.Name}");
             // A label's box beside its button's icon: the words wrap there instead of running under it.
             foreach (var icon in IconsBeside(t))
@@ -115,6 +117,20 @@ internal static class ScreenRules
             bool underCard = order.OfType<Image>().Any(i => i.Color.A > 0.95f && Shown(i) && Within(r, Rect(i)));
             if (!underCard) problems.Add($"the decoration {piece.Name} {Show(r)} shows here, on a screen it does not belong to");
         }
+        return problems;
+    }
+
+    /// <summary>Buttons that answer each other (two top corners): the same size, within 2 px.</summary>
+    public static List<string> Alike(GameHost host, params string[] names)
+    {
+        var rects = names.Select(n => host.Scenes.AllComponents<Button>().FirstOrDefault(b => b.Name == n && host.Ui.Reaches(b)))
+            .Select((b, i) => (Name: names[i], Rect: b == null ? (Vector4?)null : Rect(b))).ToList();
+        var problems = rects.Where(r => r.Rect == null).Select(r => $"button {r.Name} is not on the screen").ToList();
+        if (problems.Count > 0) return problems;
+        var first = rects[0].Rect!.Value;
+        foreach (var (name, rect) in rects.Skip(1))
+            if (MathF.Abs(rect!.Value.Z - first.Z) > 2f || MathF.Abs(rect.Value.W - first.W) > 2f)
+                problems.Add($"buttons {names[0]} {Show(first)} and {name} {Show(rect.Value)} should be the same size");
         return problems;
     }
 
@@ -268,6 +284,9 @@ internal static class ScreenRules
         var top = host.Ui.HitTest(new Vector2(r.X + r.Z / 2, r.Y + r.W / 2));
         return top != null && IndexOf(order, top) > IndexOf(order, t) && !Related(t.SceneObject, top.SceneObject);
     }
+
+    private static bool DrawnOver(IReadOnlyList<Graphic> order, Button b, Text t) =>
+        b.SceneObject.GetComponent<Graphic>() is { } face && IndexOf(order, face) > IndexOf(order, t);
 
     private static int IndexOf(IReadOnlyList<Graphic> order, Graphic g)
     {
