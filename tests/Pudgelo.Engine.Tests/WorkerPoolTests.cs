@@ -122,6 +122,59 @@ public class WorkerPoolTests
         Assert.All(second, h => Assert.Equal(1, h));
     }
 
+    private sealed class Waiting(int[] hits, Action first) : IRangeJob
+    {
+        private int _runs;
+
+        public void Run(int chunk, int start, int end)
+        {
+            if (Interlocked.Increment(ref _runs) == 1) first();
+            for (int i = start; i < end; i++) Interlocked.Increment(ref hits[i]);
+        }
+    }
+
+    [Fact]
+    public void A_worker_holding_a_finished_call_takes_nothing_of_the_next_also_from_runs_that_call_left_untouched()
+    {
+        // The worker has read the first call (two runs) and is held; the caller finishes that call
+        // alone and starts a second with three runs, the third untouched by any call so far. The
+        // worker is let go while the second call's chunks are being run.
+        var pool = new WorkerPool(2);
+        using var workerHeld = new SemaphoreSlim(0);
+        using var workerGo = new SemaphoreSlim(0);
+        using var workerLeft = new SemaphoreSlim(0);
+        int reads = 0, held = 0;
+        pool.Hook = point =>
+        {
+            switch (point)
+            {
+                case PoolHazard.WorkerReadCall when Interlocked.Increment(ref reads) == 1:
+                    held = 1;
+                    workerHeld.Release();
+                    Assert.True(workerGo.Wait(TimeSpan.FromMinutes(1)));
+                    break;
+                case PoolHazard.WorkerLeft when Interlocked.CompareExchange(ref held, 2, 1) == 1:
+                    workerLeft.Release();
+                    break;
+            }
+        };
+        var first = new int[2];
+        pool.For(first.Length, 1, new Marker(first));
+        Assert.True(workerHeld.Wait(TimeSpan.FromMinutes(1)));
+
+        var second = new int[64];
+        pool.For(second.Length, 1, new Waiting(second, () =>
+        {
+            workerGo.Release();
+            Assert.True(workerLeft.Wait(TimeSpan.FromMinutes(1)));
+        }));
+        pool.Hook = null;
+
+        Assert.Equal(2, held);
+        Assert.All(first, h => Assert.Equal(1, h));
+        Assert.All(second, h => Assert.Equal(1, h));
+    }
+
     [Fact]
     public void Calls_of_changing_sizes_from_several_threads_each_cover_their_range_once()
     {

@@ -31,7 +31,7 @@ public sealed class WorkerPool
     // How long a wait stays busy before it starts yielding the core to other threads.
     private static readonly long HotTicks = Stopwatch.Frequency / 20_000; // 50 µs
 
-    // Per-run counters sit a cache line apart, so that threads on their own runs never share one.
+    // Per-run words sit a cache line apart, so that threads on their own runs never share one.
     private const int Stride = 8;
 
     [ThreadStatic] private static bool _tInside;
@@ -43,10 +43,13 @@ public sealed class WorkerPool
     // The current call: its number times 256 plus the count of workers asked to join it, in one
     // value so that a worker never pairs one call's number with another's helpers.
     private long _call;
-    // Per run, on its own cache line: at [r * Stride] the call's number (high half) and the run's
-    // next chunk (low half), at [r * Stride + 1] the chunks of it finished. A chunk is taken only
-    // by a swap that expects the number of the call it belongs to, so a worker still holding a
-    // finished call's data can never take a chunk of the next one.
+    // Per run, on its own cache line: the number of the call that last took a chunk of it (high
+    // half), its next chunk (bits 16 to 31) and how many of its chunks are finished (low 16 bits).
+    // A run still tagged with an earlier call is untouched in this one: it starts at its first
+    // chunk with none finished, so the caller never writes the runs before a call. A chunk is
+    // taken only by a swap that expects what the taker read, and a worker takes chunks only of a
+    // run tagged with its own call or an earlier one, so a worker still holding a finished call's
+    // data never takes a chunk of the next one (every run of a finished call carries its number).
     private readonly long[] _runState;
     // Odd while the caller writes a call's job, count, chunks and runs; 2 x the call's number once
     // they are set. A worker reads them between two reads of this and uses them only if both
@@ -58,7 +61,8 @@ public sealed class WorkerPool
 
     public WorkerPool(int workers)
     {
-        Workers = Math.Max(0, workers);
+        // A call packs its helper count in 8 bits and a run's chunks in 16.
+        Workers = Math.Clamp(workers, 0, 255);
         _threads = Workers + 1;
         _runState = new long[(Workers + 1) * Stride];
         for (int i = 0; i < Workers; i++)
@@ -123,12 +127,6 @@ public sealed class WorkerPool
             _runs = helpers + 1;
             _error = null;
             Hook?.Invoke(PoolHazard.CallerWritingCall);
-            long tag = (long)(uint)number << 32;
-            for (int r = 0; r < _runs; r++)
-            {
-                _runState[r * Stride + 1] = 0;
-                _runState[r * Stride] = tag | (uint)RunStart(r);
-            }
             // The exchanges are full fences: everything above is seen by whoever sees the new call.
             Interlocked.Exchange(ref _params, 2 * number);
             Interlocked.Exchange(ref _call, number << 8 | (long)helpers);
@@ -137,12 +135,14 @@ public sealed class WorkerPool
             Work(0, number);
             // Wait without sleeping on anything that could be created lazily: busy at first, since
             // the others are usually a chunk away from done, then yielding the core.
+            // Every run is tagged with this call by now (the caller's own pass took whatever nobody
+            // had): each is done when its count of finished chunks is its length.
             long hot = Stopwatch.GetTimestamp() + HotTicks;
             var spin = new SpinWait();
             for (int r = 0; r < _runs; r++)
             {
-                int length = RunStart(r + 1) - RunStart(r);
-                while (Volatile.Read(ref _runState[r * Stride + 1]) < length)
+                int length = (int)((long)(r + 1) * chunks / _runs) - (int)((long)r * chunks / _runs);
+                while ((int)(Volatile.Read(ref _runState[r * Stride]) & 0xFFFF) < length)
                 {
                     if (Stopwatch.GetTimestamp() < hot) Thread.SpinWait(1);
                     else spin.SpinOnce(-1);
@@ -156,8 +156,6 @@ public sealed class WorkerPool
             Monitor.Exit(_gate);
         }
     }
-
-    private int RunStart(int run) => (int)((long)run * _chunks / _runs);
 
     /// <summary>Thread <paramref name="run"/>'s own run of chunks of call <paramref name="number"/>, then what is left of the others'.</summary>
     private void Work(int run, long number)
@@ -173,23 +171,32 @@ public sealed class WorkerPool
             int runs = _runs, chunks = _chunks, count = _count;
             Interlocked.MemoryBarrier();
             if (Volatile.Read(ref _params) != mine || job == null || run >= runs) return;
+            if (run > 0) Hook?.Invoke(PoolHazard.WorkerReadCall);
+            uint tag = (uint)number;
             for (int q = 0; q < runs; q++)
             {
                 int r = run + q < runs ? run + q : run + q - runs;
-                int end = (int)((long)(r + 1) * chunks / runs);
-                ref long cursor = ref _runState[r * Stride];
+                int begin = (int)((long)r * chunks / runs), end = (int)((long)(r + 1) * chunks / runs);
+                ref long word = ref _runState[r * Stride];
                 while (true)
                 {
                     // A plain read first: a finished run is passed over without taking its cache line.
-                    long seen = Volatile.Read(ref cursor);
-                    if ((uint)(seen >> 32) != (uint)number || (int)seen >= end) break;
-                    if (Interlocked.CompareExchange(ref cursor, seen + 1, seen) != seen) continue;
-                    int c = (int)seen;
+                    long seen = Volatile.Read(ref word);
+                    int age = (int)((uint)(seen >> 32) - tag);
+                    // Tagged with a later call: this worker's call is over.
+                    if (age > 0) break;
+                    // Tagged with an earlier call: untouched in this one.
+                    long state = age < 0 ? (long)begin << 16 : seen & 0xFFFF_FFFFL;
+                    int c = (int)(state >> 16);
+                    if (c >= end) break;
+                    long next = (long)tag << 32 | (state + (1L << 16));
+                    if (Interlocked.CompareExchange(ref word, next, seen) != seen) continue;
                     int start = (int)((long)c * count / chunks), stop = (int)((long)(c + 1) * count / chunks);
                     try { job.Run(c, start, stop); }
                     catch (Exception e) { Interlocked.CompareExchange(ref _error, e, null); }
                     // A full fence: the chunk's results are seen by the caller that sees the count.
-                    Interlocked.Increment(ref _runState[r * Stride + 1]);
+                    // The run is tagged with this call since the swap above, so the count is its own.
+                    Interlocked.Increment(ref word);
                 }
             }
         }
