@@ -440,7 +440,7 @@ internal sealed class SquishyStore
                     continue;
                 }
                 pressedAny |= pressed;
-                var falloff = Vector.Max(Vector<float>.Zero, Vector<float>.One - Power(d * invRadius, i, pressed));
+                var falloff = Vector.Max(Vector<float>.Zero, Vector<float>.One - Power(d * invRadius, pressed));
                 var rx = Load(s.RestX, i); var ry = Load(s.RestY, i); var rz = Load(s.RestZ, i);
                 var sink = Load(s.InvLength, i) * (falloff * maxDef);
                 var t = Vector.Min(Vector<float>.One, Vector.Max(Vector<float>.Zero, falloff * pressure));
@@ -462,7 +462,7 @@ internal sealed class SquishyStore
 
         /// <summary>q to the power of the exponent, for q in [0, 1) on the pressed lanes.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private Vector<float> Power(Vector<float> q, int at, Vector<int> lanes)
+        private Vector<float> Power(Vector<float> q, Vector<int> lanes)
         {
             switch (_integerPower)
             {
@@ -471,18 +471,21 @@ internal sealed class SquishyStore
                 case 3: return q * q * q;
                 case 4: { var q2 = q * q; return q2 * q2; }
             }
+            var p = FastPower.Pow(q, _mantissa);
             // Below the smallest normal float the bit tricks do not hold; those rare lanes take the plain power.
             var tiny = Vector.LessThan(q, new Vector<float>(1.17549435e-38f)) & lanes;
-            var p = FastPower.Pow(q, _mantissa);
-            if (tiny != Vector<int>.Zero)
-            {
-                Span<float> lane = stackalloc float[Vector<float>.Count];
-                p.CopyTo(lane);
-                for (int k = 0; k < lane.Length; k++)
-                    if (tiny[k] != 0) lane[k] = MathF.Pow(q[k], _mantissa);
-                p = new Vector<float>(lane);
-            }
-            return p;
+            return tiny == Vector<int>.Zero ? p : PlainPower(q, p, tiny);
+        }
+
+        // Kept out of the loop: its lane buffer would keep the loop's vectors from staying in registers.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private Vector<float> PlainPower(Vector<float> q, Vector<float> p, Vector<int> tiny)
+        {
+            Span<float> lane = stackalloc float[Vector<float>.Count];
+            p.CopyTo(lane);
+            for (int k = 0; k < lane.Length; k++)
+                if (tiny[k] != 0) lane[k] = MathF.Pow(q[k], _mantissa);
+            return new Vector<float>(lane);
         }
     }
 
