@@ -207,20 +207,22 @@ public class MeshTests
         finally { pool.Threads = threads; }
     }
 
-    public static TheoryData<string, bool, bool> MovedPatterns => new()
+    public static TheoryData<string, bool, bool, bool> MovedPatterns => new()
     {
-        // what moves, on the workers, triangles listed in no order
-        { "dent", true, false },
-        { "dent", false, false },
-        { "dent", true, true },
-        { "rows", true, false },
-        { "scattered, listed backwards", true, false },
-        { "scattered, listed backwards", false, true },
+        // what moves, on the workers, triangles listed in no order, tables made ahead
+        { "dent", true, false, false },
+        { "dent", false, false, false },
+        { "dent", true, true, false },
+        { "rows", true, false, false },
+        { "scattered, listed backwards", true, false, false },
+        { "scattered, listed backwards", false, true, false },
+        { "dent", false, false, true },
+        { "scattered, listed backwards", true, true, true },
     };
 
     [Theory]
     [MemberData(nameof(MovedPatterns))]
-    public void Bounds_and_normals_taken_in_one_pass_over_moved_runs_are_those_of_the_plain_passes(string pattern, bool large, bool shuffled)
+    public void Bounds_and_normals_taken_in_one_pass_over_moved_runs_are_those_of_the_plain_passes(string pattern, bool large, bool shuffled, bool prepared)
     {
         var mesh = LumpyBall();
         if (shuffled)
@@ -231,6 +233,7 @@ public class MeshTests
             mesh.SetTriangles(order.SelectMany(t => new[] { tris[3 * t], tris[3 * t + 1], tris[3 * t + 2] }).ToArray(), 1);
         }
         if (!large) mesh.ParallelThreshold = int.MaxValue;
+        if (prepared) mesh.PrepareMovedNormals();
         mesh.RecalculateBoundsAndNormals();
         int blocks = (mesh.VertexCount + Mesh.BlockSize - 1) / Mesh.BlockSize;
         var rnd = new Random(11);

@@ -281,6 +281,20 @@ public sealed class Mesh
     }
 
     /// <summary>
+    /// Makes now the tables that the normals of moved blocks are worked out with, which the first
+    /// recalculation after a move would otherwise make: tens of milliseconds for a mesh of tens of
+    /// thousands of vertices. For a mesh made off the main thread to be moved block by block once
+    /// handed over, so that its first squished frame does not pay for them.
+    /// </summary>
+    public void PrepareMovedNormals()
+    {
+        ThrowIfReadOnly();
+        if (_parallelNormals == null || _parallelNormals.Topology != TopologyVersion)
+            _parallelNormals = new ParallelNormals(TopologyVersion, _vertices.Length, _submeshes);
+        _parallelNormals.PrepareMoved();
+    }
+
+    /// <summary>
     /// <see cref="RecalculateBounds"/> and <see cref="RecalculateNormals"/>, in one pass over the
     /// moved blocks where both have the same blocks to catch up on (a mesh written block by block):
     /// each block is boxed while its vertices are at hand for the normals.

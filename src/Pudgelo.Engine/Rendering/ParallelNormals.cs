@@ -168,6 +168,12 @@ internal sealed class ParallelNormals
         return true;
     }
 
+    /// <summary>Makes the tables of <see cref="ComputeMoved"/> now rather than at its first call.</summary>
+    public void PrepareMoved()
+    {
+        if (_haloFirst == null) BuildHalo(_first.Length - 1);
+    }
+
     // The face step reads vertices by the indices checked when this table was built, without a
     // bounds check of its own: the array must still be the size the table was built for.
     private void CheckCount(Vector3[] vertices)

@@ -164,6 +164,8 @@ public sealed class Squishyfier : Script
     {
         var own = make().Clone();
         own.Name += " (instance)";
+        // Its first squished frame would make them otherwise, on the main thread.
+        own.PrepareMovedNormals();
         var source = own.VertexSpan;
         var store = new SquishyStore(source.Length) { Parallel = own.UsesWorkers };
         var records = new SquishyVertex?[source.Length];
