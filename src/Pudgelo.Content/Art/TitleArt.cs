@@ -170,6 +170,8 @@ public static class TitleArt
         _ = PillPaint(CoralTop, CoralDark, Color.FromHex("#D95C6C"));
         _ = PillPaint(PlayArt.Butter, Color.FromHex("#FFC531"), Color.FromHex("#D9921E"));
         _ = PillPaint(Color.FromHex("#E9E4EE"), Color.FromHex("#BDB3C9"), Color.FromHex("#9C90AC"));
+        // The picture viewer's Export.
+        _ = PillPaint(PlayArt.Sky, Color.FromHex("#6CB4F0"), Color.FromHex("#4A8FCC"));
     }
 
     public static readonly Color Mint = Color.FromHex("#7FD8A8");

@@ -60,7 +60,7 @@ public static class ScenePreparation
         [
             IconArt.Coin(), IconArt.Hand(), IconArt.SoundOff(), IconArt.SoundOn(), PaintArt.Redo(), PaintArt.Undo(),
             PlayArt.Back(), PlayArt.Brush(), PlayArt.Home(), PlayArt.Plus(), PlayArt.Ring(), PlayArt.Room(), PlayArt.Swatch(),
-            PlayArt.Video(), PlayArt.Shelf(), PlayArt.Playground(), PlayArt.RingEdge(), RoomArt.LockIcon(), SettingsArt.Gear(),
+            PlayArt.Video(), PlayArt.Shelf(), PlayArt.Playground(), PlayArt.RingEdge(), PlayArt.Spotlight(), RoomArt.LockIcon(), SettingsArt.Gear(),
             ToolArt.Magic(), ToolArt.Eraser(),
             // Drawn once for every size the gallery shows them at.
             GalleryArt.Empty(100), GalleryArt.Frame(100),
@@ -84,10 +84,18 @@ public static class ScenePreparation
         GC.KeepAlive(pictures);
     }
 
-    /// <summary>True once the toys' parts and the room's pictures are made (or their making failed, which the builder then meets itself).</summary>
+    /// <summary>
+    /// True once the toys' parts and the room's pictures are made (or their making failed, which
+    /// the builder then meets itself), from the second time it is asked after that: the collection
+    /// that ends the making pauses every thread, and a load in the very frame that saw it end would
+    /// add its own time to that pause's frame.
+    /// </summary>
     public static bool ToysReady()
     {
         Start();
-        return _ready!.IsCompleted;
+        if (!_ready!.IsCompleted) return false;
+        return Interlocked.Exchange(ref _seenReady, 1) == 1;
     }
+
+    private static int _seenReady;
 }
