@@ -18,7 +18,8 @@ internal static class CodeWarmUp
         if (Interlocked.Exchange(ref _started, 1) != 0) return;
         var assemblies = new[]
         {
-            typeof(Engine.GameHost).Assembly, typeof(MainScript).Assembly, typeof(Content.GameScenes).Assembly, typeof(AppRunner).Assembly,
+            typeof(Engine.GameHost).Assembly, typeof(Platform.InHouseAds).Assembly, typeof(MainScript).Assembly, typeof(Content.GameScenes).Assembly,
+            typeof(AppRunner).Assembly,
         };
         int threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
         var methods = new Lazy<RuntimeMethodHandle[]>(() => Methods(assemblies), LazyThreadSafetyMode.ExecutionAndPublication);
