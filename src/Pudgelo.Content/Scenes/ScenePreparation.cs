@@ -34,6 +34,7 @@ public static class ScenePreparation
                     PrizeCatalog.WarmUp();
                     ToyFactory.PrepareCushion();
                     PlayPictures();
+                    RehearsePlayScene();
                 });
                 var room = Task.Run(RoomPictures);
                 // Making them leaves far more garbage than what is kept, much of it in large
@@ -68,6 +69,26 @@ public static class ScenePreparation
             TitleArt.Sky(100), TitleArt.Hills(100), TitleArt.Cloud(100), TitleArt.Mascot(100), TitleArt.Bunny(100), TitleArt.Bear(100), TitleArt.Sparkle(100),
         ];
         GC.KeepAlive(pictures);
+    }
+
+    /// <summary>
+    /// Builds the play scene and plays its first frames in a host of its own that shows nothing,
+    /// then throws it away: the code that the player's load runs is then compiled (generic
+    /// instances, which the code warm-up cannot compile ahead, among it) and whatever its builders
+    /// draw on first use is drawn, so the load frame does only the building.
+    /// </summary>
+    private static void RehearsePlayScene()
+    {
+        try
+        {
+            using var host = new GameHost(new HostOptions { EchoLog = false, Scenes = GameScenes.All });
+            host.Scenes.LoadNow(host.Scenes.IndexOf(PlayScene.Name));
+            for (int i = 0; i < 2; i++) host.Step(1f / 60f);
+        }
+        catch (Exception)
+        {
+            // Only a rehearsal: the player's own load meets the same fault and reports it.
+        }
     }
 
     // The room's: the shop's pens and backgrounds, the characters' pictures and the room's own icons.
