@@ -207,6 +207,21 @@ public class MeshTests
         finally { pool.Threads = threads; }
     }
 
+    [Fact]
+    public void Normals_of_a_mesh_too_large_for_the_caches_are_streamed_out_to_the_same_bits()
+    {
+        var mesh = MeshShapes.UvSphere(639, 639, 1f);
+        var rnd = new Random(13);
+        mesh.SetVertices(mesh.Vertices.Select(p => p * (0.9f + 0.2f * rnd.NextSingle())).ToArray());
+        Assert.True(mesh.VertexCount >= ParallelNormals.StreamFrom);
+        mesh.MarkMoved(0, mesh.VertexCount);
+        mesh.RecalculateBoundsAndNormals();
+
+        var serial = Serial(mesh);
+        serial.RecalculateNormals();
+        Assert.True(serial.NormalSpan.SequenceEqual(mesh.NormalSpan), "the streamed normals differ from the one-thread pass");
+    }
+
     public static TheoryData<string, bool, bool, bool> MovedPatterns => new()
     {
         // what moves, on the workers, triangles listed in no order, tables made ahead

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Pudgelo.Engine;
 
@@ -59,6 +60,8 @@ internal sealed class ParallelNormals
     private const int RangesPerBlock = 8;
     // Blocks of a full pass's tile: their sums, 16 bytes a vertex, are kept on the stack.
     internal const int TileBlocks = 128;
+    // From this many vertices a frame's passes move more than the caches hold: normals are streamed out.
+    internal const int StreamFrom = 400_000;
     // The most blocks one run of a partial pass takes, so its ranges fit on the stack.
     private const int MaxRun = 32;
 
@@ -335,6 +338,26 @@ internal sealed class ParallelNormals
             }
         }
         ref Vector3 normals = ref MemoryMarshal.GetArrayDataReference(n);
+        if (n.Length >= StreamFrom && Sse2.X64.IsSupported)
+        {
+            // Past the caches' size the normals are written around them, with no read of the old
+            // lines first; the fence makes them visible before the chunk is counted done.
+            unsafe
+            {
+                fixed (Vector3* to = &Unsafe.Add(ref normals, s))
+                {
+                    for (int j = 0; j < count; j++)
+                    {
+                        var u = NormalMath.UnitOf(Unsafe.Add(ref into, j));
+                        var w = (long*)(to + j);
+                        Sse2.X64.StoreNonTemporal(w, Unsafe.As<Vector3, long>(ref u));
+                        Sse2.StoreNonTemporal((int*)(w + 1), BitConverter.SingleToInt32Bits(u.Z));
+                    }
+                }
+            }
+            Sse.StoreFence();
+            return;
+        }
         for (int j = 0; j < count; j++) Unsafe.Add(ref normals, s + j) = NormalMath.UnitOf(Unsafe.Add(ref into, j));
     }
 
