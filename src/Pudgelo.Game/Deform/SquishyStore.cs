@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Pudgelo.Engine;
 
 namespace Pudgelo.Game.Deform;
@@ -29,8 +30,9 @@ internal sealed class SquishyStore
     public readonly float[] RestX, RestY, RestZ, CurX, CurY, CurZ;
     // 1 / |rest|, or 0 where the rest position is too near the origin to have a direction.
     public readonly float[] InvLength;
-    // -1 where the vertex is pressed, 0 where not: a lane mask as it stands.
-    public readonly int[] Pressed;
+    // Per block, one bit a vertex (the block's first vertex in the lowest): set where pressed.
+    // A block's 64 flags are one word, read and written whole by the frame's loops.
+    public readonly ulong[] Pressed;
 
     // Per block: a sphere around the present positions, centred on the block's rest box.
     private readonly float[] _centerX, _centerY, _centerZ, _reach;
@@ -59,7 +61,7 @@ internal sealed class SquishyStore
         RestX = new float[padded]; RestY = new float[padded]; RestZ = new float[padded];
         CurX = new float[padded]; CurY = new float[padded]; CurZ = new float[padded];
         InvLength = new float[padded];
-        Pressed = new int[padded];
+        Pressed = new ulong[Blocks];
         _centerX = new float[Blocks]; _centerY = new float[Blocks]; _centerZ = new float[Blocks];
         _reach = new float[Blocks];
         _anyPressed = new bool[Blocks];
@@ -91,6 +93,47 @@ internal sealed class SquishyStore
 
     public Vector3 Rest(int i) => new(RestX[i], RestY[i], RestZ[i]);
 
+    private bool PressedAt(int i) => (Pressed[i / Block] >> (i % Block) & 1) != 0;
+
+    private void SetPressed(int i, bool pressed)
+    {
+        ulong bit = 1UL << (i % Block);
+        if (pressed) Pressed[i / Block] |= bit;
+        else Pressed[i / Block] &= ~bit;
+    }
+
+    // Lane k's bit of a block's pressed word, for a vector of lanes at a time.
+    private static readonly Vector<int> LaneBit = MakeLaneBits();
+
+    private static Vector<int> MakeLaneBits()
+    {
+        Span<int> bits = stackalloc int[Vector<int>.Count];
+        for (int k = 0; k < bits.Length; k++) bits[k] = 1 << k;
+        return new Vector<int>(bits);
+    }
+
+    /// <summary>The lanes of a mask (-1 or 0 each) as bits, the first lane in the lowest.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong LaneBits(Vector<int> mask) => Vector<int>.Count switch
+    {
+        4 => mask.AsVector128().ExtractMostSignificantBits(),
+        8 => mask.AsVector256().ExtractMostSignificantBits(),
+        16 => mask.AsVector512().ExtractMostSignificantBits(),
+        _ => SlowLaneBits(mask),
+    };
+
+    private static ulong SlowLaneBits(Vector<int> mask)
+    {
+        ulong bits = 0;
+        for (int k = 0; k < Vector<int>.Count; k++) if (mask[k] != 0) bits |= 1UL << k;
+        return bits;
+    }
+
+    /// <summary>The lanes at <paramref name="at"/> in a block whose pressed word is <paramref name="word"/>: -1 where free, 0 where pressed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<int> FreeLanes(ulong word, int at) =>
+        Vector.Equals(new Vector<int>((int)(word >> at)) & LaneBit, Vector<int>.Zero);
+
     public Vector3 Current(int i)
     {
         TakePress();
@@ -100,7 +143,7 @@ internal sealed class SquishyStore
     public bool IsPressed(int i)
     {
         TakePress();
-        return Pressed[i] != 0;
+        return PressedAt(i);
     }
 
     public void SetRest(int i, Vector3 value)
@@ -129,7 +172,7 @@ internal sealed class SquishyStore
         var w = Vector3.Transform(current, transform);
         float d = Vector3.Distance(w, position);
         bool pressed = d < radius;
-        Pressed[i] = pressed ? -1 : 0;
+        SetPressed(i, pressed);
         // At or beyond the radius the fall-off is 0 for a positive exponent: the target is the
         // rest position and the step fraction is 0, so the position stays exactly as it is.
         if (pressed)
@@ -149,7 +192,7 @@ internal sealed class SquishyStore
     public void UpdatePositionAt(int i, float stiffness)
     {
         TakePress();
-        if (Pressed[i] != 0) return;
+        if (PressedAt(i)) return;
         float s = Math.Clamp(stiffness, 0f, 1f);
         var current = Current(i);
         current += (Rest(i) - current) * s;
@@ -160,7 +203,7 @@ internal sealed class SquishyStore
     public void ReleaseAt(int i)
     {
         TakePress();
-        Pressed[i] = 0;
+        SetPressed(i, false);
         Touched(i);
     }
 
@@ -255,7 +298,7 @@ internal sealed class SquishyStore
         {
             float dx = CurX[i] - cx, dy = CurY[i] - cy, dz = CurZ[i] - cz;
             reach = MathF.Max(reach, dx * dx + dy * dy + dz * dz);
-            pressed |= Pressed[i] != 0;
+            pressed |= PressedAt(i);
         }
         _reach[b] = MathF.Sqrt(reach);
         _anyPressed[b] = pressed;
@@ -297,7 +340,7 @@ internal sealed class SquishyStore
         for (int b = 0; b < Blocks; b++)
         {
             if (!_anyPressed[b]) continue;
-            Pressed.AsSpan(b * Block, Block).Clear();
+            Pressed[b] = 0;
             _anyPressed[b] = false;
             _awake[b] = true;
             _anyAwake = true;
@@ -385,7 +428,7 @@ internal sealed class SquishyStore
             {
                 // Every vertex is at or beyond the radius: each is only unmarked.
                 if (!s._anyPressed[b]) return false;
-                s.Pressed.AsSpan(b * Block, Block).Clear();
+                s.Pressed[b] = 0;
                 s._anyPressed[b] = false;
                 s._awake[b] = true;
                 return true;
@@ -422,7 +465,7 @@ internal sealed class SquishyStore
             var maxDef = new Vector<float>(_maxDeformation);
             var pressure = new Vector<float>(_pressure);
             var movedAny = Vector<int>.Zero;
-            var pressedAny = Vector<int>.Zero;
+            ulong pressedBits = 0;
             var reach = Vector<float>.Zero;
             var cx = new Vector<float>(s._centerX[b]); var cy = new Vector<float>(s._centerY[b]); var cz = new Vector<float>(s._centerZ[b]);
             for (int i = b * Block, e = i + Block; i < e; i += w)
@@ -433,13 +476,12 @@ internal sealed class SquishyStore
                 var dz = x * m13 + y * m23 + z * m33 + pz;
                 var d = Vector.SquareRoot(dx * dx + dy * dy + dz * dz);
                 var pressed = Vector.LessThan(d, radius);
-                Store(pressed, s.Pressed, i);
                 if (pressed == Vector<int>.Zero)
                 {
                     reach = Vector.Max(reach, Reach(x, y, z, cx, cy, cz));
                     continue;
                 }
-                pressedAny |= pressed;
+                pressedBits |= LaneBits(pressed) << (i - b * Block);
                 var falloff = Vector.Max(Vector<float>.Zero, Vector<float>.One - Power(d * invRadius, pressed));
                 var rx = Load(s.RestX, i); var ry = Load(s.RestY, i); var rz = Load(s.RestZ, i);
                 var sink = Load(s.InvLength, i) * (falloff * maxDef);
@@ -454,10 +496,11 @@ internal sealed class SquishyStore
                 Store(nx, s.CurX, i); Store(ny, s.CurY, i); Store(nz, s.CurZ, i);
                 reach = Vector.Max(reach, Reach(nx, ny, nz, cx, cy, cz));
             }
+            s.Pressed[b] = pressedBits;
             bool moved = movedAny != Vector<int>.Zero;
             // The padding lanes rest at the origin and would stretch the sphere; the last block measures itself.
             if (moved) s.SetReach(b, reach);
-            return (moved, pressedAny != Vector<int>.Zero);
+            return (moved, pressedBits != 0);
         }
 
         /// <summary>q to the power of the exponent, for q in [0, 1) on the pressed lanes.</summary>
@@ -512,9 +555,10 @@ internal sealed class SquishyStore
                     var movedAny = Vector<int>.Zero;
                     var reach = Vector<float>.Zero;
                     var cx = new Vector<float>(s._centerX[b]); var cy = new Vector<float>(s._centerY[b]); var cz = new Vector<float>(s._centerZ[b]);
+                    ulong word = s.Pressed[b];
                     for (int i = b * Block, e = i + Block; i < e; i += w)
                     {
-                        var free = Vector.Equals(Load(s.Pressed, i), Vector<int>.Zero);
+                        var free = word == 0 ? new Vector<int>(-1) : FreeLanes(word, i - b * Block);
                         var x = Load(s.CurX, i); var y = Load(s.CurY, i); var z = Load(s.CurZ, i);
                         if (free == Vector<int>.Zero)
                         {
