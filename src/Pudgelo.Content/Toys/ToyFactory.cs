@@ -92,7 +92,7 @@ public static class ToyFactory
         bool finer = false)
     {
         var o = BuildSquishBody(toy, materials, parent, position, scale);
-        if (finer) o.GetComponent<Squishyfier>()!.Finer = () => ToyRefiner.Build(toy);
+        if (finer) o.GetComponent<Squishyfier>()!.Finer = () => ToyRefiner.BuildOwn(toy);
         o.AddComponent<AddMaterial>().Almat = materials.ToArray();
         return o;
     }

@@ -22,7 +22,11 @@ public static class ToyRefiner
     /// <summary>Toy bodies up to this many vertices are squished on the main thread alone.</summary>
     public const int OneThreadUpTo = 100_000;
 
-    public static Mesh Build(ToyDesign design)
+    /// <summary>The finer mesh, shared and read-only.</summary>
+    public static Mesh Build(ToyDesign design) => BuildOwn(design).MakeReadOnly();
+
+    /// <summary>A finer mesh of the caller's own to change (a squish body takes it without a copy).</summary>
+    public static Mesh BuildOwn(ToyDesign design)
     {
         var model = design.Model;
         var combined = model.Combined;
@@ -95,7 +99,7 @@ public static class ToyRefiner
         // A squish frame of the densest toy takes about a third of a millisecond on one thread:
         // the workers would save less than they cost a busy machine, and burn cores idling.
         mesh.ParallelThreshold = OneThreadUpTo;
-        return mesh.MakeReadOnly();
+        return mesh;
     }
 
     private static long Key(int a, int b) => a < b ? (long)a << 32 | (uint)b : (long)b << 32 | (uint)a;

@@ -48,7 +48,7 @@ public sealed class Squishyfier : Script
     /// Makes a finer mesh of this body to squish in place of the one it shows: its first vertices
     /// are the shown mesh's own, in the same order, so the eyes, stickers and rest shape keep
     /// their numbers. Made at start on a background thread; until it is done the body shows its
-    /// mesh at rest and takes no press.
+    /// mesh at rest and takes no press. A read-only mesh is copied; any other becomes the body's own.
     /// </summary>
     public Func<Mesh>? Finer;
 
@@ -162,7 +162,9 @@ public sealed class Squishyfier : Script
 
     private static FinerBody MakeFiner(Func<Mesh> make)
     {
-        var own = make().Clone();
+        // A mesh made for this body alone is taken as it is; a shared one is copied.
+        var made = make();
+        var own = made.IsReadOnly ? made.Clone() : made;
         own.Name += " (instance)";
         // Its first squished frame would make them otherwise, on the main thread.
         own.PrepareMovedNormals();
