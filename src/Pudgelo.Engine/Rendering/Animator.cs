@@ -1,6 +1,6 @@
-using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Pudgelo.Engine;
 
@@ -171,13 +171,19 @@ public sealed class Animator : Component
         return null;
     }
 
-    // A compiled setter, so a track writes its value every frame without boxing it.
+    // A compiled setter, so a track writes its value every frame without boxing it: a few
+    // instructions of IL (the component cast to its type, the address of each field held in
+    // place, the float stored in the last).
     private static Action<Component, float> CompileSetter(Type owner, FieldInfo[] chain)
     {
-        var target = Expression.Parameter(typeof(Component));
-        var value = Expression.Parameter(typeof(float));
-        Expression member = Expression.Convert(target, owner);
-        foreach (var field in chain) member = Expression.Field(member, field);
-        return Expression.Lambda<Action<Component, float>>(Expression.Assign(member, value), target, value).Compile();
+        var method = new DynamicMethod("Set" + chain[^1].Name, null, [typeof(Component), typeof(float)], typeof(Animator).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, owner);
+        for (int i = 0; i < chain.Length - 1; i++) il.Emit(OpCodes.Ldflda, chain[i]);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Stfld, chain[^1]);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, float>>();
     }
 }
