@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
 
 namespace Pudgelo.Bench;
@@ -31,6 +32,14 @@ public static class Program
             }
             return 0;
         }
+        return RunBenchmarks(args);
+    }
+
+    // Apart from Main, so that the road's child, which measures the game's memory, never loads the
+    // benchmark library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunBenchmarks(string[] args)
+    {
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
