@@ -20,11 +20,11 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public GpuMesh(Mesh mesh, Action<string>? warn) { Build(mesh, warn); }
 
-    /// <summary>The raylib meshes that draw one submesh.</summary>
-    public IEnumerable<RlMesh> PartsOf(int submesh)
+    /// <summary>Draws the raylib meshes of one submesh (without an iterator: this runs for every submesh of every frame).</summary>
+    public void DrawSubmesh(int submesh, Raylib_cs.Material material, Matrix4x4 model)
     {
         foreach (var (chunk, gpu) in _parts)
-            if (chunk.Submesh == submesh) yield return gpu;
+            if (chunk.Submesh == submesh) RL.DrawMesh(gpu, material, model);
     }
 
     /// <summary>

@@ -192,8 +192,7 @@ internal sealed class SceneRenderer
     {
         var tex = _textures.Get(m.MainTexture, frame, repeat: true) ?? DefaultTexture();
         _shader.SetMaterial(m, tex);
-        foreach (var part in gpu.PartsOf(submesh))
-            RL.DrawMesh(part, _shader.Material, model);
+        gpu.DrawSubmesh(submesh, _shader.Material, model);
     }
 
     private static Texture2D DefaultTexture() => new()
