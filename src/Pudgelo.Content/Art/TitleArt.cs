@@ -143,6 +143,37 @@ public static class TitleArt
 
     private const int PillWidth = 480, PillHeight = 180;
 
+    /// <summary>
+    /// Where the painted pill lies in a pill sprite stretched over <paramref name="box"/> (x, y of
+    /// the bottom-left corner, width, height, y up), and the reach of its round ends across and up:
+    /// a label keeps inside it, clear of the ends.
+    /// </summary>
+    public static (Vector4 Face, Vector2 Ends) PillFace(Vector4 box)
+    {
+        float kx = box.Z / PillWidth, ky = box.W / PillHeight;
+        var face = new Vector4(box.X + 18 * kx, box.Y + (PillHeight - 156) * ky, 444 * kx, 140 * ky);
+        return (face, new Vector2(70 * kx, 70 * ky));
+    }
+
+    /// <summary>
+    /// How far a label whose letters stand <paramref name="inkHeight"/> tall (in the middle of a pill
+    /// of <paramref name="size"/>) keeps from each side of the pill's box to clear the painted round
+    /// ends with a small margin, so a long word is made smaller inside the pill, not to its rim.
+    /// </summary>
+    public static float PillLabelInset(Vector2 size, float inkHeight)
+    {
+        var (face, ends) = PillFace(new Vector4(0, 0, size.X, size.Y));
+        float half = MathF.Min(inkHeight, face.W) / 2;
+        float curve = half < ends.Y ? ends.X * (1 - MathF.Sqrt(1 - half * half / (ends.Y * ends.Y))) : ends.X;
+        return face.X + curve + PillRimGap * face.W;
+    }
+
+    // The margin between a label and a pill's rim, as a share of the pill's height.
+    private const float PillRimGap = 0.08f;
+
+    /// <summary>Whether <paramref name="sprite"/> is one of the glossy pills.</summary>
+    public static bool IsPill(Sprite sprite) => PillSprites.TryGetValue((sprite.Name, sprite.PixelsPerUnit), out var pill) && ReferenceEquals(pill, sprite);
+
     // Every button of the same colors wears the same pill: it is painted once.
     private static readonly Dictionary<(Color, Color, Color), Picture> PillPaints = [];
 

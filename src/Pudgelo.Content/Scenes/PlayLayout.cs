@@ -60,6 +60,8 @@ internal static class PlayLayout
     public const float SwatchStep = 186f;
     public static readonly float[] SwatchRowsY = [560f, 350f];
     public const float ColoringHintY = 860f;
+    /// <summary>What the coloring hint's box grows upward by, so a longer language's hint takes two lines.</summary>
+    public const float HintSecondLine = 50f;
 
     // Squish screen: one row over the banner strip, Home and Paint round at its ends, the save and
     // share pills between them, every gap the same; the prize offer beside the toy.

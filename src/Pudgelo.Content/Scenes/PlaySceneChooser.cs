@@ -34,7 +34,8 @@ public static class PlaySceneChooser
         StandIn(main, grid);
         PlayUi.Icon(BackButton, grid, Top, BackAt, IconButton, PlayArt.Back(), back.Back).Landscape(CornerLeft, FromLeftCorner);
         PlayUi.Card("ToyCard", grid, Bottom, ChooserCardAt, ChooserCardSize).Landscape(ColumnBottom, ChooserCardAt + ChooserShiftLandscape);
-        PlayUi.Label("ChooserHeader", grid, Bottom, new Vector2(0, ChooserHeaderY), new Vector2(800, 70), "chooser.header", 60)
+        // As wide as the card less its rounded corners: a longer language's header fits at its size.
+        PlayUi.Label("ChooserHeader", grid, Bottom, new Vector2(0, ChooserHeaderY), new Vector2(ChooserCardSize.X - 60, 70), "chooser.header", 60)
             .Landscape(ColumnBottom, new Vector2(0, ChooserHeaderY) + ChooserShiftLandscape);
 
         // The picked toy's halo, behind its button.

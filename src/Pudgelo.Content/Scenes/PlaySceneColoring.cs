@@ -133,8 +133,10 @@ public static class PlaySceneColoring
         bar.SetActive(false);
         PlayUi.Icon(BackButton, bar, Top, BackAt, IconButton, PlayArt.Back(), controller.GetComponent<PlayBackKey>()!.Back)
             .Landscape(CornerLeft, FromLeftCorner);
-        PlayUi.Label("ColoringHint", bar, Bottom, new Vector2(0, ColoringHintY), new Vector2(940, 70), "coloring.hint", 50)
-            .Landscape(ColumnBottom, new Vector2(ColumnX, ColoringHintYLandscape));
+        // Room for a second line above the first (the color's name shows under it): a longer
+        // language's hint wraps at its size instead of shrinking.
+        PlayUi.Label("ColoringHint", bar, Bottom, new Vector2(0, ColoringHintY + HintSecondLine / 2), new Vector2(940, 70 + HintSecondLine), "coloring.hint", 50)
+            .Landscape(ColumnBottom, new Vector2(ColumnX, ColoringHintYLandscape + HintSecondLine / 2));
         var done = PlayUi.Pill(FinishButton, bar, Top, NextAt, NextSize, "coloring.done", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, main.NextDelay, fontSize: 66)
             .Landscape(ColumnTop, ColumnBarAt);
         done.SceneObject.SetActive(false);

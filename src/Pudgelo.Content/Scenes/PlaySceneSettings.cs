@@ -48,9 +48,10 @@ public static class PlaySceneSettings
             .Landscape(ColumnBottom, new Vector2(ColumnX - 400, rowYLandscape));
         history.RedoButton = PlayUi.Icon(RedoButton, bar, Top, new Vector2(-285, rowY), 110, PaintArt.Redo(), () => history.Redo())
             .Landscape(ColumnBottom, new Vector2(ColumnX - 240, rowYLandscape), new Vector2(130));
-        PlayUi.Pill(StartOverButton, bar, Top, new Vector2(360, rowY), new Vector2(280, 100), "coloring.startOver",
+        // Wide enough for "Empezar de nuevo" on one line; it grows toward the toy's narrow top.
+        PlayUi.Pill(StartOverButton, bar, Top, new Vector2(330, rowY), new Vector2(340, 100), "coloring.startOver",
             TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, history.AskStartOver, fontSize: 40)
-            .Landscape(ColumnBottom, new Vector2(ColumnX + 330, rowYLandscape), new Vector2(300, 124));
+            .Landscape(ColumnBottom, new Vector2(ColumnX + 350, rowYLandscape), new Vector2(340, 124));
         history.StartOverConfirm = Confirm(ui.Canvas, history);
 
         var keys = controller.AddComponent<PlayKeys>();

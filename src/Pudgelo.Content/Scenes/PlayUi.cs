@@ -43,7 +43,12 @@ internal static class PlayUi
         Action? onClick = null, Sprite? icon = null, float fontSize = 64)
     {
         var b = SceneKit.Button(name, parent, anchor, at, size, Color.White, TitleArt.Pill(name, top, bottom, rim, 100), onClick);
-        const float margin = 20;
+        // The label keeps clear of the pill's painted round ends, so a long word is made smaller
+        // inside the pill rather than run to its rim. A pill too low for two lines keeps its label
+        // to one (smaller, where a language needs it) instead of wrapping it against the rims.
+        bool twoLines = size.Y > 2.5f * fontSize;
+        float margin = TitleArt.PillLabelInset(size, (twoLines ? 2 : 1) * LabelInkHeight * fontSize);
+        float labelHeight = twoLines ? size.Y : 1.4f * fontSize;
         float left = margin;
         if (icon != null)
         {
@@ -56,9 +61,12 @@ internal static class PlayUi
         }
         float right = size.X - margin;
         var ink = LabelInk.On(Color.White, top, bottom);
-        Label(name + "Label", b.SceneObject, Middle, new Vector2((left + right - size.X) / 2, size.Y * 0.04f), new Vector2(right - left, size.Y), label, fontSize, ink, LabelInk.Outline(ink, rim));
+        Label(name + "Label", b.SceneObject, Middle, new Vector2((left + right - size.X) / 2, size.Y * 0.04f), new Vector2(right - left, labelHeight), label, fontSize, ink, LabelInk.Outline(ink, rim));
         return b;
     }
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>How tall a line's letters stand, as a share of the font size.</summary>
+    public const float LabelInkHeight = 0.9f;
 }

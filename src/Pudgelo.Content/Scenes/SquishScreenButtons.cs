@@ -46,7 +46,10 @@ public static class SquishScreenButtons
         var b = SceneKit.Button(name, group, new Vector2(0.5f, 0.5f), offset, PlayLayout.PicturePill, Color.White, sprite, onClick);
         var r = sprite.Rect;
         var ink = LabelInk.On(Color.White, sprite.Texture.GetPixel((int)(r.X + r.Z / 2), (int)(r.Y + r.W / 2)));
-        var text = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(240, 100), label, 48, ink);
+        // Clear of the round ends: a long word (Udostępnij, Compartilhar) is made smaller inside the pill.
+        const float fontSize = 48;
+        float inset = TitleArt.PillLabelInset(PlayLayout.PicturePill, PlayUi.LabelInkHeight * fontSize);
+        var text = SceneKit.Text(name + "Label", b.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(PlayLayout.PicturePill.X - 2 * inset, 100), label, fontSize, ink);
         text.Alignment = TextAnchor.MiddleCenter;
         text.OutlineColor = LabelInk.Outline(ink, Ink.WithAlpha(0.35f));
     }

@@ -222,7 +222,7 @@ public class LayoutTableTests
             GameLanguage.Pick(language);
             run.Driver.Step();
             void Check(string screen, SceneObject? toy = null) =>
-                problems.AddRange(ScreenRules.Check(run.Host, toy).Where(p => p.Contains(ScreenRules.RoundEnds)).Select(p => $"{width}x{height} {screen}: {p}"));
+                problems.AddRange(ScreenRules.Check(run.Host, toy).Select(p => $"{width}x{height} {screen}: {p}"));
 
             run.Tap(SettingsUi.GearName);
             Check("settings");

@@ -73,8 +73,8 @@ internal static class ScreenRules
                 if (Overlap(Inked(t), Rect(icon))) problems.Add($"text {t.Name} \"{t.Value}\" {Show(Inked(t))} lies over the icon {icon.Name} {Show(Rect(icon))}");
             // The window makes long words smaller only to fit their box: on a pill whose label box
             // reaches into the round ends, they run to the rim.
-            if (RoundFace(t) is { } face && OffTheEnds(t, face) is { } room)
-                problems.Add($"text {t.Name} \"{t.Value}\" {Show(Inked(t))} {RoundEnds} {face.Name} {Show(Rect(face))}: keep {room:0.#} px clear each side");
+            if (RoundFace(t) is { } face && OffTheEnds(t, face.Rect, face.Ends) is { } room)
+                problems.Add($"text {t.Name} \"{t.Value}\" {Show(Inked(t))} {RoundEnds} {face.Name} {Show(face.Rect)}: keep {room:0.#} px clear each side");
         }
 
         // The world's own buttons (the title's): where the camera shows them.
@@ -236,26 +236,36 @@ internal static class ScreenRules
     /// <summary>Share of a pill's height kept clear between its words and its rim, beside the curve itself.</summary>
     private const float RimGap = 0.06f;
 
-    // The rounded face of the button a text is written on (its parent), if the text stands on it.
-    private static Image? RoundFace(Text t)
+    // The rounded face of the button a text is written on (its parent), if the text stands on it:
+    // where the face lies on the screen and how far its round ends reach across and up. A flat
+    // face rounds its own corners; a glossy pill is painted inside its picture.
+    private static (string Name, Vector4 Rect, Vector2 Ends)? RoundFace(Text t)
     {
         var parent = t.Transform.Parent?.SceneObject;
-        if (parent?.GetComponent<Button>() == null || parent.GetComponent<Image>() is not { Enabled: true, CornerRadius: > 0 } face) return null;
+        if (parent?.GetComponent<Button>() == null || parent.GetComponent<Image>() is not { Enabled: true } face) return null;
+        Vector4 f;
+        Vector2 ends;
+        if (face.CornerRadius > 0)
+        {
+            f = Rect(face);
+            float k = f.W / MathF.Max(1f, MathF.Abs(face.Rect!.CanvasRect.W));
+            float radius = MathF.Min(face.CornerRadius * k, f.W / 2);
+            ends = new Vector2(radius, radius);
+        }
+        else if (face.Sprite is { } sprite && Content.Art.TitleArt.IsPill(sprite)) (f, ends) = Content.Art.TitleArt.PillFace(Rect(face));
+        else return null;
         var r = Rect(t);
-        var f = Rect(face);
         float middle = r.Y + r.W / 2;
-        return middle > f.Y && middle < f.Y + f.W ? face : null;
+        return middle > f.Y && middle < f.Y + f.W ? (face.Name, f, ends) : null;
     }
 
     // How far from each side of the face the text's words must stay, when they do not.
-    private static float? OffTheEnds(Text t, Image face)
+    private static float? OffTheEnds(Text t, Vector4 f, Vector2 ends)
     {
         var r = Inked(t);
-        var f = Rect(face);
-        float k = f.W / MathF.Max(1f, MathF.Abs(face.Rect!.CanvasRect.W));
-        float radius = MathF.Min(face.CornerRadius * k, f.W / 2);
         float half = MathF.Min(r.W, f.W) / 2;
-        float curve = half < radius ? radius - MathF.Sqrt(radius * radius - half * half) : radius;
+        // The end's curve at the height of the words' top and bottom (an ellipse where the pill is stretched).
+        float curve = half < ends.Y ? ends.X * (1 - MathF.Sqrt(1 - half * half / (ends.Y * ends.Y))) : ends.X;
         float room = curve + RimGap * f.W;
         bool clear = r.X >= f.X + room - Slack && r.X + r.Z <= f.X + f.Z - room + Slack;
         return clear ? null : room;
@@ -312,12 +322,28 @@ internal static class ScreenRules
         return true;
     }
 
-    /// <summary>Greedy word wrap at the estimated width: the lines must stand inside the box.</summary>
+    /// <summary>
+    /// Greedy word wrap at the estimated width: the lines must stand inside the box. A sentence has
+    /// room to wrap and must fit at its size; a button's label, whose button is as wide as its row
+    /// allows, may be made smaller as the window does (down to <see cref="LabelShrink"/>).
+    /// </summary>
     private static bool Fits(Text t)
+    {
+        if (FitsAt(t, t.FontSize)) return true;
+        if (t.Transform.Parent?.SceneObject.GetComponent<Button>() == null) return false;
+        for (float size = t.FontSize * 0.92f; size >= t.FontSize * LabelShrink - 0.01f; size *= 0.92f)
+            if (FitsAt(t, size)) return true;
+        return FitsAt(t, t.FontSize * LabelShrink);
+    }
+
+    /// <summary>The least share of its size the window draws a label at to fit it in its box.</summary>
+    private const float LabelShrink = 0.6f;
+
+    private static bool FitsAt(Text t, float fontSize)
     {
         var box = t.Rect!.CanvasRect;
         float width = MathF.Abs(box.Z) + 2, height = MathF.Abs(box.W) + 2;
-        float space = CharWidth * t.FontSize;
+        float space = CharWidth * fontSize;
         int lines = 0;
         foreach (var paragraph in t.Value.Split('\n'))
         {
@@ -325,13 +351,13 @@ internal static class ScreenRules
             float line = 0;
             foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                float w = word.Length * CharWidth * t.FontSize;
+                float w = word.Length * CharWidth * fontSize;
                 if (w > width) return false;
                 if (line > 0 && line + space + w > width) { lines++; line = w; }
                 else line += (line > 0 ? space : 0) + w;
             }
         }
-        return lines * t.FontSize * 1.1f <= height + t.FontSize * 0.3f;
+        return lines * fontSize * 1.1f <= height + fontSize * 0.3f;
     }
 
     private static Vector4 Rect(Component c)
