@@ -79,10 +79,17 @@ internal static class SurfaceNets
         {
             if (flip) (b, d) = (d, b);
             // Split along the shorter diagonal for better-shaped triangles.
+            // Added one by one: a list of six to add would be an array (and its wrapper) per quad.
             if (Vector3.DistanceSquared(vertices[a], vertices[c]) <= Vector3.DistanceSquared(vertices[b], vertices[d]))
-                triangles.AddRange([a, b, c, a, c, d]);
+            {
+                triangles.Add(a); triangles.Add(b); triangles.Add(c);
+                triangles.Add(a); triangles.Add(c); triangles.Add(d);
+            }
             else
-                triangles.AddRange([a, b, d, b, c, d]);
+            {
+                triangles.Add(a); triangles.Add(b); triangles.Add(d);
+                triangles.Add(b); triangles.Add(c); triangles.Add(d);
+            }
         }
 
         for (int k = 1; k < nz - 1; k++)

@@ -119,22 +119,14 @@ public static class ToyMesher
     /// </summary>
     private static void Relax(Func<Vector3, float> field, Vector3[] placed, List<int> tris, float cell, int rounds)
     {
-        var neighbours = new HashSet<int>[placed.Length];
-        for (int v = 0; v < placed.Length; v++) neighbours[v] = [];
-        for (int t = 0; t < tris.Count; t += 3)
-            for (int c = 0; c < 3; c++)
-            {
-                int a = tris[t + c], b = tris[t + (c + 1) % 3];
-                neighbours[a].Add(b); neighbours[b].Add(a);
-            }
-        var lists = neighbours.Select(n => n.ToArray()).ToArray();
+        var (ringFirst, rings) = Neighbours(placed.Length, tris);
         var next = new Vector3[placed.Length];
         for (int round = 0; round < rounds; round++)
         {
             Parallel.For(0, placed.Length, v =>
             {
                 var p = placed[v];
-                var ring = lists[v];
+                var ring = rings.AsSpan(ringFirst[v], ringFirst[v + 1] - ringFirst[v]);
                 if (ring.Length == 0) { next[v] = p; return; }
                 var mid = Vector3.Zero;
                 foreach (int n in ring) mid += placed[n];
@@ -146,6 +138,51 @@ public static class ToyMesher
             });
             KeepUnfolded(field, placed, next, tris, cell);
             Array.Copy(next, placed, placed.Length);
+        }
+    }
+
+    /// <summary>
+    /// Each vertex's neighbours along the triangles' edges, each once, in the order the edges first
+    /// name them: vertex v's are rings[first[v] .. first[v + 1]). Two flat arrays in place of a set
+    /// per vertex (hundreds of thousands of small objects per toy).
+    /// </summary>
+    private static (int[] First, int[] Rings) Neighbours(int vertexCount, List<int> tris)
+    {
+        var first = new int[vertexCount + 1];
+        for (int t = 0; t + 2 < tris.Count; t += 3)
+            for (int c = 0; c < 3; c++)
+            {
+                first[tris[t + c] + 1]++;
+                first[tris[t + (c + 1) % 3] + 1]++;
+            }
+        for (int v = 0; v < vertexCount; v++) first[v + 1] += first[v];
+        var rings = new int[first[vertexCount]];
+        var count = new int[vertexCount];
+        for (int t = 0; t + 2 < tris.Count; t += 3)
+            for (int c = 0; c < 3; c++)
+            {
+                int a = tris[t + c], b = tris[t + (c + 1) % 3];
+                Add(a, b);
+                Add(b, a);
+            }
+        // Close the gaps the repeated edges left.
+        int to = 0;
+        for (int v = 0; v < vertexCount; v++)
+        {
+            int from = first[v];
+            first[v] = to;
+            for (int k = 0; k < count[v]; k++) rings[to++] = rings[from + k];
+        }
+        first[vertexCount] = to;
+        return (first, rings[..to]);
+
+        void Add(int v, int n)
+        {
+            int s = first[v], e = s + count[v];
+            for (int k = s; k < e; k++)
+                if (rings[k] == n) return;
+            rings[e] = n;
+            count[v]++;
         }
     }
 
