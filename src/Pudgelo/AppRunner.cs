@@ -24,6 +24,14 @@ public static class AppRunner
         // use, and the title's pictures and tune are made while the app sets itself up.
         CodeWarmUp.Start();
         TitleScene.StartPreparing();
+        // The string tables the language choice most likely takes (English fills every other's
+        // gaps) are read and parsed meanwhile too.
+        var systemLanguage = SystemLanguage.Detect();
+        _ = Task.Run(() =>
+        {
+            _ = GameTexts.Table(GameTexts.English);
+            if (GameTexts.Supported(systemLanguage) is { } code) _ = GameTexts.Table(code);
+        });
         stdout ??= Console.Out;
         stderr ??= Console.Error;
 

@@ -17,6 +17,11 @@ public static class GrownUpGateUi
 
     private static readonly Color Ink = IconArt.Ink;
 
+    private static readonly Color BackTop = Color.FromHex("#E9E4EE"), BackBottom = Color.FromHex("#BDB3C9"), BackRim = Color.FromHex("#9C90AC");
+
+    /// <summary>Paints the card's pictures now (the title starts them on the thread pool, as its own).</summary>
+    public static void PreparePictures() => _ = TitleArt.Pill(BackName, BackTop, BackBottom, BackRim, 100);
+
     public static GrownUpGate Build(BackKeyHold? backKeys = null, SceneObject? parent = null)
     {
         var holder = parent == null ? SceneKit.Canvas("GrownUpCanvas", CanvasOrder) : SceneKit.Layer("GrownUpLayer", parent);
@@ -48,7 +53,7 @@ public static class GrownUpGateUi
         label.RaycastTarget = false;
 
         var back = PlayUi.Pill(BackName, p, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(360, 110), "gate.back",
-            Color.FromHex("#E9E4EE"), Color.FromHex("#BDB3C9"), Color.FromHex("#9C90AC"), gate.Cancel, fontSize: 48);
+            BackTop, BackBottom, BackRim, gate.Cancel, fontSize: 48);
         _ = back;
         gate.Card = card;
         gate.HoldButton = hold;

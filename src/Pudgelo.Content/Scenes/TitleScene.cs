@@ -120,8 +120,8 @@ public static class TitleScene
         () => TitleArt.Pill("Play", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, Ppu),
         () => TitleArt.Pill("Quit", TitleArt.CoralTop, TitleArt.CoralDark, TitleArt.CoralRim, Ppu),
         () => TitleArt.Pill("Stay", TitleArt.Mint, TitleArt.MintDark, TitleArt.MintRim, Ppu),
-        // The settings card's gear and the focus ring's hand, which the title builds too.
-        () => SettingsArt.Gear(), () => IconArt.Hand(),
+        // The settings card's gear and grown-ups' card, and the focus ring's hand, which the title builds too.
+        () => SettingsArt.Gear(), GrownUpGateUi.PreparePictures, () => IconArt.Hand(),
         // The in-house ads' cards, made as the title starts.
         () => AdArt.Promo(), () => AdArt.BannerIcon(), () => AdArt.Gift());
 
