@@ -23,6 +23,39 @@ public class WorkerPoolTests
         }
     }
 
+    /// <summary>Two chunks that each wait for the other to start: the call can end only once a worker joined it.</summary>
+    private sealed class Meeting : IRangeJob
+    {
+        private readonly CountdownEvent _both = new(2);
+
+        public void Run(int chunk, int start, int end)
+        {
+            _both.Signal();
+            Assert.True(_both.Wait(TimeSpan.FromMinutes(1)));
+        }
+    }
+
+    /// <summary>Marks its indices once <paramref name="held"/> is set: the call cannot end before the worker is held.</summary>
+    private sealed class AfterHeld(int[] hits, ManualResetEventSlim held) : IRangeJob
+    {
+        public void Run(int chunk, int start, int end)
+        {
+            Assert.True(held.Wait(TimeSpan.FromMinutes(1)));
+            for (int i = start; i < end; i++) Interlocked.Increment(ref hits[i]);
+        }
+    }
+
+    /// <summary>
+    /// A new pool whose first worker has started and served a call, so that it waits for the next
+    /// one (a thread started late would otherwise first look after that call was made and sit it out).
+    /// </summary>
+    private static WorkerPool StartedPool(int workers)
+    {
+        var pool = new WorkerPool(workers);
+        pool.For(2, 1, new Meeting());
+        return pool;
+    }
+
     private sealed class Failing : IRangeJob
     {
         public void Run(int chunk, int start, int end)
@@ -88,8 +121,8 @@ public class WorkerPoolTests
     {
         // The worker is held as it wakes for the first call, which the caller then does alone; it is
         // let go while the caller is writing the second call, before that call's chunks are dealt out.
-        var pool = new WorkerPool(1);
-        using var workerHeld = new SemaphoreSlim(0);
+        var pool = StartedPool(1);
+        using var workerHeld = new ManualResetEventSlim();
         using var workerGo = new SemaphoreSlim(0);
         using var workerLeft = new SemaphoreSlim(0);
         int wakes = 0, writes = 0;
@@ -98,7 +131,7 @@ public class WorkerPoolTests
             switch (point)
             {
                 case PoolHazard.WorkerWoke when Interlocked.Increment(ref wakes) == 1:
-                    workerHeld.Release();
+                    workerHeld.Set();
                     Assert.True(workerGo.Wait(TimeSpan.FromMinutes(1)));
                     break;
                 case PoolHazard.WorkerLeft when Volatile.Read(ref wakes) == 1:
@@ -111,7 +144,7 @@ public class WorkerPoolTests
             }
         };
         var first = new int[2];
-        pool.For(first.Length, 1, new Marker(first));
+        pool.For(first.Length, 1, new AfterHeld(first, workerHeld));
         Assert.True(workerHeld.Wait(TimeSpan.FromMinutes(1)));
 
         var second = new int[64];
@@ -139,8 +172,8 @@ public class WorkerPoolTests
         // The worker has read the first call (two runs) and is held; the caller finishes that call
         // alone and starts a second with three runs, the third untouched by any call so far. The
         // worker is let go while the second call's chunks are being run.
-        var pool = new WorkerPool(2);
-        using var workerHeld = new SemaphoreSlim(0);
+        var pool = StartedPool(2);
+        using var workerHeld = new ManualResetEventSlim();
         using var workerGo = new SemaphoreSlim(0);
         using var workerLeft = new SemaphoreSlim(0);
         int reads = 0, held = 0;
@@ -150,7 +183,7 @@ public class WorkerPoolTests
             {
                 case PoolHazard.WorkerReadCall when Interlocked.Increment(ref reads) == 1:
                     held = 1;
-                    workerHeld.Release();
+                    workerHeld.Set();
                     Assert.True(workerGo.Wait(TimeSpan.FromMinutes(1)));
                     break;
                 case PoolHazard.WorkerLeft when Interlocked.CompareExchange(ref held, 2, 1) == 1:
@@ -159,7 +192,7 @@ public class WorkerPoolTests
             }
         };
         var first = new int[2];
-        pool.For(first.Length, 1, new Marker(first));
+        pool.For(first.Length, 1, new AfterHeld(first, workerHeld));
         Assert.True(workerHeld.Wait(TimeSpan.FromMinutes(1)));
 
         var second = new int[64];
