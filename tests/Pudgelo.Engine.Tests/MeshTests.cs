@@ -29,6 +29,31 @@ public class MeshTests
     }
 
     [Fact]
+    public void A_mesh_made_over_handed_arrays_is_the_mesh_the_setters_make_and_renders_its_normals_again()
+    {
+        var ball = MeshShapes.UvSphere(299, 299, 1f, bands: 3);
+        var (v, n, uv) = (ball.Vertices, ball.Normals, ball.Uvs);
+        var tris = Enumerable.Range(0, ball.SubmeshCount).Select(ball.GetTriangles).ToArray();
+        var adopted = Mesh.Adopt("Ball", v, n, uv, tris);
+
+        Assert.Same(v, adopted.VertexArray);
+        Assert.Equal(ball.Bounds.Min, adopted.Bounds.Min);
+        Assert.Equal(ball.Bounds.Max, adopted.Bounds.Max);
+        Assert.Equal(ball.SubmeshCount, adopted.SubmeshCount);
+        for (int s = 0; s < ball.SubmeshCount; s++) Assert.Equal(ball.GetTriangles(s), adopted.GetTriangles(s));
+        Assert.Equal(uv, adopted.Uvs);
+        // Its normals are worked out afresh like any other mesh's.
+        var serial = Serial(ball);
+        serial.RecalculateNormals();
+        adopted.RecalculateNormals();
+        Assert.Equal(serial.Normals, adopted.Normals);
+
+        Assert.Throws<ArgumentException>(() => Mesh.Adopt("Bad", v, n[..^1], uv, tris));
+        Assert.Throws<ArgumentException>(() => Mesh.Adopt("Bad", v, n, uv[..^1], tris));
+        Assert.Equal(0, Mesh.Adopt("No uvs", v, n, [], tris).UvSpan.Length);
+    }
+
+    [Fact]
     public void Normals_and_bounds_of_a_large_mesh_match_the_one_thread_pass_bit_for_bit()
     {
         var mesh = LumpyBall();

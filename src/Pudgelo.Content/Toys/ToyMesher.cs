@@ -37,10 +37,11 @@ public static class ToyMesher
 
         var combined = MakeMesh(design.ObjectName, positions, normals, partTriangles).MakeReadOnly();
         ToyModel model = null!;
-        model = new ToyModel(combined,
-            () => design.Parts.Select((part, i) => Extract(design.ObjectName + part.Name, combined, [i])).ToArray(),
+        model = new ToyModel(combined, design.Parts.Count,
+            i => Extract(design.ObjectName + design.Parts[i].Name, combined, [i]),
             () => design.Pieces.Select(piece =>
-                piece.Parts.Count == 1 && model.PartMeshes[piece.Parts[0]].Name == piece.ObjectName
+                // Named as the part's mesh is named, so no part is cut only to compare.
+                piece.Parts.Count == 1 && design.ObjectName + design.Parts[piece.Parts[0]].Name == piece.ObjectName
                     ? model.PartMeshes[piece.Parts[0]]
                     : Extract(piece.ObjectName, combined, piece.Parts)).ToArray()) { Eyes = eyes.ToArray(), HullVertices = hullVertices };
         return model;
@@ -323,14 +324,9 @@ public static class ToyMesher
 
     internal static Mesh MakeMesh(string name, List<Vector3> positions, List<Vector3> normals, List<int>[] submeshes)
     {
-        var mesh = new Mesh { Name = name };
-        // Copied once, from the lists themselves.
-        mesh.SetVertices(CollectionsMarshal.AsSpan(positions));
-        mesh.SetNormals(CollectionsMarshal.AsSpan(normals));
-        mesh.Uvs = PlanarUv(positions);
-        for (int s = 0; s < submeshes.Length; s++) mesh.SetTriangles(CollectionsMarshal.AsSpan(submeshes[s]), s);
-        mesh.RecalculateBounds();
-        return mesh;
+        // Copied once, from the lists themselves, into arrays the mesh takes as its own.
+        var uvs = PlanarUv(CollectionsMarshal.AsSpan(positions));
+        return Mesh.Adopt(name, [.. positions], [.. normals], uvs, submeshes.Select(s => s.ToArray()).ToArray());
     }
 
     /// <summary>Cuts the given parts (submeshes of the combined mesh) out of it, as submeshes in the given order.</summary>
@@ -361,9 +357,9 @@ public static class ToyMesher
     }
 
     /// <summary>A front projection, enough for a soft fabric texture to sit on the toy.</summary>
-    private static Vector2[] PlanarUv(List<Vector3> positions)
+    internal static Vector2[] PlanarUv(ReadOnlySpan<Vector3> positions)
     {
-        var uv = new Vector2[positions.Count];
+        var uv = new Vector2[positions.Length];
         for (int i = 0; i < uv.Length; i++)
             uv[i] = new Vector2(positions[i].X * 0.5f + 0.5f, positions[i].Y * 0.5f + 0.5f);
         return uv;

@@ -61,41 +61,45 @@ public static class ToyRefiner
             if (e == 0 || all[e] != all[e - 1]) all[unique++] = all[e];
         var edges = all.AsSpan(0, unique);
 
-        var positions = new List<Vector3>(first + unique);
-        var normals = new List<Vector3>(first + unique);
-        positions.AddRange(combined.VertexSpan);
-        normals.AddRange(combined.NormalSpan);
-
+        var positions = new Vector3[first + unique];
+        var normals = new Vector3[first + unique];
         var source = combined.VertexSpan;
         var sourceNormals = combined.NormalSpan;
+        source.CopyTo(positions);
+        sourceNormals.CopyTo(normals);
+        int next = first;
         foreach (long edge in edges)
         {
             int a = (int)(edge >> 32), b = (int)edge;
             Vector3 pa = source[a], pb = source[b], na = sourceNormals[a], nb = sourceNormals[b];
             var d = pb - pa;
             // The cubic's middle: the chord's, lifted by what each end's tangent plane bends it.
-            positions.Add((pa + pb) * 0.5f - (Vector3.Dot(d, na) * na - Vector3.Dot(d, nb) * nb) * 0.125f);
+            positions[next] = (pa + pb) * 0.5f - (Vector3.Dot(d, na) * na - Vector3.Dot(d, nb) * nb) * 0.125f;
             var n = na + nb;
-            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : na);
+            normals[next++] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : na;
         }
 
         int Middle(int a, int b) => first + Array.BinarySearch(all, 0, unique, Key(a, b));
 
-        var submeshes = new List<int>[combined.SubmeshCount];
+        var submeshes = new int[combined.SubmeshCount][];
         for (int s = 0; s < submeshes.Length; s++)
         {
             var t = combined.GetTriangleSpan(s);
-            var list = submeshes[s] = new List<int>(t.Length + hullTriangles[s] * 9);
+            var list = submeshes[s] = new int[t.Length / 3 * 3 + hullTriangles[s] * 9];
+            int at = 0;
             for (int k = 0; k + 2 < t.Length; k += 3)
             {
                 int a = t[k], b = t[k + 1], c = t[k + 2];
-                if (a >= hull || b >= hull || c >= hull) { list.Add(a); list.Add(b); list.Add(c); continue; }
+                if (a >= hull || b >= hull || c >= hull) { list[at++] = a; list[at++] = b; list[at++] = c; continue; }
                 int ab = Middle(a, b), bc = Middle(b, c), ca = Middle(c, a);
                 // Four in place of one, wound as it was.
-                list.AddRange([a, ab, ca, ab, b, bc, ca, bc, c, ab, bc, ca]);
+                ReadOnlySpan<int> four = [a, ab, ca, ab, b, bc, ca, bc, c, ab, bc, ca];
+                four.CopyTo(list.AsSpan(at));
+                at += four.Length;
             }
         }
-        var mesh = ToyMesher.MakeMesh(combined.Name, positions, normals, submeshes);
+        // The mesh takes these arrays as they are: nothing of the build is left behind.
+        var mesh = Mesh.Adopt(combined.Name, positions, normals, ToyMesher.PlanarUv(positions), submeshes);
         // A squish frame of the densest toy takes about a third of a millisecond on one thread:
         // the workers would save less than they cost a busy machine, and burn cores idling.
         mesh.ParallelThreshold = OneThreadUpTo;

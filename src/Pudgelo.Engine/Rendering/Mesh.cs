@@ -364,6 +364,22 @@ public sealed class Mesh
         _normalsCurrent = true;
     }
 
+    /// <summary>
+    /// A mesh over the given arrays, taken as its own without a copy (for builders of large meshes,
+    /// whose buffers would otherwise be left behind as garbage): the caller hands them over and
+    /// changes them no more. Normals and a non-empty <paramref name="uvs"/> match the vertices.
+    /// </summary>
+    public static Mesh Adopt(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, IReadOnlyList<int[]> submeshes)
+    {
+        if (normals.Length != vertices.Length || (uvs.Length != 0 && uvs.Length != vertices.Length))
+            throw new ArgumentException("normals and uvs must match the vertices");
+        var m = new Mesh { Name = name, _vertices = vertices, _normals = normals, _uv = uvs };
+        m._submeshes.AddRange(submeshes);
+        m.Touch(true);
+        m.RecalculateBounds();
+        return m;
+    }
+
     /// <summary>A copy that can be changed, also of a read-only mesh.</summary>
     public Mesh Clone()
     {
