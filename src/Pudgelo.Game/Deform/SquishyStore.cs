@@ -433,7 +433,15 @@ internal sealed class SquishyStore
                 s._awake[b] = true;
                 return true;
             }
-            var (moved, pressed) = PressBlock(b);
+            // One loop per kind of power, so that the whole-number ones carry none of the general one's registers.
+            var (moved, pressed) = _integerPower switch
+            {
+                1 => PressBlock<First>(b),
+                2 => PressBlock<Second>(b),
+                3 => PressBlock<Third>(b),
+                4 => PressBlock<Fourth>(b),
+                _ => PressBlock<Any>(b),
+            };
             s._anyPressed[b] = pressed;
             if (moved) s._moved[b] = true;
             if (!moved && !pressed) return false;
@@ -452,7 +460,7 @@ internal sealed class SquishyStore
             return distance - reach > _radius + margin;
         }
 
-        private (bool Moved, bool Pressed) PressBlock(int b)
+        private (bool Moved, bool Pressed) PressBlock<TPower>(int b) where TPower : struct, IPower
         {
             int w = Vector<float>.Count;
             var m = _m;
@@ -482,7 +490,7 @@ internal sealed class SquishyStore
                     continue;
                 }
                 pressedBits |= LaneBits(pressed) << (i - b * Block);
-                var falloff = Vector.Max(Vector<float>.Zero, Vector<float>.One - Power(d * invRadius, pressed));
+                var falloff = Vector.Max(Vector<float>.Zero, Vector<float>.One - TPower.Of(d * invRadius, pressed, this));
                 var rx = Load(s.RestX, i); var ry = Load(s.RestY, i); var rz = Load(s.RestZ, i);
                 var sink = Load(s.InvLength, i) * (falloff * maxDef);
                 var t = Vector.Min(Vector<float>.One, Vector.Max(Vector<float>.Zero, falloff * pressure));
@@ -504,20 +512,45 @@ internal sealed class SquishyStore
         }
 
         /// <summary>q to the power of the exponent, for q in [0, 1) on the pressed lanes.</summary>
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private Vector<float> Power(Vector<float> q, Vector<int> lanes)
+        private interface IPower
         {
-            switch (_integerPower)
+            static abstract Vector<float> Of(Vector<float> q, Vector<int> lanes, PressJob job);
+        }
+
+        private struct First : IPower
+        {
+            public static Vector<float> Of(Vector<float> q, Vector<int> lanes, PressJob job) => q;
+        }
+
+        private struct Second : IPower
+        {
+            public static Vector<float> Of(Vector<float> q, Vector<int> lanes, PressJob job) => q * q;
+        }
+
+        private struct Third : IPower
+        {
+            public static Vector<float> Of(Vector<float> q, Vector<int> lanes, PressJob job) => q * q * q;
+        }
+
+        private struct Fourth : IPower
+        {
+            public static Vector<float> Of(Vector<float> q, Vector<int> lanes, PressJob job)
             {
-                case 1: return q;
-                case 2: return q * q;
-                case 3: return q * q * q;
-                case 4: { var q2 = q * q; return q2 * q2; }
+                var q2 = q * q;
+                return q2 * q2;
             }
-            var p = FastPower.Pow(q, _mantissa);
-            // Below the smallest normal float the bit tricks do not hold; those rare lanes take the plain power.
-            var tiny = Vector.LessThan(q, new Vector<float>(1.17549435e-38f)) & lanes;
-            return tiny == Vector<int>.Zero ? p : PlainPower(q, p, tiny);
+        }
+
+        private struct Any : IPower
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            public static Vector<float> Of(Vector<float> q, Vector<int> lanes, PressJob job)
+            {
+                var p = FastPower.Pow(q, job._mantissa);
+                // Below the smallest normal float the bit tricks do not hold; those rare lanes take the plain power.
+                var tiny = Vector.LessThan(q, new Vector<float>(1.17549435e-38f)) & lanes;
+                return tiny == Vector<int>.Zero ? p : job.PlainPower(q, p, tiny);
+            }
         }
 
         // Kept out of the loop: its lane buffer would keep the loop's vectors from staying in registers.

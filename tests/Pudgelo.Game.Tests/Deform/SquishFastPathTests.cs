@@ -16,6 +16,8 @@ public class SquishFastPathTests
         { "jumps to the target, snaps back, square-root fall-off, pushes outward", [1.5f, 1f, 0.5f, -0.3f, 0.4f] },
         { "never springs back, odd exponent", [0.2f, 0f, 3.7f, 0.3f, 0.25f] },
         { "a radius over every vertex, linear fall-off", [0.6f, 0.3f, 1f, 0.2f, 5f] },
+        { "a cubic fall-off", [0.5f, 0.2f, 3f, 0.3f, 0.6f] },
+        { "a fourth-power fall-off", [0.3f, 0.1f, 4f, 0.4f, 0.8f] },
         { "exponent and radius that are not positive", [0.4f, 0.2f, 0f, 0.2f, 0f] },
         { "a tiny exponent, a stiffness past 1", [0.9f, 1.7f, 0.05f, 0.25f, 0.5f] },
     };
