@@ -38,7 +38,29 @@ public static class TitleScene
     /// Starts making the title's pictures and tune on the thread pool now, before a host exists
     /// (the app, as it starts): the title's build then finds them made or being made.
     /// </summary>
-    public static void StartPreparing() => _ = Ahead.Value;
+    public static void StartPreparing()
+    {
+        _ = Ahead.Value;
+        using (ExecutionContext.SuppressFlow()) _ = Task.Run(RehearseControls);
+    }
+
+    // The title's controls that need none of its pictures (the settings card, the key list, the
+    // focus ring), built once in a host of its own that shows nothing while the app sets itself
+    // up, so that their code is compiled by the time the title builds them.
+    private static void RehearseControls()
+    {
+        try
+        {
+            using var host = new GameHost(new HostOptions { EchoLog = false });
+            var settings = SettingsUi.Build(new Vector2(-110, -110), [], []);
+            KeyOverlayUi.Build(settings.BackKeys);
+            FocusRingUi.Build();
+        }
+        catch (Exception)
+        {
+            // Only a rehearsal: the title's own build meets the same fault and reports it.
+        }
+    }
 
     public static void Build()
     {
