@@ -266,8 +266,46 @@ internal sealed class SquishyStore
         ref float x = ref MemoryMarshal.GetArrayDataReference(CurX);
         ref float y = ref MemoryMarshal.GetArrayDataReference(CurY);
         ref float z = ref MemoryMarshal.GetArrayDataReference(CurZ);
-        for (int k = 0; k < dst.Length; k++)
+        int k = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // Eight vertices at a time, the three coordinate vectors interleaved into three stores.
+            ref float to = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(dst));
+            for (; k + 8 <= dst.Length; k += 8)
+            {
+                var vx = Vector256.LoadUnsafe(ref x, (nuint)(s + k));
+                var vy = Vector256.LoadUnsafe(ref y, (nuint)(s + k));
+                var vz = Vector256.LoadUnsafe(ref z, (nuint)(s + k));
+                Interleave(vx, vy, vz, ref to, (nuint)(k * 3));
+            }
+        }
+        for (; k < dst.Length; k++)
             dst[k] = new Vector3(Unsafe.Add(ref x, s + k), Unsafe.Add(ref y, s + k), Unsafe.Add(ref z, s + k));
+    }
+
+    /// <summary>Eight (x, y, z) triples from three vectors of eight, stored as 24 floats at <paramref name="at"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Interleave(Vector256<float> x, Vector256<float> y, Vector256<float> z, ref float to, nuint at)
+    {
+        // out0 = x0 y0 z0 x1 y1 z1 x2 y2, out1 = z2 x3 y3 z3 x4 y4 z4 x5, out2 = y5 z5 x6 y6 z6 x7 y7 z7.
+        var mx0 = Vector256.Create(-1, 0, 0, -1, 0, 0, -1, 0).AsSingle();
+        var my0 = Vector256.Create(0, -1, 0, 0, -1, 0, 0, -1).AsSingle();
+        var mx1 = Vector256.Create(0, -1, 0, 0, -1, 0, 0, -1).AsSingle();
+        var my1 = Vector256.Create(0, 0, -1, 0, 0, -1, 0, 0).AsSingle();
+        var mx2 = Vector256.Create(0, 0, -1, 0, 0, -1, 0, 0).AsSingle();
+        var my2 = Vector256.Create(-1, 0, 0, -1, 0, 0, -1, 0).AsSingle();
+        var out0 = Vector256.ConditionalSelect(mx0, Vector256.Shuffle(x, Vector256.Create(0, 0, 0, 1, 1, 1, 2, 2)),
+            Vector256.ConditionalSelect(my0, Vector256.Shuffle(y, Vector256.Create(0, 0, 0, 0, 1, 1, 1, 2)),
+                Vector256.Shuffle(z, Vector256.Create(0, 0, 0, 0, 0, 1, 1, 1))));
+        var out1 = Vector256.ConditionalSelect(mx1, Vector256.Shuffle(x, Vector256.Create(3, 3, 3, 3, 4, 4, 4, 5)),
+            Vector256.ConditionalSelect(my1, Vector256.Shuffle(y, Vector256.Create(3, 3, 3, 3, 3, 4, 4, 4)),
+                Vector256.Shuffle(z, Vector256.Create(2, 2, 2, 3, 3, 3, 4, 4))));
+        var out2 = Vector256.ConditionalSelect(mx2, Vector256.Shuffle(x, Vector256.Create(6, 6, 6, 6, 6, 7, 7, 7)),
+            Vector256.ConditionalSelect(my2, Vector256.Shuffle(y, Vector256.Create(5, 5, 5, 6, 6, 6, 7, 7)),
+                Vector256.Shuffle(z, Vector256.Create(5, 5, 5, 5, 6, 6, 6, 7))));
+        out0.StoreUnsafe(ref to, at);
+        out1.StoreUnsafe(ref to, at + 8);
+        out2.StoreUnsafe(ref to, at + 16);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
