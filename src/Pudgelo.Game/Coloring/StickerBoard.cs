@@ -283,11 +283,19 @@ public sealed class StickerBoard : Script
         return corners / 3;
     }
 
+    // Sized once and copied once: a growing list of a toy's triangles left a megabyte of large arrays behind.
     private static int[] AllTriangles(Mesh mesh)
     {
-        var all = new List<int>();
-        for (int s = 0; s < mesh.SubmeshCount; s++) all.AddRange(mesh.GetTriangleSpan(s).ToArray());
-        return [.. all];
+        int count = 0;
+        for (int s = 0; s < mesh.SubmeshCount; s++) count += mesh.GetTriangleSpan(s).Length;
+        var all = new int[count];
+        for (int s = 0, at = 0; s < mesh.SubmeshCount; s++)
+        {
+            var tris = mesh.GetTriangleSpan(s);
+            tris.CopyTo(all.AsSpan(at));
+            at += tris.Length;
+        }
+        return all;
     }
 
     /// <summary>A turn that maps +Z onto <paramref name="forward"/> and keeps +Y as upright as it can.</summary>
