@@ -73,7 +73,7 @@ public static class ToyIconRenderer
         // frame of depths and colours is megabytes of garbage per icon). Each band draws the
         // triangles that reach it in the same order as a whole frame would, so every sample ends
         // the same.
-        int bandOut = Math.Clamp(BandBytes / (16 * w * supersample), 1, size);
+        int bandOut = Math.Clamp(BandBytes / Math.Max(1, 16 * w * supersample), 1, Math.Max(1, size));
         int bandRows = bandOut * supersample;
         int bands = (size + bandOut - 1) / bandOut;
         var bins = TrianglesByBand(mesh, screen, w, bandRows, bands, out var binStart);

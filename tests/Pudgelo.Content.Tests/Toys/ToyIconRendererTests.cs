@@ -29,6 +29,14 @@ public class ToyIconRendererTests
 
     private static float Brightness(Color c) => c.R + c.G + c.B;
 
+    [Fact]
+    public void An_icon_of_no_size_is_an_empty_picture()
+    {
+        var ball = new ToyDesign("Ball", "Ball", [new ToyPart("Body", new Color(0.9f, 0.2f, 0.2f)) { Body = Shape.Sphere(Vector3.Zero, 1f) }]);
+        var icon = ToyIconRenderer.Render(ball.Model.Combined, [ball.Parts[0].DefaultColor], 0);
+        Assert.Equal((0, 0), (icon.Width, icon.Height));
+    }
+
     [Theory]
     [InlineData(64, 1)]
     [InlineData(100, 2)]
