@@ -37,6 +37,8 @@ public sealed class FocusRing : Script
 
     private readonly List<Spot> _targets = [];
     private Component? _target;
+    // The words under a round button (its caption), which the ring frames with it.
+    private RectTransform? _caption;
     private FocusKind _kind;
     private bool _shown;
     private bool _holding;
@@ -217,6 +219,7 @@ public sealed class FocusRing : Script
     {
         _target = t.Owner;
         _kind = t.Kind;
+        _caption = CaptionOf(t.Owner);
         _point = t.Point;
         _shown = true;
         _waiting = false;
@@ -229,6 +232,7 @@ public sealed class FocusRing : Script
         _shown = false;
         _waiting = false;
         _target = null;
+        _caption = null;
         _covered.Clear();
     }
 
@@ -289,6 +293,7 @@ public sealed class FocusRing : Script
             if (show)
             {
                 var r = RectOf(_target!, _kind);
+                if (_caption != null && _caption.SceneObject.ActiveInHierarchy) r = Union(r, Normal(_caption.ScreenRect));
                 float k = host.Ui.CanvasScale;
                 Ring.AnchorMin = Ring.AnchorMax = Vector2.Zero;
                 Ring.AnchoredPosition = Center(r) / k;
@@ -428,6 +433,27 @@ public sealed class FocusRing : Script
         _ when Camera.Main is { } cam && c.SceneObject.GetComponent<Collider>() is { } col => ScreenBox(cam, col.WorldBounds),
         _ => Vector4.Zero,
     };
+
+    // A text of a button that stands below or beside it rather than on it: the ring that crossed it
+    // would cover the top of the words.
+    private static RectTransform? CaptionOf(Component c)
+    {
+        if (c is not Button b || b.SceneObject.GetComponent<RectTransform>() is not { } own) return null;
+        var r = Normal(own.ScreenRect);
+        foreach (var t in b.SceneObject.GetComponentsInChildren<Text>())
+        {
+            if (t.SceneObject.GetComponent<RectTransform>() is not { } rt) continue;
+            var m = Center(Normal(rt.ScreenRect));
+            if (m.X < r.X || m.X > r.X + r.Z || m.Y < r.Y || m.Y > r.Y + r.W) return rt;
+        }
+        return null;
+    }
+
+    private static Vector4 Union(Vector4 a, Vector4 b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new Vector4(x0, y0, MathF.Max(a.X + a.Z, b.X + b.Z) - x0, MathF.Max(a.Y + a.W, b.Y + b.W) - y0);
+    }
 
     private static Vector2 PointOf(Component c, FocusKind kind, Vector4 rect)
     {

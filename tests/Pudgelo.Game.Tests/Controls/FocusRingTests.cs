@@ -263,4 +263,28 @@ public sealed class FocusRingTests
         Assert.Null(run.Host.Scenes.Find(PlaySceneGallery.ViewerName));
         Assert.Equal("GallerySlot0", Where(run.Host));
     }
+
+    [Fact]
+    public void The_ring_on_a_round_button_frames_its_caption_too()
+    {
+        using var run = new PlayRun(stored: PlayRun.Returning);
+        var d = run.Driver;
+        var framed = new HashSet<string>();
+        // Home's doors carry their names under them; the arrows walk over all of them.
+        Engine.Key[] walk = [Engine.Key.Down, Engine.Key.Right, Engine.Key.Down, Engine.Key.Left, Engine.Key.Left, Engine.Key.Up, Engine.Key.Right, Engine.Key.Right, Engine.Key.Up];
+        foreach (var k in walk)
+        {
+            Key(d, k);
+            var on = Ring(run.Host).Target?.SceneObject;
+            if (on == null || run.Host.Scenes.Find(on.Name + "Caption") is not { } caption) continue;
+            var ring = Normal(run.Host.Scenes.Find(FocusRingUi.RingName)!.GetComponent<RectTransform>()!.ScreenRect);
+            var words = Normal(caption.GetComponent<RectTransform>()!.ScreenRect);
+            Assert.True(ring.X <= words.X && ring.Y <= words.Y && ring.X + ring.Z >= words.X + words.Z && ring.Y + ring.W >= words.Y + words.W,
+                $"the ring {ring} on {on.Name} cuts across its caption {words}");
+            framed.Add(on.Name);
+        }
+        Assert.NotEmpty(framed);
+    }
+
+    private static Vector4 Normal(Vector4 r) => new(MathF.Min(r.X, r.X + r.Z), MathF.Min(r.Y, r.Y + r.W), MathF.Abs(r.Z), MathF.Abs(r.W));
 }
