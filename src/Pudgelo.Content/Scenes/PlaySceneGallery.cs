@@ -84,6 +84,14 @@ public static class PlaySceneGallery
             button.SceneObject.SetActive(false);
         }
 
+        // Fewer pictures, larger frames: three or four across while they fill no more rows than
+        // the five-across grid's height holds.
+        var fit = holder.AddComponent<GallerySlotFit>();
+        fit.Frames = frames;
+        fit.Pictures = slots.ImageHolder;
+        fit.Layouts = [.. new[] { 3, 4 }.Select(c => Arrangement(grid, wide, c)).Append(Arrangement(grid, wide, Columns, Test.SlotCount))];
+        slots.LargestPicture = Vector2.Max(fit.Layouts[0].Picture.SizeDelta, fit.Layouts[0].PictureWide.SizeDelta);
+
         var hint = Invitation(panel);
         var watch = holder.AddComponent<GalleryEmptyHint>();
         watch.Gallery = slots;
@@ -95,14 +103,40 @@ public static class PlaySceneGallery
         };
     }
 
-    // The slots' geometry for a panel width: five framed slots across, four down, the frames' own shape.
-    private readonly struct SlotGrid(float width)
+    // The frames laid out `columns` across from the top of the panel (its height the full grid's),
+    // in both shapes, with as many rows as fit in both.
+    private static GallerySlotLayout Arrangement(SlotGrid grid, SlotGrid wide, int columns, int? capacity = null)
+    {
+        SlotGrid g = new(grid.Width, columns, grid.Height), w = new(wide.Width, columns, wide.Height);
+        int rows = Math.Min(g.RowsThatFit, w.RowsThatFit);
+        var layout = new GallerySlotLayout
+        {
+            Capacity = capacity ?? columns * rows,
+            Slots = new RectPlacement[Test.SlotCount],
+            SlotsWide = new RectPlacement[Test.SlotCount],
+            Picture = Centred(g.PictureAt, g.Picture),
+            PictureWide = Centred(w.PictureAt, w.Picture),
+        };
+        for (int i = 0; i < Test.SlotCount; i++)
+        {
+            layout.Slots[i] = Centred(g.At(i % columns, i / columns), new Vector2(g.SlotW, g.SlotH));
+            layout.SlotsWide[i] = Centred(w.At(i % columns, i / columns), new Vector2(w.SlotW, w.SlotH));
+        }
+        return layout;
+    }
+
+    private static RectPlacement Centred(Vector2 at, Vector2 size) => new(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, size);
+
+    // The slots' geometry for a panel width: `columns` framed slots across (five, four down, unless
+    // told), the frames' own shape, in a panel of the given height (the full grid's, unless told).
+    private readonly struct SlotGrid(float width, int columns = Columns, float? height = null)
     {
         private const float Gap = 16f;
         public float Width => width;
-        public float SlotW => (width - (Columns - 1) * Gap) / Columns;
+        public float SlotW => (width - (columns - 1) * Gap) / columns;
         public float SlotH => SlotW * GalleryArt.FrameHeight / GalleryArt.FrameWidth;
-        public float Height => Rows * SlotH + (Rows - 1) * Gap;
+        public float Height => height ?? Rows * SlotH + (Rows - 1) * Gap;
+        public int RowsThatFit => Math.Max(1, (int)((Height + Gap + 0.5f) / (SlotH + Gap)));
         public Vector2 Picture => new(SlotW * 0.8f, SlotH * 0.84f);
         public Vector2 PictureAt => new(0, SlotH * 0.012f);
 

@@ -21,6 +21,8 @@ public sealed class Test : Script
 
     /// <summary>The slots; each carries a raw image and sits in a frame that carries the slot's button.</summary>
     public SceneObject[] ImageHolder = new SceneObject[SlotCount];
+    /// <summary>The largest a slot shows its picture at, in canvas units (frames grow while few show): pictures are kept at least that large.</summary>
+    public System.Numerics.Vector2 LargestPicture;
     /// <summary>Per slot, the toy number of the picture shown there (toy index + 1; 0 for none).</summary>
     public int[] SaveValues = [];
 
@@ -69,7 +71,8 @@ public sealed class Test : Script
         if (rect == null) return (0, 0);
         var size = rect.CanvasRect;
         float k = MathF.Max(1f, GameHost.Require().Ui.CanvasScale);
-        return ((int)MathF.Ceiling(MathF.Abs(size.Z) * k), (int)MathF.Ceiling(MathF.Abs(size.W) * k));
+        float w = MathF.Max(MathF.Abs(size.Z), LargestPicture.X), h = MathF.Max(MathF.Abs(size.W), LargestPicture.Y);
+        return ((int)MathF.Ceiling(w * k), (int)MathF.Ceiling(h * k));
     }
 
     /// <summary>Puts a picture on a slot's display; the picture it showed before is given back.</summary>

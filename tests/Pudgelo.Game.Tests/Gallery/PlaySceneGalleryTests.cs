@@ -1,4 +1,5 @@
 using Pudgelo.Engine;
+using Pudgelo.Game.Tests.Layout;
 
 namespace Pudgelo.Game.Tests.Gallery;
 
@@ -61,6 +62,36 @@ public class PlaySceneGalleryTests
             run.Home();
             shade += 10;
         }
+    }
+
+    // A card with few pictures is not mostly empty: their frames stand three across, then four
+    // once more pictures need the rows, each arrangement inside the card and keeping the layout rules.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Few_pictures_stand_in_larger_frames_and_more_pictures_in_more_columns(int width, int height)
+    {
+        using var run = PlayRun.WithGallery(width, height);
+        float SlotWidth(int slot) => run.Host.Scenes.Find("GallerySlot" + slot)!.GetComponent<RectTransform>()!.ScreenRect.Z;
+        float Across(int count) => Enumerable.Range(0, count).Select(i => run.Host.Scenes.Find("GallerySlot" + i)!.GetComponent<RectTransform>()!.ScreenRect)
+            .Count(r => MathF.Abs(r.Y - run.Host.Scenes.Find("GallerySlot0")!.GetComponent<RectTransform>()!.ScreenRect.Y) < 1f);
+
+        SaveEach(run, 0, 1, 2);
+        run.Driver.Step(30);
+        Assert.Equal(3, run.Shown().Length);
+        float three = SlotWidth(0);
+        Assert.Equal(3, Across(3));
+        ScreenRules.AssertKept(run.Host, $"{width}x{height}, three pictures");
+
+        SaveEach(run, 3, 4, 5, 6);
+        run.Driver.Step(30);
+        Assert.Equal(7, run.Shown().Length);
+        Assert.Equal(4, Across(7));
+        Assert.True(SlotWidth(0) < three * 0.9f, $"seven pictures' frames ({SlotWidth(0)} px) are smaller than three's ({three} px)");
+        ScreenRules.AssertKept(run.Host, $"{width}x{height}, seven pictures");
+        // Each picture is kept large enough for the largest frame it may stand in.
+        var picture = run.Slots.ImageHolder[0].GetComponent<RawImage>()!.Texture!;
+        Assert.True(picture.Width >= 0.99f * three * 0.8f, $"the picture is {picture.Width} px wide for a frame of {three} px");
     }
 
     [Fact]
