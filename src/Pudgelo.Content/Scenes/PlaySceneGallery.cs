@@ -7,8 +7,9 @@ namespace Pudgelo.Content;
 
 /// <summary>
 /// The gallery of the play scene: the "GalleryObj" holder (kept active, as the home button refills it
-/// from any screen), a panel of twenty slots, five across, that shows only the frames that hold a
-/// picture, one invitation while there is none, and the viewer a tapped picture opens large.
+/// from any screen), a panel of twenty slots, five across (larger, three or four across, while few
+/// show), that shows only the frames that hold a picture, one invitation while there is none, and
+/// the viewer a tapped picture opens large.
 /// </summary>
 public static class PlaySceneGallery
 {
