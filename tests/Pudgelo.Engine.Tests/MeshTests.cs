@@ -190,7 +190,7 @@ public class MeshTests
         // Faces in order (tiles of neighbouring faces), with what a tile must get right at its
         // edges: a triangle repeating a corner amid its neighbours, a vertex no triangle uses, the
         // last vertex in many faces (the pole), and sums that cross from one tile into the next.
-        var mesh = MeshShapes.UvSphere(239, 379, 1f, bands: 2);
+        var mesh = MeshShapes.UvSphere(479, 899, 1f, bands: 2);
         var rnd = new Random(12);
         mesh.SetVertices(mesh.Vertices.Select(p => p * (0.85f + 0.3f * rnd.NextSingle())).ToArray());
         var first = mesh.GetTriangles(0).ToList();
@@ -199,7 +199,7 @@ public class MeshTests
         // Vertex 30,000 loses its faces: its normal points up.
         var kept = first.Chunk(3).Where(t => !t.Contains(30_000)).SelectMany(t => t).ToArray();
         mesh.SetTriangles(kept, 0);
-        Assert.True(mesh.VertexCount >= mesh.ParallelThreshold);
+        Assert.True(mesh.VertexCount >= ParallelNormals.StreamFrom, "the test mesh is too small for the tile pass");
 
         var pool = WorkerPool.Shared;
         int threads = pool.Threads;

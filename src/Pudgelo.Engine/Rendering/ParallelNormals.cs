@@ -17,8 +17,8 @@ namespace Pudgelo.Engine;
 /// </summary>
 /// <remarks>
 /// A full pass runs over blocks of vertices, split like every other per-block pass of a mesh so
-/// that each core keeps its own part. Where the faces of every tile of blocks lie in a compact
-/// span of face numbers (a mesh built row by row), a part goes tile by tile: each face of the
+/// that each core keeps its own part. On a mesh too large for the caches whose every tile of blocks
+/// has its faces in a compact span of face numbers (a mesh built row by row), a part goes tile by tile: each face of the
 /// tile's span is worked out and added at once into the sums of its corners in the tile, kept on
 /// the stack; no face vector goes to memory and back, and no vertex-to-face table is read. The
 /// faces on a seam between tiles are worked out by both. Otherwise a part works out every face
@@ -43,8 +43,9 @@ internal sealed class ParallelNormals
     private readonly int[] _blockFaceLo, _blockFaceHi;
     // Blocks whose sums wait for the second pass of a full computation.
     private readonly bool[] _sumLater;
-    // Every tile's faces lie in a compact span of face numbers: a full pass adds each face into
-    // its corners' sums as it goes, tile by tile, and keeps no face vectors.
+    // A mesh too large for the caches whose every tile's faces lie in a compact span of face
+    // numbers: a full pass adds each face into its corners' sums as it goes, tile by tile, and
+    // keeps no face vectors.
     private readonly bool _scatter;
     private readonly FullJob _fullJob;
     private readonly LaterSumJob _laterSumJob;
@@ -60,7 +61,8 @@ internal sealed class ParallelNormals
     private const int RangesPerBlock = 8;
     // Blocks of a full pass's tile: their sums, 16 bytes a vertex, are kept on the stack.
     internal const int TileBlocks = 128;
-    // From this many vertices a frame's passes move more than the caches hold: normals are streamed out.
+    // From this many vertices a frame's passes move more than the caches hold: a full pass goes
+    // tile by tile (where faces lie in order) and streams the normals out.
     internal const int StreamFrom = 400_000;
     // The most blocks one run of a partial pass takes, so its ranges fit on the stack.
     private const int MaxRun = 32;
@@ -109,7 +111,8 @@ internal sealed class ParallelNormals
             _blockFaceLo[b] = lo;
             _blockFaceHi[b] = hi;
         }
-        _scatter = true;
+        // Below that size the face vectors stay in the caches, and the plain gather is the quicker.
+        _scatter = vertexCount >= StreamFrom;
         for (int t = 0; t < blocks && _scatter; t += TileBlocks)
             _scatter = CompactSpan(t, Math.Min(blocks, t + TileBlocks), out _, out _);
         _fullJob = new FullJob(this);
