@@ -118,8 +118,10 @@ public static class PlaySceneColoring
         nudge.Pages = pages;
         names.Swatches = [.. swatches];
         names.Marks = [.. marks];
-        // The name tag sits just above the palette card.
-        var tag = SceneKit.Image("SwatchNameTag", palette, Bottom, new Vector2(0, PaletteCardSize.Y + 30 - 0), new Vector2(440, 84), PlayUi.Ink.WithAlpha(0.88f));
+        // The name tag sits just above the palette card, in either shape of the card (the wide
+        // window's card is taller, and a tag placed for the upright one covered its page tabs).
+        var tag = SceneKit.Image("SwatchNameTag", palette, Bottom, new Vector2(0, PaletteCardSize.Y + 30), new Vector2(440, 84), PlayUi.Ink.WithAlpha(0.88f));
+        tag.SceneObject.Landscape(Bottom, new Vector2(0, PaletteCardSizeLandscape.Y + 30));
         tag.CornerRadius = 42;
         tag.RaycastTarget = false;
         names.Tag = tag.SceneObject;

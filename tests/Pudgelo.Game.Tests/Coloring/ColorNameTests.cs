@@ -77,4 +77,39 @@ public sealed class ColorNameTests
         run.Key(Key.F1);
         Assert.StartsWith("Farben: 1 hellbraun, 2 beige, 3 cremeweiß, 4 braun", line.Value.Replace('\u00A0', ' '));
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void The_name_of_the_swatch_under_the_mouse_stands_above_the_palette_clear_of_its_tabs(int width, int height)
+    {
+        using var run = PlayRun.WithGallery(width, height);
+        run.Tap(PlaySceneChooser.ToyButton(0));
+        run.Seconds(0.6f);
+        run.Tap(PlaySceneChooser.NextButton);
+        run.Seconds(0.6f);
+        // The pointer stays over the swatch it tapped.
+        run.Tap(PlaySceneColoring.Swatch(0, 3));
+        run.Driver.Step();
+        var tag = run.Host.Scenes.Find("SwatchNameTag");
+        Assert.True(tag?.ActiveInHierarchy, "no name tag over the hovered swatch");
+        var box = Rect(tag!);
+        var card = Rect(run.Host.Scenes.Find(PlaySceneColoring.PaletteName)!);
+        Assert.True(box.Y + box.W / 2 > card.Y + card.W, $"the tag {box} is not above the palette card {card} at {width}x{height}");
+        Assert.True(box.Y + box.W <= height, $"the tag {box} runs off the top of the window at {width}x{height}");
+        for (int p = 0; p < PlaySceneColoring.Pages.Length; p++)
+        {
+            var t = Rect(run.Host.Scenes.Find(PlaySceneColoring.Tab(p))!);
+            bool apart = box.X >= t.X + t.Z || t.X >= box.X + box.Z || box.Y >= t.Y + t.W || t.Y >= box.Y + box.W;
+            Assert.True(apart, $"the tag {box} covers the tab {PlaySceneColoring.Tab(p)} {t} at {width}x{height}");
+        }
+    }
+
+    private static System.Numerics.Vector4 Rect(SceneObject o)
+    {
+        var r = o.GetComponent<RectTransform>()!.ScreenRect;
+        return new(MathF.Min(r.X, r.X + r.Z), MathF.Min(r.Y, r.Y + r.W), MathF.Abs(r.Z), MathF.Abs(r.W));
+    }
 }
