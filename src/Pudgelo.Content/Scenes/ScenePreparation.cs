@@ -77,17 +77,23 @@ public static class ScenePreparation
     /// instances, which the code warm-up cannot compile ahead, among it) and whatever its builders
     /// draw on first use is drawn, so the load frame does only the building.
     /// </summary>
-    private static void RehearsePlayScene()
+    private static void RehearsePlayScene() => Rehearse(new HostOptions { EchoLog = false, Scenes = GameScenes.All }, host =>
+    {
+        host.Scenes.LoadNow(host.Scenes.IndexOf(PlayScene.Name));
+        for (int i = 0; i < 2; i++) host.Step(1f / 60f);
+    });
+
+    /// <summary>Plays <paramref name="play"/> in a throwaway host that shows nothing and reports nothing.</summary>
+    internal static void Rehearse(HostOptions options, Action<GameHost> play)
     {
         try
         {
-            using var host = new GameHost(new HostOptions { EchoLog = false, Scenes = GameScenes.All });
-            host.Scenes.LoadNow(host.Scenes.IndexOf(PlayScene.Name));
-            for (int i = 0; i < 2; i++) host.Step(1f / 60f);
+            using var host = new GameHost(options);
+            play(host);
         }
         catch (Exception)
         {
-            // Only a rehearsal: the player's own load meets the same fault and reports it.
+            // Only a rehearsal: the real build meets the same fault and reports it.
         }
     }
 

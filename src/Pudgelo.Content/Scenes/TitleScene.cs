@@ -47,20 +47,12 @@ public static class TitleScene
     // The title's controls that need none of its pictures (the settings card, the key list, the
     // focus ring), built once in a host of its own that shows nothing while the app sets itself
     // up, so that their code is compiled by the time the title builds them.
-    private static void RehearseControls()
+    private static void RehearseControls() => ScenePreparation.Rehearse(new HostOptions { EchoLog = false }, _ =>
     {
-        try
-        {
-            using var host = new GameHost(new HostOptions { EchoLog = false });
-            var settings = SettingsUi.Build(new Vector2(-110, -110), [], []);
-            KeyOverlayUi.Build(settings.BackKeys);
-            FocusRingUi.Build();
-        }
-        catch (Exception)
-        {
-            // Only a rehearsal: the title's own build meets the same fault and reports it.
-        }
-    }
+        var settings = SettingsUi.Build(new Vector2(-110, -110), [], []);
+        KeyOverlayUi.Build(settings.BackKeys);
+        FocusRingUi.Build();
+    });
 
     public static void Build()
     {

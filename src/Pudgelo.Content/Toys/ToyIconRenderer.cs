@@ -152,8 +152,7 @@ public static class ToyIconRenderer
                 for (int i = 0; i + 2 < tris.Length; i += 3, t++)
                 {
                     var p0 = screen[tris[i]]; var p1 = screen[tris[i + 1]]; var p2 = screen[tris[i + 2]];
-                    int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(p0.Y, MathF.Min(p1.Y, p2.Y))));
-                    int y1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y))));
+                    var (y0, y1) = Rows(p0, p1, p2, 0, w - 1);
                     if (y0 > y1) continue;
                     for (int b = y0 / bandRows; b <= y1 / bandRows; b++)
                     {
@@ -168,6 +167,11 @@ public static class ToyIconRenderer
         throw new InvalidOperationException("unreachable");
     }
 
+    // The rows a triangle's box covers, within first..last: binning and drawing must agree on them.
+    private static (int First, int Last) Rows(Vector2 p0, Vector2 p1, Vector2 p2, int first, int last) =>
+        (Math.Max(first, (int)MathF.Floor(MathF.Min(p0.Y, MathF.Min(p1.Y, p2.Y)))),
+         Math.Min(last, (int)MathF.Ceiling(MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y)))));
+
     private readonly record struct Surface(Vector3 Albedo, PaintPattern Pattern, Vector3 Second, Vector2 Span);
 
     /// <summary>Draws the part of a triangle on the rows top..bottom of the frame into that band's buffers.</summary>
@@ -179,8 +183,7 @@ public static class ToyIconRenderer
         if (MathF.Abs(area) < 1e-9f) return;
         int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(p0.X, MathF.Min(p1.X, p2.X))));
         int x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(p0.X, MathF.Max(p1.X, p2.X))));
-        int y0 = Math.Max(top, (int)MathF.Floor(MathF.Min(p0.Y, MathF.Min(p1.Y, p2.Y))));
-        int y1 = Math.Min(bottom, (int)MathF.Ceiling(MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y))));
+        var (y0, y1) = Rows(p0, p1, p2, top, bottom);
         float invArea = 1f / area;
         for (int y = y0; y <= y1; y++)
         for (int x = x0; x <= x1; x++)

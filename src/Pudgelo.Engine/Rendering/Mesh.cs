@@ -223,13 +223,7 @@ public sealed class Mesh
         _allChangedVersion = Version;
     }
 
-    public void SetTriangles(int[] indices, int submesh)
-    {
-        ThrowIfReadOnly();
-        while (_submeshes.Count <= submesh) _submeshes.Add([]);
-        _submeshes[submesh] = (int[])indices.Clone();
-        Touch(true);
-    }
+    public void SetTriangles(int[] indices, int submesh) => SetTriangles(indices.AsSpan(), submesh);
 
     /// <summary>Sets a submesh's triangles from a copy of <paramref name="indices"/>.</summary>
     public void SetTriangles(ReadOnlySpan<int> indices, int submesh)
